@@ -1,0 +1,8 @@
+namespace Quarry.Bench;
+
+/// <summary>A measuring program run by name; it prints its figures, ending with one line "name: figures".</summary>
+public interface IBenchmark
+{
+    string Name { get; }
+    void Run();
+}

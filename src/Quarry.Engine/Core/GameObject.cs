@@ -1,0 +1,153 @@
+namespace Quarry.Engine.Core;
+
+/// <summary>
+/// A node of the scene: a name, a tag, a layer, an active flag, ordered components (the first is always
+/// its <see cref="Transform"/>) and, through the transform, ordered children.
+/// A game object built with <c>new</c> is detached: nothing of its lifecycle runs until it is attached to
+/// the scene (as a root or under an object that is in the scene).
+/// </summary>
+public sealed class GameObject : EngineObject
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        Name = name;
+        Transform = new Transform();
+        Transform.Attach(this);
+        _components.Add(Transform);
+    }
+
+    public GameObject(string name, params Type[] components) : this(name)
+    {
+        foreach (var type in components) AddComponent(type);
+    }
+
+    public Transform Transform { get; }
+
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Layer index 0..31, used by physics masks and the collision matrix.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The template this hierarchy was built from, when it is the root of one.</summary>
+    public Template? SourceTemplate { get; internal set; }
+
+    /// <summary>The scene this object belongs to, or null while detached.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy => _activeSelf && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+
+    /// <summary>True when the object is in a scene and active in its hierarchy: its components are live.</summary>
+    public bool IsLive => Scene is not null && ActiveInHierarchy && IsAlive;
+
+    public IReadOnlyList<Component> Components => _components;
+
+    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value || !IsAlive) return;
+        var wasLive = IsLive;
+        _activeSelf = value;
+        var isLive = IsLive;
+        if (wasLive == isLive || Scene is null) return;
+        if (isLive) Scene.World.Lifecycle.Activate(this);
+        else Scene.World.Lifecycle.Deactivate(this);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
+            throw new ArgumentException($"{type.Name} cannot be added as a component", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>Adds a component built by the caller (handy for builders that set fields first).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
+        component.Attach(this);
+        _components.Add(component);
+        if (IsLive) Scene!.World.Lifecycle.ComponentAdded(component);
+        return component;
+    }
+
+    internal void RemoveComponent(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.IsAlive) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? component) where T : class
+    {
+        component = GetComponent<T>();
+        return component is not null;
+    }
+
+    public List<T> GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        foreach (var c in _components)
+            if (c is T t && c.IsAlive) results.Add(t);
+    }
+
+    /// <summary>First component of type T on this object or beneath it, depth first, in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in Transform.Children)
+        {
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list;
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(list);
+        foreach (var child in Transform.Children) child.GameObject.CollectInChildren(list, includeInactive);
+    }
+
+    /// <summary>First component of type T on this object or one of its parents, nearest first.</summary>
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a live object by name among the roots and their descendants of the current scene.</summary>
+    public static GameObject? Find(string name) => World.Current.Scene.Find(name);
+}

@@ -1,0 +1,187 @@
+namespace Quarry.Engine.Core;
+
+/// <summary>
+/// Runs the component lifecycle for the world: activation (Awake then OnEnable, component by component,
+/// objects parent first), deactivation (OnDisable, routines and delayed calls stopped), pending Starts,
+/// and the per-step dispatch lists.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private readonly World _world;
+    private readonly List<Script> _pendingStart = new();
+    private readonly List<Script> _startBatch = new();
+    private readonly List<GameObject> _walk = new();
+    private readonly List<Component> _components = new();
+
+    public readonly ScriptList Updates = new(s => s.UpdateSlot, (s, i) => s.UpdateSlot = i);
+    public readonly ScriptList FixedUpdates = new(s => s.FixedSlot, (s, i) => s.FixedSlot = i);
+    public readonly ScriptList LateUpdates = new(s => s.LateSlot, (s, i) => s.LateSlot = i);
+
+    public Lifecycle(World world) => _world = world;
+
+    /// <summary>The object (already live) and its live descendants get Awake/OnEnable.</summary>
+    public void Activate(GameObject root)
+    {
+        var objects = CollectLive(root, new List<GameObject>());
+        foreach (var go in objects)
+        {
+            if (!go.IsLive) continue;
+            _components.Clear();
+            _components.AddRange(go.Components);
+            foreach (var c in _components)
+            {
+                if (!go.IsLive) break;
+                if (!c.IsAlive) continue;
+                if (!c.Awoken)
+                {
+                    c.Awoken = true;
+                    Call(c, static x => x.Awake());
+                }
+                if (c.Enabled && !c.EnabledCalled && c.IsAlive && go.IsLive) EnableComponent(c);
+            }
+        }
+    }
+
+    /// <summary>The object and its descendants stopped being live: OnDisable where OnEnable ran.</summary>
+    public void Deactivate(GameObject root, Scene? formerScene = null)
+    {
+        var objects = CollectAll(root, new List<GameObject>());
+        foreach (var go in objects)
+        {
+            foreach (var c in go.Components.ToArray())
+                if (c.EnabledCalled) DisableComponent(c);
+            foreach (var c in go.Components)
+                if (c is Script s) StopOwned(s);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (!c.GameObject.IsLive || c.Awoken) return;
+        c.Awoken = true;
+        Call(c, static x => x.Awake());
+        if (c.Enabled && c.IsAlive && c.GameObject.IsLive && !c.EnabledCalled) EnableComponent(c);
+    }
+
+    public void EnableComponent(Component c)
+    {
+        if (c.EnabledCalled) return;
+        c.EnabledCalled = true;
+        Call(c, static x => x.OnEnable());
+        if (c is not Script s || !c.EnabledCalled) return;
+        if (s.Started) Schedule(s);
+        else if (!_pendingStart.Contains(s)) _pendingStart.Add(s);
+    }
+
+    public void DisableComponent(Component c)
+    {
+        if (!c.EnabledCalled) return;
+        c.EnabledCalled = false;
+        if (c is Script s) Unschedule(s);
+        Call(c, static x => x.OnDisable());
+    }
+
+    public void StopOwned(Script s)
+    {
+        if (s.RoutineCount > 0) _world.Routines.StopAll(s);
+        if (s.InvokeCount > 0) _world.Invokes.Cancel(s, null);
+    }
+
+    /// <summary>Start for every script enabled since the last call; scripts enabled by a Start wait for the next frame.</summary>
+    public void RunPendingStarts()
+    {
+        if (_pendingStart.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_pendingStart);
+        _pendingStart.Clear();
+        foreach (var s in _startBatch)
+        {
+            if (s.Started) continue;
+            if (!s.EnabledCalled || !s.IsActiveAndEnabled) continue;
+            s.Started = true;
+            Call(s, static x => ((Script)x).Start());
+            if (s.EnabledCalled && s.IsActiveAndEnabled) Schedule(s);
+        }
+        _startBatch.Clear();
+    }
+
+    private void Schedule(Script s)
+    {
+        if (s.Steps.Update) Updates.Add(s);
+        if (s.Steps.FixedUpdate) FixedUpdates.Add(s);
+        if (s.Steps.LateUpdate) LateUpdates.Add(s);
+    }
+
+    private void Unschedule(Script s)
+    {
+        Updates.Remove(s);
+        FixedUpdates.Remove(s);
+        LateUpdates.Remove(s);
+        _pendingStart.Remove(s);
+    }
+
+    public void RunUpdates(ScriptList list, int step)
+    {
+        for (var i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (s is null) continue;
+            if (_world.CatchScriptExceptions)
+            {
+                try { Dispatch(s, step); }
+                catch (Exception e) { _world.Log.Exception(e, s); }
+            }
+            else Dispatch(s, step);
+        }
+    }
+
+    private static void Dispatch(Script s, int step)
+    {
+        switch (step)
+        {
+            case 0: s.Update(); break;
+            case 1: s.FixedUpdate(); break;
+            default: s.LateUpdate(); break;
+        }
+    }
+
+    public void Compact()
+    {
+        Updates.Compact();
+        FixedUpdates.Compact();
+        LateUpdates.Compact();
+    }
+
+    /// <summary>Every live script in the scene, in hierarchy order (for pause and quit messages).</summary>
+    public List<Script> LiveScripts()
+    {
+        var list = new List<Script>();
+        foreach (var root in _world.Scene.RootObjects.ToArray())
+            foreach (var go in CollectLive(root, new List<GameObject>()))
+                foreach (var c in go.Components)
+                    if (c is Script s && s.IsActiveAndEnabled) list.Add(s);
+        return list;
+    }
+
+    internal void Call(Component c, Action<Component> step)
+    {
+        if (!_world.CatchScriptExceptions) { step(c); return; }
+        try { step(c); }
+        catch (Exception e) { _world.Log.Exception(e, c); }
+    }
+
+    private static List<GameObject> CollectLive(GameObject go, List<GameObject> into)
+    {
+        if (!go.ActiveSelf || !go.IsAlive) return into;
+        into.Add(go);
+        foreach (var child in go.Transform.Children) CollectLive(child.GameObject, into);
+        return into;
+    }
+
+    internal static List<GameObject> CollectAll(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        foreach (var child in go.Transform.Children) CollectAll(child.GameObject, into);
+        return into;
+    }
+}

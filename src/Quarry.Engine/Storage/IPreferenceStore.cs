@@ -1,0 +1,21 @@
+namespace Quarry.Engine.Storage;
+
+/// <summary>
+/// Typed values under string keys. A key holds one type at a time: reading it as another type yields the
+/// default. Every Set is durable once it returns (for the durable store: it survives a process kill).
+/// </summary>
+public interface IPreferenceStore : IDisposable
+{
+    int GetInt(string key, int defaultValue = 0);
+    float GetFloat(string key, float defaultValue = 0f);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetString(string key, string value);
+    bool HasKey(string key);
+    void DeleteKey(string key);
+    void DeleteAll();
+
+    /// <summary>Flushes anything buffered; writes are already durable, so this is cheap.</summary>
+    void Save();
+}
