@@ -227,16 +227,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
+            Scalar(connection, "PRAGMA busy_timeout=2000");
+            // Read and check before changing anything, so a file set aside is exactly the file found.
+            var check = Scalar(connection, "PRAGMA quick_check");
+            if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'") != "0") Load(connection);
             var mode = Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new SqliteException($"journal mode stayed '{mode}'", 1);
             Scalar(connection, "PRAGMA synchronous=NORMAL");
             Scalar(connection, "PRAGMA wal_autocheckpoint=0");
-            Scalar(connection, "PRAGMA busy_timeout=2000");
-            var check = Scalar(connection, "PRAGMA quick_check");
-            if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
             Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
-            Load(connection);
             return connection;
         }
         catch
