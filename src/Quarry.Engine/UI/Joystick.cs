@@ -28,8 +28,11 @@ public sealed class Joystick : Component
     /// <summary>Where the base sits for keys and gamepad, as fractions of the window (x right, y down).</summary>
     public Vector2 RestPosition { get; set; } = new(0.5f, 0.8f);
 
-    public Image? BaseImage { get; set; }
-    public Image? KnobImage { get; set; }
+    private Image? _baseImage;
+    private Image? _knobImage;
+
+    public Image? BaseImage { get => _baseImage; set { _baseImage = value; UpdateImages(); } }
+    public Image? KnobImage { get => _knobImage; set { _knobImage = value; UpdateImages(); } }
 
     public float Horizontal => Direction.X;
     public float Vertical => Direction.Y;
@@ -128,12 +131,12 @@ public sealed class Joystick : Component
 
     private void UpdateImages()
     {
-        if (BaseImage is { } b)
+        if (_baseImage is { } b)
         {
             b.Enabled = IsVisible;
             if (IsVisible) b.Rect.SetScreenPosition(BasePosition);
         }
-        if (KnobImage is { } k)
+        if (_knobImage is { } k)
         {
             k.Enabled = IsVisible;
             if (IsVisible) k.Rect.SetScreenPosition(KnobPosition);
