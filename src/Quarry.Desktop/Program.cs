@@ -16,7 +16,7 @@ public static class Program
             world.Step(Raylib.GetFrameTime(), () =>
             {
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Color(40, 34, 30, 255));
+                Raylib.ClearBackground(new Raylib_cs.Color(40, 34, 30, 255));
                 Raylib.EndDrawing();
             });
         }
