@@ -1,0 +1,164 @@
+using Quarry.Engine.Core;
+
+namespace Quarry.Engine.Tests.Core;
+
+public class RoutineTests
+{
+    private sealed class Host : Script { }
+
+    private static (World world, Host host) Setup()
+    {
+        var world = TestWorld.Create();
+        var go = new GameObject("host");
+        var host = go.AddComponent<Host>();
+        world.Scene.Add(go);
+        return (world, host);
+    }
+
+    private static IEnumerator<Wait> Record(List<string> log, Wait wait, string name)
+    {
+        log.Add($"{name}:begin");
+        yield return wait;
+        log.Add($"{name}:end@{Time.FrameCount}");
+    }
+
+    public static TheoryData<string, float, bool> WaitCases => new()
+    {
+        // wait kind, time scale, expect resumed after 2.1 s of frames
+        { "game", 1f, true },
+        { "game", 0f, false },
+        { "real", 1f, true },
+        { "real", 0f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitCases))]
+    public void Game_time_waits_freeze_at_time_scale_zero_and_real_time_waits_go_on(string kind, float scale, bool resumed)
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        world.Time.TimeScale = scale;
+        var log = new List<string>();
+        host.StartRoutine(Record(log, kind == "game" ? Wait.ForSeconds(2f) : Wait.ForRealSeconds(2f), "r"));
+        Assert.Equal(new[] { "r:begin" }, log); // runs to its first wait at once
+        world.StepFrames(110, 0.019f); // 2.09 s
+        Assert.Equal(resumed, log.Count == 2);
+        world.StepFrames(10, 0.02f);
+        Assert.Equal(resumed, log.Count == 2);
+    }
+
+    [Fact]
+    public void Frame_end_of_frame_and_condition_waits()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var log = new List<string>();
+        var flag = false;
+        world.Step(0.01f); // frame 1
+        host.StartRoutine(Record(log, Wait.NextFrame, "next"));
+        host.StartRoutine(Record(log, Wait.EndOfFrame, "eof"));
+        host.StartRoutine(Record(log, Wait.Until(() => flag), "until"));
+        world.Step(0.01f); // frame 2
+        Assert.Contains("next:end@2", log);
+        Assert.Contains("eof:end@2", log);
+        Assert.DoesNotContain(log, s => s.StartsWith("until:end"));
+        flag = true;
+        world.Step(0.01f);
+        Assert.Contains("until:end@3", log);
+    }
+
+    [Fact]
+    public void A_routine_waiting_a_frame_resumes_once_per_frame()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var count = 0;
+        IEnumerator<Wait> Loop()
+        {
+            while (true)
+            {
+                count++;
+                yield return Wait.NextFrame;
+            }
+        }
+        host.StartRoutine(Loop());
+        world.StepFrames(5);
+        Assert.Equal(6, count);
+    }
+
+    [Fact]
+    public void Routines_end_on_stop_deactivation_and_destruction_and_not_on_disable()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var log = new List<string>();
+        var a = host.StartRoutine(Record(log, Wait.ForSeconds(0.1f), "a"));
+        a.Stop();
+        world.StepFrames(10, 0.02f);
+        Assert.Equal(new[] { "a:begin" }, log);
+        Assert.False(a.IsRunning);
+
+        log.Clear();
+        var b = host.StartRoutine(Record(log, Wait.ForSeconds(0.1f), "b"));
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        world.StepFrames(10, 0.02f);
+        Assert.False(b.IsRunning);
+        Assert.Equal(new[] { "b:begin" }, log);
+
+        log.Clear();
+        host.Enabled = false;
+        var c = host.StartRoutine(Record(log, Wait.ForSeconds(0.1f), "c"));
+        world.StepFrames(10, 0.02f);
+        Assert.Equal(2, log.Count); // a disabled script's routines go on
+        host.Enabled = true;
+
+        log.Clear();
+        var d = host.StartRoutine(Record(log, Wait.ForSeconds(0.1f), "d"));
+        EngineObject.Destroy(host.GameObject);
+        world.StepFrames(10, 0.02f);
+        Assert.False(d.IsRunning);
+        Assert.Equal(new[] { "d:begin" }, log);
+        Assert.Equal(0, world.RunningRoutines);
+        Assert.False(c.IsRunning);
+    }
+
+    [Fact]
+    public void Starting_on_an_inactive_object_logs_and_returns_an_ended_routine()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        host.GameObject.SetActive(false);
+        var r = host.StartRoutine(Record(new List<string>(), Wait.NextFrame, "x"));
+        Assert.False(r.IsRunning);
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Invoke_and_invoke_repeating_run_on_game_time_and_cancel()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var once = 0;
+        var repeated = 0;
+        host.Invoke(() => once++, 0.5f);
+        Action tick = () => repeated++;
+        host.InvokeRepeating(tick, 0.1f, 0.2f);
+        world.StepFrames(25, 0.02f); // 0.5 s: repeating at 0.1, 0.3, 0.5
+        Assert.Equal(1, once);
+        Assert.Equal(3, repeated);
+        world.Time.TimeScale = 0f;
+        world.StepFrames(50, 0.02f);
+        Assert.Equal(3, repeated);
+        world.Time.TimeScale = 1f;
+        host.CancelInvoke(tick);
+        world.StepFrames(50, 0.02f);
+        Assert.Equal(3, repeated);
+        Assert.False(host.IsInvoking());
+
+        host.Invoke(() => once++, 0.1f);
+        EngineObject.Destroy(host);
+        world.StepFrames(20, 0.02f);
+        Assert.Equal(1, once);
+    }
+}
