@@ -143,6 +143,15 @@ public sealed class Joystick : Component
         }
     }
 
+    /// <summary>The area a press must land on to take the joystick (added when missing; stretch it over the screen for a floating joystick).</summary>
+    public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _ = Rect;
+    }
+
     protected internal override void OnEnable()
     {
         base.OnEnable();
