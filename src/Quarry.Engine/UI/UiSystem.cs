@@ -145,11 +145,31 @@ public sealed class UiSystem : WorldSystem
         return null;
     }
 
-    /// <summary>Arranges the layout groups (parents first) and re-places every rectangle under a canvas.</summary>
+    /// <summary>
+    /// Arranges the layout groups (parents first), then re-places every rectangle under a live canvas so
+    /// transforms follow a change of window size even where nothing reads the rectangles.
+    /// </summary>
     public void Layout()
     {
         foreach (var l in _layouts.ToArray().OrderBy(Depth))
             if (l.IsActiveAndEnabled) l.Arrange();
+        foreach (var c in _canvases.ToArray())
+            if (c.IsRoot) Refresh(c.GameObject);
+    }
+
+    private static void Refresh(GameObject go)
+    {
+        if (!go.ActiveSelf) return;
+        go.GetComponent<UiRect>()?.Refresh();
+        foreach (var child in go.Transform.Children) Refresh(child.GameObject);
+    }
+
+    /// <summary>Every graphic of the root screen-space canvases in drawing order: what the host draws over the 3D view.</summary>
+    public List<Graphic> GetScreenDrawList()
+    {
+        var list = new List<Graphic>();
+        foreach (var c in ScreenCanvases) c.CollectDrawList(list);
+        return list;
     }
 
     private static int Depth(Component c)

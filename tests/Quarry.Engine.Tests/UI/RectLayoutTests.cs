@@ -83,6 +83,19 @@ public class RectLayoutTests
     }
 
     [Fact]
+    public void A_corner_anchored_transform_follows_a_window_resize_in_the_layout_pass()
+    {
+        var f = new UiFixture();
+        var r = f.Rect("corner", new Vector2(100, 100), new Vector2(-50, -50));
+        r.SetAnchors(Vector2.One, Vector2.One);
+        Assert.Equal(new Vector3(624 - 50, 1344 - 50, 0), r.Transform.LocalPosition);
+        f.World.Screen.Width = 2496; // twice as wide, same height: scale stays 1, the canvas is 2496 units wide
+        f.World.Step(1f / 60);
+        Assert.Equal(new Vector3(1248 - 50, 1344 - 50, 0), r.Transform.LocalPosition);
+        Assert.Equal(new Vector2(-50, -50), r.AnchoredPosition);
+    }
+
+    [Fact]
     public void Moving_the_transform_moves_the_rectangle_and_its_anchored_position()
     {
         var f = new UiFixture();
