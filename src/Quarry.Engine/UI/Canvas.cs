@@ -116,7 +116,7 @@ public sealed class Canvas : Component
         foreach (var c in go.Components)
         {
             if (!c.Enabled || !c.IsAlive) continue;
-            if (c is Graphic { RaycastTarget: true } || c is Joystick) l.Add(c);
+            if (c is Graphic { RaycastTarget: true } || c is Joystick { WholeScreen: false }) l.Add(c);
         }
     }, skipNonBlocking: true);
 

@@ -241,6 +241,7 @@ public sealed class UiSystem : WorldSystem
         _clickHandler = null;
         _dragHandler = null;
         _pressJoystick = null;
+        if (hit is null) hit = _joysticks.FirstOrDefault(j => j.WholeScreen && j.IsActiveAndEnabled && j.Rect.Canvas is null or { ReceivesPointer: true });
         if (hit is Joystick joystick)
         {
             _pressJoystick = joystick;
