@@ -29,7 +29,7 @@ public sealed class UiSystem : WorldSystem
     private bool _pressOnOverlay;
     private Joystick? _pressJoystick;
     private GameObject? _pressHit;
-    private Component? _downHandler;
+    private GameObject? _pressObject;
     private GameObject? _clickHandler;
     private Component? _dragHandler;
     private GameObject? _hoverObject;
@@ -237,7 +237,7 @@ public sealed class UiSystem : WorldSystem
     private bool BeginPress(Component? hit, GameObject? hitObject, Vector2 pos)
     {
         _pressHit = hitObject;
-        _downHandler = null;
+        _pressObject = null;
         _clickHandler = null;
         _dragHandler = null;
         _pressJoystick = null;
@@ -253,13 +253,13 @@ public sealed class UiSystem : WorldSystem
             return true;
         }
         var e = Event(pos, hitObject);
-        if (Find<IPointerDownHandler>(hitObject) is { } downObject)
-        {
-            _downHandler = downObject.GetComponent<IPointerDownHandler>() as Component;
+        var downObject = Find<IPointerDownHandler>(hitObject);
+        if (downObject is not null)
             foreach (var h in downObject.GetComponents<IPointerDownHandler>())
                 if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerDown(e));
-        }
         _clickHandler = Find<IPointerClickHandler>(hitObject);
+        // The object that hears the release: the one that took the press, else the one a click would go to.
+        _pressObject = downObject ?? _clickHandler ?? Find<IPointerUpHandler>(hitObject);
         _dragHandler = Find<IDragHandler>(hitObject)?.GetComponent<IDragHandler>() as Component;
         return false;
     }
@@ -269,15 +269,15 @@ public sealed class UiSystem : WorldSystem
         if (_pressJoystick is { } j && EngineObject.Exists(j)) j.EndPointer();
         _pressJoystick = null;
         var e = Event(pos, hitObject);
-        if (_downHandler is { GameObject: { } downObject } && EngineObject.Exists(downObject))
-            foreach (var h in downObject.GetComponents<IPointerUpHandler>())
+        if (_pressObject is { } pressObject && EngineObject.Exists(pressObject))
+            foreach (var h in pressObject.GetComponents<IPointerUpHandler>())
                 if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerUp(e));
         var click = _clickHandler;
         if (click is not null && hitObject is not null && EngineObject.Exists(click) && click.IsLive && Find<IPointerClickHandler>(hitObject) == click)
             foreach (var h in click.GetComponents<IPointerClickHandler>())
                 if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerClick(e));
         _pressHit = null;
-        _downHandler = null;
+        _pressObject = null;
         _clickHandler = null;
         _dragHandler = null;
     }
