@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarry.Engine.Core;
 using Quarry.Engine.UI;
 
 namespace Quarry.Engine.Tests.UI;
@@ -93,6 +94,26 @@ public class RectLayoutTests
         f.World.Step(1f / 60);
         Assert.Equal(new Vector3(1248 - 50, 1344 - 50, 0), r.Transform.LocalPosition);
         Assert.Equal(new Vector2(-50, -50), r.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_template_built_detached_keeps_its_anchored_position_under_its_new_parent()
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", new Vector2(600, 400), Vector2.Zero);
+        var template = new Template("Row", () =>
+        {
+            var go = new GameObject("row");
+            var r = go.AddComponent<UiRect>();
+            r.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+            r.Pivot = new Vector2(0, 1);
+            r.SizeDelta = new Vector2(100, 50);
+            r.AnchoredPosition = new Vector2(10, -20);
+            return go;
+        });
+        var row = f.World.Templates.Instantiate(template, panel.Transform).GetComponent<UiRect>()!;
+        Assert.Equal(new Vector2(10, -20), row.AnchoredPosition);
+        Near(new Rect(324 + 10, 1144 + 20, 100, 50), row.ScreenRect);
     }
 
     [Fact]
