@@ -4,8 +4,8 @@ using Quarry.Content.Sounds;
 namespace Quarry.Bench;
 
 /// <summary>
-/// What rendering the whole sound bank costs: once cold (as the first plays of a run pay it, JIT included),
-/// then the mean of warm passes, with the seconds of audio made.
+/// What rendering the sound bank costs: the first clip alone (the hitch of a first play, JIT included), the
+/// whole bank cold as <see cref="SoundBank.Prerender"/> at start-up pays it, then the mean of warm passes.
 /// </summary>
 public sealed class SoundBankRenderBench : IBenchmark
 {
@@ -13,10 +13,15 @@ public sealed class SoundBankRenderBench : IBenchmark
 
     public void Run()
     {
-        var recipes = SoundRecipes.Effects.Select(e => e.Recipe).Append(SoundRecipes.RollingLoop).ToArray();
         var watch = Stopwatch.StartNew();
-        var seconds = recipes.Sum(r => r().Render().Length);
-        var cold = watch.Elapsed.TotalMilliseconds;
+        _ = SoundBank.Effect("Pop3")!.Clip;
+        var first = watch.Elapsed.TotalMilliseconds;
+        watch.Restart();
+        SoundBank.Prerender();
+        var cold = first + watch.Elapsed.TotalMilliseconds;
+
+        var recipes = SoundRecipes.Effects.Select(e => e.Recipe).Append(SoundRecipes.RollingLoop).ToArray();
+        var seconds = SoundBank.Names.Sum(n => SoundBank.Effect(n)!.Clip.Length) + SoundBank.RollingLoop.Length;
 
         const int passes = 20;
         watch.Restart();
@@ -25,6 +30,6 @@ public sealed class SoundBankRenderBench : IBenchmark
         var warm = watch.Elapsed.TotalMilliseconds / passes;
 
         Console.WriteLine($"{recipes.Length} clips, {seconds:0.00} s of audio");
-        Console.WriteLine($"soundbank: cold {cold:0.0} ms, warm {warm:0.0} ms per bank, {warm / seconds:0.00} ms per audio second");
+        Console.WriteLine($"soundbank: first clip {first:0.0} ms, cold bank {cold:0.0} ms, warm {warm:0.0} ms per bank, {warm / seconds:0.00} ms per audio second");
     }
 }

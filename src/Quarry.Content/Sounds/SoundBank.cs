@@ -14,12 +14,17 @@ public sealed class SoundBank : ISoundBank
 
     private static readonly Lazy<AudioClip> Rolling = new(() => SoundRecipes.RollingLoop().Render());
 
-    public static SoundBank Shared { get; } = new();
-
     /// <summary>The race cart's rolling sound: a loopable clip called <see cref="SoundRecipes.RollingLoopName"/>.</summary>
     public static AudioClip RollingLoop => Rolling.Value;
 
     public static IEnumerable<string> Names => EffectsByName.Keys;
+
+    /// <summary>Renders every clip now (a few tens of milliseconds), so that no first play pays for it.</summary>
+    public static void Prerender()
+    {
+        foreach (var effect in EffectsByName.Values) _ = effect.Clip;
+        _ = Rolling.Value;
+    }
 
     public ISoundEffect? Find(string name) => Effect(name);
 

@@ -124,7 +124,7 @@ public static class SoundRecipes
         synth.Add(SynthVoice.Square(Notes.Hz("C6"), 0.25f).At(0.48f).Envelope(0.006f, 0.15f, 0.7f, 0.2f).Hold(0.55f).Vibrato(5.5f, 0.12f).Gain(0.2f));
         foreach (var note in new[] { "E5", "G5", "C4" })
             synth.Add(SynthVoice.Triangle(Notes.Hz(note)).At(0.48f).Envelope(0.01f, 0.2f, 0.6f, 0.2f).Hold(0.55f).Gain(0.16f));
-        return synth.LowPass(4500f);
+        return synth.LowPass(4500f).LowPass(9000f);
     }
 
     /// <summary>A descending C minor phrase that sags at its end.</summary>
