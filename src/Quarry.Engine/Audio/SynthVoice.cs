@@ -7,7 +7,7 @@ namespace Quarry.Engine.Audio;
 /// </summary>
 public sealed class SynthVoice
 {
-    private readonly List<(float Hz, bool HighPass)> _filters = new();
+    private readonly List<(float Hz, bool HighPass, float ToHz, float Seconds)> _filters = new();
     private float? _hold;
 
     private SynthVoice(Waveform waveform, float hz)
@@ -39,7 +39,8 @@ public sealed class SynthVoice
 
     public (float Hz, float Semitones) VibratoSettings { get; private set; }
 
-    public IReadOnlyList<(float Hz, bool HighPass)> Filters => _filters;
+    /// <summary>The voice's filters in order: cutoff, kind, and the cutoff it sweeps to over some seconds (equal when fixed).</summary>
+    public IReadOnlyList<(float Hz, bool HighPass, float ToHz, float Seconds)> Filters => _filters;
 
     /// <summary>Seconds after the start at which the note is released (by default when attack and decay are over).</summary>
     public float ReleaseAt => _hold ?? Shape.Attack + Shape.Decay;
@@ -95,16 +96,28 @@ public sealed class SynthVoice
         return this;
     }
 
-    public SynthVoice LowPass(float hz)
+    public SynthVoice LowPass(float hz) => LowPassSweep(hz, hz, 0f);
+
+    public SynthVoice HighPass(float hz) => HighPassSweep(hz, hz, 0f);
+
+    /// <summary>A low-pass whose cutoff glides exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/> (a whoosh opens one).</summary>
+    public SynthVoice LowPassSweep(float fromHz, float toHz, float seconds)
     {
-        _filters.Add((hz, false));
+        _filters.Add((fromHz, false, toHz, MathF.Max(seconds, 0f)));
         return this;
     }
 
-    public SynthVoice HighPass(float hz)
+    public SynthVoice HighPassSweep(float fromHz, float toHz, float seconds)
     {
-        _filters.Add((hz, true));
+        _filters.Add((fromHz, true, toHz, MathF.Max(seconds, 0f)));
         return this;
+    }
+
+    private static float Glide(float from, float to, float seconds, float t)
+    {
+        if (seconds <= 0f || t >= seconds) return to;
+        if (from <= 0f || to <= 0f) return from;
+        return from * MathF.Pow(to / from, t / seconds);
     }
 
     /// <summary>Wobbles the level at <paramref name="hz"/>; <paramref name="depth"/> 1 dips to silence.</summary>
@@ -125,8 +138,7 @@ public sealed class SynthVoice
     public float PitchAt(float t)
     {
         if (SweepTarget is not { } to || Frequency <= 0f || to <= 0f) return Frequency;
-        if (SweepTime <= 0f || t >= SweepTime) return to;
-        return Frequency * MathF.Pow(to / Frequency, MathF.Max(t, 0f) / SweepTime);
+        return Glide(Frequency, to, SweepTime, MathF.Max(t, 0f));
     }
 
     /// <summary>Adds this voice into <paramref name="mix"/> (sample 0 = the start of the sound).</summary>
@@ -148,9 +160,15 @@ public sealed class SynthVoice
         var (tremHz, tremDepth) = TremoloSettings;
         var (vibHz, vibSemis) = VibratoSettings;
 
+        var sweeping = false;
+        foreach (var f in _filters) sweeping |= f.ToHz != f.Hz;
+
         for (var n = first; n < last; n++)
         {
             var t = (n - first) / (float)sampleRate;
+            if (sweeping && ((n - first) & 31) == 0)
+                for (var f = 0; f < filters.Length; f++)
+                    filters[f].SetCutoff(Glide(_filters[f].Hz, _filters[f].ToHz, _filters[f].Seconds, t), sampleRate);
             var hz = PitchAt(t);
             if (vibSemis != 0f) hz *= MathF.Pow(2f, vibSemis * MathF.Sin(MathF.Tau * vibHz * t) / 12f);
 

@@ -96,27 +96,10 @@ public sealed class Camera : Component
         return Vector3.Transform(c, CameraToWorld);
     }
 
-    /// <summary>A ray from the near plane through the screen pixel, pointing away from the camera.</summary>
-    public Ray ScreenPointToRay(Vector2 screenPoint) => RayFromScreen(screenPoint, ScreenSize, ViewMatrix, ProjectionMatrix);
+    /// <summary>A ray from the camera (for an orthographic camera, from its plane) through the screen pixel, into the scene.</summary>
+    public Ray ScreenPointToRay(Vector2 screenPoint) => Ray.FromScreenPoint(screenPoint, ScreenSize, ViewMatrix, ProjectionMatrix);
 
     public Ray ScreenPointToRay(Vector3 screenPoint) => ScreenPointToRay(new Vector2(screenPoint.X, screenPoint.Y));
-
-    // Unprojects the pixel at the near and far planes through the inverse view-projection.
-    private static Ray RayFromScreen(Vector2 screenPoint, Vector2 screenSize, Matrix4x4 view, Matrix4x4 projection)
-    {
-        Matrix4x4.Invert(view * projection, out var inverse);
-        var ndcX = screenPoint.X / screenSize.X * 2f - 1f;
-        var ndcY = 1f - screenPoint.Y / screenSize.Y * 2f;
-        var near = Unproject(new Vector3(ndcX, ndcY, 0f), inverse);
-        var far = Unproject(new Vector3(ndcX, ndcY, 1f), inverse);
-        return new Ray(near, far - near);
-    }
-
-    private static Vector3 Unproject(Vector3 ndc, Matrix4x4 inverse)
-    {
-        var p = Vector4.Transform(new Vector4(ndc, 1f), inverse);
-        return new Vector3(p.X, p.Y, p.Z) / p.W;
-    }
 
     // Half the width and height of the view at a distance in front of the camera.
     private (float HalfWidth, float HalfHeight) HalfExtentsAt(float depth)

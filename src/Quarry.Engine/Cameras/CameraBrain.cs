@@ -115,13 +115,19 @@ public sealed class CameraBrain : Component
         State = IsBlending ? CameraState.Lerp(_from?.State ?? _fromSnapshot, incoming.State, BlendWeight) : incoming.State;
         Apply();
 
-        if (switched)
-        {
-            system.Raise(this, () => CameraActivated?.Invoke(incoming, outgoing));
-            system.Raise(incoming, () => incoming.RaiseCameraLive(outgoing));
-        }
-        if (finished) system.Raise(this, () => BlendFinished?.Invoke(incoming));
+        if (switched) RaiseActivated(system, incoming, outgoing);
+        if (finished) RaiseFinished(system, incoming);
     }
+
+    // Kept apart so the handlers' closures are only built on the frames that raise them.
+    private void RaiseActivated(CameraSystem system, VirtualCamera incoming, VirtualCamera? outgoing)
+    {
+        system.Raise(this, () => CameraActivated?.Invoke(incoming, outgoing));
+        system.Raise(incoming, () => incoming.RaiseCameraLive(outgoing));
+    }
+
+    private void RaiseFinished(CameraSystem system, VirtualCamera incoming) =>
+        system.Raise(this, () => BlendFinished?.Invoke(incoming));
 
     private void Switch(VirtualCamera incoming)
     {

@@ -34,14 +34,17 @@ public sealed class Button : Component, IPointerClickHandler
     /// <summary>Clicks the button as a press would: only when it is interactable, enabled and active.</summary>
     public void Press()
     {
-        if (_interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (IsInteractable) OnClick.Invoke();
     }
+
+    /// <summary>Interactable, enabled, active and not locked by a <see cref="CanvasGroup"/> above it.</summary>
+    public bool IsInteractable => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(GameObject);
 
     void IPointerClickHandler.OnPointerClick(PointerEvent e) => Press();
 
     internal void SetState(bool hovered, bool pressed)
     {
-        State = !_interactable ? SelectionState.Disabled
+        State = !_interactable || !CanvasGroup.AllowsInteraction(GameObject) ? SelectionState.Disabled
             : pressed ? SelectionState.Pressed
             : hovered ? SelectionState.Highlighted
             : SelectionState.Normal;
@@ -50,7 +53,8 @@ public sealed class Button : Component, IPointerClickHandler
 
     private void ApplyTint()
     {
-        if (!_interactable) State = SelectionState.Disabled;
+        var disabled = !_interactable || (GameObject is not null && !CanvasGroup.AllowsInteraction(GameObject));
+        if (disabled) State = SelectionState.Disabled;
         else if (State == SelectionState.Disabled) State = SelectionState.Normal;
         if (GameObject is not null && TargetGraphic is { } g) g.Tint = Colors.For(State);
     }

@@ -35,6 +35,12 @@ public sealed class Canvas : Component
     /// <summary>World space only: canvas units per world unit, a hint for the resolution text is rasterised at.</summary>
     public float PixelsPerUnit { get; set; } = 100f;
 
+    /// <summary>
+    /// World space: the ray through a window pixel for this canvas's pointer hits (its event camera's);
+    /// when null the UI's <see cref="UiSystem.PointerRay"/> is used, and without either the canvas is not hit.
+    /// </summary>
+    public Func<Vector2, Physics.Ray?>? EventRay { get; set; }
+
     /// <summary>False: nothing on this canvas receives the pointer.</summary>
     public bool ReceivesPointer { get; set; } = true;
 
@@ -110,15 +116,16 @@ public sealed class Canvas : Component
         foreach (var c in go.Components)
         {
             if (!c.Enabled || !c.IsAlive) continue;
-            if (c is Graphic { RaycastTarget: true } || c is Joystick) l.Add(c);
+            if (c is Graphic { RaycastTarget: true } || c is Joystick { WholeScreen: false }) l.Add(c);
         }
-    });
+    }, skipNonBlocking: true);
 
-    private static void Collect<T>(GameObject go, List<T> list, Action<GameObject, List<T>> add)
+    private static void Collect<T>(GameObject go, List<T> list, Action<GameObject, List<T>> add, bool skipNonBlocking = false)
     {
         if (!go.ActiveSelf || !go.IsAlive) return;
+        if (skipNonBlocking && go.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return;
         add(go, list);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, list, add);
+        foreach (var child in go.Transform.Children) Collect(child.GameObject, list, add, skipNonBlocking);
     }
 
     protected internal override void Awake()

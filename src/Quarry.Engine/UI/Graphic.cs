@@ -4,7 +4,8 @@ namespace Quarry.Engine.UI;
 
 /// <summary>
 /// Something drawn on a canvas inside its object's <see cref="UiRect"/>. The renderer draws it in the
-/// colour <see cref="DrawColor"/>: its own <see cref="Color"/> times the <see cref="Tint"/> a button gives it.
+/// colour <see cref="DrawColor"/>: its own <see cref="Color"/> times the <see cref="Tint"/> a button gives it,
+/// with the alpha of the <see cref="CanvasGroup"/>s above it multiplied in.
 /// </summary>
 public abstract class Graphic : Component, IHasColor
 {
@@ -16,7 +17,14 @@ public abstract class Graphic : Component, IHasColor
     /// <summary>Whether the pointer can hit this graphic (and so reach the handlers on it and its parents).</summary>
     public virtual bool RaycastTarget { get; set; } = true;
 
-    public Color DrawColor => Color * Tint;
+    public Color DrawColor
+    {
+        get
+        {
+            var c = Color * Tint;
+            return GameObject is null ? c : c with { A = c.A * CanvasGroup.AlphaAt(GameObject) };
+        }
+    }
 
     /// <summary>The rectangle this graphic fills (added when missing).</summary>
     public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();

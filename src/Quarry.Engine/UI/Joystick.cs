@@ -4,8 +4,8 @@ using Quarry.Engine.Core;
 namespace Quarry.Engine.UI;
 
 /// <summary>
-/// The on-screen joystick control. A press that lands on its rectangle and on no other pointer target
-/// places the base there; dragging deflects the knob, and <see cref="Horizontal"/> and <see cref="Vertical"/>
+/// The on-screen joystick control. A press that lands on no other pointer target — anywhere on the
+/// screen with <see cref="WholeScreen"/> (the default), else only on its own rectangle — places the base there; dragging deflects the knob, and <see cref="Horizontal"/> and <see cref="Vertical"/>
 /// are the deflection over <see cref="RadiusPixels"/>, clamped to the unit circle (x right, y up on screen).
 /// Lifting the pointer or <see cref="Release"/> returns both to 0; after a release the joystick waits for a
 /// fresh press (and for the keys or stick to come back to rest). Without a press, the movement keys (WASD,
@@ -21,6 +21,9 @@ public sealed class Joystick : Component
 
     /// <summary>Ring radius in pixels on a screen of the reference height; scaled with the window's height.</summary>
     public float Radius { get; set; } = 200f;
+
+    /// <summary>Any press that hits no UI takes the joystick, not only presses on its rectangle.</summary>
+    public bool WholeScreen { get; set; } = true;
 
     /// <summary>The base follows a finger that moves beyond the ring.</summary>
     public bool FollowPointer { get; set; } = true;
@@ -141,6 +144,15 @@ public sealed class Joystick : Component
             k.Enabled = IsVisible;
             if (IsVisible) k.Rect.SetScreenPosition(KnobPosition);
         }
+    }
+
+    /// <summary>The area a press must land on to take the joystick (added when missing; stretch it over the screen for a floating joystick).</summary>
+    public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
+
+    protected internal override void Awake()
+    {
+        base.Awake();
+        _ = Rect;
     }
 
     protected internal override void OnEnable()

@@ -105,7 +105,7 @@ public sealed class Slider : Component, IHasValue, IPointerDownHandler, IDragHan
 
     private void SetFromPointer(Vector2 pixel)
     {
-        if (!Interactable || !IsActiveAndEnabled) return;
+        if (!Interactable || !IsActiveAndEnabled || !CanvasGroup.AllowsInteraction(GameObject)) return;
         var rect = GameObject.GetComponent<UiRect>();
         if (rect is null || !rect.ScreenToLocal(pixel, out var p)) return;
         var r = rect.LocalRect;

@@ -252,17 +252,41 @@ public sealed class UiRect : Component
     public float ScreenTop => ScreenRect.YMin;
     public float ScreenBottom => ScreenRect.YMax;
 
-    /// <summary>Screen space: window pixels to this object's own space (pivot origin). False when there is no screen canvas above or the transform is degenerate.</summary>
-    public bool ScreenToLocal(Vector2 pixel, out Vector2 local)
+    /// <summary>
+    /// Window pixels to this object's own space (pivot origin). On a world-space canvas the pointer's ray
+    /// (<see cref="UI.Canvas.EventRay"/>, else <see cref="UiSystem.PointerRay"/>) is met with the object's
+    /// plane. False when there is no canvas above, no ray, the ray misses the plane or the transform is degenerate.
+    /// </summary>
+    public bool ScreenToLocal(Vector2 pixel, out Vector2 local) => ScreenToLocal(pixel, out local, out _);
+
+    /// <summary>As <see cref="ScreenToLocal(Vector2, out Vector2)"/>, with the distance along the ray (0 on screen canvases).</summary>
+    public bool ScreenToLocal(Vector2 pixel, out Vector2 local, out float distance)
     {
         local = default;
-        if (Canvas is not { IsScreenSpace: true } canvas) return false;
-        if (!Matrix4x4.Invert(LocalToCanvas, out var inv)) return false;
-        local = Xy(Vector3.Transform(new Vector3(canvas.ScreenToCanvas(pixel), 0), inv));
+        distance = 0f;
+        var canvas = Canvas;
+        if (canvas is null) return false;
+        if (canvas.IsScreenSpace)
+        {
+            if (!Matrix4x4.Invert(LocalToCanvas, out var inv)) return false;
+            local = Xy(Vector3.Transform(new Vector3(canvas.ScreenToCanvas(pixel), 0), inv));
+            return true;
+        }
+        var ray = canvas.EventRay is { } own ? own(pixel) : canvas.World.UI.PointerRay?.Invoke(pixel);
+        if (ray is not { } r) return false;
+        if (!Matrix4x4.Invert(Transform.LocalToWorld, out var toLocal)) return false;
+        var o = Vector3.Transform(r.Origin, toLocal);
+        var d = Vector3.TransformNormal(r.Direction, toLocal);
+        if (MathF.Abs(d.Z) < 1e-9f) return false;
+        var t = -o.Z / d.Z;
+        if (t < 0f) return false;
+        var p = o + d * t;
+        local = Xy(p);
+        distance = Vector3.Distance(r.Origin, Transform.TransformPoint(p));
         return true;
     }
 
-    /// <summary>Screen space: true when the pixel falls inside the rectangle as drawn (scale and rotation included).</summary>
+    /// <summary>True when the pixel falls inside the rectangle as drawn (scale and rotation included).</summary>
     public bool ContainsScreenPoint(Vector2 pixel) => ScreenToLocal(pixel, out var p) && LocalRect.Contains(p);
 
     /// <summary>Screen space: moves the pivot onto the given window pixel (through the transform, like a drag).</summary>

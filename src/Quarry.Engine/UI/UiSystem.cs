@@ -12,7 +12,8 @@ namespace Quarry.Engine.UI;
 /// other target) drives that joystick; a press on no UI target is a world touch (<see cref="WorldPointerDown"/>,
 /// <see cref="WorldTouched"/>); pan gestures and the keys and stick of the joysticks are updated, and
 /// buttons take their look. After LateUpdate the layout pass arranges layout groups and re-places rectangles.</para>
-/// Only screen-space canvases receive the pointer.
+/// Screen-space canvases are hit first; world-space canvases are hit through a ray (nearest first).
+/// A handler or listener that throws is logged like a script step when the world catches script exceptions.
 /// </summary>
 public sealed class UiSystem : WorldSystem
 {
@@ -28,7 +29,7 @@ public sealed class UiSystem : WorldSystem
     private bool _pressOnOverlay;
     private Joystick? _pressJoystick;
     private GameObject? _pressHit;
-    private Component? _downHandler;
+    private GameObject? _pressObject;
     private GameObject? _clickHandler;
     private Component? _dragHandler;
     private GameObject? _hoverObject;
@@ -39,6 +40,12 @@ public sealed class UiSystem : WorldSystem
 
     /// <summary>Set by the host so text wraps with real glyph widths; null uses <see cref="TextLayout.EstimateWidth"/>.</summary>
     public TextMeasure? MeasureText { get; set; }
+
+    /// <summary>
+    /// The ray from the main camera through a window pixel, set by whoever owns the cameras; world-space
+    /// canvases use it for pointer hits, and scripts reacting to world touches can cast it.
+    /// </summary>
+    public Func<Vector2, Physics.Ray?>? PointerRay { get; set; }
 
     /// <summary>True in the frame the pointer went down on no UI target (a joystick's area counts as none).</summary>
     public bool WorldPointerDown { get; private set; }
@@ -98,31 +105,71 @@ public sealed class UiSystem : WorldSystem
     internal void Unregister(LayoutGroup l) => _layouts.Remove(l);
 
     /// <summary>
-    /// The top-most pointer target at a window pixel: a raycast-target graphic or a joystick's area on a
-    /// live screen-space canvas that receives the pointer; null when there is none.
+    /// The top-most pointer target at a window pixel: a raycast-target graphic or a joystick's area. Screen
+    /// canvases first (highest sort order, then last drawn), then world canvases through the pointer's ray,
+    /// the nearest canvas first and within it the last drawn. Null when there is none.
     /// </summary>
     public Component? Raycast(Vector2 pixel)
     {
-        var canvases = ScreenCanvases.Where(c => c.ReceivesPointer).ToList();
+        var canvases = Canvases.Where(c => c.IsRoot && c.ReceivesPointer).ToList();
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
-            _targets.Clear();
-            canvases[ci].CollectPointerTargets(_targets);
-            for (var i = _targets.Count - 1; i >= 0; i--)
+            if (!canvases[ci].IsScreenSpace) continue;
+            if (TopHit(canvases[ci], pixel, out _) is { } hit) return hit;
+        }
+        Component? best = null;
+        var bestDistance = float.PositiveInfinity;
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsScreenSpace) continue;
+            if (TopHit(canvas, pixel, out var distance) is { } hit && distance < bestDistance)
             {
-                var t = _targets[i];
-                var rect = t.GameObject.GetComponent<UiRect>();
-                if (rect is not null && rect.ContainsScreenPoint(pixel)) return t;
+                best = hit;
+                bestDistance = distance;
             }
+        }
+        return best;
+    }
+
+    private Component? TopHit(Canvas canvas, Vector2 pixel, out float distance)
+    {
+        distance = 0f;
+        _targets.Clear();
+        canvas.CollectPointerTargets(_targets);
+        for (var i = _targets.Count - 1; i >= 0; i--)
+        {
+            var t = _targets[i];
+            var rect = t.GameObject.GetComponent<UiRect>();
+            if (rect is not null && rect.ScreenToLocal(pixel, out var p, out distance) && rect.LocalRect.Contains(p)) return t;
         }
         return null;
     }
 
-    /// <summary>Arranges the layout groups (parents first) and re-places every rectangle under a canvas.</summary>
+    /// <summary>
+    /// Arranges the layout groups (parents first), then re-places every rectangle under a live canvas so
+    /// transforms follow a change of window size even where nothing reads the rectangles.
+    /// </summary>
     public void Layout()
     {
         foreach (var l in _layouts.ToArray().OrderBy(Depth))
             if (l.IsActiveAndEnabled) l.Arrange();
+        foreach (var c in _canvases.ToArray())
+            if (c.IsRoot) Refresh(c.GameObject);
+    }
+
+    private static void Refresh(GameObject go)
+    {
+        if (!go.ActiveSelf) return;
+        go.GetComponent<UiRect>()?.Refresh();
+        foreach (var child in go.Transform.Children) Refresh(child.GameObject);
+    }
+
+    /// <summary>Every graphic of the root screen-space canvases in drawing order: what the host draws over the 3D view.</summary>
+    public List<Graphic> GetScreenDrawList()
+    {
+        var list = new List<Graphic>();
+        foreach (var c in ScreenCanvases) c.CollectDrawList(list);
+        return list;
     }
 
     private static int Depth(Component c)
@@ -153,7 +200,10 @@ public sealed class UiSystem : WorldSystem
         else if (input.PointerHeld && !_pressOnOverlay)
         {
             if (input.PointerDelta != Vector2.Zero && _dragHandler is IDragHandler drag && _dragHandler.IsActiveAndEnabled)
-                drag.OnDrag(Event(pos, hitObject));
+            {
+                var e = Event(pos, hitObject);
+                Dispatch(_dragHandler, () => drag.OnDrag(e));
+            }
             if (_pressJoystick is { } j && EngineObject.Exists(j)) j.MovePointer(pos);
         }
 
@@ -172,17 +222,26 @@ public sealed class UiSystem : WorldSystem
 
         UpdateButtonLooks(hitObject, input.PointerHeld);
 
-        if (WorldPointerDown) WorldTouched?.Invoke(pos);
+        if (WorldPointerDown && WorldTouched is { } touched)
+        {
+            if (!World.CatchScriptExceptions) touched(pos);
+            else
+                try { touched(pos); }
+                catch (Exception ex) { World.Log.Exception(ex, null); }
+        }
     }
+
+    private void Dispatch(Component c, Action call) => World.Lifecycle.Call(c, _ => call());
 
     /// <summary>Returns whether the press may start a pan (it landed on no UI target).</summary>
     private bool BeginPress(Component? hit, GameObject? hitObject, Vector2 pos)
     {
         _pressHit = hitObject;
-        _downHandler = null;
+        _pressObject = null;
         _clickHandler = null;
         _dragHandler = null;
         _pressJoystick = null;
+        if (hit is null) hit = _joysticks.FirstOrDefault(j => j.WholeScreen && j.IsActiveAndEnabled && j.Rect.Canvas is null or { ReceivesPointer: true });
         if (hit is Joystick joystick)
         {
             _pressJoystick = joystick;
@@ -194,13 +253,13 @@ public sealed class UiSystem : WorldSystem
             return true;
         }
         var e = Event(pos, hitObject);
-        if (Find<IPointerDownHandler>(hitObject) is { } downObject)
-        {
-            _downHandler = downObject.GetComponent<IPointerDownHandler>() as Component;
+        var downObject = Find<IPointerDownHandler>(hitObject);
+        if (downObject is not null)
             foreach (var h in downObject.GetComponents<IPointerDownHandler>())
-                if (h is Component { IsActiveAndEnabled: true }) h.OnPointerDown(e);
-        }
+                if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerDown(e));
         _clickHandler = Find<IPointerClickHandler>(hitObject);
+        // The object that hears the release: the one that took the press, else the one a click would go to.
+        _pressObject = downObject ?? _clickHandler ?? Find<IPointerUpHandler>(hitObject);
         _dragHandler = Find<IDragHandler>(hitObject)?.GetComponent<IDragHandler>() as Component;
         return false;
     }
@@ -210,15 +269,15 @@ public sealed class UiSystem : WorldSystem
         if (_pressJoystick is { } j && EngineObject.Exists(j)) j.EndPointer();
         _pressJoystick = null;
         var e = Event(pos, hitObject);
-        if (_downHandler is { GameObject: { } downObject } && EngineObject.Exists(downObject))
-            foreach (var h in downObject.GetComponents<IPointerUpHandler>())
-                if (h is Component { IsActiveAndEnabled: true }) h.OnPointerUp(e);
+        if (_pressObject is { } pressObject && EngineObject.Exists(pressObject))
+            foreach (var h in pressObject.GetComponents<IPointerUpHandler>())
+                if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerUp(e));
         var click = _clickHandler;
         if (click is not null && hitObject is not null && EngineObject.Exists(click) && click.IsLive && Find<IPointerClickHandler>(hitObject) == click)
             foreach (var h in click.GetComponents<IPointerClickHandler>())
-                if (h is Component { IsActiveAndEnabled: true }) h.OnPointerClick(e);
+                if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerClick(e));
         _pressHit = null;
-        _downHandler = null;
+        _pressObject = null;
         _clickHandler = null;
         _dragHandler = null;
     }
@@ -233,10 +292,10 @@ public sealed class UiSystem : WorldSystem
         var e = new PointerEvent { Position = pos, Delta = delta, Target = hitObject, PressPosition = World.Input.PointerPressPosition };
         if (exitTarget is not null && exitTarget != enterTarget)
             foreach (var h in exitTarget.GetComponents<IPointerExitHandler>())
-                if (h is Component { IsActiveAndEnabled: true }) h.OnPointerExit(e);
+                if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerExit(e));
         if (enterTarget is not null && (previous is null || Find<IPointerEnterHandler>(previous) != enterTarget))
             foreach (var h in enterTarget.GetComponents<IPointerEnterHandler>())
-                if (h is Component { IsActiveAndEnabled: true }) h.OnPointerEnter(e);
+                if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerEnter(e));
     }
 
     private void UpdateButtonLooks(GameObject? hitObject, bool held)

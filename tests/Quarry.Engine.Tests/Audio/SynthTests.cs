@@ -180,4 +180,16 @@ public class SynthTests
         Assert.Equal(hz, Notes.Hz(name), 1);
         Assert.Throws<FormatException>(() => Notes.Hz("H2"));
     }
+    [Fact]
+    public void A_whoosh_opens_its_filter_over_time()
+    {
+        var whoosh = new Synth("Whoosh")
+            .Add(SynthVoice.Noise(4).Envelope(0.15f, 0.1f, 0.6f, 0.2f).Hold(0.4f).LowPassSweep(150, 6000, 0.5f).Gain(0.9f))
+            .Render();
+        Assert.InRange(whoosh.Length, 0.59f, 0.61f);
+        var early = ZeroCrossings(whoosh.Samples.Slice(Rate / 20, Rate / 10));
+        var late = ZeroCrossings(whoosh.Samples.Slice(Rate * 4 / 10, Rate / 10));
+        Assert.True(late > early * 3, $"{early} then {late} crossings");
+        Assert.InRange(whoosh.Peak(), 0.05f, 0.99f);
+    }
 }

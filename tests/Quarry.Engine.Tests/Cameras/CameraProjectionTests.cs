@@ -74,7 +74,7 @@ public class CameraProjectionTests
         using var _ = world;
         var ray = cam.ScreenPointToRay(new Vector2(300, 600));
         Assert.True(Vector3.Dot(ray.Direction, cam.Transform.Forward) > 0.99999f);
-        Assert.True(Vector3.Distance(ray.Origin, cam.Transform.Position + cam.Transform.Forward * cam.NearClipPlane) < 1e-3f);
+        Assert.True(Vector3.Distance(ray.Origin, cam.Transform.Position) < 1e-3f);
 
         var corner = cam.ScreenPointToRay(new Vector2(600, 0));
         var hit = cam.WorldToScreenPoint(corner.GetPoint(20f));

@@ -90,6 +90,27 @@ public class JoystickTests
     }
 
     [Fact]
+    public void Takes_any_press_off_the_ui_unless_limited_to_its_own_rectangle()
+    {
+        var f = new UiFixture();
+        var area = f.Rect("joystick", new Vector2(400, 400), new Vector2(0, -800));
+        var joy = area.GameObject.AddComponent<Joystick>();
+        f.World.Step(1f / 60);
+        f.Down(f.Px(0, 800));
+        Assert.True(joy.IsPressed);
+        Assert.True(f.World.UI.WorldPointerDown);
+        f.Up(f.Px(0, 800));
+
+        joy.WholeScreen = false;
+        f.Down(f.Px(0, 800));
+        Assert.False(joy.IsPressed);
+        f.Up(f.Px(0, 800));
+        f.Down(f.Px(0, -800));
+        Assert.True(joy.IsPressed);
+        Assert.True(f.World.UI.WorldPointerDown);
+    }
+
+    [Fact]
     public void Keys_and_gamepad_feed_it_like_a_drag()
     {
         var (f, joy, _) = Scene();

@@ -147,6 +147,29 @@ public class PointerTests
         Assert.False(f.World.UI.WorldPointerDown);
     }
 
+    private sealed class HoverRecorder : Component, IPointerEnterHandler, IPointerExitHandler
+    {
+        public readonly List<string> Events = new();
+        public void OnPointerEnter(PointerEvent e) => Events.Add($"enter {Name}");
+        public void OnPointerExit(PointerEvent e) => Events.Add($"exit {Name}");
+    }
+
+    [Fact]
+    public void Enter_and_exit_follow_the_pointer_and_moving_onto_a_child_stays_inside()
+    {
+        var f = new UiFixture();
+        var card = f.Image("card", new Vector2(400, 400), Vector2.Zero);
+        f.Image("icon", new Vector2(100, 100), Vector2.Zero, card);
+        var rec = card.GameObject.AddComponent<HoverRecorder>();
+        void At(float x, float y) { f.World.Input.FeedPointer(f.Px(x, y), false); f.World.Step(1f / 60); }
+        At(0, 500);
+        At(150, 0);
+        At(0, 0);   // onto the icon: still within the card
+        At(150, 0);
+        At(0, 500);
+        Assert.Equal(["enter card", "exit card"], rec.Events);
+    }
+
     [Fact]
     public void Slider_keeps_its_value_in_range_and_sizes_its_fill()
     {

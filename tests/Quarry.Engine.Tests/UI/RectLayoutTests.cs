@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quarry.Engine.Core;
 using Quarry.Engine.UI;
 
 namespace Quarry.Engine.Tests.UI;
@@ -80,6 +81,39 @@ public class RectLayoutTests
         f.World.Screen.Height = 2000;
         Assert.Equal(0.5f, f.Canvas.ScaleFactor);
         Near(new Rect(0, 975, 624, 50), centred.ScreenRect);
+    }
+
+    [Fact]
+    public void A_corner_anchored_transform_follows_a_window_resize_in_the_layout_pass()
+    {
+        var f = new UiFixture();
+        var r = f.Rect("corner", new Vector2(100, 100), new Vector2(-50, -50));
+        r.SetAnchors(Vector2.One, Vector2.One);
+        Assert.Equal(new Vector3(624 - 50, 1344 - 50, 0), r.Transform.LocalPosition);
+        f.World.Screen.Width = 2496; // twice as wide, same height: scale stays 1, the canvas is 2496 units wide
+        f.World.Step(1f / 60);
+        Assert.Equal(new Vector3(1248 - 50, 1344 - 50, 0), r.Transform.LocalPosition);
+        Assert.Equal(new Vector2(-50, -50), r.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_template_built_detached_keeps_its_anchored_position_under_its_new_parent()
+    {
+        var f = new UiFixture();
+        var panel = f.Rect("panel", new Vector2(600, 400), Vector2.Zero);
+        var template = new Template("Row", () =>
+        {
+            var go = new GameObject("row");
+            var r = go.AddComponent<UiRect>();
+            r.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+            r.Pivot = new Vector2(0, 1);
+            r.SizeDelta = new Vector2(100, 50);
+            r.AnchoredPosition = new Vector2(10, -20);
+            return go;
+        });
+        var row = f.World.Templates.Instantiate(template, panel.Transform).GetComponent<UiRect>()!;
+        Assert.Equal(new Vector2(10, -20), row.AnchoredPosition);
+        Near(new Rect(324 + 10, 1144 + 20, 100, 50), row.ScreenRect);
     }
 
     [Fact]

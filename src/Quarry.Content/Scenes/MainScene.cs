@@ -1,0 +1,95 @@
+using Quarry.Content.Maps;
+using Quarry.Engine.Cameras;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.UI;
+using Quarry.Game.Core;
+using Quarry.Game.Save;
+using Quarry.Game.Services;
+
+namespace Quarry.Content.Scenes;
+
+using Game = Quarry.Game.Core.Game;
+using Player = Quarry.Game.Player.Player;
+using Cam = Quarry.Game.Player.Cam;
+
+/// <summary>
+/// The game's scene. Roots are added in this order, each running its creation steps as it enters:
+/// the publisher root (so every component copies it), Game with the joystick under it, the menus' canvas,
+/// the save store, the map loader, the camera rig and last the miner — whose creation completes the
+/// registry, so Game (created while it was incomplete) is on the reset list and creates the map when it
+/// first enters Home. The coin wallet comes after, with the registry complete.
+/// </summary>
+public static class MainScene
+{
+    public static void Build(World world) => Build(world, PublisherOptions.Default, new SoundBank());
+
+    public static void Build(World world, PublisherOptions options, ISoundBank sounds)
+    {
+        PlaceholderMap.Register(world);
+        Lights(world);
+
+        world.Scene.Add(PublisherBuilder.Build(options, sounds).GameObject);
+
+        var gameRoot = new GameObject("Game");
+        var game = gameRoot.AddComponent<Game>();
+        var controls = UiKit.Canvas("Controls", -10);
+        controls.Transform.SetParent(gameRoot.Transform, false);
+        var pad = UiKit.Full(controls, "Joystick");
+        pad.GameObject.AddComponent<Joystick>();
+        world.Scene.Add(gameRoot);
+
+        var menusCanvas = UiKit.Canvas("Menus", 10);
+        var menus = MenusBuilder.Build(menusCanvas);
+        game.menuHome = menus.Home;
+        game.menuGame = menus.Game;
+        game.menuLose = menus.Lose;
+        game.menuWin = menus.Win;
+        world.Scene.Add(menusCanvas.GameObject);
+
+        world.Scene.Create("DataManager").AddComponent<DataManager>();
+        var loader = new GameObject("ResourcesManager");
+        loader.AddComponent<ResourcesManager>().numberMaps = 1;
+        world.Scene.Add(loader);
+
+        world.Scene.Add(CameraRig());
+        world.Scene.Add(Miner());
+        world.Scene.Create("Modules").AddComponent<CoinModule>();
+    }
+
+    private static void Lights(World world)
+    {
+        RenderScene.Of(world).Background = new Color(0.16f, 0.14f, 0.13f);
+        var sun = world.Scene.Create("Sun").AddComponent<Light>();
+        sun.Transform.LocalRotation = Rotation3.Euler(50f, 30f, 0f);
+        sun.Color = new Color(1f, 0.95f, 0.85f);
+        var ambient = world.Scene.Create("Ambient").AddComponent<Light>();
+        ambient.Kind = LightKind.Ambient;
+        ambient.Color = new Color(0.34f, 0.34f, 0.4f);
+    }
+
+    private static GameObject CameraRig()
+    {
+        var rig = new GameObject("Cam");
+        rig.AddComponent<Cam>();
+        var view = new GameObject("MainCamera");
+        view.Transform.SetParent(rig.Transform, false);
+        view.Transform.LocalPosition = new Vector3(0f, 10f, -9f);
+        view.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
+        var camera = view.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.FieldOfView = 50f;
+        return rig;
+    }
+
+    private static GameObject Miner()
+    {
+        var miner = new GameObject("Player");
+        miner.AddComponent<Player>();
+        miner.Transform.LocalPosition = new Vector3(0f, 0.5f, 1.5f);
+        var body = new GameObject("Body");
+        body.Transform.SetParent(miner.Transform, false);
+        body.Transform.LocalScale = new Vector3(0.5f);
+        body.AddComponent<MeshRenderer>().Set(PrimitiveKind.Capsule, new Color(1f, 0.55f, 0.15f));
+        return miner;
+    }
+}
