@@ -5,7 +5,7 @@ namespace Quarry.Bench;
 
 /// <summary>
 /// What rendering the sound bank costs: the first clip alone (the hitch of a first play, JIT included), the
-/// whole bank cold as <see cref="SoundBank.Prerender"/> at start-up pays it, then the mean of warm passes.
+/// whole bank cold as <see cref="SynthSoundBank.Prerender"/> at start-up pays it, then the mean of warm passes.
 /// </summary>
 public sealed class SoundBankRenderBench : IBenchmark
 {
@@ -14,14 +14,14 @@ public sealed class SoundBankRenderBench : IBenchmark
     public void Run()
     {
         var watch = Stopwatch.StartNew();
-        _ = SoundBank.Effect("Pop3")!.Clip;
+        _ = new SynthSoundBank().Find("Pop3");
         var first = watch.Elapsed.TotalMilliseconds;
         watch.Restart();
-        SoundBank.Prerender();
+        SynthSoundBank.Prerender();
         var cold = first + watch.Elapsed.TotalMilliseconds;
 
         var recipes = SoundRecipes.Effects.Select(e => e.Recipe).Append(SoundRecipes.RollingLoop).ToArray();
-        var seconds = SoundBank.Names.Sum(n => SoundBank.Effect(n)!.Clip.Length) + SoundBank.RollingLoop.Length;
+        var seconds = SynthSoundBank.Names.Sum(n => new SynthSoundBank().Find(n)!.Length) + SynthSoundBank.RollingLoop.Length;
 
         const int passes = 20;
         watch.Restart();

@@ -116,8 +116,13 @@ public partial class Game : KVBehaviour
     {
         var list = onReset;
         if (list.Count == 0) return;
-        // Callbacks added during the run (the new map's components) wait for the next run.
-        foreach (var callback in list.ToArray()) callback();
+        // Callbacks added during the run (the new map's components) wait for the next run; a component
+        // destroyed by an earlier callback of the same run is not called.
+        foreach (var callback in list.ToArray())
+        {
+            if (callback.Target is EngineObject { IsAlive: false }) continue;
+            callback();
+        }
     }
 
     public void Win()

@@ -8,8 +8,8 @@ public class ResourcesManager : AResourcesManager
 {
     public const string PATH_MAP = "Maps/";
 
-    /// <summary>The race cart's rolling loop (an audio clip once the audio model exists).</summary>
-    public object? SoundTrainMine;
+    /// <summary>The race cart's rolling loop.</summary>
+    public Quarry.Engine.Audio.AudioClip? SoundTrainMine;
     public Map? forceMap;
     public int ignoreFirstMapRandom;
     public int numberMaps = 1;

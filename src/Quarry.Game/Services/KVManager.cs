@@ -33,7 +33,8 @@ public class KVManager : Script
         var slot = World.GetState<Slot>();
         if (EngineObject.Exists(slot.Instance) && slot.Instance != this)
         {
-            Destroy(GameObject);
+            // At once, so that none of the duplicate's managers wakes up beside the live ones.
+            DestroyImmediate(GameObject);
             return;
         }
         slot.Instance = this;

@@ -1,6 +1,8 @@
+using Quarry.Content.Scenes;
 using Quarry.Content.Sounds;
 using Quarry.Engine.Core;
 using Quarry.Engine.Audio;
+using Quarry.Game.Core;
 using Quarry.Game.Services;
 
 namespace Quarry.Content.Tests.Sounds;
@@ -32,7 +34,7 @@ public class SoundBankTests
         { "Lose", 0.9f, 1.5f },
     };
 
-    private static AudioClip Clip(string name) => SoundBank.Effect(name)!.Clip;
+    private static AudioClip Clip(string name) => new SynthSoundBank().Find(name)!;
 
     private static float MaxAbs(ReadOnlySpan<float> s)
     {
@@ -66,8 +68,8 @@ public class SoundBankTests
     [Theory, MemberData(nameof(Effects))]
     public void Each_effect_resolves_to_a_short_clean_clip(string name, float minLength, float maxLength)
     {
-        Assert.NotNull(new SoundBank().Find(name));
-        var clip = Clip(name);
+        var clip = new SynthSoundBank().Find(name);
+        Assert.NotNull(clip);
         Assert.Equal(name, clip.Name);
         Assert.InRange(clip.Length, minLength, maxLength);
         Assert.InRange(clip.Peak(), 0.05f, 0.95f);
@@ -81,9 +83,9 @@ public class SoundBankTests
     public void The_bank_holds_exactly_the_game_names_and_nothing_else_resolves()
     {
         var expected = Effects.Select(row => (string)row[0]).Order(StringComparer.Ordinal);
-        Assert.Equal(expected, SoundBank.Names.Order(StringComparer.Ordinal));
+        Assert.Equal(expected, SynthSoundBank.Names.Order(StringComparer.Ordinal));
 
-        var bank = new SoundBank();
+        var bank = new SynthSoundBank();
         foreach (var unknown in new[] { "", "pop3", "Pickaxe", "Pickaxe4", "Footstep_Concrete0", "Footstep_Concrete5", "SoundTrainMine" })
             Assert.Null(bank.Find(unknown));
     }
@@ -91,7 +93,7 @@ public class SoundBankTests
     [Fact]
     public void Effects_sound_different_from_one_another()
     {
-        var names = SoundBank.Names.ToArray();
+        var names = SynthSoundBank.Names.ToArray();
         for (var i = 0; i < names.Length; i++)
         for (var j = i + 1; j < names.Length; j++)
         {
@@ -120,7 +122,7 @@ public class SoundBankTests
     [Fact]
     public void The_rolling_loop_repeats_without_a_seam()
     {
-        var loop = SoundBank.RollingLoop;
+        var loop = SynthSoundBank.RollingLoop;
         Assert.Equal(SoundRecipes.RollingLoopName, loop.Name);
         Assert.Equal("SoundTrainMine", loop.Name);
         Assert.InRange(loop.Length, 0.5f, 2f);
@@ -145,52 +147,45 @@ public class SoundBankTests
     }
 
     [Fact]
-    public void Playing_an_effect_starts_its_clip_once_at_the_volume_and_pitch_asked()
-    {
-        var world = new World(1) { CatchScriptExceptions = false };
-        var backend = new NullAudioBackend(world.Time);
-        world.Audio.Backend = backend;
-
-        new SoundBank().Find("Pickaxe2")!.Play(0.35f, 1.15f);
-
-        var play = Assert.Single(backend.Plays);
-        Assert.Equal(("Pickaxe2", 0.35f, 1.15f, false), (play.ClipName, play.Volume, play.Pitch, play.Loop));
-    }
-
-    [Fact]
     public void The_sound_manager_plays_the_bank_and_logs_a_missing_name()
     {
         var world = new World(2) { CatchScriptExceptions = false };
         var backend = new NullAudioBackend(world.Time);
         world.Audio.Backend = backend;
         var sound = world.Scene.Create("Sound").AddComponent<SoundManager>();
-        sound.bank = new SoundBank();
+        sound.bank = new SynthSoundBank();
 
-        sound.PlayEffect("Pop3", 1f, 0.9f);
+        sound.PlayEffect("Pickaxe2", 0.35f, 1.15f);
         sound.PlayEffect("Chime", 1f);
 
         var play = Assert.Single(backend.Plays);
-        Assert.Equal(("Pop3", 1f, 0.9f), (play.ClipName, play.Volume, play.Pitch));
+        Assert.Equal(("Pickaxe2", 0.35f, 1.15f, false), (play.ClipName, play.Volume, play.Pitch, play.Loop));
         Assert.Contains("[SOUNDMANAGER] EFFECT NOT FOUND Chime", world.Log.Messages());
+    }
+
+    [Fact]
+    public void The_main_scene_plays_these_sounds_and_gives_the_cart_its_loop()
+    {
+        using var world = new World(4) { CatchScriptExceptions = false };
+        MainScene.Build(world);
+        Assert.Same(SynthSoundBank.RollingLoop, KVBehaviour.RESOURCESMANAGER!.SoundTrainMine);
+        Assert.Same(Clip("Win"), KVBehaviour.KVMANAGER!.soundManager!.bank!.Find("Win"));
     }
 
     [Fact]
     public void A_clip_is_rendered_on_first_use_and_then_kept()
     {
         var renders = 0;
-        var effect = new SynthesizedEffect("Blip", () =>
+        var clip = new LazyClip(() =>
         {
             renders++;
             return new Synth("Blip").Add(SynthVoice.Sine(880f).Envelope(Envelope.Pluck(0.05f)));
         });
-        Assert.False(effect.IsRendered);
+        Assert.False(clip.IsRendered);
         Assert.Equal(0, renders);
 
-        _ = new World(3);
-        effect.Play(1f, 1f);
-        effect.Play(0.5f, 1f);
-        Assert.Same(effect.Clip, effect.Clip);
+        Assert.Same(clip.Clip, clip.Clip);
+        Assert.True(clip.IsRendered);
         Assert.Equal(1, renders);
-        Assert.Equal(2, World.Current.Audio.VoiceCount);
     }
 }

@@ -6,8 +6,8 @@ using Quarry.Game.Tests.Support;
 namespace Quarry.Game.Tests.Core;
 
 using Game = Quarry.Game.Core.Game;
-using Player = Quarry.Game.Player.Player;
-using Cam = Quarry.Game.Player.Cam;
+using Player = Quarry.Game.Players.Player;
+using Cam = Quarry.Game.Players.Cam;
 
 public class RegistryTests
 {
@@ -94,10 +94,16 @@ public class RegistryTests
     {
         var w = NewWorld();
         var first = Root<KVManager>(w, "KV1");
-        var second = Root<KVManager>(w, "KV2");
-        w.Step(1f / 60);
+        var secondObject = new GameObject("KV2");
+        var second = secondObject.AddComponent<KVManager>();
+        var ads = new GameObject("Ads");
+        ads.Transform.SetParent(secondObject.Transform);
+        var duplicateAds = ads.AddComponent<AdsManager>();
+        w.Scene.Add(secondObject);
         Assert.Same(first, KVManager.instance);
         Assert.False(second.IsAlive);
+        Assert.False(secondObject.IsAlive);
+        Assert.False(duplicateAds.IsAlive);
     }
 
     [Fact]
@@ -163,6 +169,19 @@ public class RegistryTests
         scene.Game.state = Game.States.Playing;
         scene.Game.state = Game.States.Home;
         Assert.Equal(new[] { "A", "B", "Late" }, Probe.Calls);
+    }
+
+    [Fact]
+    public void A_component_destroyed_by_an_earlier_callback_of_the_run_is_not_called()
+    {
+        Probe.Calls.Clear();
+        var scene = new GameScene();
+        var a = scene.World.Scene.Create("A").AddComponent<Probe>();
+        var b = scene.World.Scene.Create("B").AddComponent<Probe>();
+        scene.World.Scene.Create("C").AddComponent<Probe>();
+        a.onResetExtra = () => EngineObject.DestroyImmediate(b.GameObject);
+        scene.World.Step(1f / 60);
+        Assert.Equal(new[] { "A", "C" }, Probe.Calls);
     }
 
     [Fact]

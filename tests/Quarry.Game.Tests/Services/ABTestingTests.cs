@@ -63,4 +63,20 @@ public class ABTestingTests
         Assert.Null(ABTestingManager.ParseOverrides(text, out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
+
+    [Fact]
+    public void Launch_options_pick_the_provider_and_force_samples()
+    {
+        var options = PublisherOptions.Parse("none", "Rewarded=1", out var error)!;
+        Assert.Null(error);
+        var s = new GameScene(samples: new());
+        options.ApplyTo(s.Kv);
+        Assert.Equal(AdProviderKind.None, s.Kv.kvConfig.AdProvider);
+        Assert.True(s.Kv.abTestingManager!.IsPlayerSample("Rewarded"));
+
+        Assert.Null(PublisherOptions.Parse("loud", null, out error));
+        Assert.Contains("--ads", error);
+        Assert.Null(PublisherOptions.Parse(null, "Rewarded", out error));
+        Assert.StartsWith("--ab", error);
+    }
 }

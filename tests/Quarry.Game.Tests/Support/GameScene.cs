@@ -1,4 +1,5 @@
 using Quarry.Engine.Storage;
+using Quarry.Engine.UI;
 using Quarry.Game.Core;
 using Quarry.Game.Menus;
 using Quarry.Game.Save;
@@ -7,8 +8,8 @@ using Quarry.Game.Services;
 namespace Quarry.Game.Tests.Support;
 
 using Game = Quarry.Game.Core.Game;
-using Player = Quarry.Game.Player.Player;
-using Cam = Quarry.Game.Player.Cam;
+using Player = Quarry.Game.Players.Player;
+using Cam = Quarry.Game.Players.Cam;
 
 /// <summary>
 /// The smallest full game scene: publisher root first, then Game (so its creation finds the registry
@@ -30,9 +31,11 @@ internal sealed class GameScene
     public readonly List<GameObject> MapsBuilt = new();
 
     public GameScene(int numberMaps = 1, int ignoreFirstMapRandom = 0, int seed = 1, IPreferenceStore? prefs = null,
-        Action<KVConfig>? config = null, Dictionary<string, bool>? samples = null, bool registerMaps = true)
+        Action<KVConfig>? config = null, Dictionary<string, bool>? samples = null, bool registerMaps = true,
+        bool withJoystick = true)
     {
         World = new World(seed, prefs) { CatchScriptExceptions = false };
+        Bank.World = World;
         if (registerMaps)
             for (var i = 0; i < numberMaps; i++) RegisterMap(i);
 
@@ -55,6 +58,13 @@ internal sealed class GameScene
         MenuGame = Child(canvas, "MenuGame").AddComponent<MenuGame>();
         MenuLose = Child(canvas, "MenuLose").AddComponent<MenuLose>();
         MenuWin = Child(canvas, "MenuWin").AddComponent<MenuWin>();
+        MenuHome.bPlay = Child(MenuHome.GameObject, "Play").AddComponent<Button>();
+        MenuHome.bSetting = Child(MenuHome.GameObject, "Settings").AddComponent<Button>();
+        MenuGame.bBack = Child(MenuGame.GameObject, "Back").AddComponent<Button>();
+        MenuGame._currencyText = Child(MenuGame.GameObject, "Currency").AddComponent<Text>();
+        MenuLose.bRetry = Child(MenuLose.GameObject, "Retry").AddComponent<Button>();
+        MenuWin.bNext = Child(MenuWin.GameObject, "Next").AddComponent<Button>();
+        if (withJoystick) Child(gameRoot, "Joystick").AddComponent<Joystick>();
         Game.menuHome = MenuHome;
         Game.menuGame = MenuGame;
         Game.menuLose = MenuLose;
@@ -89,6 +99,8 @@ internal sealed class GameScene
 
     public AMenu[] ShownMenus() =>
         new AMenu[] { MenuHome, MenuGame, MenuLose, MenuWin }.Where(m => m.GameObject.ActiveSelf).ToArray();
+
+    public string CurrencyShown => MenuGame._currencyText!.Content;
 
     public static GameObject Child(GameObject parent, string name)
     {

@@ -1,23 +1,23 @@
+using Quarry.Engine.Audio;
 using Quarry.Game.Services;
 
 namespace Quarry.Game.Tests.Support;
 
-/// <summary>A sound bank holding the given names; every play is recorded.</summary>
+/// <summary>A sound bank holding a short clip for each given name; plays are read from the null audio backend.</summary>
 internal sealed class RecordingBank : ISoundBank
 {
-    private readonly Dictionary<string, Effect> _effects = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     public RecordingBank(params string[] names)
     {
-        foreach (var n in names) _effects[n] = new Effect(this, n);
+        foreach (var n in names) _clips[n] = new AudioClip(n, new float[441]);
     }
 
-    public List<string> Plays { get; } = new();
+    public World? World;
 
-    public ISoundEffect? Find(string name) => _effects.GetValueOrDefault(name);
+    /// <summary>Names of the clips played so far in <see cref="World"/>.</summary>
+    public List<string> Plays =>
+        ((NullAudioBackend)World!.Audio.Backend).Plays.Select(p => p.ClipName).ToList();
 
-    private sealed class Effect(RecordingBank bank, string name) : ISoundEffect
-    {
-        public void Play(float volume, float pitch) => bank.Plays.Add(name);
-    }
+    public AudioClip? Find(string name) => _clips.GetValueOrDefault(name);
 }
