@@ -5,8 +5,8 @@ namespace Quarry.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private int[] _found = new int[64];
-    private long[] _foundKeys = new long[64];
+    // Registration id in the high bits, slot in the low 24: one array sorts both.
+    private long[] _found = new long[64];
     private readonly List<Collider> _scratch = new();
 
     /// <summary>
@@ -77,7 +77,7 @@ public sealed partial class PhysicsWorld
                                 min.Y > e.Max.Y || max.Y < e.Min.Y || (layerMask & (1 << e.Layer)) == 0) continue;
                             if (!includeTriggers && e.Trigger) continue;
                             var touches = e.Sphere
-                                ? ShapeMath.Overlaps(shape, WorldShape.Sphere(e.SphereCenter, e.SphereRadius))
+                                ? ShapeMath.TouchesSphere(shape, e.SphereCenter, e.SphereRadius)
                                 : ShapeMath.Overlaps(shape, _shapes[e.Slot]);
                             if (touches) Found(e.Slot, ref count);
                         }
@@ -86,31 +86,29 @@ public sealed partial class PhysicsWorld
             foreach (var s in grid.Oversize) Consider(s, shape, min, max, layerMask, includeTriggers, ref count);
         }
         SortFound(count);
-        for (var i = 0; i < count; i++) results.Add(_colliders[_found[i]]!);
+        for (var i = 0; i < count; i++) results.Add(_colliders[(int)(_found[i] & SlotMask)]!);
         return count;
     }
 
-    /// <summary>Registration order; short lists (the usual case) by insertion.</summary>
+    /// <summary>Registration order; the usual short lists by insertion.</summary>
     private void SortFound(int count)
     {
-        if (count > 24)
+        var found = _found;
+        if (count > 48)
         {
-            Array.Sort(_foundKeys, _found, 0, count);
+            Array.Sort(found, 0, count);
             return;
         }
         for (var i = 1; i < count; i++)
         {
-            var key = _foundKeys[i];
-            var slot = _found[i];
+            var key = found[i];
             var j = i - 1;
-            while (j >= 0 && _foundKeys[j] > key)
+            while (j >= 0 && found[j] > key)
             {
-                _foundKeys[j + 1] = _foundKeys[j];
-                _found[j + 1] = _found[j];
+                found[j + 1] = found[j];
                 j--;
             }
-            _foundKeys[j + 1] = key;
-            _found[j + 1] = slot;
+            found[j + 1] = key;
         }
     }
 
@@ -124,16 +122,12 @@ public sealed partial class PhysicsWorld
         Found(s, ref count);
     }
 
+    private const long SlotMask = (1L << 24) - 1;
+
     private void Found(int s, ref int count)
     {
-        if (count == _found.Length)
-        {
-            Array.Resize(ref _found, count * 2);
-            Array.Resize(ref _foundKeys, count * 2);
-        }
-        _found[count] = s;
-        _foundKeys[count] = _regId[s];
-        count++;
+        if (count == _found.Length) Array.Resize(ref _found, count * 2);
+        _found[count++] = (_regId[s] << 24) | (uint)s;
     }
 
     /// <summary>

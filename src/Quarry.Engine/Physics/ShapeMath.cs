@@ -20,6 +20,24 @@ internal static class ShapeMath
         return a.IsBox ? CapsuleTouchesBox(b, a) : CapsuleTouchesBox(a, b);
     }
 
+    /// <summary>Whether a shape touches the sphere (centre, radius).</summary>
+    public static bool TouchesSphere(in WorldShape s, Vector3 c, float r)
+    {
+        Vector3 nearest;
+        if (s.IsBox)
+        {
+            var d = c - s.Center;
+            var lx = Math.Clamp(Vector3.Dot(d, s.AxisX), -s.Half.X, s.Half.X);
+            var ly = Math.Clamp(Vector3.Dot(d, s.AxisY), -s.Half.Y, s.Half.Y);
+            var lz = Math.Clamp(Vector3.Dot(d, s.AxisZ), -s.Half.Z, s.Half.Z);
+            nearest = s.Center + s.AxisX * lx + s.AxisY * ly + s.AxisZ * lz;
+            return Vector3.DistanceSquared(c, nearest) <= r * r;
+        }
+        nearest = s.A == s.B ? s.A : ClosestOnSegment(s.A, s.B, c);
+        var rr = r + s.Radius;
+        return Vector3.DistanceSquared(c, nearest) <= rr * rr;
+    }
+
     private static bool CapsuleTouchesBox(in WorldShape cap, in WorldShape box)
     {
         if (cap.A == cap.B)
