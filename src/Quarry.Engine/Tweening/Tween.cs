@@ -1,0 +1,266 @@
+using System.Numerics;
+using Quarry.Engine.Core;
+
+namespace Quarry.Engine.Tweening;
+
+/// <summary>
+/// A running animation of a value. Its state is a pure function of the seconds since it started
+/// (<see cref="Goto"/>): nothing waits on the delay, then each pass maps its progress through the ease
+/// and applies the value. Start values are read when the delay is over, so a tween set up now starts
+/// from whatever the target holds then.
+/// <para>
+/// The world advances every running tween once per frame, in the tween phase after Update and the
+/// routines, by the game delta (frozen while the time scale is 0) or, after <see cref="SetUpdate"/>, by
+/// the unscaled delta. A tween started during that phase (from a completion callback) first moves in the
+/// next frame. <see cref="OnComplete(Action)"/> runs exactly once, after the last loop; a killed tween and
+/// a tween whose target was destroyed never run it.
+/// </para>
+/// <para>
+/// Tween objects are pooled: a reference is only good while <see cref="IsActive"/>; to hold on to one
+/// past its end keep its <see cref="Handle"/>.
+/// </para>
+/// </summary>
+public abstract class Tween
+{
+    private Action? _onComplete;
+    private Action<object>? _onCompleteWithState;
+    private object? _completeState;
+    private Action? _onUpdate;
+
+    internal TweenEngine Engine = null!;
+    internal TweenSequence? Parent;
+    internal EngineObject? Owner;
+    internal float Elapsed;
+    internal bool Started;
+    internal bool Done;
+    internal bool CompletedInPass;
+    internal int Version;
+
+    public object? Target { get; internal set; }
+    public float Delay { get; private set; }
+    public float Duration { get; internal set; }
+    /// <summary>Number of passes; -1 runs without end.</summary>
+    public int Loops { get; private set; } = 1;
+    public LoopType LoopType { get; private set; }
+    public Ease Ease { get; private set; }
+    public bool IsRealTime { get; private set; }
+    public bool IsPaused { get; private set; }
+    /// <summary>True once the tween ran to its end (not when it was killed).</summary>
+    public bool IsComplete { get; private set; }
+
+    /// <summary>Still running or waiting on its delay: not completed, killed or stopped by a destroyed target.</summary>
+    public bool IsActive => !Done;
+
+    /// <summary>Active and not paused.</summary>
+    public bool IsPlaying => !Done && !IsPaused;
+
+    /// <summary>Seconds since the tween was started, delay included.</summary>
+    public float ElapsedSeconds => Elapsed;
+
+    /// <summary>Delay plus all passes; infinity for endless loops.</summary>
+    public virtual float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
+
+    /// <summary>A reference that stays safe after this tween ends and its object is reused.</summary>
+    public TweenHandle Handle => new(this, Version);
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+
+    /// <summary>Waits <paramref name="seconds"/> before the first pass; a second call replaces the first.</summary>
+    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+
+    /// <summary>Runs <paramref name="loops"/> passes (-1: without end; 0 counts as 1).</summary>
+    public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
+    {
+        Loops = loops < 0 ? -1 : Math.Max(1, loops);
+        LoopType = type;
+        return this;
+    }
+
+    /// <summary>With <paramref name="realTime"/> the tween runs on unscaled real time and goes on while the time scale is 0.</summary>
+    public Tween SetUpdate(bool realTime) { IsRealTime = realTime; return this; }
+
+    /// <summary>The object <see cref="TweenEngine.Kill(object, bool)"/> finds this tween by.</summary>
+    public Tween SetTarget(object? target)
+    {
+        Target = target;
+        if (target is EngineObject eo) Owner = eo;
+        return this;
+    }
+
+    public Tween OnComplete(Action? callback) { _onComplete = callback; return this; }
+
+    /// <summary>A completion callback without a closure: <paramref name="callback"/> gets <paramref name="state"/>.</summary>
+    public Tween OnComplete(Action<object>? callback, object? state)
+    {
+        _onCompleteWithState = callback;
+        _completeState = state;
+        return this;
+    }
+
+    /// <summary>Called after each frame's value is applied (once the delay is over).</summary>
+    public Tween OnUpdate(Action? callback) { _onUpdate = callback; return this; }
+
+    public Tween Pause() { IsPaused = true; return this; }
+
+    public Tween Play() { IsPaused = false; return this; }
+
+    /// <summary>
+    /// Stops the tween. With <paramref name="complete"/> it first jumps to its end value and runs its
+    /// completion callback (endless loops end after their current pass); otherwise the value stays where
+    /// it is and no callback runs. Killing an ended tween does nothing.
+    /// </summary>
+    public void Kill(bool complete = false)
+    {
+        if (Done) return;
+        if (complete && TargetAlive())
+        {
+            var end = Loops < 0 ? Delay + Duration * (CurrentLoop() + 1) : TotalDuration;
+            Elapsed = MathF.Max(Elapsed, end);
+            Render(end);
+            Finish(true);
+            return;
+        }
+        Done = true;
+    }
+
+    /// <summary>Puts the tween in its state <paramref name="seconds"/> after it started (delay included), without callbacks.</summary>
+    public void Goto(float seconds)
+    {
+        if (Done || !TargetAlive()) return;
+        Elapsed = MathF.Max(0f, seconds);
+        Render(Elapsed);
+    }
+
+    /// <summary>
+    /// Gives a running tween a new end value (a position, scale, Euler angles or vector). Without
+    /// <paramref name="restart"/> it keeps its start value and its time, so the next frame lands on the
+    /// same progress toward the new end; with it, it starts over (delay included) from the value the
+    /// target holds then.
+    /// </summary>
+    public Tween ChangeEndValue(Vector3 value, bool restart = false) => ChangeEnd(new Vector4(value, 0f), EndValueKind.Vector3, restart);
+
+    public Tween ChangeEndValue(float value, bool restart = false) => ChangeEnd(new Vector4(value, 0f, 0f, 0f), EndValueKind.Float, restart);
+
+    public Tween ChangeEndValue(Color value, bool restart = false) => ChangeEnd(new Vector4(value.R, value.G, value.B, value.A), EndValueKind.Color, restart);
+
+    public Tween ChangeEndValue(Quaternion value, bool restart = false) => ChangeEnd(new Vector4(value.X, value.Y, value.Z, value.W), EndValueKind.Quaternion, restart);
+
+    internal virtual Tween ChangeEnd(Vector4 value, EndValueKind kind, bool restart) =>
+        throw new InvalidOperationException($"{GetType().Name} has no end value to change");
+
+    internal bool TargetAlive() => Owner is null || Owner.IsAlive;
+
+    internal int CurrentLoop()
+    {
+        var t = Elapsed - Delay;
+        return t <= 0f || Duration <= 0f ? 0 : (int)(t / Duration);
+    }
+
+    /// <summary>One frame: move on by <paramref name="delta"/>, apply, and complete when past the end.</summary>
+    internal void Advance(float delta)
+    {
+        if (IsPaused) return;
+        if (!TargetAlive()) { Done = true; return; }
+        Elapsed += delta;
+        Render(Elapsed);
+        if (Started && _onUpdate is not null) Engine.Invoke(_onUpdate, Owner);
+        if (Loops >= 0 && Elapsed >= TotalDuration && !Done) Finish(true);
+    }
+
+    /// <summary>Applies the state at <paramref name="elapsed"/> seconds; does nothing during the delay.</summary>
+    internal void Render(float elapsed)
+    {
+        if (elapsed < Delay) return;
+        if (!Started)
+        {
+            Started = true;
+            Begin();
+        }
+        var t = elapsed - Delay;
+        int loop;
+        float p;
+        var last = Loops < 0 ? int.MaxValue : Loops - 1;
+        if (Duration <= 0f)
+        {
+            loop = last == int.MaxValue ? 0 : last;
+            p = 1f;
+        }
+        else if (Loops >= 0 && t >= Duration * Loops)
+        {
+            loop = last;
+            p = 1f;
+        }
+        else
+        {
+            loop = (int)(t / Duration);
+            if (loop > last) loop = last;
+            p = (t - loop * Duration) / Duration;
+            if (p > 1f) p = 1f;
+        }
+        if (LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
+        RenderAt(p, loop);
+    }
+
+    /// <summary>Reads the start values; called once when the delay is over (and again after a restart).</summary>
+    internal abstract void Begin();
+
+    /// <summary>Applies linear progress <paramref name="progress"/> of pass <paramref name="loop"/>.</summary>
+    internal abstract void RenderAt(float progress, int loop);
+
+    internal void Finish(bool complete)
+    {
+        Done = true;
+        IsComplete = complete;
+        FireComplete();
+    }
+
+    internal void FireComplete()
+    {
+        if (_onComplete is not null) Engine.Invoke(_onComplete, Owner);
+        if (_onCompleteWithState is not null) Engine.Invoke(_onCompleteWithState, _completeState!, Owner);
+    }
+
+    internal void Restart()
+    {
+        Elapsed = 0f;
+        Started = false;
+    }
+
+    /// <summary>Ends the tween and lets go of everything it points at while it waits in the pool.</summary>
+    internal virtual void ReleaseReferences()
+    {
+        Done = true;
+        Target = null;
+        Owner = null;
+        _onComplete = null;
+        _onCompleteWithState = null;
+        _completeState = null;
+        _onUpdate = null;
+    }
+
+    /// <summary>Clears every setting for reuse from the pool.</summary>
+    internal virtual void Reset(TweenEngine engine)
+    {
+        Engine = engine;
+        Version++;
+        Parent = null;
+        Owner = null;
+        Target = null;
+        Elapsed = 0f;
+        Started = false;
+        Done = false;
+        CompletedInPass = false;
+        Delay = 0f;
+        Duration = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        Ease = engine.DefaultEase;
+        IsRealTime = false;
+        IsPaused = false;
+        IsComplete = false;
+        _onComplete = null;
+        _onCompleteWithState = null;
+        _completeState = null;
+        _onUpdate = null;
+    }
+}
