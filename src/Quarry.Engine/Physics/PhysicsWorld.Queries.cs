@@ -5,7 +5,6 @@ namespace Quarry.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    // Registration id in the high bits, slot in the low 24: one array sorts both.
     private long[] _found = new long[64];
     private readonly List<Collider> _scratch = new();
 
@@ -64,13 +63,16 @@ public sealed partial class PhysicsWorld
         {
             if (grid.Clip(ref x0, ref z0, ref x1, ref z1))
             {
+                var start = grid.Start;
+                var entries = grid.Entries;
+                var found = _found;
                 for (var z = z0; z <= z1; z++)
                     for (var x = x0; x <= x1; x++)
                     {
                         var cell = grid.Index(x, z);
-                        for (int i = grid.Start[cell], end = grid.Start[cell + 1]; i < end; i++)
+                        for (int i = start[cell], end = start[cell + 1]; i < end; i++)
                         {
-                            ref var e = ref grid.Entries[i];
+                            ref var e = ref entries[i];
                             // Once per collider: in the first cell it shares with the query.
                             if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
                             if (min.X > e.Max.X || max.X < e.Min.X || min.Z > e.Max.Z || max.Z < e.Min.Z ||
@@ -79,7 +81,9 @@ public sealed partial class PhysicsWorld
                             var touches = e.Sphere
                                 ? ShapeMath.TouchesSphere(shape, e.SphereCenter, e.SphereRadius)
                                 : ShapeMath.Overlaps(shape, _shapes[e.Slot]);
-                            if (touches) Found(e.Slot, ref count);
+                            if (!touches) continue;
+                            if (count == found.Length) _found = found = Grow(found);
+                            found[count++] = e.Order;
                         }
                     }
             }
@@ -122,12 +126,18 @@ public sealed partial class PhysicsWorld
         Found(s, ref count);
     }
 
+    private static long[] Grow(long[] a)
+    {
+        Array.Resize(ref a, a.Length * 2);
+        return a;
+    }
+
     private const long SlotMask = (1L << 24) - 1;
 
     private void Found(int s, ref int count)
     {
         if (count == _found.Length) Array.Resize(ref _found, count * 2);
-        _found[count++] = (_regId[s] << 24) | (uint)s;
+        _found[count++] = _order[s];
     }
 
     /// <summary>

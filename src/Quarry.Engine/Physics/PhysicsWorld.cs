@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private byte[] _listen = new byte[64];
     private bool _listenersDirty;
     private long[] _regId = new long[64];
+    // Registration id in the high bits, slot in the low 24: sorting these sorts query results.
+    private long[] _order = new long[64];
     private int _slotCount;
     private readonly Stack<int> _freeSlots = new();
     private readonly List<int> _retiring = new();
@@ -118,12 +120,14 @@ public sealed partial class PhysicsWorld : WorldSystem
         else
         {
             var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
+            if (slot >= 1 << 24) throw new InvalidOperationException("too many colliders");
             EnsureSlots(_slotCount);
             c.Slot = slot;
             c.Owner = this;
             if (c.RegistrationId < 0) c.RegistrationId = _nextRegistration++;
             _colliders[slot] = c;
             _regId[slot] = c.RegistrationId;
+            _order[slot] = (c.RegistrationId << 24) | (uint)slot;
             _body[slot] = null;
             _bodyId[slot] = -1;
         }
@@ -262,6 +266,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         Array.Resize(ref _bodyId, n);
         Array.Resize(ref _listen, n);
         Array.Resize(ref _regId, n);
+        Array.Resize(ref _order, n);
     }
 
     // ---- keeping shapes current --------------------------------------------------------------
@@ -287,7 +292,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         Sync();
         if (!_gridDirty || BruteForcePairs) return;
-        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, ColliderCount);
+        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, _order, ColliderCount);
         _gridDirty = false;
     }
 
