@@ -271,11 +271,15 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     // ---- keeping shapes current --------------------------------------------------------------
 
-    /// <summary>Recomputes the shape and cells of every collider whose transform or settings changed.</summary>
+    /// <summary>
+    /// Recomputes the shape of every collider whose transform, settings or layer changed. Queries skip
+    /// the pass when no transform anywhere moved since the last one; the fixed step always runs it, so a
+    /// layer change alone is seen from the next fixed step.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Sync()
+    private void Sync(bool always = false)
     {
-        if (_syncedStamp == Transform.AnyChange && !_shapeDirty) return;
+        if (!always && _syncedStamp == Transform.AnyChange && !_shapeDirty) return;
         for (var s = 0; s < _slotCount; s++)
         {
             if (!_active[s]) continue;
@@ -288,9 +292,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 
     /// <summary>Shapes current and the grid laid out for them.</summary>
-    private void EnsureGrid()
+    private void EnsureGrid(bool fullSync = false)
     {
-        Sync();
+        Sync(fullSync);
         if (!_gridDirty || BruteForcePairs) return;
         _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, _order, ColliderCount);
         _gridDirty = false;
