@@ -108,13 +108,16 @@ public class TweenControlTests
     public void A_destroyed_target_stops_its_tweens_silently()
     {
         var t = _f.Make();
+        var plain = _f.Make("plain");
         var w = _f.Make("w").GameObject.AddComponent<FakeWidget>();
         var calls = 0;
         t.TweenMove(new Vector3(8, 0, 0), 1f).OnComplete(() => calls++).OnUpdate(() => calls += 100);
+        plain.TweenLocalMove(new Vector3(8, 0, 0), 1f).OnComplete(() => calls++);
         w.TweenColor(Color.Red, 1f).OnComplete(() => calls++);
         _f.Quarters(1);
         calls = 0;
         EngineObject.DestroyImmediate(t.GameObject);
+        EngineObject.DestroyImmediate(plain.GameObject);
         EngineObject.Destroy(w.GameObject);
         _f.Quarters(6);
         Assert.Equal(0, calls);
@@ -196,7 +199,12 @@ public class TweenControlTests
     {
         var t = _f.Make();
         var tw = t.TweenMove(new Vector3(8, 0, 0), 1f).SetEase(Ease.Linear);
+        _f.Quarters(2);
+        Assert.Equal(0.5f, tw.ElapsedSeconds);
+        tw.SetEase(Ease.InQuad);
         _f.Quarters(1);
+        Assert.Equal(8f * 0.5625f, t.Position.X, 4);
+        tw.SetEase(Ease.Linear).Goto(0.25f);
         tw.Pause();
         Assert.False(tw.IsPlaying);
         _f.Quarters(2);
