@@ -70,11 +70,10 @@ public sealed class TweenEngine : WorldSystem
     public void Tick(float gameDelta, float realDelta)
     {
         var n = _count;
-        var running = _running;
-        var fast = _fast;
         for (var i = 0; i < n; i++)
         {
-            ref var s = ref fast[i];
+            // Read the arrays afresh each time: a callback may start tweens and so grow them.
+            ref var s = ref _fast[i];
             if (s.Armed)
             {
                 var tr = s.Transform!;
@@ -93,9 +92,9 @@ public sealed class TweenEngine : WorldSystem
                     else tr.Position = v;
                     continue;
                 }
-                Disarm(running[i]);
+                Disarm(_running[i]);
             }
-            var tween = running[i];
+            var tween = _running[i];
             if (tween.Done || tween.Parent is not null) continue;
             tween.Advance(tween.IsRealTime ? realDelta : gameDelta);
             if (tween is PropertyTween { CanRunFast: true } pt) Arm(i, pt);

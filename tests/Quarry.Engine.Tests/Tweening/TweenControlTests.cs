@@ -180,6 +180,26 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_callback_that_kills_a_running_tween_and_starts_many_leaves_the_killed_one_still()
+    {
+        var first = _f.Make("first");
+        var victim = _f.Make("victim");
+        var others = Enumerable.Range(0, 600).Select(i => _f.Make("o" + i)).ToList();
+        first.TweenMove(Vector3.One, 0.5f).OnComplete(() =>
+        {
+            foreach (var o in others) o.TweenScale(2f, 1f);
+            _f.World.Tweens.Kill(victim);
+        });
+        victim.TweenMove(new Vector3(8, 0, 0), 2f).SetEase(Ease.Linear);
+        _f.Quarters(2);
+        var stopped = victim.Position;
+        Assert.Equal(1f, stopped.X, 4);
+        _f.Quarters(4);
+        Assert.Equal(stopped, victim.Position);
+        Assert.All(others, o => Assert.Equal(new Vector3(2), o.LocalScale));
+    }
+
+    [Fact]
     public void A_handle_goes_inactive_when_its_pooled_tween_is_reused()
     {
         var t = _f.Make();
