@@ -1,5 +1,5 @@
-using Quarry.Engine.Core;
-using Raylib_cs;
+using Quarry.Content.Scenes;
+using Quarry.Desktop.CommandLine;
 
 namespace Quarry.Desktop;
 
@@ -7,21 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 1170, "Quarry");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        using var world = new World();
-        while (!Raylib.WindowShouldClose())
-        {
-            world.Step(Raylib.GetFrameTime(), () =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(40, 34, 30, 255));
-                Raylib.EndDrawing();
-            });
-        }
-        world.Quit();
-        Raylib.CloseWindow();
-        return 0;
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        if (parsed.Options is not { } options) return parsed.ExitCode;
+        return options.Headless
+            ? new HeadlessHost(options, DemoScene.Build).Run()
+            : new GameHost(options, DemoScene.Build).Run();
     }
 }

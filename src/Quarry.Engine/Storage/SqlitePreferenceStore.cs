@@ -1,0 +1,303 @@
+using Microsoft.Data.Sqlite;
+using Quarry.Engine.Core;
+
+namespace Quarry.Engine.Storage;
+
+/// <summary>
+/// The durable preference store: one SQLite database in write-ahead-log mode, one transaction per write,
+/// reads served from a copy in memory loaded at open. Use it from one thread (the game's).
+/// <para>
+/// Durability: a write returns after SQLite has handed the committed frames to the operating system
+/// (synchronous=NORMAL in WAL mode: no fsync per commit). A process that is killed loses nothing handed
+/// over, because the data sits in the kernel's page cache, not in the process. Only a power cut or kernel
+/// crash can drop the last few writes, and even then the database stays consistent (the log is
+/// checksummed and replayed only up to its last whole commit). Fsyncing every write would buy power-cut
+/// safety for a few milliseconds per write, which a game that saves its balance each frame cannot pay.
+/// </para>
+/// <para>
+/// Checkpoints (copying the log back into the database, with its fsyncs) are turned off on the writer and
+/// run PASSIVE on a background connection, which never blocks a writer.
+/// </para>
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore
+{
+    public const string DefaultFileName = "prefs.db";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private static readonly object[] KindValues = { 0, 1, 2 };
+
+    private readonly Dictionary<string, PreferenceValue> _mirror = new(StringComparer.Ordinal);
+    private readonly LogService? _log;
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertKind;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand _deleteAll;
+    private readonly WalCheckpointer _checkpointer;
+    private bool _disposed;
+
+    /// <summary>
+    /// Opens (or creates) the database at <paramref name="path"/>. A file that is not a readable database is
+    /// renamed aside with a timestamp, a warning goes to <paramref name="log"/>, and the store starts empty.
+    /// Other failures (no permission, disk full) throw; <see cref="OpenOrMemory"/> turns them into a memory store.
+    /// </summary>
+    public SqlitePreferenceStore(string path, LogService? log = null)
+        : this(path, log, TimeSpan.FromMilliseconds(250))
+    {
+    }
+
+    internal SqlitePreferenceStore(string path, LogService? log, TimeSpan checkpointInterval)
+    {
+        Path = System.IO.Path.GetFullPath(path);
+        _log = log;
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+
+        var connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+
+        try
+        {
+            _connection = OpenAndLoad(connectionString);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            _mirror.Clear();
+            SetAsidePath = DamagedFile.SetAside(Path, DateTime.UtcNow);
+            _log?.Warning($"Preferences: '{Path}' is not a readable database ({e.Message}); " +
+                          $"moved it to '{SetAsidePath}' and started with empty preferences");
+            _connection = OpenAndLoad(connectionString);
+        }
+
+        _upsert = _connection.CreateCommand();
+        _upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
+                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
+        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
+        _delete = _connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _deleteAll = _connection.CreateCommand();
+        _deleteAll.CommandText = "DELETE FROM prefs";
+
+        _checkpointer = new WalCheckpointer(connectionString, checkpointInterval);
+    }
+
+    /// <summary>Full path of the database file.</summary>
+    public string Path { get; }
+
+    /// <summary>Where an unreadable file found at open was moved, or null.</summary>
+    public string? SetAsidePath { get; }
+
+    internal int Checkpoints => _checkpointer.Checkpoints;
+
+    /// <summary>
+    /// The durable store at <paramref name="path"/>, or, when it cannot be opened at all (a folder without
+    /// write permission, a full disk), a memory store with an error in the log, so the game still starts.
+    /// </summary>
+    public static IPreferenceStore OpenOrMemory(string path, LogService? log = null)
+    {
+        try
+        {
+            return new SqlitePreferenceStore(path, log);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"Preferences: cannot open '{path}' ({e.Message}); this session's preferences will not be kept");
+            return new MemoryPreferenceStore();
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Find(key, PreferenceKind.Int, out var v) ? v.Bits : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Find(key, PreferenceKind.Float, out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Find(key, PreferenceKind.String, out var v) ? v.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Write(key, PreferenceValue.OfInt(value));
+
+    public void SetFloat(string key, float value) => Write(key, PreferenceValue.OfFloat(value));
+
+    public void SetString(string key, string value) => Write(key, PreferenceValue.OfString(value ?? ""));
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _mirror.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_mirror.Remove(key)) return;
+        _deleteKey.Value = key;
+        Execute(_delete, key);
+    }
+
+    public void DeleteAll()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _mirror.Clear();
+        Execute(_deleteAll, "*");
+    }
+
+    /// <summary>Every write is already durable when it returns; this only reports background trouble.</summary>
+    public void Save()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ReportCheckpointTrouble();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _checkpointer.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        // Closing the last connection checkpoints the log into the database and removes it.
+        _connection.Dispose();
+    }
+
+    private bool Find(string key, PreferenceKind kind, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _mirror.TryGetValue(key, out value) && value.Kind == kind;
+    }
+
+    private void Write(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_mirror.TryGetValue(key, out var old) && old == value) return;
+        _mirror[key] = value;
+        _upsertKey.Value = key;
+        _upsertKind.Value = KindValues[(int)value.Kind];
+        if (value.Kind == PreferenceKind.String)
+        {
+            _upsertValue.SqliteType = SqliteType.Text;
+            _upsertValue.Value = value.Text;
+        }
+        else
+        {
+            _upsertValue.SqliteType = SqliteType.Integer;
+            _upsertValue.Value = value.Bits;
+        }
+        Execute(_upsert, key);
+    }
+
+    private void Execute(SqliteCommand command, string key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+            _checkpointer.NoteWrite();
+        }
+        catch (SqliteException e)
+        {
+            // The value stays in memory for this session; the game goes on rather than crash mid-frame.
+            _log?.Error($"Preferences: could not store '{key}' ({e.Message})");
+        }
+        ReportCheckpointTrouble();
+    }
+
+    private void ReportCheckpointTrouble()
+    {
+        var warning = _checkpointer.TakeWarning();
+        if (warning is not null) _log?.Warning(warning);
+    }
+
+    private SqliteConnection OpenAndLoad(string connectionString)
+    {
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            Scalar(connection, "PRAGMA busy_timeout=2000");
+            // Read and check before changing anything, so a file set aside is exactly the file found.
+            var check = Scalar(connection, "PRAGMA quick_check");
+            if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
+            if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'") != "0") Load(connection);
+            var mode = Scalar(connection, "PRAGMA journal_mode=WAL");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+                throw new SqliteException($"journal mode stayed '{mode}'", 1);
+            Scalar(connection, "PRAGMA synchronous=NORMAL");
+            Scalar(connection, "PRAGMA wal_autocheckpoint=0");
+            Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private void Load(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        SqliteDataReader reader;
+        try
+        {
+            reader = command.ExecuteReader();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1)
+        {
+            // A table of that name with other columns: this is not our file.
+            throw new SqliteException($"unexpected layout: {e.Message}", SqliteCorrupt);
+        }
+        var skipped = 0;
+        using (reader)
+        {
+            while (reader.Read())
+            {
+                if (reader.IsDBNull(0) || !TryRead(reader, out var value)) { skipped++; continue; }
+                _mirror[reader.GetString(0)] = value;
+            }
+        }
+        if (skipped > 0) _log?.Warning($"Preferences: skipped {skipped} unreadable entries in '{Path}'");
+    }
+
+    private static bool TryRead(SqliteDataReader reader, out PreferenceValue value)
+    {
+        value = default;
+        if (reader.IsDBNull(1) || reader.IsDBNull(2)) return false;
+        var type = reader.GetFieldType(2);
+        switch (reader.GetInt64(1))
+        {
+            case 0 when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
+                value = PreferenceValue.OfInt((int)reader.GetInt64(2));
+                return true;
+            case 1 when type == typeof(long) && reader.GetInt64(2) is >= int.MinValue and <= int.MaxValue:
+                value = new PreferenceValue(PreferenceKind.Float, (int)reader.GetInt64(2), null);
+                return true;
+            case 2 when type == typeof(string):
+                value = PreferenceValue.OfString(reader.GetString(2));
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar()?.ToString();
+    }
+}

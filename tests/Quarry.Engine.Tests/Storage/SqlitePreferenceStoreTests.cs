@@ -1,0 +1,131 @@
+using Microsoft.Data.Sqlite;
+using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
+
+namespace Quarry.Engine.Tests.Storage;
+
+public sealed class SqlitePreferenceStoreTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    private string DbPath => _folder.File("prefs.db");
+
+    public static TheoryData<string> DamagedFiles => new() { "garbage", "truncated", "foreign-layout" };
+
+    private void MakeDamaged(string kind)
+    {
+        switch (kind)
+        {
+            case "garbage":
+                var bytes = new byte[8192];
+                new Random(7).NextBytes(bytes);
+                File.WriteAllBytes(DbPath, bytes);
+                break;
+            case "truncated":
+                using (var store = new SqlitePreferenceStore(DbPath))
+                    for (var i = 0; i < 400; i++) store.SetString("key" + i, new string('v', 200));
+                using (var f = new FileStream(DbPath, FileMode.Open)) f.SetLength(f.Length / 2);
+                break;
+            default:
+                using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = "CREATE TABLE prefs (name TEXT, payload BLOB); INSERT INTO prefs VALUES ('x', x'00')";
+                    cmd.ExecuteNonQuery();
+                }
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void An_unreadable_file_is_set_aside_with_a_warning_and_the_store_starts_empty(string kind)
+    {
+        MakeDamaged(kind);
+        var original = File.ReadAllBytes(DbPath);
+        using var world = new World(1);
+
+        using (var store = new SqlitePreferenceStore(DbPath, world.Log))
+        {
+            Assert.False(store.HasKey("key1"));
+            Assert.False(store.HasKey("x"));
+            Assert.NotNull(store.SetAsidePath);
+            Assert.Matches(@"prefs\.db\.corrupt-\d{8}-\d{6}$", store.SetAsidePath);
+            Assert.Equal(original, File.ReadAllBytes(store.SetAsidePath!));
+            var warning = Assert.Single(world.Log.Messages(LogLevel.Warning));
+            Assert.Contains("not a readable database", warning);
+            Assert.Contains(store.SetAsidePath!, warning);
+            store.SetInt("fresh", 1);
+        }
+
+        using var reopened = new SqlitePreferenceStore(DbPath, world.Log);
+        Assert.Null(reopened.SetAsidePath);
+        Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Single(world.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_second_damaged_file_in_the_same_second_does_not_overwrite_the_first()
+    {
+        File.WriteAllText(DbPath, "first: not a database at all, just some text that is long enough");
+        string first, second;
+        using (var store = new SqlitePreferenceStore(DbPath)) first = store.SetAsidePath!;
+        File.WriteAllText(DbPath, "second: not a database either, and also long enough to be read");
+        using (var store = new SqlitePreferenceStore(DbPath)) second = store.SetAsidePath!;
+
+        Assert.NotEqual(first, second);
+        Assert.StartsWith("first", File.ReadAllText(first));
+        Assert.StartsWith("second", File.ReadAllText(second));
+    }
+
+    [Fact]
+    public void The_background_checkpoint_moves_written_values_into_the_database_file_itself()
+    {
+        using var store = new SqlitePreferenceStore(DbPath, null, TimeSpan.FromMilliseconds(5));
+        for (var i = 0; i < 50; i++) store.SetInt("v" + i, i);
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (store.Checkpoints == 0 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.True(store.Checkpoints > 0, "no checkpoint ran");
+
+        // The main file alone, without its log, must now hold every value.
+        var copy = _folder.File("copy.db");
+        File.Copy(DbPath, copy);
+        using var fromFile = new SqlitePreferenceStore(copy);
+        for (var i = 0; i < 50; i++) Assert.Equal(i, fromFile.GetInt("v" + i, -1));
+    }
+
+    [Fact]
+    public void Writes_keep_working_while_checkpoints_run_alongside()
+    {
+        using (var store = new SqlitePreferenceStore(DbPath, null, TimeSpan.FromMilliseconds(1)))
+        {
+            for (var i = 1; i <= 3000; i++)
+            {
+                store.SetInt("balance", i);
+                if (i % 100 == 0) store.SetString("note", "at " + i);
+            }
+            Assert.Equal(3000, store.GetInt("balance"));
+        }
+        using var reopened = new SqlitePreferenceStore(DbPath);
+        Assert.Equal(3000, reopened.GetInt("balance"));
+        Assert.Equal("at 3000", reopened.GetString("note"));
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_hold_the_file_falls_back_to_memory_with_an_error()
+    {
+        var blocker = _folder.File("not-a-folder");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        using var world = new World(1);
+
+        using var store = SqlitePreferenceStore.OpenOrMemory(Path.Combine(blocker, "prefs.db"), world.Log);
+
+        Assert.IsType<MemoryPreferenceStore>(store);
+        store.SetInt("still", 1);
+        Assert.Equal(1, store.GetInt("still"));
+        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("will not be kept"));
+    }
+}
