@@ -1,4 +1,4 @@
-using Quarry.Content.Maps;
+using Quarry.Content.Prefabs;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
@@ -9,8 +9,8 @@ using Quarry.Game.Services;
 namespace Quarry.Content.Scenes;
 
 using Game = Quarry.Game.Core.Game;
-using Player = Quarry.Game.Player.Player;
-using Cam = Quarry.Game.Player.Cam;
+using Player = Quarry.Game.Players.Player;
+using Cam = Quarry.Game.Players.Cam;
 
 /// <summary>
 /// The game's scene. Roots are added in this order, each running its creation steps as it enters:
@@ -25,7 +25,7 @@ public static class MainScene
 
     public static void Build(World world, PublisherOptions options, ISoundBank sounds)
     {
-        PlaceholderMap.Register(world);
+        ContentCatalog.RegisterAll(world);
         Lights(world);
 
         world.Scene.Add(PublisherBuilder.Build(options, sounds).GameObject);
@@ -51,8 +51,9 @@ public static class MainScene
         loader.AddComponent<ResourcesManager>().numberMaps = 1;
         world.Scene.Add(loader);
 
-        world.Scene.Add(CameraRig());
-        world.Scene.Add(Miner());
+        var miner = MinerPrefab.Create(Vector3.Zero);
+        world.Scene.Add(CamRigPrefab.Create(miner.Transform));
+        world.Scene.Add(miner);
         world.Scene.Create("Modules").AddComponent<CoinModule>();
     }
 
@@ -65,31 +66,5 @@ public static class MainScene
         var ambient = world.Scene.Create("Ambient").AddComponent<Light>();
         ambient.Kind = LightKind.Ambient;
         ambient.Color = new Color(0.34f, 0.34f, 0.4f);
-    }
-
-    private static GameObject CameraRig()
-    {
-        var rig = new GameObject("Cam");
-        rig.AddComponent<Cam>();
-        var view = new GameObject("MainCamera");
-        view.Transform.SetParent(rig.Transform, false);
-        view.Transform.LocalPosition = new Vector3(0f, 10f, -9f);
-        view.Transform.LookAt(new Vector3(0f, 0f, 1.5f));
-        var camera = view.AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.FieldOfView = 50f;
-        return rig;
-    }
-
-    private static GameObject Miner()
-    {
-        var miner = new GameObject("Player");
-        miner.AddComponent<Player>();
-        miner.Transform.LocalPosition = new Vector3(0f, 0.5f, 1.5f);
-        var body = new GameObject("Body");
-        body.Transform.SetParent(miner.Transform, false);
-        body.Transform.LocalScale = new Vector3(0.5f);
-        body.AddComponent<MeshRenderer>().Set(PrimitiveKind.Capsule, new Color(1f, 0.55f, 0.15f));
-        return miner;
     }
 }

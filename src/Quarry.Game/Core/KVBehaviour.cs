@@ -1,7 +1,7 @@
 using Quarry.Game.Save;
 using Quarry.Game.Services;
-using PlayerComponent = Quarry.Game.Player.Player;
-using CamComponent = Quarry.Game.Player.Cam;
+using PlayerComponent = Quarry.Game.Players.Player;
+using CamComponent = Quarry.Game.Players.Cam;
 
 namespace Quarry.Game.Core;
 

@@ -9,7 +9,7 @@ using Quarry.Game.Services;
 namespace Quarry.Content.Tests.Scenes;
 
 using Game = Quarry.Game.Core.Game;
-using Player = Quarry.Game.Player.Player;
+using Player = Quarry.Game.Players.Player;
 
 public class MainSceneTests
 {

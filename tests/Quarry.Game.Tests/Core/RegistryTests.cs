@@ -6,8 +6,8 @@ using Quarry.Game.Tests.Support;
 namespace Quarry.Game.Tests.Core;
 
 using Game = Quarry.Game.Core.Game;
-using Player = Quarry.Game.Player.Player;
-using Cam = Quarry.Game.Player.Cam;
+using Player = Quarry.Game.Players.Player;
+using Cam = Quarry.Game.Players.Cam;
 
 public class RegistryTests
 {

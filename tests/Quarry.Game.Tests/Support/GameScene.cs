@@ -8,8 +8,8 @@ using Quarry.Game.Services;
 namespace Quarry.Game.Tests.Support;
 
 using Game = Quarry.Game.Core.Game;
-using Player = Quarry.Game.Player.Player;
-using Cam = Quarry.Game.Player.Cam;
+using Player = Quarry.Game.Players.Player;
+using Cam = Quarry.Game.Players.Cam;
 
 /// <summary>
 /// The smallest full game scene: publisher root first, then Game (so its creation finds the registry
