@@ -9,7 +9,7 @@ public sealed class HeadlessHostTests : IDisposable
     [Fact]
     public async Task A_headless_run_steps_the_demo_for_the_frames_asked_and_quits_cleanly_without_a_display()
     {
-        var psi = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Quarry.dll"), "--headless", "--frames", "120", "--data-dir", _data])
+        var psi = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Quarry.dll"), "--headless", "--demo", "--frames", "120", "--data-dir", _data])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
