@@ -31,6 +31,8 @@ public static class HostCommandLine
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
+                r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
 
         var result = root.Parse(args);

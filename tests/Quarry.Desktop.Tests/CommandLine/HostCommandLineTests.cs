@@ -43,7 +43,8 @@ public class HostCommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--bogus")]
     [InlineData("stray")]
-    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.png")]
     [InlineData("--data-dir")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {

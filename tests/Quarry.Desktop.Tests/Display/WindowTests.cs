@@ -54,6 +54,14 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var game = StartDemo("--frames", "5", "--screenshot", "/proc/no-such-dir/shot.png");
+        Assert.Equal(1, game.WaitForExit());
+        game.WaitFor("screenshot: could not write");
+    }
+
+    [SkippableFact]
     public void Clicks_press_the_button_and_set_the_slider_and_escape_goes_back_without_closing()
     {
         using var game = StartDemo();
