@@ -166,6 +166,8 @@ public partial class Stack_Base : KVBehaviour
     {
         if (CheckFull()) return;
         if (drop.typeResource != typeStack && typeStack != ResourceType.All) return;
+        // Before its grid is built a stack has no slot to give (offering then must not fail).
+        if (stackObjects.Count >= placementPos.Count) return;
         drop.Transform.KillTweens();
         if (drop.visual is not null) drop.visual.Transform.KillTweens();
         if (drop.ownerBy == Owner.None && drop.sphereCollider is not null) drop.sphereCollider.Enabled = false;
