@@ -178,6 +178,8 @@ public partial class Stack_Base : KVBehaviour
         drop.targetPosition = placementPos[stackObjects.Count - 1];
         if (rootStack is not null) drop.Transform.SetParent(rootStack.Transform, true);
         Fly(drop);
+        // The flag (and the counter's blink) follows at once, not at the next offer.
+        CheckFull();
     }
 
     /// <summary>The three tweens of a flight into the slot at <see cref="DropResource.targetPosition"/>.</summary>
