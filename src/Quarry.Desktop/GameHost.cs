@@ -2,7 +2,7 @@ using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
 using Quarry.Desktop.Rendering;
 using Quarry.Engine.Core;
-using Quarry.Engine.Rendering;
+using Quarry.Engine.Storage;
 using Raylib_cs;
 
 namespace Quarry.Desktop;
@@ -26,27 +26,33 @@ public sealed class GameHost
     public int Run()
     {
         // Initialization
-        var dataDir = DataFolder.Resolve(_options.DataDir);
+        var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
-        var shots = new ScreenshotFiles(DataFolder.Screenshots(dataDir), Path.Combine(dataDir, "cache", "native"));
+        var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), Path.Combine(paths.DataDirectory, "cache", "native"));
         Directory.CreateDirectory(shots.NativeScratch);
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
+        using var audio = RaylibAudioBackend.Open();
         using var world = new World(_options.Seed ?? Environment.TickCount);
         world.Log.AddSink(new ConsoleLogSink());
+        world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
+        world.Audio.Backend = audio;
+        using var fonts = FontCache.FromSystem();
+        using var renderer = new FrameRenderer(world, fonts);
+        var input = new InputFeeder();
         var pause = new PauseTracker(world);
-        using var scene = new SceneRenderer(world.Log);
         _buildScene(world);
         using var quit = new QuitSignal();
+        if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
+        if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
 
         var frames = 0;
         var takeShot = false;
         void Draw()
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(LitShader.ToRaylib(RenderScene.Of(world).Background));
-            scene.Draw(RenderScene.Of(world), ViewSource.Current(world), window.Width, window.Height);
+            renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             if (takeShot) world.Log.Info($"screenshot: {Save(shots.NextPath())}");
             if (screenshotPath is not null && frames + 1 == _options.Frames) world.Log.Info($"screenshot: {Save(screenshotPath)}");
             Raylib.EndDrawing();
@@ -61,8 +67,11 @@ public sealed class GameHost
             world.Screen.Height = window.Height;
             world.Screen.Dpi = 96f * window.DpiScale;
             pause.Track(window.Focused, window.Minimised);
+            audio.SetPaused(world.IsPaused);
+            input.Feed(world.Input, window.Focused);
+            audio.Update();
 
-            // Draw (inside the world's frame, after its camera phase; a paused world only shows its last state)
+            // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
             if (world.IsPaused) Draw();
             else world.Step(Raylib.GetFrameTime(), Draw);
 
@@ -70,9 +79,10 @@ public sealed class GameHost
             if (++frames == _options.Frames) break;
         }
 
-        // De-initialization
+        // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
         shots.RemoveNativeCopies();
+        world.Log.Info($"quit after {frames} frames");
         return 0;
     }
 

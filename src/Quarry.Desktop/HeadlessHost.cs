@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
 using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
 
 namespace Quarry.Desktop;
 
@@ -24,8 +25,10 @@ public sealed class HeadlessHost
 
     public int Run()
     {
+        var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         using var world = new World(_options.Seed ?? Environment.TickCount);
         world.Log.AddSink(new ConsoleLogSink());
+        world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
         _buildScene(world);
         using var quit = new QuitSignal();
         var clock = Stopwatch.StartNew();

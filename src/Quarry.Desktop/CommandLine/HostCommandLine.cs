@@ -20,11 +20,7 @@ public static class HostCommandLine
             CustomParser = ParseSize,
         };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--frames must be at least 1.");
-        });
+        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio; step at a fixed 60 Hz" };
 
@@ -60,6 +56,14 @@ public static class HostCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
         }, 0);
+    }
+
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
+        r.AddError($"--frames wants a whole number of frames, at least 1; got '{text}'.");
+        return null;
     }
 
     private static WindowSize? ParseSize(ArgumentResult r)

@@ -21,6 +21,9 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(start.Width, start.Height, Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
+        // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
         var window = new DesktopWindow();
         if (size is null) window.FitMonitor();
         if (fullscreen) window.ToggleFullscreen();

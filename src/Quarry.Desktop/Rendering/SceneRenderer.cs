@@ -36,8 +36,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches renderers of one mesh and look into one instanced call; off draws each alone (for measuring).</summary>
     public bool Instancing { get; set; } = true;
 
-    /// <summary>Draws the scene into the current target; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(RenderScene scene, in ViewPose view, int width, int height)
+    /// <summary>
+    /// Draws the scene into the current target; call between BeginDrawing and EndDrawing.
+    /// <paramref name="alsoIn3D"/> draws more (particles) in the same 3D view before it closes.
+    /// </summary>
+    public void Draw(RenderScene scene, in ViewPose view, int width, int height, Action<ViewPose>? alsoIn3D = null)
     {
         DrawCalls = 0;
         Drawn = 0;
@@ -55,6 +58,7 @@ public sealed class SceneRenderer : IDisposable
         DrawOpaque();
         DrawTransparent();
         Rlgl.SetCullFace(1);
+        alsoIn3D?.Invoke(view);
         Raylib.EndMode3D();
     }
 

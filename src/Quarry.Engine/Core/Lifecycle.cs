@@ -57,6 +57,7 @@ internal sealed class Lifecycle
 
     public void ComponentAdded(Component c)
     {
+        if (c is Script) _world.Physics.ScriptAdded();
         if (!c.GameObject.IsLive || c.Awoken) return;
         c.Awoken = true;
         Call(c, static x => x.Awake());

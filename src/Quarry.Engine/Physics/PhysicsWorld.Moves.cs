@@ -82,17 +82,18 @@ public sealed partial class PhysicsWorld
                 var layer = c.GameObject.Layer;
                 var shape = c.ComputeShape();
                 shape.Bounds(out var min, out var max);
-                var stamp = NextStamp();
                 _grid.Range(min, max, out var x0, out var z0, out var x1, out var z1);
-                for (var x = x0; x <= x1; x++)
+                if (_grid.Clip(ref x0, ref z0, ref x1, ref z1))
                     for (var z = z0; z <= z1; z++)
-                        for (var n = _grid.Heads[_grid.Hash(x, z)]; n >= 0; n = _grid.NodeNext[n])
+                        for (var x = x0; x <= x1; x++)
                         {
-                            if (_grid.NodeX[n] != x || _grid.NodeZ[n] != z) continue;
-                            var s = _grid.NodeSlot[n];
-                            if (_queryMark[s] == stamp) continue;
-                            _queryMark[s] = stamp;
-                            if (PushOut(rb, layer, ref shape, ref min, ref max, s)) pushed = true;
+                            var cell = _grid.Index(x, z);
+                            for (int i = _grid.Start[cell], end = _grid.Start[cell + 1]; i < end; i++)
+                            {
+                                var e = _grid.Entries[i];
+                                if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
+                                if (PushOut(rb, layer, ref shape, ref min, ref max, e.Slot)) pushed = true;
+                            }
                         }
                 foreach (var s in _grid.Oversize)
                     if (PushOut(rb, layer, ref shape, ref min, ref max, s)) pushed = true;

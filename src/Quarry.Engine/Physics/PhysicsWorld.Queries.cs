@@ -1,11 +1,10 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Quarry.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private int[] _queryMark = new int[64];
-    private int _queryStamp;
     private int[] _found = new int[64];
     private long[] _foundKeys = new long[64];
     private readonly List<Collider> _scratch = new();
@@ -45,35 +44,74 @@ public sealed partial class PhysicsWorld
         return n;
     }
 
-    private int Overlap(in WorldShape shape, int layerMask, bool includeTriggers, List<Collider> results)
+    /// <summary>The same query by scanning every collider: the reference the grid query is measured against.</summary>
+    internal int OverlapBoxScan(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, List<Collider> results) =>
+        Overlap(WorldShape.Box(center, Quaternion.Normalize(orientation), halfExtents), layerMask, true, results, scan: true);
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private int Overlap(in WorldShape shape, int layerMask, bool includeTriggers, List<Collider> results, bool scan = false)
     {
-        Sync();
+        EnsureGrid();
         shape.Bounds(out var min, out var max);
         var count = 0;
-        var stamp = NextStamp();
         var grid = _grid;
         grid.Range(min, max, out var x0, out var z0, out var x1, out var z1);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > UniformGrid.MaxCells)
+        if (scan || BruteForcePairs || (long)(x1 - x0 + 1) * (z1 - z0 + 1) > UniformGrid.MaxCellsPerCollider)
         {
             for (var s = 0; s < _slotCount; s++) Consider(s, shape, min, max, layerMask, includeTriggers, ref count);
         }
         else
         {
-            for (var x = x0; x <= x1; x++)
+            if (grid.Clip(ref x0, ref z0, ref x1, ref z1))
+            {
                 for (var z = z0; z <= z1; z++)
-                    for (var n = grid.Heads[grid.Hash(x, z)]; n >= 0; n = grid.NodeNext[n])
+                    for (var x = x0; x <= x1; x++)
                     {
-                        if (grid.NodeX[n] != x || grid.NodeZ[n] != z) continue;
-                        var s = grid.NodeSlot[n];
-                        if (_queryMark[s] == stamp) continue;
-                        _queryMark[s] = stamp;
-                        Consider(s, shape, min, max, layerMask, includeTriggers, ref count);
+                        var cell = grid.Index(x, z);
+                        for (int i = grid.Start[cell], end = grid.Start[cell + 1]; i < end; i++)
+                        {
+                            ref var e = ref grid.Entries[i];
+                            // Once per collider: in the first cell it shares with the query.
+                            if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
+                            if (min.X > e.Max.X || max.X < e.Min.X || min.Z > e.Max.Z || max.Z < e.Min.Z ||
+                                min.Y > e.Max.Y || max.Y < e.Min.Y || (layerMask & (1 << e.Layer)) == 0) continue;
+                            if (!includeTriggers && e.Trigger) continue;
+                            var touches = e.Sphere
+                                ? ShapeMath.Overlaps(shape, WorldShape.Sphere(e.SphereCenter, e.SphereRadius))
+                                : ShapeMath.Overlaps(shape, _shapes[e.Slot]);
+                            if (touches) Found(e.Slot, ref count);
+                        }
                     }
+            }
             foreach (var s in grid.Oversize) Consider(s, shape, min, max, layerMask, includeTriggers, ref count);
         }
-        if (count > 1) Array.Sort(_foundKeys, _found, 0, count);
+        SortFound(count);
         for (var i = 0; i < count; i++) results.Add(_colliders[_found[i]]!);
         return count;
+    }
+
+    /// <summary>Registration order; short lists (the usual case) by insertion.</summary>
+    private void SortFound(int count)
+    {
+        if (count > 24)
+        {
+            Array.Sort(_foundKeys, _found, 0, count);
+            return;
+        }
+        for (var i = 1; i < count; i++)
+        {
+            var key = _foundKeys[i];
+            var slot = _found[i];
+            var j = i - 1;
+            while (j >= 0 && _foundKeys[j] > key)
+            {
+                _foundKeys[j + 1] = _foundKeys[j];
+                _found[j + 1] = _found[j];
+                j--;
+            }
+            _foundKeys[j + 1] = key;
+            _found[j + 1] = slot;
+        }
     }
 
     private void Consider(int s, in WorldShape shape, Vector3 min, Vector3 max, int layerMask, bool includeTriggers, ref int count)
@@ -83,6 +121,11 @@ public sealed partial class PhysicsWorld
         if (!includeTriggers && _trigger[s]) return;
         if (!BoundsOverlap(min, max, _min[s], _max[s])) return;
         if (!ShapeMath.Overlaps(shape, _shapes[s])) return;
+        Found(s, ref count);
+    }
+
+    private void Found(int s, ref int count)
+    {
         if (count == _found.Length)
         {
             Array.Resize(ref _found, count * 2);
@@ -91,16 +134,6 @@ public sealed partial class PhysicsWorld
         _found[count] = s;
         _foundKeys[count] = _regId[s];
         count++;
-    }
-
-    private int NextStamp()
-    {
-        if (++_queryStamp == int.MaxValue)
-        {
-            Array.Clear(_queryMark);
-            _queryStamp = 1;
-        }
-        return _queryStamp;
     }
 
     /// <summary>
@@ -112,7 +145,7 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         if (direction.LengthSquared() < 1e-12f || !(maxDistance >= 0f)) return false;
-        Sync();
+        EnsureGrid();
         var dir = Vector3.Normalize(direction);
         var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
         var best = maxDistance;

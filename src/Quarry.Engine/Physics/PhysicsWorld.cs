@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using Quarry.Engine.Core;
 
@@ -30,7 +31,7 @@ namespace Quarry.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld : WorldSystem
 {
-    private const float DefaultCellSize = 2f;
+    private const float DefaultCellSize = 1.5f;
 
     private Collider?[] _colliders = new Collider?[64];
     private WorldShape[] _shapes = new WorldShape[64];
@@ -39,9 +40,13 @@ public sealed partial class PhysicsWorld : WorldSystem
     private int[] _version = new int[64];
     private bool[] _active = new bool[64];
     private bool[] _trigger = new bool[64];
+    private bool[] _sphere = new bool[64];
     private bool[] _dirty = new bool[64];
     private int[] _layer = new int[64];
     private Rigidbody?[] _body = new Rigidbody?[64];
+    private int[] _bodyId = new int[64];
+    private byte[] _listen = new byte[64];
+    private bool _listenersDirty;
     private long[] _regId = new long[64];
     private int _slotCount;
     private readonly Stack<int> _freeSlots = new();
@@ -49,6 +54,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     private long _nextRegistration;
     private int _syncedStamp = int.MinValue;
     private bool _shapeDirty;
+    private bool _gridDirty;
 
     private readonly UniformGrid _grid = new(DefaultCellSize);
     private readonly uint[] _ignore = new uint[32];
@@ -118,11 +124,14 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (c.RegistrationId < 0) c.RegistrationId = _nextRegistration++;
             _colliders[slot] = c;
             _regId[slot] = c.RegistrationId;
+            _body[slot] = null;
+            _bodyId[slot] = -1;
         }
         var s = c.Slot;
         _active[s] = true;
         ColliderCount++;
         Attach(c, null);
+        _listen[s] = Listeners(c);
         Refresh(s);
     }
 
@@ -132,7 +141,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         var s = c.Slot;
         _active[s] = false;
         ColliderCount--;
-        _grid.Remove(s);
+        _gridDirty = true;
         _retiring.Add(s);
         c.AttachedRigidbody?.Attached.Remove(c);
     }
@@ -151,6 +160,7 @@ public sealed partial class PhysicsWorld : WorldSystem
             }
             _colliders[s] = null;
             _body[s] = null;
+            _bodyId[s] = -1;
             _freeSlots.Push(s);
         }
         _retiring.Clear();
@@ -177,11 +187,52 @@ public sealed partial class PhysicsWorld : WorldSystem
             var found = t.GameObject.GetComponent<Rigidbody>();
             if (found is not null && found != leaving) rb = found;
         }
-        if (c.AttachedRigidbody == rb && (rb is null || rb.Attached.Contains(c))) { _body[c.Slot] = rb; return; }
-        c.AttachedRigidbody?.Attached.Remove(c);
-        c.AttachedRigidbody = rb;
-        rb?.Attached.Add(c);
+        if (c.AttachedRigidbody != rb || (rb is not null && !rb.Attached.Contains(c)))
+        {
+            c.AttachedRigidbody?.Attached.Remove(c);
+            c.AttachedRigidbody = rb;
+            rb?.Attached.Add(c);
+        }
+        if (_body[c.Slot] == rb) return;
         _body[c.Slot] = rb;
+        _bodyId[c.Slot] = rb?.Id ?? -1;
+        _listen[c.Slot] = Listeners(c);
+        ShapeChanged(c);
+    }
+
+    /// <summary>A script was added to a live object: which colliders have trigger listeners is looked at again before the next step.</summary>
+    internal void ScriptAdded() => _listenersDirty = true;
+
+    private void RefreshListeners()
+    {
+        if (!_listenersDirty) return;
+        _listenersDirty = false;
+        for (var s = 0; s < _slotCount; s++)
+            if (_active[s]) _listen[s] = Listeners(_colliders[s]!);
+    }
+
+    /// <summary>Which trigger callbacks (bits of <see cref="TriggerPhase"/>) some script of this collider's side overrides.</summary>
+    private static byte Listeners(Collider c)
+    {
+        var go = c.GameObject;
+        var mask = ListenersOn(go);
+        var body = c.AttachedRigidbody;
+        if (body is not null && body.GameObject != go) mask |= ListenersOn(body.GameObject);
+        return mask;
+    }
+
+    private static byte ListenersOn(GameObject go)
+    {
+        byte mask = 0;
+        foreach (var component in go.Components)
+        {
+            if (component is not Script s) continue;
+            var steps = s.Steps;
+            if (steps.TriggerEnter) mask |= 1 << (int)TriggerPhase.Enter;
+            if (steps.TriggerStay) mask |= 1 << (int)TriggerPhase.Stay;
+            if (steps.TriggerExit) mask |= 1 << (int)TriggerPhase.Exit;
+        }
+        return mask;
     }
 
     /// <summary>A rigid body arrived or is leaving: the registered colliders below it find their body again.</summary>
@@ -204,16 +255,19 @@ public sealed partial class PhysicsWorld : WorldSystem
         Array.Resize(ref _version, n);
         Array.Resize(ref _active, n);
         Array.Resize(ref _trigger, n);
+        Array.Resize(ref _sphere, n);
         Array.Resize(ref _dirty, n);
         Array.Resize(ref _layer, n);
         Array.Resize(ref _body, n);
+        Array.Resize(ref _bodyId, n);
+        Array.Resize(ref _listen, n);
         Array.Resize(ref _regId, n);
-        Array.Resize(ref _queryMark, n);
     }
 
     // ---- keeping shapes current --------------------------------------------------------------
 
     /// <summary>Recomputes the shape and cells of every collider whose transform or settings changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Sync()
     {
         if (_syncedStamp == Transform.AnyChange && !_shapeDirty) return;
@@ -222,11 +276,19 @@ public sealed partial class PhysicsWorld : WorldSystem
             if (!_active[s]) continue;
             var c = _colliders[s]!;
             var go = c.GameObject;
-            _layer[s] = go.Layer;
-            if (go.Transform.Version != _version[s] || _dirty[s]) Refresh(s);
+            if (go.Transform.Version != _version[s] || _dirty[s] || go.Layer != _layer[s]) Refresh(s);
         }
         _syncedStamp = Transform.AnyChange;
         _shapeDirty = false;
+    }
+
+    /// <summary>Shapes current and the grid laid out for them.</summary>
+    private void EnsureGrid()
+    {
+        Sync();
+        if (!_gridDirty || BruteForcePairs) return;
+        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, ColliderCount);
+        _gridDirty = false;
     }
 
     private void Refresh(int s)
@@ -234,12 +296,13 @@ public sealed partial class PhysicsWorld : WorldSystem
         var c = _colliders[s]!;
         var t = c.Transform;
         _shapes[s] = c.ComputeShape();
+        _sphere[s] = !_shapes[s].IsBox && _shapes[s].A == _shapes[s].B;
         _version[s] = t.Version;
         _trigger[s] = c.IsTrigger;
         _layer[s] = c.GameObject.Layer;
         _dirty[s] = false;
         _shapes[s].Bounds(out _min[s], out _max[s]);
-        _grid.Place(s, _min[s], _max[s]);
+        _gridDirty = true;
     }
 
     private static bool BoundsOverlap(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax) =>
@@ -249,13 +312,21 @@ public sealed partial class PhysicsWorld : WorldSystem
 
     // ---- the fixed step ----------------------------------------------------------------------
 
-    protected internal override void OnFixedStep(float fixedDelta)
+    protected internal override void OnFixedStep(float fixedDelta) => Simulate();
+
+    /// <summary>One physics step: moves, then trigger pairs and their callbacks.</summary>
+    internal void Simulate()
     {
-        Sync();
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        EnsureGrid();
         ApplyMoves();
-        Sync();
+        EnsureGrid();
+        T0 += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DetectTriggers();
+        T1 += sw.Elapsed.TotalMilliseconds; sw.Restart();
         ReleaseRetired();
         DeliverTriggers();
+        T2 += sw.Elapsed.TotalMilliseconds;
     }
+    internal static double T0, T1, T2;
 }

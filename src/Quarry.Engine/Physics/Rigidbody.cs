@@ -12,7 +12,10 @@ namespace Quarry.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    private static int _nextId;
+
     internal readonly List<Collider> Attached = new();
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal bool HasMove;
     internal bool HasTurn;
     internal Vector3 TargetPosition;

@@ -11,13 +11,19 @@ internal static class ShapeMath
     {
         if (!a.IsBox && !b.IsBox)
         {
-            SegmentSegment(a.A, a.B, b.A, b.B, out var p, out var q);
             var r = a.Radius + b.Radius;
+            if (a.A == a.B && b.A == b.B) return Vector3.DistanceSquared(a.A, b.A) <= r * r;
+            SegmentSegment(a.A, a.B, b.A, b.B, out var p, out var q);
             return Vector3.DistanceSquared(p, q) <= r * r;
         }
         if (a.IsBox && b.IsBox) return BoxBox(a, b, out _, out _);
-        var box = a.IsBox ? a : b;
-        var cap = a.IsBox ? b : a;
+        return a.IsBox ? CapsuleTouchesBox(b, a) : CapsuleTouchesBox(a, b);
+    }
+
+    private static bool CapsuleTouchesBox(in WorldShape cap, in WorldShape box)
+    {
+        if (cap.A == cap.B)
+            return Vector3.DistanceSquared(cap.A, ClosestOnBox(box, cap.A)) <= cap.Radius * cap.Radius;
         ClosestSegmentBox(cap, box, out var onSeg, out var onBox);
         return Vector3.DistanceSquared(onSeg, onBox) <= cap.Radius * cap.Radius;
     }
@@ -42,11 +48,9 @@ internal static class ShapeMath
             depth = r - d;
             return true;
         }
-        var flip = mover.IsBox;
-        var box = flip ? mover : obstacle;
-        var cap = flip ? obstacle : mover;
-        if (!CapsuleBox(cap, box, out normal, out depth)) return false;
-        if (flip) normal = -normal;
+        if (!mover.IsBox) return CapsuleBox(mover, obstacle, out normal, out depth);
+        if (!CapsuleBox(obstacle, mover, out normal, out depth)) return false;
+        normal = -normal;
         return true;
     }
 

@@ -15,4 +15,7 @@ internal struct TriggerEvent
     public Rigidbody? BodyA;
     public Collider B;
     public Rigidbody? BodyB;
+    // Whether each side has a script for this phase.
+    public bool ToA;
+    public bool ToB;
 }

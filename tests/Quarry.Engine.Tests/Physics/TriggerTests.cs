@@ -125,6 +125,18 @@ public class TriggerTests
     }
 
     [Fact]
+    public void ScriptAddedLaterToALiveObject_Hears()
+    {
+        using var world = NewWorld();
+        var zone = Box(world, "zone", Vector3.Zero, Vector3.One * 2, trigger: true);
+        Sphere(world, "piece", Vector3.Zero, 0.25f);
+        FixedStep(world);
+        var log = zone.GameObject.AddComponent<TriggerLog>();
+        FixedStep(world);
+        Assert.Equal(new[] { "Stay:piece" }, log.Events);
+    }
+
+    [Fact]
     public void DisabledColliderNeverEnters()
     {
         using var world = NewWorld();
