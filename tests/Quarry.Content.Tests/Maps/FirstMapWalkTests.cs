@@ -139,4 +139,25 @@ public class FirstMapWalkTests
         MainScene.Build(second, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SoundBank());
         Assert.Equal(left, KVBehaviour.PLAYER.Transform.Position);
     }
+
+    [Fact]
+    public void Walking_swings_the_legs_and_bobs_the_body_and_standing_brings_them_back_to_rest()
+    {
+        using var world = Playing();
+        var model = KVBehaviour.PLAYER.Transform.Find("Model")!;
+        var leg = model.Find("LeftLeg")!;
+        var body = model.Find("Body")!;
+        var rest = body.LocalPosition;
+        var widest = 0f;
+        world.Input.FeedGamepad(new Vector2(0f, 1f));
+        for (var i = 0; i < 60; i++)
+        {
+            world.Step(Dt);
+            widest = MathF.Max(widest, Rotation3.Angle(Quaternion.Identity, leg.LocalRotation));
+        }
+        Assert.True(widest > 20f, $"legs swung {widest} degrees");
+        Wait(world, 1f);
+        Assert.True(Rotation3.Angle(Quaternion.Identity, leg.LocalRotation) < 1f);
+        Assert.True(Vector3.Distance(rest, body.LocalPosition) < 0.005f);
+    }
 }
