@@ -1,4 +1,5 @@
 using Quarry.Content.Prefabs;
+using Quarry.Content.Sounds;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
@@ -21,7 +22,7 @@ using Cam = Quarry.Game.Players.Cam;
 /// </summary>
 public static class MainScene
 {
-    public static void Build(World world) => Build(world, PublisherOptions.Default, new SoundBank());
+    public static void Build(World world) => Build(world, PublisherOptions.Default, new SynthSoundBank());
 
     public static void Build(World world, PublisherOptions options, ISoundBank sounds)
     {
@@ -48,7 +49,9 @@ public static class MainScene
 
         world.Scene.Create("DataManager").AddComponent<DataManager>();
         var loader = new GameObject("ResourcesManager");
-        loader.AddComponent<ResourcesManager>().numberMaps = 1;
+        var resources = loader.AddComponent<ResourcesManager>();
+        resources.numberMaps = 1;
+        resources.SoundTrainMine = SynthSoundBank.RollingLoop;
         world.Scene.Add(loader);
 
         var miner = MinerPrefab.Create(Vector3.Zero);
