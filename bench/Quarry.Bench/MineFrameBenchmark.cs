@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Quarry.Content.Prefabs;
 using Quarry.Content.Scenes;
-using Quarry.Engine.Audio;
+using Quarry.Content.Sounds;
 using Quarry.Engine.Core;
 using Quarry.Game.Core;
 using Quarry.Game.Services;
@@ -28,10 +28,7 @@ public sealed class MineFrameBenchmark : IBenchmark
     public void Run()
     {
         using var world = new World(11) { CatchScriptExceptions = false };
-        // The effects the miner plays, as short clips, so every play is a real one.
-        var sounds = new SoundBank();
-        foreach (var name in new[] { "Pop3", "Pop4", "Coin" }) sounds.Add(name, new AudioClip(name, new float[2205]));
-        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, sounds);
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
         world.Step(Dt);
         Scatter(world);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
