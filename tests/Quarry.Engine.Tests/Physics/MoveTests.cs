@@ -133,6 +133,32 @@ public class MoveTests
         Assert.True(rb.Position.X < 2f, $"x = {rb.Position.X}");
     }
 
+    /// <summary>Counts the "Player"-tagged bodies entering and leaving, as the game's zones do.</summary>
+    private sealed class PlayerZone : Script
+    {
+        public int Entered, Left;
+        protected internal override void OnTriggerEnter(Collider other) { if (other.CompareTag("Player")) Entered++; }
+        protected internal override void OnTriggerExit(Collider other) { if (other.CompareTag("Player")) Left++; }
+    }
+
+    [Fact]
+    public void WalkingThroughAZone_EntersInTheStepOfTheMove_AndLeavesOnce()
+    {
+        using var world = NewWorld();
+        var zone = Box(world, "zone", new Vector3(3, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var counter = zone.GameObject.AddComponent<PlayerZone>();
+        var (rb, walker) = Miner(world, Vector3.Zero, Vector3.Zero);
+        rb.GameObject.Tag = "Player";
+        walker.Enabled = false;
+        rb.MovePosition(new Vector3(1.6f, 0, 0)); // capsule radius 0.5 reaches the zone face at x = 2
+        FixedStep(world);
+        Assert.Equal(1, counter.Entered);
+        walker.Velocity = new Vector3(6, 0, 0);
+        walker.Enabled = true;
+        world.StepSeconds(1f);
+        Assert.Equal((1, 1), (counter.Entered, counter.Left));
+    }
+
     [Fact]
     public void MoveRotationTurnsInTheStep()
     {
