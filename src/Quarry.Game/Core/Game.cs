@@ -17,6 +17,7 @@ public partial class Game : KVBehaviour
     public MenuHome? menuHome;
     public MenuLose? menuLose;
     public MenuWin? menuWin;
+    public ReferenceManager? referenceManager;
     private States _state = States.None;
     public readonly List<RaceManager> raceManagers = new();
     private Map? _map;
