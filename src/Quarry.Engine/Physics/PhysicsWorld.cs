@@ -326,16 +326,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     /// <summary>One physics step: moves, then trigger pairs and their callbacks.</summary>
     internal void Simulate()
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        EnsureGrid();
+        EnsureGrid(fullSync: true);
         ApplyMoves();
         EnsureGrid();
-        T0 += sw.Elapsed.TotalMilliseconds; sw.Restart();
         DetectTriggers();
-        T1 += sw.Elapsed.TotalMilliseconds; sw.Restart();
         ReleaseRetired();
         DeliverTriggers();
-        T2 += sw.Elapsed.TotalMilliseconds;
     }
-    internal static double T0, T1, T2;
 }

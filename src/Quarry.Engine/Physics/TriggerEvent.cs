@@ -1,12 +1,5 @@
 namespace Quarry.Engine.Physics;
 
-internal enum TriggerPhase : byte
-{
-    Enter,
-    Stay,
-    Exit,
-}
-
 /// <summary>One pair's callback of a step, with the bodies as they were when it was found.</summary>
 internal struct TriggerEvent
 {

@@ -3,25 +3,6 @@ using System.Runtime.CompilerServices;
 
 namespace Quarry.Engine.Physics;
 
-/// <summary>What the pair loop needs of a collider, copied into each cell it covers so a scan reads one array in order.</summary>
-internal struct CellEntry
-{
-    public Vector3 Min;
-    public Vector3 Max;
-    public long Order;
-    public int Slot;
-    public int Layer;
-    public int Body;
-    public int CellMinX;
-    public int CellMinZ;
-    public bool Trigger;
-    // A sphere's exact test needs only its bounds: centre in the middle, radius half the width.
-    public bool Sphere;
-
-    public readonly Vector3 SphereCenter => (Min + Max) * 0.5f;
-    public readonly float SphereRadius => (Max.X - Min.X) * 0.5f;
-}
-
 /// <summary>
 /// The broadphase: a flat uniform grid of square cells on the ground plane (x, z) over the bounds of the
 /// registered colliders. It is laid out by a counting sort — per cell, a start offset into one array of

@@ -69,6 +69,59 @@ public class MoveTests
         Assert.Equal(6f, miner.Position.X, 2);
     }
 
+    public static TheoryData<string> MoverShapes => new() { "sphere", "box", "turned box", "capsule along x" };
+
+    [Theory]
+    [MemberData(nameof(MoverShapes))]
+    public void EveryMoverShapeStopsAtATurnedWall(string shape)
+    {
+        using var world = NewWorld();
+        // A wall turned 30° about y, its near face passing through (4, 0, 0).
+        var turn = Rotation3.Euler(0, 30, 0);
+        var normal = Vector3.Transform(-Vector3.UnitX, turn);
+        var wall = Box(world, "wall", new Vector3(4, 0, 0) - normal, new Vector3(2, 4, 40));
+        wall.Transform.Rotation = turn;
+
+        var go = new GameObject("mover");
+        var rb = go.AddComponent<Rigidbody>();
+        float reach; // how far the mover's surface reaches toward the wall from its centre
+        switch (shape)
+        {
+            case "sphere": go.AddComponent<SphereCollider>().Radius = 0.5f; reach = 0.5f; break;
+            case "capsule along x":
+                var cap = go.AddComponent<CapsuleCollider>();
+                cap.Axis = CapsuleAxis.X; cap.Radius = 0.4f; cap.Height = 2f;
+                reach = float.NaN; // checked by overlap below
+                break;
+            default:
+                go.AddComponent<BoxCollider>().Size = Vector3.One;
+                if (shape == "turned box") go.Transform.Rotation = turn;
+                reach = shape == "turned box" ? 0.5f : float.NaN;
+                break;
+        }
+        world.Scene.Add(go);
+        for (var i = 0; i < 50; i++)
+        {
+            rb.MovePosition(rb.Position + new Vector3(0.2f, 0, 0));
+            FixedStep(world);
+        }
+        // Pushed against the wall: no deeper than a hair, and well past its starting point.
+        var gap = Vector3.Dot(rb.Position - new Vector3(4, 0, 0), normal);
+        if (!float.IsNaN(reach)) Assert.InRange(gap, reach - 0.01f, reach + 0.05f);
+        Assert.True(gap > 0f, $"went through to {rb.Position}");
+        Assert.False(Touches(go.GetComponent<Collider>()!, wall), "left inside the wall");
+        Assert.True(rb.Position.X > 2f, $"stuck at {rb.Position}");
+    }
+
+    /// <summary>Whether two colliders overlap by more than a hair (resting contact does not count).</summary>
+    private static bool Touches(Collider mover, Collider other)
+    {
+        var a = mover.ComputeShape();
+        a.Radius = MathF.Max(0, a.Radius - 0.01f);
+        a.Half = Vector3.Max(Vector3.Zero, a.Half - new Vector3(0.01f));
+        return ShapeMath.Overlaps(a, other.ComputeShape());
+    }
+
     [Fact]
     public void FastMoveDoesNotTunnelThroughThinWall()
     {
@@ -78,6 +131,32 @@ public class MoveTests
         rb.MovePosition(new Vector3(6, 0, 0));
         FixedStep(world);
         Assert.True(rb.Position.X < 2f, $"x = {rb.Position.X}");
+    }
+
+    /// <summary>Counts the "Player"-tagged bodies entering and leaving, as the game's zones do.</summary>
+    private sealed class PlayerZone : Script
+    {
+        public int Entered, Left;
+        protected internal override void OnTriggerEnter(Collider other) { if (other.CompareTag("Player")) Entered++; }
+        protected internal override void OnTriggerExit(Collider other) { if (other.CompareTag("Player")) Left++; }
+    }
+
+    [Fact]
+    public void WalkingThroughAZone_EntersInTheStepOfTheMove_AndLeavesOnce()
+    {
+        using var world = NewWorld();
+        var zone = Box(world, "zone", new Vector3(3, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        var counter = zone.GameObject.AddComponent<PlayerZone>();
+        var (rb, walker) = Miner(world, Vector3.Zero, Vector3.Zero);
+        rb.GameObject.Tag = "Player";
+        walker.Enabled = false;
+        rb.MovePosition(new Vector3(1.6f, 0, 0)); // capsule radius 0.5 reaches the zone face at x = 2
+        FixedStep(world);
+        Assert.Equal(1, counter.Entered);
+        walker.Velocity = new Vector3(6, 0, 0);
+        walker.Enabled = true;
+        world.StepSeconds(1f);
+        Assert.Equal((1, 1), (counter.Entered, counter.Left));
     }
 
     [Fact]

@@ -107,4 +107,26 @@ public class QueryTests
         Assert.True(Vector3.Distance(eye, ray.Origin) < 1e-3f, $"origin {ray.Origin}");
         Assert.True(Vector3.Distance(expected, ray.Direction) < 1e-4f, $"direction {ray.Direction}");
     }
+
+    [Fact]
+    public void ScreenPointRay_LeftHandedCameraLookingDown_AndOrthographic()
+    {
+        // A left-handed camera 10 up looking straight down (+z at the top of the screen).
+        var eye = new Vector3(3, 10, 4);
+        var view = Matrix4x4.CreateLookAtLeftHanded(eye, new Vector3(3, 0, 4), Vector3.UnitZ);
+        var perspective = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(MathF.PI / 2, 1f, 0.1f, 100f);
+        var size = new Vector2(500, 500);
+        var centre = Ray.FromScreenPoint(new Vector2(250, 250), size, view, perspective);
+        Assert.True(Vector3.Distance(eye, centre.Origin) < 1e-3f);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, centre.Direction) < 1e-4f);
+        // The top edge of a 90° view leans toward +z by 45°.
+        var top = Ray.FromScreenPoint(new Vector2(250, 0), size, view, perspective);
+        Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(0, -1, 1)), top.Direction) < 1e-4f);
+
+        // Orthographic, 20 units tall: the ray through the left edge starts 10 to the left (−x seen from above with +z up).
+        var ortho = Matrix4x4.CreateOrthographicLeftHanded(20, 20, 0.1f, 100f);
+        var left = Ray.FromScreenPoint(new Vector2(0, 250), size, view, ortho);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, left.Direction) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(-7, 10, 4), left.Origin) < 1e-3f, $"origin {left.Origin}");
+    }
 }
