@@ -25,6 +25,9 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private bool _startPending;
     private bool _wasDisabled;
+    private float _previousTime;
+    private float _blendSeconds;
+    private float _blendElapsed;
 
     public AnimatorController? Controller
     {
@@ -55,16 +58,23 @@ public sealed class Animator : Component
     public float NormalizedTime => CurrentState is null ? 0f : StateTime / CurrentState.Length;
 
     /// <summary>Seconds into the clip as shown now (within the current pass).</summary>
-    public float ClipTime
+    public float ClipTime => CurrentState is { } s ? ClipTimeOf(s, StateTime) : 0f;
+
+    private static float ClipTimeOf(AnimatorState s, float time)
     {
-        get
-        {
-            if (CurrentState is not { } s) return 0f;
-            if (!s.Loop) return MathF.Min(StateTime, s.Length);
-            var t = StateTime % s.Length;
-            return t < 0f ? t + s.Length : t;
-        }
+        if (!s.Loop) return MathF.Min(time, s.Length);
+        var t = time % s.Length;
+        return t < 0f ? t + s.Length : t;
     }
+
+    /// <summary>The state being faded out after a transition with a blend time, or null.</summary>
+    public AnimatorState? PreviousState { get; private set; }
+
+    /// <summary>Seconds into the previous state's clip as shown now (it keeps playing while it fades).</summary>
+    public float PreviousClipTime => PreviousState is { } p ? ClipTimeOf(p, _previousTime) : 0f;
+
+    /// <summary>Weight of the current state's pose: below 1 while a blend runs, 1 otherwise.</summary>
+    public float BlendWeight => PreviousState is null || _blendSeconds <= 0f ? 1f : MathF.Min(1f, _blendElapsed / _blendSeconds);
 
     /// <summary>A stable 32-bit hash of a parameter or state name (FNV-1a over its characters).</summary>
     public static int StringToHash(string name)
@@ -193,12 +203,17 @@ public sealed class Animator : Component
             _ints[i] = p.Type == AnimatorParameterType.Float ? 0 : (int)p.DefaultValue;
         }
         CurrentState = null;
+        PreviousState = null;
         StateTime = 0f;
         if (c?.DefaultState is { } start) Enter(start, 0f);
     }
 
-    private void Enter(AnimatorState state, float seconds)
+    private void Enter(AnimatorState state, float seconds, float blendSeconds = 0f)
     {
+        PreviousState = blendSeconds > 0f ? CurrentState : null;
+        _previousTime = StateTime;
+        _blendSeconds = blendSeconds;
+        _blendElapsed = 0f;
         CurrentState = state;
         StateTime = state.Loop ? seconds : MathF.Min(seconds, state.Length);
         _startPending = true;
@@ -210,6 +225,12 @@ public sealed class Animator : Component
         var state = CurrentState;
         if (state is null) return;
         var advance = delta * MathF.Max(0f, Speed) * MathF.Max(0f, state.Speed);
+        if (PreviousState is { } previous)
+        {
+            _previousTime += delta * MathF.Max(0f, Speed) * MathF.Max(0f, previous.Speed);
+            _blendElapsed += advance;
+            if (_blendElapsed >= _blendSeconds) PreviousState = null;
+        }
         var from = StateTime;
         var to = state.Loop ? from + advance : MathF.Min(from + advance, state.Length);
         var includeFrom = _startPending;
@@ -264,7 +285,7 @@ public sealed class Animator : Component
             var i = _controller!.IndexOf(cond.ParameterHash);
             if (i >= 0 && _controller.Parameters[i].Type == AnimatorParameterType.Trigger) _ints[i] = 0;
         }
-        Enter(t.To, 0f);
+        Enter(t.To, 0f, t.BlendSeconds);
         return true;
     }
 

@@ -139,6 +139,26 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_blended_transition_reports_the_fading_state_and_the_weight_of_the_new_one()
+    {
+        var c = Swing();
+        var idle = c.AddState("Idle", 1f);
+        c.AddTransition(c.FindState("Swing"), idle).If("Idle").WithBlend(0.5f);
+        var (animator, _) = _f.Make(c);
+        _f.World.Step(0.25f);
+        animator.SetBool("Idle", true);
+        _f.World.Step(0.25f);
+        Assert.Equal("Swing", animator.PreviousState?.Name);
+        Assert.Equal(0f, animator.BlendWeight);
+        _f.World.Step(0.25f);
+        Assert.Equal(0.5f, animator.BlendWeight, 4);
+        Assert.Equal(0.75f, animator.PreviousClipTime, 4);
+        _f.World.Step(0.25f);
+        Assert.Null(animator.PreviousState);
+        Assert.Equal(1f, animator.BlendWeight);
+    }
+
+    [Fact]
     public void An_exit_time_on_a_looping_state_waits_for_that_point_of_a_pass()
     {
         var c = Swing();
