@@ -25,6 +25,11 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private bool _startPending;
     private bool _wasDisabled;
+
+    // Time in the current state as whole passes plus seconds into the pass, so a clip that loops for
+    // hours keeps the precision of its first pass.
+    private int _passes;
+    private float _time;
     private float _previousTime;
     private float _blendSeconds;
     private float _blendElapsed;
@@ -52,13 +57,13 @@ public sealed class Animator : Component
     public string CurrentStateName => CurrentState?.Name ?? "";
 
     /// <summary>Seconds played in the current state (passes of a looping clip add up).</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => _passes * (CurrentState?.Length ?? 0f) + _time;
 
     /// <summary>Passes played in the current state: 2.25 is a quarter into the third pass; a clip that holds stops at 1.</summary>
-    public float NormalizedTime => CurrentState is null ? 0f : StateTime / CurrentState.Length;
+    public float NormalizedTime => CurrentState is null ? 0f : _passes + _time / CurrentState.Length;
 
     /// <summary>Seconds into the clip as shown now (within the current pass).</summary>
-    public float ClipTime => CurrentState is { } s ? ClipTimeOf(s, StateTime) : 0f;
+    public float ClipTime => CurrentState is { } s ? ClipTimeOf(s, _time) : 0f;
 
     private static float ClipTimeOf(AnimatorState s, float time)
     {
@@ -204,18 +209,21 @@ public sealed class Animator : Component
         }
         CurrentState = null;
         PreviousState = null;
-        StateTime = 0f;
+        _passes = 0;
+        _time = 0f;
         if (c?.DefaultState is { } start) Enter(start, 0f);
     }
 
     private void Enter(AnimatorState state, float seconds, float blendSeconds = 0f)
     {
         PreviousState = blendSeconds > 0f ? CurrentState : null;
-        _previousTime = StateTime;
+        _previousTime = _time;
         _blendSeconds = blendSeconds;
         _blendElapsed = 0f;
         CurrentState = state;
-        StateTime = state.Loop ? seconds : MathF.Min(seconds, state.Length);
+        _passes = 0;
+        _time = state.Loop ? seconds : MathF.Min(seconds, state.Length);
+        Normalize(state);
         _startPending = true;
     }
 
@@ -227,17 +235,28 @@ public sealed class Animator : Component
         var advance = delta * MathF.Max(0f, Speed) * MathF.Max(0f, state.Speed);
         if (PreviousState is { } previous)
         {
-            _previousTime += delta * MathF.Max(0f, Speed) * MathF.Max(0f, previous.Speed);
+            _previousTime = ClipTimeOf(previous, _previousTime + delta * MathF.Max(0f, Speed) * MathF.Max(0f, previous.Speed));
             _blendElapsed += advance;
             if (_blendElapsed >= _blendSeconds) PreviousState = null;
         }
-        var from = StateTime;
+        var from = _time;
         var to = state.Loop ? from + advance : MathF.Min(from + advance, state.Length);
         var includeFrom = _startPending;
         _startPending = false;
-        StateTime = to;
+        _time = to;
+        Normalize(state);
         if (!FireEvents(state, from, to, includeFrom)) return;
         TakeTransition(state, from, to, includeFrom);
+    }
+
+    /// <summary>Moves whole passes of a looping clip out of <see cref="_time"/> into the pass count.</summary>
+    private void Normalize(AnimatorState state)
+    {
+        if (!state.Loop || _time < state.Length) return;
+        var whole = (int)MathF.Floor(_time / state.Length);
+        _passes += whole;
+        _time -= whole * state.Length;
+        if (_time < 0f) _time = 0f;
     }
 
     /// <summary>Sends every event whose time lies in (from, to] (or [from, to]); false when a handler changed the state or turned the animator off.</summary>

@@ -37,6 +37,19 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_clip_deep_into_a_long_session_keeps_exact_clip_time()
+    {
+        var (animator, probe) = _f.Make(Swing(1f, true, 0.5f));
+        animator.Play("Swing", 100000.25f);
+        Assert.Equal(0.25f, animator.ClipTime);
+        _f.World.StepFrames(3, 1f / 60f);
+        Assert.Equal(0.3f, animator.ClipTime, 5);
+        _f.World.StepFrames(12, 1f / 60f);
+        Assert.Single(probe.Calls);
+        Assert.Equal(100000.5f, animator.NormalizedTime, 1);
+    }
+
+    [Fact]
     public void An_event_fires_in_the_frame_that_reaches_its_time()
     {
         var (_, probe) = _f.Make(Swing(1f, true, 0.5f));
