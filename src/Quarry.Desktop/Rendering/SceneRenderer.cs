@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             var material = r.Material;
-            if (!material.IsVisible) continue;
+            if (!material.IsVisible || !view.Draws(r.GameObject.Layer)) continue;
             var mesh = r.SharedMesh;
             var world = r.Transform.LocalToWorld;
             if (!frustum.Sees(mesh.Bounds.Transform(world))) continue;
