@@ -26,6 +26,9 @@ public class Currency : KVBehaviour
     /// <summary>True once cashed: a pickup credits the balance only once, whichever paths reach it.</summary>
     public bool IsCollected => _collected;
 
+    /// <summary>True while an attraction flies it to the bag: it leaves and re-enters volumes on its arc and must not start a second flight.</summary>
+    public bool IsFlying { get; internal set; }
+
     protected override void Start()
     {
         base.Start();

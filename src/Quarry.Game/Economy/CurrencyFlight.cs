@@ -12,9 +12,10 @@ public static class CurrencyFlight
     /// </summary>
     public static IEnumerator<Wait> ToPlayer(Currency currency, float jumpTime)
     {
-        if (!EngineObject.Exists(currency)) yield break;
+        if (!EngineObject.Exists(currency) || currency.IsFlying || currency.IsCollected) yield break;
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player)) yield break;
+        currency.IsFlying = true;
         var t = currency.Transform;
         t.SetParent(null, true);
         var start = t.Position;

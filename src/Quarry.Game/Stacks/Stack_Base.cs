@@ -166,6 +166,8 @@ public partial class Stack_Base : KVBehaviour
     {
         if (CheckFull()) return;
         if (drop.typeResource != typeStack && typeStack != ResourceType.All) return;
+        // Before its grid is built a stack has no slot to give (offering then must not fail).
+        if (stackObjects.Count >= placementPos.Count) return;
         drop.Transform.KillTweens();
         if (drop.visual is not null) drop.visual.Transform.KillTweens();
         if (drop.ownerBy == Owner.None && drop.sphereCollider is not null) drop.sphereCollider.Enabled = false;
@@ -176,6 +178,8 @@ public partial class Stack_Base : KVBehaviour
         drop.targetPosition = placementPos[stackObjects.Count - 1];
         if (rootStack is not null) drop.Transform.SetParent(rootStack.Transform, true);
         Fly(drop);
+        // The flag (and the counter's blink) follows at once, not at the next offer.
+        CheckFull();
     }
 
     /// <summary>The three tweens of a flight into the slot at <see cref="DropResource.targetPosition"/>.</summary>
