@@ -34,7 +34,7 @@ public sealed class LitShader : IDisposable
             // Cofactors: the inverse transpose up to scale, kept pointing out through mirrored matrices.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             vec3 n = normalize(cof * vertexNormal * sign(dot(m[0], cof[0])));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); // two matrix-vector products, not a matrix product
         #else
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);

@@ -19,7 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> _activeBatches = new();
     private readonly List<InstanceBatch> _stale = new();
     private readonly List<TransparentItem> _transparent = new();
-    private static readonly IComparer<TransparentItem> BackToFront = Comparer<TransparentItem>.Create((a, b) => b.Depth.CompareTo(a.Depth));
+    private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public SceneRenderer(LogService? log = null)
     {
@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             var material = r.Material;
-            if (!material.IsVisible) continue;
+            if (!material.IsVisible || !view.Draws(r.GameObject.Layer)) continue;
             var mesh = r.SharedMesh;
             var world = r.Transform.LocalToWorld;
             if (!frustum.Sees(mesh.Bounds.Transform(world))) continue;
@@ -129,7 +129,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(BackToFront);
+        // Sorting the span with a cached comparison allocates nothing (List.Sort with a comparer would).
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
