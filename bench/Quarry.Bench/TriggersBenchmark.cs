@@ -105,17 +105,24 @@ public sealed class TriggersBenchmark : IBenchmark
     {
         var grid = Build(n, brute: false);
         var brute = Build(n, brute: true);
-        // Warm up: the first steps fill every pair and grow the arrays.
-        for (var i = 0; i < 5; i++) { Step(grid); Step(brute); }
+        // Warm up: the first steps fill every pair, grow the arrays and get the JIT past its tiering.
+        for (var i = 0; i < 3; i++) { Step(grid); Step(brute); }
+        Check(grid, brute);
+        var warm = Stopwatch.StartNew();
+        var extra = 0;
+        while (warm.ElapsedMilliseconds < 600) { Step(grid); extra++; }
+        for (var i = 0; i < extra; i++) brute.Jiggle(); // keep both worlds moving alike
+        Step(grid);
+        Step(brute);
         Check(grid, brute);
 
         const int gridSteps = 40;
-        var gridTime = 0.0;
-        for (var i = 0; i < gridSteps; i++) gridTime += Step(grid);
-        var bruteSteps = n <= 5000 ? 6 : 3;
-        var bruteTime = 0.0;
-        for (var i = 0; i < bruteSteps; i++) bruteTime += Step(brute);
-        for (var i = 0; i < gridSteps - bruteSteps; i++) brute.Jiggle(); // keep both worlds moving alike
+        var gridTimes = new double[gridSteps];
+        for (var i = 0; i < gridSteps; i++) gridTimes[i] = Step(grid);
+        var bruteSteps = n <= 5000 ? 7 : 5;
+        var bruteTimes = new double[bruteSteps];
+        for (var i = 0; i < bruteSteps; i++) bruteTimes[i] = Step(brute);
+        for (var i = 0; i < gridSteps - bruteSteps; i++) brute.Jiggle();
         Step(brute);
         Step(grid);
         Check(grid, brute);
@@ -125,10 +132,16 @@ public sealed class TriggersBenchmark : IBenchmark
         for (var i = 0; i < allocSteps; i++) Step(grid);
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / allocSteps;
 
-        var g = gridTime / gridSteps;
-        var b = bruteTime / bruteSteps;
-        Console.WriteLine($"n={n}: grid {g:0.000} ms/step, brute {b:0.000} ms/step, pairs {grid.World.Physics.TriggerPairCount}");
+        var g = Median(gridTimes);
+        var b = Median(bruteTimes);
+        Console.WriteLine($"n={n}: grid {g:0.000} ms/step, brute {b:0.000} ms/step (medians), pairs {grid.World.Physics.TriggerPairCount}");
         return (b / g, alloc);
+    }
+
+    private static double Median(double[] values)
+    {
+        Array.Sort(values);
+        return values[values.Length / 2];
     }
 
     /// <summary>Moves the pieces (not timed), then times one physics step.</summary>
@@ -182,10 +195,16 @@ public sealed class TriggersBenchmark : IBenchmark
             physics.OverlapBoxScan(c, Vector3.One, Quaternion.Identity, LayerMask.Everything, b);
             if (!a.SequenceEqual(b)) throw new InvalidOperationException("grid query and scan disagree");
         }
-        Time(false, 20);
-        Time(true, 2);
-        var grid = Time(false, 200);
-        var scan = Time(true, 10);
+        // Warm up both paths past the JIT's tiering, then take the best of several rounds of each.
+        var warm = Stopwatch.StartNew();
+        while (warm.ElapsedMilliseconds < 600) { Time(false, 10); Time(true, 1); }
+        var grid = double.MaxValue;
+        var scan = double.MaxValue;
+        for (var round = 0; round < 5; round++)
+        {
+            grid = Math.Min(grid, Time(false, 40));
+            scan = Math.Min(scan, Time(true, 2));
+        }
         Console.WriteLine($"query 2x2x2 at n={n}: grid {grid * 1000:0.00} us, scan {scan * 1000:0.00} us");
         return scan / grid;
     }

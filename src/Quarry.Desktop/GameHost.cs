@@ -49,12 +49,18 @@ public sealed class GameHost
 
         var frames = 0;
         var takeShot = false;
+        var shotFailed = false;
         void Draw()
         {
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             if (takeShot) world.Log.Info($"screenshot: {Save(shots.NextPath())}");
-            if (screenshotPath is not null && frames + 1 == _options.Frames) world.Log.Info($"screenshot: {Save(screenshotPath)}");
+            if (screenshotPath is not null && frames + 1 == _options.Frames)
+            {
+                shotFailed = !ScreenCapture.Write(screenshotPath);
+                if (shotFailed) world.Log.Error($"screenshot: could not write {screenshotPath}");
+                else world.Log.Info($"screenshot: {screenshotPath}");
+            }
             Raylib.EndDrawing();
         }
 
@@ -83,7 +89,7 @@ public sealed class GameHost
         world.Quit();
         shots.RemoveNativeCopies();
         world.Log.Info($"quit after {frames} frames");
-        return 0;
+        return shotFailed ? 1 : 0; // a screenshot asked for and not written is a failed run
     }
 
     private static string Save(string path) => ScreenCapture.Write(path) ? path : $"could not write {path}";

@@ -1,5 +1,6 @@
 using Quarry.Content.Scenes;
 using Quarry.Desktop.CommandLine;
+using Quarry.Engine.Core;
 
 namespace Quarry.Desktop;
 
@@ -9,8 +10,9 @@ public static class Program
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
+        Action<World> scene = options.Demo ? DemoScene.Build : MainScene.Build;
         return options.Headless
-            ? new HeadlessHost(options, DemoScene.Build).Run()
-            : new GameHost(options, DemoScene.Build).Run();
+            ? new HeadlessHost(options, scene).Run()
+            : new GameHost(options, scene).Run();
     }
 }

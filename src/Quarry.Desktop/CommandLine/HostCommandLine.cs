@@ -23,13 +23,16 @@ public static class HostCommandLine
         var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N", CustomParser = ParseFrames };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio; step at a fixed 60 Hz" };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
+                r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
 
         var result = root.Parse(args);
@@ -55,6 +58,7 @@ public static class HostCommandLine
             Frames = result.GetValue(frames),
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
+            Demo = result.GetValue(demo),
         }, 0);
     }
 

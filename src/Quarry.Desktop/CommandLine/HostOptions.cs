@@ -22,4 +22,7 @@ public sealed record HostOptions
 
     /// <summary>No window and no audio; the world steps at a fixed 60 Hz.</summary>
     public bool Headless { get; init; }
+
+    /// <summary>Show the host's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
 }

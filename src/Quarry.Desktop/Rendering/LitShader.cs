@@ -20,39 +20,40 @@ public sealed class LitShader : IDisposable
         #endif
         uniform mat4 mvp;
         uniform mat4 matNormal;
-        out vec3 fragNormal;
-        void main()
-        {
-        #ifdef INSTANCED
-            mat3 m = mat3(instanceTransform);
-            // Cofactors: the inverse transpose up to scale, kept pointing out through mirrored matrices.
-            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
-            fragNormal = cof * vertexNormal * sign(dot(m[0], cof[0]));
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        #else
-            fragNormal = mat3(matNormal) * vertexNormal;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        #endif
-        }
-        """;
-
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 emission;
         uniform float unlit;
-        out vec4 finalColor;
+        out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
+        #ifdef INSTANCED
+            mat3 m = mat3(instanceTransform);
+            // Cofactors: the inverse transpose up to scale, kept pointing out through mirrored matrices.
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cof * vertexNormal * sign(dot(m[0], cof[0])));
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        #else
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            // Lit per vertex: the meshes are low-poly and the software rasteriser pays for every pixel.
             float diffuse = max(dot(n, -sunDirection), 0.0);
             float sky = 0.75 + 0.25 * n.y;
             vec3 lit = colDiffuse.rgb * (ambientColor * sky + sunColor * diffuse);
-            finalColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            fragColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
         }
         """;
 

@@ -5,8 +5,7 @@ namespace Quarry.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private int[] _found = new int[64];
-    private long[] _foundKeys = new long[64];
+    private long[] _found = new long[64];
     private readonly List<Collider> _scratch = new();
 
     /// <summary>
@@ -64,53 +63,56 @@ public sealed partial class PhysicsWorld
         {
             if (grid.Clip(ref x0, ref z0, ref x1, ref z1))
             {
+                var start = grid.Start;
+                var entries = grid.Entries;
+                var found = _found;
                 for (var z = z0; z <= z1; z++)
                     for (var x = x0; x <= x1; x++)
                     {
                         var cell = grid.Index(x, z);
-                        for (int i = grid.Start[cell], end = grid.Start[cell + 1]; i < end; i++)
+                        for (int i = start[cell], end = start[cell + 1]; i < end; i++)
                         {
-                            ref var e = ref grid.Entries[i];
+                            ref var e = ref entries[i];
                             // Once per collider: in the first cell it shares with the query.
                             if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
                             if (min.X > e.Max.X || max.X < e.Min.X || min.Z > e.Max.Z || max.Z < e.Min.Z ||
                                 min.Y > e.Max.Y || max.Y < e.Min.Y || (layerMask & (1 << e.Layer)) == 0) continue;
                             if (!includeTriggers && e.Trigger) continue;
                             var touches = e.Sphere
-                                ? ShapeMath.Overlaps(shape, WorldShape.Sphere(e.SphereCenter, e.SphereRadius))
+                                ? ShapeMath.TouchesSphere(shape, e.SphereCenter, e.SphereRadius)
                                 : ShapeMath.Overlaps(shape, _shapes[e.Slot]);
-                            if (touches) Found(e.Slot, ref count);
+                            if (!touches) continue;
+                            if (count == found.Length) _found = found = Grow(found);
+                            found[count++] = e.Order;
                         }
                     }
             }
             foreach (var s in grid.Oversize) Consider(s, shape, min, max, layerMask, includeTriggers, ref count);
         }
         SortFound(count);
-        for (var i = 0; i < count; i++) results.Add(_colliders[_found[i]]!);
+        for (var i = 0; i < count; i++) results.Add(_colliders[(int)(_found[i] & SlotMask)]!);
         return count;
     }
 
-    /// <summary>Registration order; short lists (the usual case) by insertion.</summary>
+    /// <summary>Registration order; the usual short lists by insertion.</summary>
     private void SortFound(int count)
     {
-        if (count > 24)
+        var found = _found;
+        if (count > 48)
         {
-            Array.Sort(_foundKeys, _found, 0, count);
+            Array.Sort(found, 0, count);
             return;
         }
         for (var i = 1; i < count; i++)
         {
-            var key = _foundKeys[i];
-            var slot = _found[i];
+            var key = found[i];
             var j = i - 1;
-            while (j >= 0 && _foundKeys[j] > key)
+            while (j >= 0 && found[j] > key)
             {
-                _foundKeys[j + 1] = _foundKeys[j];
-                _found[j + 1] = _found[j];
+                found[j + 1] = found[j];
                 j--;
             }
-            _foundKeys[j + 1] = key;
-            _found[j + 1] = slot;
+            found[j + 1] = key;
         }
     }
 
@@ -124,16 +126,18 @@ public sealed partial class PhysicsWorld
         Found(s, ref count);
     }
 
+    private static long[] Grow(long[] a)
+    {
+        Array.Resize(ref a, a.Length * 2);
+        return a;
+    }
+
+    private const long SlotMask = (1L << 24) - 1;
+
     private void Found(int s, ref int count)
     {
-        if (count == _found.Length)
-        {
-            Array.Resize(ref _found, count * 2);
-            Array.Resize(ref _foundKeys, count * 2);
-        }
-        _found[count] = s;
-        _foundKeys[count] = _regId[s];
-        count++;
+        if (count == _found.Length) Array.Resize(ref _found, count * 2);
+        _found[count++] = _order[s];
     }
 
     /// <summary>

@@ -48,6 +48,8 @@ public sealed partial class PhysicsWorld : WorldSystem
     private byte[] _listen = new byte[64];
     private bool _listenersDirty;
     private long[] _regId = new long[64];
+    // Registration id in the high bits, slot in the low 24: sorting these sorts query results.
+    private long[] _order = new long[64];
     private int _slotCount;
     private readonly Stack<int> _freeSlots = new();
     private readonly List<int> _retiring = new();
@@ -118,12 +120,14 @@ public sealed partial class PhysicsWorld : WorldSystem
         else
         {
             var slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
+            if (slot >= 1 << 24) throw new InvalidOperationException("too many colliders");
             EnsureSlots(_slotCount);
             c.Slot = slot;
             c.Owner = this;
             if (c.RegistrationId < 0) c.RegistrationId = _nextRegistration++;
             _colliders[slot] = c;
             _regId[slot] = c.RegistrationId;
+            _order[slot] = (c.RegistrationId << 24) | (uint)slot;
             _body[slot] = null;
             _bodyId[slot] = -1;
         }
@@ -262,15 +266,20 @@ public sealed partial class PhysicsWorld : WorldSystem
         Array.Resize(ref _bodyId, n);
         Array.Resize(ref _listen, n);
         Array.Resize(ref _regId, n);
+        Array.Resize(ref _order, n);
     }
 
     // ---- keeping shapes current --------------------------------------------------------------
 
-    /// <summary>Recomputes the shape and cells of every collider whose transform or settings changed.</summary>
+    /// <summary>
+    /// Recomputes the shape of every collider whose transform, settings or layer changed. Queries skip
+    /// the pass when no transform anywhere moved since the last one; the fixed step always runs it, so a
+    /// layer change alone is seen from the next fixed step.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void Sync()
+    private void Sync(bool always = false)
     {
-        if (_syncedStamp == Transform.AnyChange && !_shapeDirty) return;
+        if (!always && _syncedStamp == Transform.AnyChange && !_shapeDirty) return;
         for (var s = 0; s < _slotCount; s++)
         {
             if (!_active[s]) continue;
@@ -283,11 +292,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 
     /// <summary>Shapes current and the grid laid out for them.</summary>
-    private void EnsureGrid()
+    private void EnsureGrid(bool fullSync = false)
     {
-        Sync();
+        Sync(fullSync);
         if (!_gridDirty || BruteForcePairs) return;
-        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, ColliderCount);
+        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, _order, ColliderCount);
         _gridDirty = false;
     }
 

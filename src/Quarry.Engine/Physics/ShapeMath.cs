@@ -16,8 +16,54 @@ internal static class ShapeMath
             SegmentSegment(a.A, a.B, b.A, b.B, out var p, out var q);
             return Vector3.DistanceSquared(p, q) <= r * r;
         }
-        if (a.IsBox && b.IsBox) return BoxBox(a, b, out _, out _);
+        if (a.IsBox && b.IsBox) return BoxesOverlap(a, b);
         return a.IsBox ? CapsuleTouchesBox(b, a) : CapsuleTouchesBox(a, b);
+    }
+
+    /// <summary>
+    /// Box against box. Boxes turned only about the vertical (the usual case here) need the vertical
+    /// interval and four axes on the ground plane; others the full separating-axis test.
+    /// </summary>
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    {
+        var t = b.Center - a.Center;
+        if (a.AxisAligned && b.AxisAligned)
+            return MathF.Abs(t.X) <= a.Half.X + b.Half.X && MathF.Abs(t.Y) <= a.Half.Y + b.Half.Y && MathF.Abs(t.Z) <= a.Half.Z + b.Half.Z;
+        if (a.AxisY.Y < 0.99999f || b.AxisY.Y < 0.99999f) return BoxBox(a, b, out _, out _);
+        if (MathF.Abs(t.Y) > a.Half.Y + b.Half.Y) return false;
+        return Overlap2D(a, b, a.AxisX, t) && Overlap2D(a, b, a.AxisZ, t) &&
+               Overlap2D(a, b, b.AxisX, t) && Overlap2D(a, b, b.AxisZ, t);
+    }
+
+    /// <summary>True when the boxes' shadows on the ground-plane axis overlap (the axis does not separate them).</summary>
+    private static bool Overlap2D(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 t)
+    {
+        var ra = a.Half.X * MathF.Abs(a.AxisX.X * axis.X + a.AxisX.Z * axis.Z) + a.Half.Z * MathF.Abs(a.AxisZ.X * axis.X + a.AxisZ.Z * axis.Z);
+        var rb = b.Half.X * MathF.Abs(b.AxisX.X * axis.X + b.AxisX.Z * axis.Z) + b.Half.Z * MathF.Abs(b.AxisZ.X * axis.X + b.AxisZ.Z * axis.Z);
+        return MathF.Abs(t.X * axis.X + t.Z * axis.Z) <= ra + rb;
+    }
+
+    /// <summary>Whether a shape touches the sphere (centre, radius).</summary>
+    public static bool TouchesSphere(in WorldShape s, Vector3 c, float r)
+    {
+        Vector3 nearest;
+        if (s.AxisAligned)
+        {
+            nearest = Vector3.Clamp(c, s.Center - s.Half, s.Center + s.Half);
+            return Vector3.DistanceSquared(c, nearest) <= r * r;
+        }
+        if (s.IsBox)
+        {
+            var d = c - s.Center;
+            var lx = Math.Clamp(Vector3.Dot(d, s.AxisX), -s.Half.X, s.Half.X);
+            var ly = Math.Clamp(Vector3.Dot(d, s.AxisY), -s.Half.Y, s.Half.Y);
+            var lz = Math.Clamp(Vector3.Dot(d, s.AxisZ), -s.Half.Z, s.Half.Z);
+            nearest = s.Center + s.AxisX * lx + s.AxisY * ly + s.AxisZ * lz;
+            return Vector3.DistanceSquared(c, nearest) <= r * r;
+        }
+        nearest = s.A == s.B ? s.A : ClosestOnSegment(s.A, s.B, c);
+        var rr = r + s.Radius;
+        return Vector3.DistanceSquared(c, nearest) <= rr * rr;
     }
 
     private static bool CapsuleTouchesBox(in WorldShape cap, in WorldShape box)

@@ -8,6 +8,7 @@ internal struct CellEntry
 {
     public Vector3 Min;
     public Vector3 Max;
+    public long Order;
     public int Slot;
     public int Layer;
     public int Body;
@@ -86,7 +87,7 @@ internal sealed class UniformGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Build(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, int activeCount)
+    public void Build(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order, int activeCount)
     {
         Oversize.Clear();
         // Bounds of everything, then a cell size that keeps the grid within budget.
@@ -144,18 +145,18 @@ internal sealed class UniformGrid
 
         // Fill each cell with its triggers first, then its solids, each in slot order: the pair loop
         // then starts only from triggers.
-        Fill(slotCount, active, min, max, layer, body, trigger, sphere, triggers: true);
-        Fill(slotCount, active, min, max, layer, body, trigger, sphere, triggers: false);
+        Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, triggers: true);
+        Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, triggers: false);
     }
 
-    private void Fill(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, bool triggers)
+    private void Fill(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order, bool triggers)
     {
         for (var s = 0; s < slotCount; s++)
         {
             if (!active[s] || _oversize[s] || trigger[s] != triggers) continue;
             var e = new CellEntry
             {
-                Min = min[s], Max = max[s], Slot = s, Layer = layer[s], Body = body[s],
+                Min = min[s], Max = max[s], Order = order[s], Slot = s, Layer = layer[s], Body = body[s],
                 CellMinX = MinX[s], CellMinZ = MinZ[s], Trigger = trigger[s], Sphere = sphere[s],
             };
             for (var z = MinZ[s]; z <= MaxZ[s]; z++)

@@ -9,6 +9,7 @@ namespace Quarry.Engine.Physics;
 internal struct WorldShape
 {
     public bool IsBox;
+    public bool AxisAligned;
     public Vector3 Center;
     public Vector3 AxisX, AxisY, AxisZ;
     public Vector3 Half;
@@ -32,6 +33,7 @@ internal struct WorldShape
             AxisY = new Vector3(m.M21, m.M22, m.M23),
             AxisZ = new Vector3(m.M31, m.M32, m.M33),
             Half = Vector3.Abs(half),
+            AxisAligned = rotation == Quaternion.Identity,
         };
     }
 

@@ -14,25 +14,30 @@ internal sealed class PropertyTween : Tween
 
     internal TweenKind Kind;
     internal Transform? Transform;
-    internal object? Subject;
-    internal object? Getter;
-    internal object? Setter;
-    internal Vector4 Start;
-    internal Vector4 End;
-    internal Quaternion StartRotation;
-    internal Quaternion EndRotation;
+    private PropertyTweenExtras? _extra;
     internal int Axes = AllAxes;
     internal float Height;
     internal int Count;
-    internal float Randomness;
-    internal float Elasticity;
-    internal bool FadeOut;
-    internal bool AlphaOnly;
-    internal int Seed;
-    internal long CounterFrom;
-    internal long CounterTo;
-    internal long CounterShown;
-    internal CultureInfo? Culture;
+
+    /// <summary>Start and end; rotations keep a quaternion here (X, Y, Z, W), colours their RGBA.</summary>
+    internal Vector4 Start;
+    internal Vector4 End;
+
+    /// <summary>The settings only some kinds use, kept apart so the common moves stay compact.</summary>
+    internal PropertyTweenExtras Extra => _extra ??= new PropertyTweenExtras();
+
+    private Quaternion StartRotation => new(Start.X, Start.Y, Start.Z, Start.W);
+
+    internal Quaternion EndRotation
+    {
+        get => new(End.X, End.Y, End.Z, End.W);
+        set => End = new Vector4(value.X, value.Y, value.Z, value.W);
+    }
+
+    /// <summary>True when the engine may run this tween on its compact fast path (see <see cref="TweenEngine"/>).</summary>
+    internal bool CanRunFast =>
+        Kind <= TweenKind.Scale && Axes == AllAxes && Started && !Done && !IsPaused && !HasUpdateCallback
+        && Duration > 0f && Parent is null && Transform is not null;
 
     internal override void Begin()
     {
@@ -52,10 +57,10 @@ internal sealed class PropertyTween : Tween
                 Start = new Vector4(Transform!.LocalScale, 0f);
                 break;
             case TweenKind.Rotation:
-                StartRotation = Transform!.Rotation;
+                Start = AsVector(Transform!.Rotation);
                 break;
             case TweenKind.LocalRotation:
-                StartRotation = Transform!.LocalRotation;
+                Start = AsVector(Transform!.LocalRotation);
                 break;
             case TweenKind.EulerRotation:
                 Start = new Vector4(Transform!.EulerAngles, 0f);
@@ -64,23 +69,23 @@ internal sealed class PropertyTween : Tween
                 Start = new Vector4(Transform!.LocalEulerAngles, 0f);
                 break;
             case TweenKind.Color:
-                Start = Pack(((IHasColor)Subject!).Color);
-                if (AlphaOnly) End = new Vector4(Start.X, Start.Y, Start.Z, End.W);
+                Start = Pack(((IHasColor)Extra.Subject!).Color);
+                if (Extra.AlphaOnly) End = new Vector4(Start.X, Start.Y, Start.Z, End.W);
                 break;
             case TweenKind.Value:
-                Start = new Vector4(((IHasValue)Subject!).Value, 0f, 0f, 0f);
+                Start = new Vector4(((IHasValue)Extra.Subject!).Value, 0f, 0f, 0f);
                 break;
             case TweenKind.Counter:
-                CounterShown = long.MinValue;
+                Extra.CounterShown = long.MinValue;
                 break;
             case TweenKind.Float:
-                Start = new Vector4(((Func<float>)Getter!)(), 0f, 0f, 0f);
+                Start = new Vector4(((Func<float>)Extra.Getter!)(), 0f, 0f, 0f);
                 break;
             case TweenKind.Vector3:
-                Start = new Vector4(((Func<Vector3>)Getter!)(), 0f);
+                Start = new Vector4(((Func<Vector3>)Extra.Getter!)(), 0f);
                 break;
             case TweenKind.ColorGetSet:
-                Start = Pack(((Func<Color>)Getter!)());
+                Start = Pack(((Func<Color>)Extra.Getter!)());
                 break;
         }
     }
@@ -124,28 +129,29 @@ internal sealed class PropertyTween : Tween
                 Transform!.LocalScale = new Vector3(Start.X, Start.Y, Start.Z) + PunchOffset(e);
                 break;
             case TweenKind.Color:
-                ((IHasColor)Subject!).Color = Unpack(Vector4.Lerp(Start, End, e));
+                ((IHasColor)Extra.Subject!).Color = Unpack(Vector4.Lerp(Start, End, e));
                 break;
             case TweenKind.Value:
-                ((IHasValue)Subject!).Value = Start.X + (End.X - Start.X) * e;
+                ((IHasValue)Extra.Subject!).Value = Start.X + (End.X - Start.X) * e;
                 break;
             case TweenKind.Counter:
                 ShowCounter(e);
                 break;
             case TweenKind.Float:
-                ((Action<float>)Setter!)(Start.X + (End.X - Start.X) * e);
+                ((Action<float>)Extra.Setter!)(Start.X + (End.X - Start.X) * e);
                 break;
             case TweenKind.Vector3:
-                ((Action<Vector3>)Setter!)(Lerp3(e));
+                ((Action<Vector3>)Extra.Setter!)(Lerp3(e));
                 break;
             case TweenKind.ColorGetSet:
-                ((Action<Color>)Setter!)(Unpack(Vector4.Lerp(Start, End, e)));
+                ((Action<Color>)Extra.Setter!)(Unpack(Vector4.Lerp(Start, End, e)));
                 break;
         }
     }
 
     internal override Tween ChangeEnd(Vector4 value, EndValueKind kind, bool restart)
     {
+        Disarm();
         switch (Kind)
         {
             case TweenKind.Rotation:
@@ -161,7 +167,7 @@ internal sealed class PropertyTween : Tween
                     : value;
                 break;
             case TweenKind.Counter:
-                CounterTo = (long)Math.Round(value.X);
+                Extra.CounterTo = (long)Math.Round(value.X);
                 break;
             default:
                 // A single-axis move given a plain number takes it on its own axis.
@@ -207,26 +213,28 @@ internal sealed class PropertyTween : Tween
     private Vector3 ShakePoint(int index)
     {
         if (index <= 0 || index >= Count) return Vector3.Zero;
-        var fade = FadeOut ? 1f - index / (float)Count : 1f;
-        return ShakeNoise.Direction(Seed, index, Randomness) * new Vector3(End.X, End.Y, End.Z) * fade;
+        var fade = Extra.FadeOut ? 1f - index / (float)Count : 1f;
+        return ShakeNoise.Direction(Extra.Seed, index, Extra.Randomness) * new Vector3(End.X, End.Y, End.Z) * fade;
     }
 
-    /// <summary>A decaying swing toward the punch and back, <see cref="Count"/> swings; the backswing scaled by <see cref="Elasticity"/>.</summary>
+    /// <summary>A decaying swing toward the punch and back, <see cref="Count"/> swings; the backswing scaled by the elasticity.</summary>
     private Vector3 PunchOffset(float e)
     {
         if (e <= 0f || e >= 1f) return Vector3.Zero;
         var wave = MathF.Sin(e * Count * MathF.PI);
-        if (wave < 0f) wave *= Elasticity;
+        if (wave < 0f) wave *= Extra.Elasticity;
         return new Vector3(End.X, End.Y, End.Z) * (wave * (1f - e));
     }
 
     private void ShowCounter(float e)
     {
-        var value = (long)Math.Round(CounterFrom + (CounterTo - CounterFrom) * (double)e, MidpointRounding.AwayFromZero);
-        if (value == CounterShown) return;
-        CounterShown = value;
-        ((IHasText)Subject!).Text = value.ToString("N0", Culture ?? CultureInfo.CurrentCulture);
+        var value = (long)Math.Round(Extra.CounterFrom + (Extra.CounterTo - Extra.CounterFrom) * (double)e, MidpointRounding.AwayFromZero);
+        if (value == Extra.CounterShown) return;
+        Extra.CounterShown = value;
+        ((IHasText)Extra.Subject!).Text = value.ToString("N0", Extra.Culture ?? CultureInfo.CurrentCulture);
     }
+
+    private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 
     private static Vector4 Pack(Color c) => new(c.R, c.G, c.B, c.A);
 
@@ -236,29 +244,17 @@ internal sealed class PropertyTween : Tween
     {
         base.ReleaseReferences();
         Transform = null;
-        Subject = Getter = Setter = null;
-        Culture = null;
+        _extra?.Clear();
     }
 
     internal override void Reset(TweenEngine engine)
     {
         base.Reset(engine);
         Transform = null;
-        Subject = null;
-        Getter = null;
-        Setter = null;
+        _extra?.Clear();
         Start = End = default;
-        StartRotation = EndRotation = Quaternion.Identity;
         Axes = AllAxes;
         Height = 0f;
         Count = 0;
-        Randomness = 0f;
-        Elasticity = 0f;
-        FadeOut = false;
-        AlphaOnly = false;
-        Seed = 0;
-        CounterFrom = CounterTo = 0;
-        CounterShown = long.MinValue;
-        Culture = null;
     }
 }

@@ -13,7 +13,7 @@ public static class TargetTweens
     public static Tween TweenColor(this IHasColor target, Color to, float duration)
     {
         var t = Engine(target).Rent(TweenKind.Color, target, duration);
-        t.Subject = target;
+        t.Extra.Subject = target;
         t.End = new System.Numerics.Vector4(to.R, to.G, to.B, to.A);
         return t;
     }
@@ -23,8 +23,8 @@ public static class TargetTweens
     {
         var engine = Engine(target);
         var t = engine.Rent(TweenKind.Color, target, duration);
-        t.Subject = target;
-        t.AlphaOnly = true;
+        t.Extra.Subject = target;
+        t.Extra.AlphaOnly = true;
         t.End = new System.Numerics.Vector4(0f, 0f, 0f, alpha);
         return t;
     }
@@ -41,7 +41,7 @@ public static class TargetTweens
     public static Tween TweenValue(this IHasValue target, float to, float duration)
     {
         var t = Engine(target).Rent(TweenKind.Value, target, duration);
-        t.Subject = target;
+        t.Extra.Subject = target;
         t.End = new System.Numerics.Vector4(to, 0f, 0f, 0f);
         return t;
     }

@@ -89,9 +89,9 @@ public static class TransformTweens
         var t = engine.RentTransform(TweenKind.ShakePosition, transform, duration);
         t.End = new Vector4(strength, 0f);
         t.Count = Math.Max(2, (int)MathF.Round(Math.Max(1, vibrato) * duration));
-        t.Randomness = Math.Clamp(randomness, 0f, 180f);
-        t.FadeOut = fadeOut;
-        t.Seed = engine.NextSeed();
+        t.Extra.Randomness = Math.Clamp(randomness, 0f, 180f);
+        t.Extra.FadeOut = fadeOut;
+        t.Extra.Seed = engine.NextSeed();
         t.SetEase(Ease.Linear);
         return t;
     }
@@ -106,7 +106,7 @@ public static class TransformTweens
         var t = Engine(transform).RentTransform(TweenKind.PunchScale, transform, duration);
         t.End = new Vector4(punch, 0f);
         t.Count = Math.Max(1, vibrato);
-        t.Elasticity = Math.Clamp(elasticity, 0f, 1f);
+        t.Extra.Elasticity = Math.Clamp(elasticity, 0f, 1f);
         t.SetEase(Ease.Linear);
         return t;
     }

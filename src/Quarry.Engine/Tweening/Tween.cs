@@ -22,15 +22,37 @@ namespace Quarry.Engine.Tweening;
 /// </summary>
 public abstract class Tween
 {
-    private Action? _onComplete;
-    private Action<object>? _onCompleteWithState;
-    private object? _completeState;
-    private Action? _onUpdate;
+    /// <summary>Callbacks live apart from the per-frame fields so a running tween touches less memory.</summary>
+    private sealed class Callbacks
+    {
+        public Action? Complete;
+        public Action<object>? CompleteWithState;
+        public object? State;
+        public Action? Update;
+
+        public void Clear()
+        {
+            Complete = null;
+            CompleteWithState = null;
+            State = null;
+            Update = null;
+        }
+    }
+
+    private Callbacks? _callbacks;
+
+    internal bool HasUpdateCallback;
+
+    private Callbacks Calls => _callbacks ??= new Callbacks();
 
     internal TweenEngine Engine = null!;
     internal TweenSequence? Parent;
     internal EngineObject? Owner;
     internal float Elapsed;
+
+    /// <summary>Position in the engine's running list, and whether the engine's fast path holds this tween's time.</summary>
+    internal int Index = -1;
+    internal bool Armed;
     internal bool Started;
     internal bool Done;
     internal bool CompletedInPass;
@@ -38,7 +60,19 @@ public abstract class Tween
 
     public object? Target { get; internal set; }
     public float Delay { get; private set; }
-    public float Duration { get; internal set; }
+    private float _duration;
+    internal float InverseDuration;
+
+    /// <summary>Seconds of one pass.</summary>
+    public float Duration
+    {
+        get => _duration;
+        internal set
+        {
+            _duration = value;
+            InverseDuration = value > 0f ? 1f / value : 0f;
+        }
+    }
     /// <summary>Number of passes; -1 runs without end.</summary>
     public int Loops { get; private set; } = 1;
     public LoopType LoopType { get; private set; }
@@ -55,7 +89,7 @@ public abstract class Tween
     public bool IsPlaying => !Done && !IsPaused;
 
     /// <summary>Seconds since the tween was started, delay included.</summary>
-    public float ElapsedSeconds => Elapsed;
+    public float ElapsedSeconds => Armed ? Engine.ArmedElapsed(this) : Elapsed;
 
     /// <summary>Delay plus all passes; infinity for endless loops.</summary>
     public virtual float TotalDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;
@@ -63,21 +97,22 @@ public abstract class Tween
     /// <summary>A reference that stays safe after this tween ends and its object is reused.</summary>
     public TweenHandle Handle => new(this, Version);
 
-    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+    public Tween SetEase(Ease ease) { Disarm(); Ease = ease; return this; }
 
     /// <summary>Waits <paramref name="seconds"/> before the first pass; a second call replaces the first.</summary>
-    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+    public Tween SetDelay(float seconds) { Disarm(); Delay = MathF.Max(0f, seconds); return this; }
 
     /// <summary>Runs <paramref name="loops"/> passes (-1: without end; 0 counts as 1).</summary>
     public Tween SetLoops(int loops, LoopType type = LoopType.Restart)
     {
+        Disarm();
         Loops = loops < 0 ? -1 : Math.Max(1, loops);
         LoopType = type;
         return this;
     }
 
     /// <summary>With <paramref name="realTime"/> the tween runs on unscaled real time and goes on while the time scale is 0.</summary>
-    public Tween SetUpdate(bool realTime) { IsRealTime = realTime; return this; }
+    public Tween SetUpdate(bool realTime) { Disarm(); IsRealTime = realTime; return this; }
 
     /// <summary>The object <see cref="TweenEngine.Kill(object, bool)"/> finds this tween by.</summary>
     public Tween SetTarget(object? target)
@@ -87,20 +122,26 @@ public abstract class Tween
         return this;
     }
 
-    public Tween OnComplete(Action? callback) { _onComplete = callback; return this; }
+    public Tween OnComplete(Action? callback) { Calls.Complete = callback; return this; }
 
     /// <summary>A completion callback without a closure: <paramref name="callback"/> gets <paramref name="state"/>.</summary>
     public Tween OnComplete(Action<object>? callback, object? state)
     {
-        _onCompleteWithState = callback;
-        _completeState = state;
+        Calls.CompleteWithState = callback;
+        Calls.State = state;
         return this;
     }
 
     /// <summary>Called after each frame's value is applied (once the delay is over).</summary>
-    public Tween OnUpdate(Action? callback) { _onUpdate = callback; return this; }
+    public Tween OnUpdate(Action? callback)
+    {
+        Disarm();
+        Calls.Update = callback;
+        HasUpdateCallback = callback is not null;
+        return this;
+    }
 
-    public Tween Pause() { IsPaused = true; return this; }
+    public Tween Pause() { Disarm(); IsPaused = true; return this; }
 
     public Tween Play() { IsPaused = false; return this; }
 
@@ -112,6 +153,7 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (Done) return;
+        Disarm();
         if (complete && TargetAlive())
         {
             var end = Loops < 0 ? Delay + Duration * (CurrentLoop() + 1) : TotalDuration;
@@ -127,6 +169,7 @@ public abstract class Tween
     public void Goto(float seconds)
     {
         if (Done || !TargetAlive()) return;
+        Disarm();
         Elapsed = MathF.Max(0f, seconds);
         Render(Elapsed);
     }
@@ -148,6 +191,12 @@ public abstract class Tween
     internal virtual Tween ChangeEnd(Vector4 value, EndValueKind kind, bool restart) =>
         throw new InvalidOperationException($"{GetType().Name} has no end value to change");
 
+    /// <summary>Takes the time back from the engine's fast path before any setting changes.</summary>
+    internal void Disarm()
+    {
+        if (Armed) Engine.Disarm(this);
+    }
+
     internal bool TargetAlive() => Owner is null || Owner.IsAlive;
 
     internal int CurrentLoop()
@@ -160,11 +209,25 @@ public abstract class Tween
     internal void Advance(float delta)
     {
         if (IsPaused) return;
-        if (!TargetAlive()) { Done = true; return; }
-        Elapsed += delta;
-        Render(Elapsed);
-        if (Started && _onUpdate is not null) Engine.Invoke(_onUpdate, Owner);
-        if (Loops >= 0 && Elapsed >= TotalDuration && !Done) Finish(true);
+        var owner = Owner;
+        if (owner is not null && !owner.IsAlive) { Done = true; return; }
+        var elapsed = Elapsed += delta;
+        var t = elapsed - Delay;
+        if (Started && t >= 0f && _duration > 0f && (Loops < 0 || t < _duration * Loops))
+        {
+            // The common case, a pass under way: skip the edge handling of Render.
+            var passes = t * InverseDuration;
+            var loop = (int)passes;
+            var p = passes - loop;
+            if (LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
+            RenderAt(p, loop);
+        }
+        else
+        {
+            Render(elapsed);
+        }
+        if (Started && HasUpdateCallback && _callbacks!.Update is { } update) Engine.Invoke(update, Owner);
+        if (Loops >= 0 && elapsed >= TotalDuration && !Done) Finish(true);
     }
 
     /// <summary>Applies the state at <paramref name="elapsed"/> seconds; does nothing during the delay.</summary>
@@ -216,8 +279,10 @@ public abstract class Tween
 
     internal void FireComplete()
     {
-        if (_onComplete is not null) Engine.Invoke(_onComplete, Owner);
-        if (_onCompleteWithState is not null) Engine.Invoke(_onCompleteWithState, _completeState!, Owner);
+        var calls = _callbacks;
+        if (calls is null) return;
+        if (calls.Complete is { } complete) Engine.Invoke(complete, Owner);
+        if (calls.CompleteWithState is { } withState) Engine.Invoke(withState, calls.State!, Owner);
     }
 
     internal void Restart()
@@ -232,10 +297,8 @@ public abstract class Tween
         Done = true;
         Target = null;
         Owner = null;
-        _onComplete = null;
-        _onCompleteWithState = null;
-        _completeState = null;
-        _onUpdate = null;
+        _callbacks?.Clear();
+        HasUpdateCallback = false;
     }
 
     /// <summary>Clears every setting for reuse from the pool.</summary>
@@ -243,6 +306,7 @@ public abstract class Tween
     {
         Engine = engine;
         Version++;
+        Armed = false;
         Parent = null;
         Owner = null;
         Target = null;
@@ -258,9 +322,7 @@ public abstract class Tween
         IsRealTime = false;
         IsPaused = false;
         IsComplete = false;
-        _onComplete = null;
-        _onCompleteWithState = null;
-        _completeState = null;
-        _onUpdate = null;
+        _callbacks?.Clear();
+        HasUpdateCallback = false;
     }
 }

@@ -11,10 +11,34 @@ namespace Quarry.Engine.Tweening;
 /// The transform, colour, text and value extensions (<see cref="TransformTweens"/>,
 /// <see cref="TargetTweens"/>) start tweens here; the methods below cover sequences, tweens of any
 /// property through a getter and setter, and killing.
+/// <para>
+/// Moves and scales of a transform in the middle of a pass (the bulk of what a game runs) are stepped
+/// from a compact array of structs beside the list instead of from the tween objects; any change to
+/// such a tween, its end, or a pass boundary hands its time back to the object, which stays the one
+/// source of truth.
+/// </para>
 /// </summary>
 public sealed class TweenEngine : WorldSystem
 {
+    private struct FastSlot
+    {
+        public Transform? Transform;
+        public Vector3 From;
+        public Vector3 Delta;
+        public float Elapsed;
+        public float Delay;
+        public float InverseDuration;
+        public float Duration;
+        public float End;
+        public Ease Ease;
+        public TweenKind Kind;
+        public bool Yoyo;
+        public bool RealTime;
+        public bool Armed;
+    }
+
     private Tween[] _running = new Tween[256];
+    private FastSlot[] _fast = new FastSlot[256];
     private int _count;
     private readonly Stack<PropertyTween> _pool = new();
     private readonly Stack<TweenSequence> _sequencePool = new();
@@ -46,15 +70,68 @@ public sealed class TweenEngine : WorldSystem
     public void Tick(float gameDelta, float realDelta)
     {
         var n = _count;
-        var running = _running;
         for (var i = 0; i < n; i++)
         {
-            var t = running[i];
-            if (t.Done || t.Parent is not null) continue;
-            t.Advance(t.IsRealTime ? realDelta : gameDelta);
+            // Read the arrays afresh each time: a callback may start tweens and so grow them.
+            ref var s = ref _fast[i];
+            if (s.Armed)
+            {
+                var tr = s.Transform!;
+                var elapsed = s.Elapsed + (s.RealTime ? realDelta : gameDelta);
+                var t = elapsed - s.Delay;
+                if (t < s.End && tr.IsAlive)
+                {
+                    s.Elapsed = elapsed;
+                    var passes = t * s.InverseDuration;
+                    var loop = (int)passes;
+                    var p = passes - loop;
+                    if (s.Yoyo && (loop & 1) == 1) p = 1f - p;
+                    var v = s.From + s.Delta * Easing.Evaluate(s.Ease, p);
+                    if (s.Kind == TweenKind.LocalPosition) tr.LocalPosition = v;
+                    else if (s.Kind == TweenKind.Scale) tr.LocalScale = v;
+                    else tr.Position = v;
+                    continue;
+                }
+                Disarm(_running[i]);
+            }
+            var tween = _running[i];
+            if (tween.Done || tween.Parent is not null) continue;
+            tween.Advance(tween.IsRealTime ? realDelta : gameDelta);
+            if (tween is PropertyTween { CanRunFast: true } pt) Arm(i, pt);
         }
         Compact();
     }
+
+    private void Arm(int index, PropertyTween t)
+    {
+        ref var s = ref _fast[index];
+        s.Transform = t.Transform;
+        s.From = t.Start.AsVector3();
+        s.Delta = t.End.AsVector3() - s.From;
+        s.Elapsed = t.Elapsed;
+        s.Delay = t.Delay;
+        s.Duration = t.Duration;
+        s.InverseDuration = t.InverseDuration;
+        s.End = t.Loops < 0 ? float.PositiveInfinity : t.Duration * t.Loops;
+        s.Ease = t.Ease;
+        s.Kind = t.Kind;
+        s.Yoyo = t.LoopType == LoopType.Yoyo;
+        s.RealTime = t.IsRealTime;
+        s.Armed = true;
+        t.Armed = true;
+    }
+
+    internal void Disarm(Tween t)
+    {
+        if (!t.Armed) return;
+        ref var s = ref _fast[t.Index];
+        t.Elapsed = s.Elapsed;
+        t.Armed = false;
+        s.Armed = false;
+        s.Transform = null;
+    }
+
+    internal float ArmedElapsed(Tween t) => _fast[t.Index].Elapsed;
 
     /// <summary>A new empty sequence, started at once (it runs from the next tween phase).</summary>
     public TweenSequence Sequence()
@@ -69,8 +146,8 @@ public sealed class TweenEngine : WorldSystem
     public Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration)
     {
         var t = Rent(TweenKind.Float, target, duration);
-        t.Getter = getter;
-        t.Setter = setter;
+        t.Extra.Getter = getter;
+        t.Extra.Setter = setter;
         t.End = new Vector4(end, 0f, 0f, 0f);
         return t;
     }
@@ -78,8 +155,8 @@ public sealed class TweenEngine : WorldSystem
     public Tween To(object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
     {
         var t = Rent(TweenKind.Vector3, target, duration);
-        t.Getter = getter;
-        t.Setter = setter;
+        t.Extra.Getter = getter;
+        t.Extra.Setter = setter;
         t.End = new Vector4(end, 0f);
         return t;
     }
@@ -87,8 +164,8 @@ public sealed class TweenEngine : WorldSystem
     public Tween To(object? target, Func<Color> getter, Action<Color> setter, Color end, float duration)
     {
         var t = Rent(TweenKind.ColorGetSet, target, duration);
-        t.Getter = getter;
-        t.Setter = setter;
+        t.Extra.Getter = getter;
+        t.Extra.Setter = setter;
         t.End = new Vector4(end.R, end.G, end.B, end.A);
         return t;
     }
@@ -156,10 +233,10 @@ public sealed class TweenEngine : WorldSystem
     internal PropertyTween RentCounter(IHasText text, long from, long to, float duration, CultureInfo? culture)
     {
         var t = Rent(TweenKind.Counter, text, duration);
-        t.Subject = text;
-        t.CounterFrom = from;
-        t.CounterTo = to;
-        t.Culture = culture;
+        t.Extra.Subject = text;
+        t.Extra.CounterFrom = from;
+        t.Extra.CounterTo = to;
+        t.Extra.Culture = culture;
         return t;
     }
 
@@ -167,7 +244,13 @@ public sealed class TweenEngine : WorldSystem
 
     private void Register(Tween t)
     {
-        if (_count == _running.Length) Array.Resize(ref _running, _count * 2);
+        if (_count == _running.Length)
+        {
+            Array.Resize(ref _running, _count * 2);
+            Array.Resize(ref _fast, _count * 2);
+        }
+        t.Index = _count;
+        _fast[_count] = default;
         _running[_count++] = t;
     }
 
@@ -178,16 +261,24 @@ public sealed class TweenEngine : WorldSystem
         for (var r = 0; r < _count; r++)
         {
             var t = _running[r];
-            if (t.Parent is not null) continue;
+            if (t.Parent is not null) { t.Index = -1; continue; }
             if (t.Done) { Recycle(t); continue; }
-            _running[w++] = t;
+            if (w != r)
+            {
+                _running[w] = t;
+                _fast[w] = _fast[r];
+                t.Index = w;
+            }
+            w++;
         }
         Array.Clear(_running, w, _count - w);
+        Array.Clear(_fast, w, _count - w);
         _count = w;
     }
 
     internal void Recycle(Tween t)
     {
+        t.Index = -1;
         switch (t)
         {
             case TweenSequence s:

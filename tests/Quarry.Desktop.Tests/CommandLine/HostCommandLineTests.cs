@@ -20,6 +20,7 @@ public class HostCommandLineTests
         { ["--frames", "90", "--screenshot", "out.png"], new HostOptions { Frames = 90, Screenshot = "out.png" } },
         { ["--headless", "--frames", "1"], new HostOptions { Headless = true, Frames = 1 } },
         { ["--seed=3"], new HostOptions { Seed = 3 } },
+        { ["--demo"], new HostOptions { Demo = true } },
     };
 
     [Theory]
@@ -42,7 +43,8 @@ public class HostCommandLineTests
     [InlineData("--seed", "1.5")]
     [InlineData("--bogus")]
     [InlineData("stray")]
-    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.png")]
     [InlineData("--data-dir")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
@@ -59,7 +61,7 @@ public class HostCommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.False(outcome.ShouldRun);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo" })
             Assert.Contains(flag, output);
     }
 }

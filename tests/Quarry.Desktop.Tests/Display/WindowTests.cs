@@ -22,6 +22,19 @@ public sealed class WindowTests : IDisposable
         return new GameProcess(_display.Display!, _data, ["--size", $"{W}x{H}", "--seed", "5", .. args]);
     }
 
+    private GameProcess StartDemo(params string[] args) => Start(["--demo", .. args]);
+
+    [SkippableFact]
+    public void The_game_s_own_scene_is_shown_by_default()
+    {
+        var shot = Path.Combine(_data, "game.png");
+        using var game = Start("--frames", "60", "--screenshot", shot);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
+        using var picture = new Picture(shot);
+        Assert.True(picture.Contrast(0.1f, 0.9f) > 60, "the game's first frame is flat");
+    }
+
     private static bool IsPlayerOrange(Raylib_cs.Color c) =>
         c.R > 120 && c.G > c.R * 0.25f && c.G < c.R * 0.62f && c.B < c.R * 0.25f;
 
@@ -29,7 +42,7 @@ public sealed class WindowTests : IDisposable
     public void A_run_of_90_frames_writes_a_screenshot_showing_the_lit_scene_and_the_ui()
     {
         var shot = Path.Combine(_data, "shot.png");
-        using var game = Start("--frames", "90", "--screenshot", shot);
+        using var game = StartDemo("--frames", "90", "--screenshot", shot);
         Assert.Equal(0, game.WaitForExit());
         game.WaitFor("quit after 90 frames");
         using var picture = new Picture(shot);
@@ -41,9 +54,17 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var game = StartDemo("--frames", "5", "--screenshot", "/proc/no-such-dir/shot.png");
+        Assert.Equal(1, game.WaitForExit());
+        game.WaitFor("screenshot: could not write");
+    }
+
+    [SkippableFact]
     public void Clicks_press_the_button_and_set_the_slider_and_escape_goes_back_without_closing()
     {
-        using var game = Start();
+        using var game = StartDemo();
         var window = game.Window();
         var button = Rect(game.WaitFor(@"demo: button rect (\d+) (\d+) (\d+) (\d+)"));
         var slider = Rect(game.WaitFor(@"demo: slider rect (\d+) (\d+) (\d+) (\d+)"));
@@ -70,7 +91,7 @@ public sealed class WindowTests : IDisposable
     [SkippableFact]
     public void Dragging_right_moves_the_capsule_right_on_screen_and_F12_saves_exactly_one_screenshot()
     {
-        using var game = Start();
+        using var game = StartDemo();
         var window = game.Window();
         game.WaitFor("demo: button rect");
 

@@ -168,6 +168,19 @@ public class TriggerTests
     }
 
     [Fact]
+    public void LayerChangedWhileInside_IntoAnIgnoredLayer_Exits()
+    {
+        using var world = NewWorld();
+        world.Physics.IgnoreLayerCollision(0, 7);
+        var zone = Box(world, "zone", Vector3.Zero, Vector3.One * 2, trigger: true, log: true);
+        var piece = Sphere(world, "piece", Vector3.Zero, 0.25f);
+        FixedStep(world);
+        piece.GameObject.Layer = 7;
+        FixedStep(world);
+        Assert.Equal(new[] { "Enter:piece", "Exit:piece" }, Log(zone).Events);
+    }
+
+    [Fact]
     public void MovingParentCarriesChildColliderBetweenCells()
     {
         using var world = NewWorld();

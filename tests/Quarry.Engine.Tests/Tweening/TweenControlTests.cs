@@ -108,13 +108,16 @@ public class TweenControlTests
     public void A_destroyed_target_stops_its_tweens_silently()
     {
         var t = _f.Make();
+        var plain = _f.Make("plain");
         var w = _f.Make("w").GameObject.AddComponent<FakeWidget>();
         var calls = 0;
         t.TweenMove(new Vector3(8, 0, 0), 1f).OnComplete(() => calls++).OnUpdate(() => calls += 100);
+        plain.TweenLocalMove(new Vector3(8, 0, 0), 1f).OnComplete(() => calls++);
         w.TweenColor(Color.Red, 1f).OnComplete(() => calls++);
         _f.Quarters(1);
         calls = 0;
         EngineObject.DestroyImmediate(t.GameObject);
+        EngineObject.DestroyImmediate(plain.GameObject);
         EngineObject.Destroy(w.GameObject);
         _f.Quarters(6);
         Assert.Equal(0, calls);
@@ -177,6 +180,26 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void A_callback_that_kills_a_running_tween_and_starts_many_leaves_the_killed_one_still()
+    {
+        var first = _f.Make("first");
+        var victim = _f.Make("victim");
+        var others = Enumerable.Range(0, 600).Select(i => _f.Make("o" + i)).ToList();
+        first.TweenMove(Vector3.One, 0.5f).OnComplete(() =>
+        {
+            foreach (var o in others) o.TweenScale(2f, 1f);
+            _f.World.Tweens.Kill(victim);
+        });
+        victim.TweenMove(new Vector3(8, 0, 0), 2f).SetEase(Ease.Linear);
+        _f.Quarters(2);
+        var stopped = victim.Position;
+        Assert.Equal(1f, stopped.X, 4);
+        _f.Quarters(4);
+        Assert.Equal(stopped, victim.Position);
+        Assert.All(others, o => Assert.Equal(new Vector3(2), o.LocalScale));
+    }
+
+    [Fact]
     public void A_handle_goes_inactive_when_its_pooled_tween_is_reused()
     {
         var t = _f.Make();
@@ -196,7 +219,12 @@ public class TweenControlTests
     {
         var t = _f.Make();
         var tw = t.TweenMove(new Vector3(8, 0, 0), 1f).SetEase(Ease.Linear);
+        _f.Quarters(2);
+        Assert.Equal(0.5f, tw.ElapsedSeconds);
+        tw.SetEase(Ease.InQuad);
         _f.Quarters(1);
+        Assert.Equal(8f * 0.5625f, t.Position.X, 4);
+        tw.SetEase(Ease.Linear).Goto(0.25f);
         tw.Pause();
         Assert.False(tw.IsPlaying);
         _f.Quarters(2);
