@@ -141,6 +141,16 @@ public class FirstMapWalkTests
     }
 
     [Fact]
+    public void A_machine_stops_the_miner_at_its_platform()
+    {
+        using var world = Playing();
+        Assert.True(WalkTo(world, -5f, 8f));
+        Assert.True(WalkTo(world, -5f, 16f));
+        Assert.False(WalkTo(world, -5f, 19f, maxFrames: 180));
+        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 16f, 17f);
+    }
+
+    [Fact]
     public void Coins_pop_out_at_start_and_walking_over_them_cashes_them()
     {
         using var world = Playing();
