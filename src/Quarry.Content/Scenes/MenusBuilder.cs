@@ -14,8 +14,10 @@ internal static class MenusBuilder
     private static MenuHome Home(Canvas canvas)
     {
         var root = UiKit.Full(canvas, "MenuHome");
+        // The mine stays visible behind the menu, a little dimmed so the title and the button lead.
+        UiKit.Fill(root, new Color(0f, 0f, 0f, 0.22f));
         var banner = UiKit.Rect(root, "Banner", new Vector2(0.5f, 0.77f), new Vector2(1120f, 560f));
-        UiKit.Fill(banner, new Color(0.08f, 0.07f, 0.09f, 0.55f), "rounded");
+        UiKit.Fill(banner, new Color(0.08f, 0.07f, 0.09f, 0.7f), "rounded");
         UiKit.Glyph(banner, "Gem", "gem", new Color(0.95f, 0.25f, 0.3f), new Vector2(0.5f, 1f), new Vector2(150f, 150f), new Vector2(0f, -95f));
         UiKit.Label(banner, "TitleShadow", "QUARRY", 190f, UiKit.Darker(UiKit.Ink, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(8f, -22f), bold: true);
         UiKit.Label(banner, "Title", "QUARRY", 190f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(0f, -10f), bold: true);
