@@ -14,7 +14,9 @@ public static class MapBuilder
     public static readonly Color WallColor = new(0.38f, 0.33f, 0.3f);
     public static readonly Color WallTopColor = new(0.55f, 0.49f, 0.42f);
     public static readonly Color RockColor = new(0.27f, 0.23f, 0.21f);
+    public static readonly Color PropColor = new(0.45f, 0.3f, 0.17f);
     private const float RimWidth = 12f;
+    private const float PropSpacing = 4f;
 
     public static GameObject Build(MapData data)
     {
@@ -69,6 +71,22 @@ public static class MapBuilder
         var across = MathF.Abs(outward.X) * new Vector3(RimWidth, 0f, 0f) + MathF.Abs(outward.Z) * new Vector3(0f, 0f, RimWidth);
         var at = position + outward * (thin / 2f + RimWidth / 2f) + new Vector3(0f, size.Y / 2f, 0f);
         Shapes.Part(root, name + "Rock", PrimitiveKind.Cube, RockColor, at, along + across + new Vector3(0f, size.Y, 0f));
+        if (size.Y >= 1.8f) Props(root, name, position, size, outward);
+    }
+
+    /// <summary>Timber props along a high wall's inner face, every few metres: a mine, not a fence.</summary>
+    private static void Props(GameObject root, string name, Vector3 position, Vector3 size, Vector3 outward)
+    {
+        var length = outward.X != 0f ? size.Z : size.X;
+        var dir = outward.X != 0f ? Vector3.UnitZ : Vector3.UnitX;
+        var face = position - outward * ((outward.X != 0f ? size.X : size.Z) / 2f + 0.14f);
+        var count = (int)(length / PropSpacing);
+        for (var i = 0; i <= count; i++)
+        {
+            var along = (i - count / 2f) * PropSpacing;
+            if (MathF.Abs(along) > length / 2f - 1f) continue; // the corners have the side walls
+            Shapes.Part(root, name + "Prop" + i, PrimitiveKind.Cube, PropColor, face + dir * along + new Vector3(0f, size.Y / 2f, 0f), new Vector3(0.26f, size.Y, 0.26f));
+        }
     }
 
     private static void Station(GameObject root, MapData.StackData s)
