@@ -8,6 +8,9 @@ internal struct CellEntry
     public Vector3 Min;
     public Vector3 Max;
     public long Order;
+    // The cell this entry sits in (buckets can hold several cells).
+    public int X;
+    public int Z;
     public int Slot;
     public int Layer;
     public int Body;
