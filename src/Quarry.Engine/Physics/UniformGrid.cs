@@ -61,7 +61,7 @@ internal sealed class UniformGrid
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void Build(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order)
+    public void Build(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order, WorldShape[] shapes)
     {
         Oversize.Clear();
         // Cell ranges, and how many entries there will be.
@@ -101,11 +101,11 @@ internal sealed class UniformGrid
             _cursor[i] = Start[i];
         }
         // Triggers first, then solids, each in slot order: the pair loop then starts only from triggers.
-        Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, triggers: true);
-        Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, triggers: false);
+        Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, shapes, triggers: true);
+        Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, shapes, triggers: false);
     }
 
-    private void Fill(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order, bool triggers)
+    private void Fill(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order, WorldShape[] shapes, bool triggers)
     {
         for (var s = 0; s < slotCount; s++)
         {
@@ -115,6 +115,11 @@ internal sealed class UniformGrid
                 Min = min[s], Max = max[s], Order = order[s], Slot = s, Layer = layer[s], Body = body[s],
                 CellMinX = MinX[s], CellMinZ = MinZ[s], Trigger = trigger[s], Sphere = sphere[s],
             };
+            if (e.Sphere)
+            {
+                e.SphereCenter = shapes[s].A;
+                e.SphereRadius = shapes[s].Radius;
+            }
             for (var z = MinZ[s]; z <= MaxZ[s]; z++)
                 for (var x = MinX[s]; x <= MaxX[s]; x++)
                 {
