@@ -106,7 +106,9 @@ public sealed class TweenBenchmark : IBenchmark
             tr.TweenLocalMove(Vector3.One, 0.01f).SetEase(Ease.OutBack).OnComplete(onDone);
             tweens.Tick(0.02f, 0.02f);
         }
-        for (var i = 0; i < 5000; i++) Once();
+        var warm = Stopwatch.StartNew();
+        var warmRuns = 0;
+        while (warm.ElapsedMilliseconds < 1500) { Once(); warmRuns++; }
 
         const int n = 200_000;
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -114,7 +116,7 @@ public sealed class TweenBenchmark : IBenchmark
         for (var i = 0; i < n; i++) Once();
         sw.Stop();
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / n;
-        if (completed != 5000 + n) throw new InvalidOperationException($"expected {5000 + n} completions, saw {completed}");
+        if (completed != warmRuns + n) throw new InvalidOperationException($"expected {warmRuns + n} completions, saw {completed}");
         return (sw.Elapsed.TotalMilliseconds * 1e6 / n, bytes);
     }
 

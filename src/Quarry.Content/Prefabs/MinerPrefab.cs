@@ -1,3 +1,4 @@
+using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Players;
@@ -46,7 +47,8 @@ public static class MinerPrefab
         };
 
         var model = Shapes.Child(root, "Model");
-        var animator = model.AddComponent<MinerAnimator>();
+        var animator = model.AddComponent<Animator>();
+        animator.Controller = MinerAnimation.Create();
         var pose = model.AddComponent<MinerWalkPose>();
         pose.animator = animator;
         BuildModel(model, pose);

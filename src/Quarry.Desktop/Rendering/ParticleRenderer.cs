@@ -39,8 +39,9 @@ public sealed class ParticleRenderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(_dot.Id);
         Rlgl.Begin(DrawMode.Quads);
-        foreach (var effect in list)
+        for (var e = 0; e < list.Count; e++)
         {
+            var effect = list[e];
             if (effect.ParticleCount == 0) continue;
             var local = effect.SimulationSpace == SimulationSpace.Local;
             var m = local ? effect.Transform.LocalToWorld : Matrix4x4.Identity;

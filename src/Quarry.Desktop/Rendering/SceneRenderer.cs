@@ -19,7 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> _activeBatches = new();
     private readonly List<InstanceBatch> _stale = new();
     private readonly List<TransparentItem> _transparent = new();
-    private static readonly IComparer<TransparentItem> BackToFront = Comparer<TransparentItem>.Create((a, b) => b.Depth.CompareTo(a.Depth));
+    private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
 
     public SceneRenderer(LogService? log = null)
     {
@@ -72,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             var material = r.Material;
-            if (!material.IsVisible) continue;
+            if (!material.IsVisible || !view.Draws(r.GameObject.Layer)) continue;
             var mesh = r.SharedMesh;
             var world = r.Transform.LocalToWorld;
             if (!frustum.Sees(mesh.Bounds.Transform(world))) continue;
@@ -112,12 +112,12 @@ public sealed class SceneRenderer : IDisposable
             var k = batch.Key;
             if (Instancing && batch.Count > 1)
             {
-                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit);
+                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
                 Raylib.DrawMeshInstanced(mesh, _shader.Instanced, batch.Matrices, batch.Count);
                 DrawCalls++;
                 continue;
             }
-            _shader.SetSurface(false, k.Color, k.Emission, k.Unlit);
+            _shader.SetSurface(false, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
             for (var i = 0; i < batch.Count; i++)
             {
                 Raylib.DrawMesh(mesh, _shader.Single, batch.Matrices[i]);
@@ -129,14 +129,15 @@ public sealed class SceneRenderer : IDisposable
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(BackToFront);
+        // Sorting the span with a cached comparison allocates nothing (List.Sort with a comparer would).
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_transparent).Sort(BackToFront);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
         foreach (var t in _transparent)
         {
             if (!_meshes.TryGet(t.Mesh, out var mesh)) continue;
-            _shader.SetSurface(false, t.Color, t.Emission, t.Unlit);
+            _shader.SetSurface(false, t.Color, t.Emission, t.Unlit, t.Mesh.FlatShaded);
             Raylib.DrawMesh(mesh, _shader.Single, t.Model);
             DrawCalls++;
         }

@@ -15,8 +15,12 @@ public readonly record struct ViewPose(
     float Near = 0.3f,
     float Far = 1000f,
     bool Orthographic = false,
-    float OrthographicSize = 5f)
+    float OrthographicSize = 5f,
+    int CullingMask = -1)
 {
+    /// <summary>Whether objects on <paramref name="layer"/> (0 to 31) are drawn from this view.</summary>
+    public bool Draws(int layer) => (uint)layer > 31 || (CullingMask & (1 << layer)) != 0;
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 

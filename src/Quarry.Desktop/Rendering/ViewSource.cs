@@ -19,7 +19,7 @@ public static class ViewSource
         if (camera is null) return Default;
         var t = camera.Transform;
         return new ViewPose(t.Position, t.Rotation, camera.FieldOfView, camera.NearClipPlane, camera.FarClipPlane,
-            camera.Orthographic, camera.OrthographicSize);
+            camera.Orthographic, camera.OrthographicSize, camera.CullingMask);
     }
 
     /// <summary>The colour behind the scene: the main camera's, else the render scene's.</summary>

@@ -26,6 +26,14 @@ public sealed class Animator : Component
     private bool _startPending;
     private bool _wasDisabled;
 
+    // Time in the current state as whole passes plus seconds into the pass, so a clip that loops for
+    // hours keeps the precision of its first pass.
+    private int _passes;
+    private float _time;
+    private float _previousTime;
+    private float _blendSeconds;
+    private float _blendElapsed;
+
     public AnimatorController? Controller
     {
         get => _controller;
@@ -49,22 +57,29 @@ public sealed class Animator : Component
     public string CurrentStateName => CurrentState?.Name ?? "";
 
     /// <summary>Seconds played in the current state (passes of a looping clip add up).</summary>
-    public float StateTime { get; private set; }
+    public float StateTime => _passes * (CurrentState?.Length ?? 0f) + _time;
 
     /// <summary>Passes played in the current state: 2.25 is a quarter into the third pass; a clip that holds stops at 1.</summary>
-    public float NormalizedTime => CurrentState is null ? 0f : StateTime / CurrentState.Length;
+    public float NormalizedTime => CurrentState is null ? 0f : _passes + _time / CurrentState.Length;
 
     /// <summary>Seconds into the clip as shown now (within the current pass).</summary>
-    public float ClipTime
+    public float ClipTime => CurrentState is { } s ? ClipTimeOf(s, _time) : 0f;
+
+    private static float ClipTimeOf(AnimatorState s, float time)
     {
-        get
-        {
-            if (CurrentState is not { } s) return 0f;
-            if (!s.Loop) return MathF.Min(StateTime, s.Length);
-            var t = StateTime % s.Length;
-            return t < 0f ? t + s.Length : t;
-        }
+        if (!s.Loop) return MathF.Min(time, s.Length);
+        var t = time % s.Length;
+        return t < 0f ? t + s.Length : t;
     }
+
+    /// <summary>The state being faded out after a transition with a blend time, or null.</summary>
+    public AnimatorState? PreviousState { get; private set; }
+
+    /// <summary>Seconds into the previous state's clip as shown now (it keeps playing while it fades).</summary>
+    public float PreviousClipTime => PreviousState is { } p ? ClipTimeOf(p, _previousTime) : 0f;
+
+    /// <summary>Weight of the current state's pose: below 1 while a blend runs, 1 otherwise.</summary>
+    public float BlendWeight => PreviousState is null || _blendSeconds <= 0f ? 1f : MathF.Min(1f, _blendElapsed / _blendSeconds);
 
     /// <summary>A stable 32-bit hash of a parameter or state name (FNV-1a over its characters).</summary>
     public static int StringToHash(string name)
@@ -193,14 +208,22 @@ public sealed class Animator : Component
             _ints[i] = p.Type == AnimatorParameterType.Float ? 0 : (int)p.DefaultValue;
         }
         CurrentState = null;
-        StateTime = 0f;
+        PreviousState = null;
+        _passes = 0;
+        _time = 0f;
         if (c?.DefaultState is { } start) Enter(start, 0f);
     }
 
-    private void Enter(AnimatorState state, float seconds)
+    private void Enter(AnimatorState state, float seconds, float blendSeconds = 0f)
     {
+        PreviousState = blendSeconds > 0f ? CurrentState : null;
+        _previousTime = _time;
+        _blendSeconds = blendSeconds;
+        _blendElapsed = 0f;
         CurrentState = state;
-        StateTime = state.Loop ? seconds : MathF.Min(seconds, state.Length);
+        _passes = 0;
+        _time = state.Loop ? seconds : MathF.Min(seconds, state.Length);
+        Normalize(state);
         _startPending = true;
     }
 
@@ -210,13 +233,30 @@ public sealed class Animator : Component
         var state = CurrentState;
         if (state is null) return;
         var advance = delta * MathF.Max(0f, Speed) * MathF.Max(0f, state.Speed);
-        var from = StateTime;
+        if (PreviousState is { } previous)
+        {
+            _previousTime = ClipTimeOf(previous, _previousTime + delta * MathF.Max(0f, Speed) * MathF.Max(0f, previous.Speed));
+            _blendElapsed += advance;
+            if (_blendElapsed >= _blendSeconds) PreviousState = null;
+        }
+        var from = _time;
         var to = state.Loop ? from + advance : MathF.Min(from + advance, state.Length);
         var includeFrom = _startPending;
         _startPending = false;
-        StateTime = to;
+        _time = to;
+        Normalize(state);
         if (!FireEvents(state, from, to, includeFrom)) return;
         TakeTransition(state, from, to, includeFrom);
+    }
+
+    /// <summary>Moves whole passes of a looping clip out of <see cref="_time"/> into the pass count.</summary>
+    private void Normalize(AnimatorState state)
+    {
+        if (!state.Loop || _time < state.Length) return;
+        var whole = (int)MathF.Floor(_time / state.Length);
+        _passes += whole;
+        _time -= whole * state.Length;
+        if (_time < 0f) _time = 0f;
     }
 
     /// <summary>Sends every event whose time lies in (from, to] (or [from, to]); false when a handler changed the state or turned the animator off.</summary>
@@ -264,7 +304,7 @@ public sealed class Animator : Component
             var i = _controller!.IndexOf(cond.ParameterHash);
             if (i >= 0 && _controller.Parameters[i].Type == AnimatorParameterType.Trigger) _ints[i] = 0;
         }
-        Enter(t.To, 0f);
+        Enter(t.To, 0f, t.BlendSeconds);
         return true;
     }
 

@@ -42,6 +42,15 @@ public sealed class AnimatorTransition
 
     public AnimatorTransition EqualTo(string parameter, int value) => When(parameter, AnimatorConditionMode.Equals, value);
 
+    /// <summary>Seconds over which the renderer cross-fades from the old state's pose (0: a cut).</summary>
+    public float BlendSeconds { get; private set; }
+
+    public AnimatorTransition WithBlend(float seconds)
+    {
+        BlendSeconds = MathF.Max(0f, seconds);
+        return this;
+    }
+
     /// <summary>
     /// Leaves only once the clip reaches <paramref name="normalizedTime"/> (of each pass, for a looping
     /// clip; from then on, for a clip that holds its last frame).

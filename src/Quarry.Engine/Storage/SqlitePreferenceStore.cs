@@ -7,16 +7,20 @@ namespace Quarry.Engine.Storage;
 /// The durable preference store: one SQLite database in write-ahead-log mode, one transaction per write,
 /// reads served from a copy in memory loaded at open. Use it from one thread (the game's).
 /// <para>
-/// Durability: a write returns after SQLite has handed the committed frames to the operating system
-/// (synchronous=NORMAL in WAL mode: no fsync per commit). A process that is killed loses nothing handed
-/// over, because the data sits in the kernel's page cache, not in the process. Only a power cut or kernel
-/// crash can drop the last few writes, and even then the database stays consistent (the log is
-/// checksummed and replayed only up to its last whole commit). Fsyncing every write would buy power-cut
-/// safety for a few milliseconds per write, which a game that saves its balance each frame cannot pay.
+/// Kill safety: a write returns once SQLite has written the committed frame to the log with write(2).
+/// From then on the data lives in the kernel's page cache, not in the process, so a killed or crashed
+/// process loses nothing that was written. That holds without any fsync, which is why the writer
+/// connection runs with synchronous=OFF: in WAL mode NORMAL would not sync commits either, only the log
+/// header each time the log starts over, and that one sync on the game thread queues behind the
+/// checkpoint's syncs on a busy disk (measured: several milliseconds).
 /// </para>
 /// <para>
-/// Checkpoints (copying the log back into the database, with its fsyncs) are turned off on the writer and
-/// run PASSIVE on a background connection, which never blocks a writer.
+/// Power-cut safety comes from the checkpoints, which run on a background connection with
+/// synchronous=NORMAL (see <see cref="WalCheckpointer"/>): each syncs the log before copying it into the
+/// database and the database before marking the log reusable, so the log is never overwritten while the
+/// database lacks its pages. A power cut or kernel crash can therefore lose only the writes made since the
+/// last checkpoint (a fraction of a second), and the database stays consistent (log frames carry
+/// checksums and are replayed only up to the last whole commit). Closing syncs as well.
 /// </para>
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
@@ -38,6 +42,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
     private readonly WalCheckpointer _checkpointer;
+    private readonly object _writeGate = new();
     private bool _disposed;
 
     /// <summary>
@@ -46,11 +51,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// Other failures (no permission, disk full) throw; <see cref="OpenOrMemory"/> turns them into a memory store.
     /// </summary>
     public SqlitePreferenceStore(string path, LogService? log = null)
-        : this(path, log, TimeSpan.FromMilliseconds(250))
+        : this(path, log, TimeSpan.FromMilliseconds(100), 4096)
     {
     }
 
-    internal SqlitePreferenceStore(string path, LogService? log, TimeSpan checkpointInterval)
+    internal SqlitePreferenceStore(string path, LogService? log, TimeSpan checkpointInterval, int catchUpFrames = 4096)
     {
         Path = System.IO.Path.GetFullPath(path);
         _log = log;
@@ -89,7 +94,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _deleteAll = _connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
 
-        _checkpointer = new WalCheckpointer(connectionString, checkpointInterval);
+        _checkpointer = new WalCheckpointer(connectionString, checkpointInterval, _writeGate, catchUpFrames);
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -99,6 +104,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public string? SetAsidePath { get; }
 
     internal int Checkpoints => _checkpointer.Checkpoints;
+    internal int GatedCheckpoints => _checkpointer.GatedPasses;
 
     /// <summary>
     /// The durable store at <paramref name="path"/>, or, when it cannot be opened at all (a folder without
@@ -169,7 +175,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _upsert.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
-        // Closing the last connection checkpoints the log into the database and removes it.
+        // Closing the last connection checkpoints the log into the database and removes the log, so that
+        // checkpoint must sync the database first.
+        try { Scalar(_connection, "PRAGMA synchronous=NORMAL"); }
+        catch (SqliteException) { }
         _connection.Dispose();
     }
 
@@ -204,7 +213,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         try
         {
-            command.ExecuteNonQuery();
+            lock (_writeGate) command.ExecuteNonQuery();
             _checkpointer.NoteWrite();
         }
         catch (SqliteException e)
@@ -235,9 +244,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             var mode = Scalar(connection, "PRAGMA journal_mode=WAL");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 throw new SqliteException($"journal mode stayed '{mode}'", 1);
-            Scalar(connection, "PRAGMA synchronous=NORMAL");
+            // The writer never syncs: see the class comment. The background checkpoints do.
+            Scalar(connection, "PRAGMA synchronous=OFF");
             Scalar(connection, "PRAGMA wal_autocheckpoint=0");
-            Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value)");
+            Scalar(connection, "CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID");
             return connection;
         }
         catch

@@ -39,6 +39,8 @@ internal sealed class PropertyTween : Tween
         Kind <= TweenKind.Scale && Axes == AllAxes && Started && !Done && !IsPaused && !HasUpdateCallback
         && Duration > 0f && Parent is null && Transform is not null;
 
+    internal override bool CanWrapTime => true;
+
     internal override void Begin()
     {
         switch (Kind)

@@ -156,9 +156,8 @@ public abstract class Tween
         Disarm();
         if (complete && TargetAlive())
         {
-            var end = Loops < 0 ? Delay + Duration * (CurrentLoop() + 1) : TotalDuration;
-            Elapsed = MathF.Max(Elapsed, end);
-            Render(end);
+            if (Loops < 0) RenderPassEnd();
+            else Render(Elapsed = MathF.Max(Elapsed, TotalDuration));
             Finish(true);
             return;
         }
@@ -199,11 +198,29 @@ public abstract class Tween
 
     internal bool TargetAlive() => Owner is null || Owner.IsAlive;
 
-    internal int CurrentLoop()
+    /// <summary>An endless tween told to complete ends on the end of the pass it is in.</summary>
+    private void RenderPassEnd()
     {
+        if (!Started)
+        {
+            Started = true;
+            Begin();
+        }
         var t = Elapsed - Delay;
-        return t <= 0f || Duration <= 0f ? 0 : (int)(t / Duration);
+        var loop = t <= 0f || Duration <= 0f ? 0 : (int)(t * InverseDuration);
+        RenderAt(LoopType == LoopType.Yoyo && (loop & 1) == 1 ? 0f : 1f, loop);
     }
+
+    /// <summary>
+    /// Whether an endless tween may drop whole cycles from its clock (its value depends only on the time
+    /// within a cycle), which keeps float time precise in a long session.
+    /// </summary>
+    internal virtual bool CanWrapTime => false;
+
+    /// <summary>Seconds of one full cycle of an endless tween (two passes for yoyo).</summary>
+    internal float Cycle => LoopType == LoopType.Yoyo ? 2f * _duration : _duration;
+
+    internal const float WrapCycles = 64f;
 
     /// <summary>One frame: move on by <paramref name="delta"/>, apply, and complete when past the end.</summary>
     internal void Advance(float delta)
@@ -213,6 +230,12 @@ public abstract class Tween
         if (owner is not null && !owner.IsAlive) { Done = true; return; }
         var elapsed = Elapsed += delta;
         var t = elapsed - Delay;
+        if (Loops < 0 && CanWrapTime && _duration > 0f && t >= WrapCycles * Cycle)
+        {
+            var drop = MathF.Floor(t / Cycle) * Cycle;
+            elapsed = Elapsed -= drop;
+            t -= drop;
+        }
         if (Started && t >= 0f && _duration > 0f && (Loops < 0 || t < _duration * Loops))
         {
             // The common case, a pass under way: skip the edge handling of Render.
@@ -255,10 +278,10 @@ public abstract class Tween
         }
         else
         {
-            loop = (int)(t / Duration);
-            if (loop > last) loop = last;
-            p = (t - loop * Duration) / Duration;
-            if (p > 1f) p = 1f;
+            var passes = t * InverseDuration;
+            loop = (int)passes;
+            p = passes - loop;
+            if (loop > last) { loop = last; p = 1f; }
         }
         if (LoopType == LoopType.Yoyo && (loop & 1) == 1) p = 1f - p;
         RenderAt(p, loop);

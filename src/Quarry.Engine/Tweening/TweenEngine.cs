@@ -30,6 +30,8 @@ public sealed class TweenEngine : WorldSystem
         public float InverseDuration;
         public float Duration;
         public float End;
+        public float Cycle;
+        public float WrapAt;
         public Ease Ease;
         public TweenKind Kind;
         public bool Yoyo;
@@ -79,6 +81,12 @@ public sealed class TweenEngine : WorldSystem
                 var tr = s.Transform!;
                 var elapsed = s.Elapsed + (s.RealTime ? realDelta : gameDelta);
                 var t = elapsed - s.Delay;
+                if (t >= s.WrapAt)
+                {
+                    var drop = MathF.Floor(t / s.Cycle) * s.Cycle;
+                    elapsed -= drop;
+                    t -= drop;
+                }
                 if (t < s.End && tr.IsAlive)
                 {
                     s.Elapsed = elapsed;
@@ -113,6 +121,8 @@ public sealed class TweenEngine : WorldSystem
         s.Duration = t.Duration;
         s.InverseDuration = t.InverseDuration;
         s.End = t.Loops < 0 ? float.PositiveInfinity : t.Duration * t.Loops;
+        s.Cycle = t.Cycle;
+        s.WrapAt = t.Loops < 0 ? Tween.WrapCycles * t.Cycle : float.PositiveInfinity;
         s.Ease = t.Ease;
         s.Kind = t.Kind;
         s.Yoyo = t.LoopType == LoopType.Yoyo;

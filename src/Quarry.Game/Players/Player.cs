@@ -1,3 +1,4 @@
+using Quarry.Engine.Animation;
 using Quarry.Engine.Json;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
@@ -17,7 +18,7 @@ public class Player : KVBehaviour
     public Vector3 startPosGame;
     public PlayerAttraction? playerAttraction;
     private Zone? _currentZone;
-    private MinerAnimator? _animatorRef;
+    private Animator? _animatorRef;
     private PlayerMovement? _playerMovement;
 
     /// <summary>Raised each time <see cref="CurrentZone"/> is assigned, equal or not (one list per world).</summary>
@@ -37,14 +38,14 @@ public class Player : KVBehaviour
         }
     }
 
-    public MinerAnimator? _animator => _animatorRef;
+    public Animator? _animator => _animatorRef;
 
     public PlayerMovement? playerMovement => _playerMovement;
 
     protected override void Awake()
     {
         base.Awake();
-        _animatorRef = GetComponentInChildren<MinerAnimator>(includeInactive: true);
+        _animatorRef = GetComponentInChildren<Animator>(includeInactive: true);
         _playerMovement = GetComponent<PlayerMovement>();
         SetPositionFromSave();
     }

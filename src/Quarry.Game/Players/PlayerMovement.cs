@@ -1,3 +1,4 @@
+using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
@@ -14,10 +15,10 @@ public class PlayerMovement : KVBehaviour
     public const float SMOOTH_ROT = 1000.0f;
     private const float DAMPING = 0.1f;
 
-    public static readonly int SPEED_X = MinerAnimator.StringToHash("SpeedX");
-    public static readonly int SPEED_Y = MinerAnimator.StringToHash("SpeedY");
+    public static readonly int SPEED_X = Animator.StringToHash("SpeedX");
+    public static readonly int SPEED_Y = Animator.StringToHash("SpeedY");
 
-    private MinerAnimator? _animator;
+    private Animator? _animator;
     private Joystick? _joystick;
     private Rigidbody? _rbCharacter;
     public bool canMove = true;
@@ -28,7 +29,7 @@ public class PlayerMovement : KVBehaviour
     {
         base.Awake();
         _rbCharacter = GetComponent<Rigidbody>();
-        _animator = GetComponentInChildren<MinerAnimator>(includeInactive: true);
+        _animator = GetComponentInChildren<Animator>(includeInactive: true);
         var game = GAME;
         _joystick = EngineObject.Exists(game) ? game.GetComponentInChildren<Joystick>(includeInactive: true) : null;
         if (_joystick is null) Log.Info("nojoy");

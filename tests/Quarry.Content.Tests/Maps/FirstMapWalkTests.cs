@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarry.Content.Scenes;
+using Quarry.Content.Sounds;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Quarry.Game.Core;
@@ -20,7 +21,7 @@ public class FirstMapWalkTests
     private static World Playing(IPreferenceStore? prefs = null)
     {
         var world = new World(5, prefs) { CatchScriptExceptions = false };
-        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SoundBank());
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
@@ -91,6 +92,11 @@ public class FirstMapWalkTests
         Assert.Equal(carried + 9, stack.stackObjects.Count);
         Assert.Equal(9, stack.nbResourcesByType[ResourceType.RubyPolish]);
         Assert.All(stack.stackObjects, d => Assert.True(d.isStacked));
+
+        Assert.Equal(crusher.stackObjects.Count.ToString(), crusher.textCurrentStack!.Content);
+        Assert.Equal("18", crusher.textMaxSize!.Content);
+        Assert.Equal("0", polisher.textCurrentStack!.Content);
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]

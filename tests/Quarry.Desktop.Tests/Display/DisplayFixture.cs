@@ -57,10 +57,3 @@ public sealed class DisplayFixture : IDisposable
         _xvfb.Dispose();
     }
 }
-
-[CollectionDefinition(Name)]
-public sealed class DisplayCollection : ICollectionFixture<DisplayFixture>
-{
-    // The display's pointer and keyboard are shared: its tests run one at a time.
-    public const string Name = "display";
-}

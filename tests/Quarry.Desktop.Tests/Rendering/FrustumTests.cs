@@ -22,4 +22,13 @@ public class FrustumTests
         var box = new Aabb(new Vector3(x - 0.5f, y - 0.5f, z - 0.5f), new Vector3(x + 0.5f, y + 0.5f, z + 0.5f));
         Assert.Equal(seen, new Frustum(View, 0.5f).Sees(box));
     }
+
+    [Theory]
+    [InlineData(-1, 0, true)]
+    [InlineData(-1, 31, true)]
+    [InlineData(1 << 3, 3, true)]
+    [InlineData(1 << 3, 0, false)]
+    [InlineData(0, 5, false)]
+    public void The_culling_mask_picks_the_layers_drawn(int mask, int layer, bool drawn) =>
+        Assert.Equal(drawn, (View with { CullingMask = mask }).Draws(layer));
 }

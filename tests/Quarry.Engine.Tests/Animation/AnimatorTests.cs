@@ -37,6 +37,19 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_clip_deep_into_a_long_session_keeps_exact_clip_time()
+    {
+        var (animator, probe) = _f.Make(Swing(1f, true, 0.5f));
+        animator.Play("Swing", 100000.25f);
+        Assert.Equal(0.25f, animator.ClipTime);
+        _f.World.StepFrames(3, 1f / 60f);
+        Assert.Equal(0.3f, animator.ClipTime, 5);
+        _f.World.StepFrames(12, 1f / 60f);
+        Assert.Single(probe.Calls);
+        Assert.Equal(100000.5f, animator.NormalizedTime, 1);
+    }
+
+    [Fact]
     public void An_event_fires_in_the_frame_that_reaches_its_time()
     {
         var (_, probe) = _f.Make(Swing(1f, true, 0.5f));
@@ -136,6 +149,26 @@ public class AnimatorTests
         animator.SetInteger("Gear", 2);
         _f.World.Step(0.1f);
         Assert.True(animator.IsInState("Fast"));
+    }
+
+    [Fact]
+    public void A_blended_transition_reports_the_fading_state_and_the_weight_of_the_new_one()
+    {
+        var c = Swing();
+        var idle = c.AddState("Idle", 1f);
+        c.AddTransition(c.FindState("Swing"), idle).If("Idle").WithBlend(0.5f);
+        var (animator, _) = _f.Make(c);
+        _f.World.Step(0.25f);
+        animator.SetBool("Idle", true);
+        _f.World.Step(0.25f);
+        Assert.Equal("Swing", animator.PreviousState?.Name);
+        Assert.Equal(0f, animator.BlendWeight);
+        _f.World.Step(0.25f);
+        Assert.Equal(0.5f, animator.BlendWeight, 4);
+        Assert.Equal(0.75f, animator.PreviousClipTime, 4);
+        _f.World.Step(0.25f);
+        Assert.Null(animator.PreviousState);
+        Assert.Equal(1f, animator.BlendWeight);
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [Fact]
     public void Writes_keep_working_while_checkpoints_run_alongside()
     {
-        using (var store = new SqlitePreferenceStore(DbPath, null, TimeSpan.FromMilliseconds(1)))
+        using (var store = new SqlitePreferenceStore(DbPath, null, TimeSpan.FromMilliseconds(1), catchUpFrames: 32))
         {
             for (var i = 1; i <= 3000; i++)
             {

@@ -62,6 +62,28 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_yoyo_sequence_plays_back_through_its_children_and_nested_sequences_keep_their_layout()
+    {
+        var t = _f.Make();
+        var inner = _f.World.Tweens.Sequence()
+            .Append(t.TweenLocalMoveY(2f, 0.5f).SetEase(Ease.Linear).SetDelay(0.25f));
+        var seq = _f.World.Tweens.Sequence()
+            .Append(t.TweenLocalMoveX(2f, 0.5f).SetEase(Ease.Linear))
+            .Append(inner);
+        seq.SetLoops(2, LoopType.Yoyo);
+        Assert.Equal(2.5f, seq.TotalDuration);
+        _f.Quarters(4);
+        Near(new Vector3(2, 1, 0), t.LocalPosition);
+        _f.Quarters(2);
+        Near(new Vector3(2, 1, 0), t.LocalPosition);
+        _f.Quarters(3);
+        Near(new Vector3(1, 0, 0), t.LocalPosition);
+        _f.Quarters(1);
+        Near(Vector3.Zero, t.LocalPosition);
+        Assert.False(seq.IsActive);
+    }
+
+    [Fact]
     public void Killing_a_sequences_target_kills_the_sequence_and_a_destroyed_target_stops_it()
     {
         var t = _f.Make();

@@ -43,6 +43,31 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Endless_tweens_keep_exact_time_through_a_long_session()
+    {
+        var t = _f.Make();
+        var w = _f.Make("w").GameObject.AddComponent<FakeWidget>();
+        var move = t.TweenMove(new Vector3(1, 0, 0), 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        var colour = w.TweenValue(1f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        _f.Quarters(301);
+        Assert.Equal(0.5f, t.Position.X, 4);
+        Assert.Equal(0.5f, w.Value, 4);
+        Assert.True(move.ElapsedSeconds < 64f && colour.ElapsedSeconds < 64f);
+    }
+
+    [Fact]
+    public void Completing_an_endless_tween_ends_its_current_pass_on_the_end_value()
+    {
+        var t = _f.Make();
+        var done = 0;
+        var tw = t.TweenMove(new Vector3(4, 0, 0), 1f).SetEase(Ease.Linear).SetLoops(-1).OnComplete(() => done++);
+        _f.Quarters(5);
+        tw.Kill(complete: true);
+        Assert.Equal(4f, t.Position.X, 4);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
     public void Completion_runs_exactly_once_after_the_last_loop()
     {
         var t = _f.Make();

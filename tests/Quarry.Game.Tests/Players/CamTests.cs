@@ -57,4 +57,29 @@ public class CamTests
         Assert.Equal(2f, s.Cam.startingIntensity);
         Assert.Equal(0.5f, s.Cam.shakeTimerTotal);
     }
+
+    [Fact]
+    public void The_zoom_notifier_reports_once_when_the_blend_to_its_camera_has_finished()
+    {
+        using var s = new MineScene();
+        var brain = s.Camera.GameObject.AddComponent<CameraBrain>();
+        brain.DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 0.5f);
+        var (_, _, zoom) = Rig(s);
+        var notifier = zoom.GameObject.AddComponent<CmBlendFinishedNotifier>();
+        var heard = new List<float>();
+        notifier.OnBlendFinished += _ => heard.Add(s.World.Time.GameTime);
+        s.Step(3);
+        Assert.False(notifier.Enabled);
+        var start = s.World.Time.GameTime;
+        s.Cam.CamZoomRewarded(true);
+        s.World.StepSeconds(1f, MineScene.Dt);
+        var at = Assert.Single(heard);
+        Assert.InRange(at - start, 0.5f, 0.6f);
+        Assert.False(notifier.Enabled);
+        notifier.RemoveAllListeners();
+        s.Cam.CamZoomRewarded(false);
+        s.Cam.CamZoomRewarded(true);
+        s.World.StepSeconds(1f, MineScene.Dt);
+        Assert.Single(heard);
+    }
 }

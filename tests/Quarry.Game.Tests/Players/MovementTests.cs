@@ -59,7 +59,10 @@ public class MovementTests
     {
         using var s = new MineScene();
         s.Hold(Key.W);
-        s.Step(20);
+        s.Step(15);
+        // Three damping times bring the parameter 95 % of the way.
+        Assert.InRange(s.Animator.GetFloat(PlayerMovement.SPEED_Y), 0.94f, 0.96f);
+        s.Step(25);
         Assert.Equal(1f, s.Animator.GetFloat(PlayerMovement.SPEED_Y), 2);
         var pose = (s.Player.Transform.Position, s.Player.Transform.Rotation);
         s.Hold(Key.W, false);

@@ -195,4 +195,26 @@ public class StackBaseTests
         Assert.Equal(3, truck.nbResourcesByType[ResourceType.Ruby]);
         Assert.All(pieces, p => Assert.False(p.IsAlive));
     }
+
+    [Fact]
+    public void The_debug_grid_places_a_placeholder_per_slot_and_a_larger_capacity_adds_layers_above_it()
+    {
+        using var s = new MineScene();
+        var go = new GameObject("Station");
+        var stack = go.AddComponent(new Stack_Factory
+        {
+            typeStack = ResourceType.All, maxCapacity = 4, stackSize = new Vector2(2f, 2f), spaceStack = new Vector3(1f, 0.5f, 1f),
+            pResources = new Template("Slot", () => new GameObject("Slot")),
+        });
+        s.World.Scene.Add(go);
+        s.Step();
+        stack.GenerateStackPlacementDebug();
+        Assert.Equal(4, stack.rootStack!.Transform.ChildCount);
+        Assert.Equal(1, stack.lastHeight);
+        stack.ChangeCapacity(8);
+        Assert.Equal(12, stack.maxCapacity);
+        Assert.Equal(new Vector3(0f, 0.5f, 0f), stack.placementPos[4]);
+        Assert.Equal(new Vector3(1f, 1f, 1f), stack.placementPos[^1]);
+        Assert.Equal(3, stack.lastHeight);
+    }
 }

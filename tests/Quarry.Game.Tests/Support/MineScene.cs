@@ -1,3 +1,4 @@
+using Quarry.Engine.Animation;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Input;
 using Quarry.Engine.Physics;
@@ -34,7 +35,7 @@ internal sealed class MineScene : IDisposable
     public readonly Player Player;
     public readonly PlayerMovement Movement;
     public readonly Stack_Player Stack;
-    public readonly MinerAnimator Animator;
+    public readonly Animator Animator;
     public readonly PlayerAttraction Attraction;
     public readonly RecordingBank Bank = new("Pop3", "Pop4", "Coin");
 
@@ -78,7 +79,8 @@ internal sealed class MineScene : IDisposable
             spaceStack = new Vector3(0.3f, 0.3f, 0.3f),
             container = back,
         };
-        Animator = Child(miner, "Model").AddComponent<MinerAnimator>();
+        Animator = Child(miner, "Model").AddComponent<Animator>();
+        Animator.Controller = new AnimatorController("Miner").AddFloat("SpeedX").AddFloat("SpeedY");
         var pull = Child(miner, "Attraction");
         pull.AddComponent(new SphereCollider { IsTrigger = true, Radius = AttractionRadius });
         Attraction = pull.AddComponent<PlayerAttraction>();
