@@ -1,5 +1,7 @@
+using Quarry.Content.Scenes;
+using Quarry.Content.Sounds;
+using Quarry.Desktop.CommandLine;
 using Quarry.Engine.Core;
-using Raylib_cs;
 
 namespace Quarry.Desktop;
 
@@ -7,21 +9,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(540, 1170, "Quarry");
-        Raylib.SetExitKey(KeyboardKey.Null);
-        using var world = new World();
-        while (!Raylib.WindowShouldClose())
-        {
-            world.Step(Raylib.GetFrameTime(), () =>
-            {
-                Raylib.BeginDrawing();
-                Raylib.ClearBackground(new Raylib_cs.Color(40, 34, 30, 255));
-                Raylib.EndDrawing();
-            });
-        }
-        world.Quit();
-        Raylib.CloseWindow();
-        return 0;
+        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        if (parsed.Options is not { } options) return parsed.ExitCode;
+        Action<World> scene = options.Demo
+            ? DemoScene.Build
+            : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
+        return options.Headless
+            ? new HeadlessHost(options, scene).Run()
+            : new GameHost(options, scene).Run();
     }
 }

@@ -58,6 +58,7 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component c)
     {
         if (!c.GameObject.IsLive || c.Awoken) return;
+        if (c is Script) _world.Physics.ScriptAdded();
         c.Awoken = true;
         Call(c, static x => x.Awake());
         if (c.Enabled && c.IsAlive && c.GameObject.IsLive && !c.EnabledCalled) EnableComponent(c);

@@ -249,8 +249,12 @@ public sealed class Transform : Component
         Parent = null;
     }
 
+    /// <summary>Bumps on every pose change of any transform on this thread, so physics can skip a resync when nothing moved.</summary>
+    [ThreadStatic] internal static int AnyChange;
+
     private void MarkDirty()
     {
+        AnyChange++;
         if (_dirty) { Version++; return; }
         MarkDirtyRecursive();
     }

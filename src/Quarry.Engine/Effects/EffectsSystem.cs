@@ -2,8 +2,36 @@ using Quarry.Engine.Core;
 
 namespace Quarry.Engine.Effects;
 
-/// <summary>The world's particle effects.</summary>
+/// <summary>The world's particle effects, simulated once per frame after tweens and before LateUpdate.</summary>
 public sealed class EffectsSystem : WorldSystem
 {
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<ParticleEffect> _buffer = new();
+
     public EffectsSystem(World world) : base(world) { }
+
+    /// <summary>The enabled effects on live objects.</summary>
+    public IReadOnlyList<ParticleEffect> Effects => _effects;
+
+    internal void Register(ParticleEffect e) { if (!_effects.Contains(e)) _effects.Add(e); }
+
+    internal void Unregister(ParticleEffect e) => _effects.Remove(e);
+
+    internal void Raise(Component source, Action handler)
+    {
+        if (!World.CatchScriptExceptions) { handler(); return; }
+        try { handler(); }
+        catch (Exception e) { World.Log.Exception(e, source); }
+    }
+
+    protected internal override void OnAnimate()
+    {
+        if (_effects.Count == 0) return;
+        _buffer.Clear();
+        _buffer.AddRange(_effects);
+        var scaled = World.Time.FrameDeltaTime;
+        var unscaled = World.Time.UnscaledDeltaTime;
+        foreach (var e in _buffer)
+            if (e.IsActiveAndEnabled) e.Simulate(e.UseUnscaledTime ? unscaled : scaled);
+    }
 }

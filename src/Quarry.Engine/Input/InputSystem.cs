@@ -1,9 +1,119 @@
+using System.Numerics;
 using Quarry.Engine.Core;
 
 namespace Quarry.Engine.Input;
 
-/// <summary>The world's the pointer, keys and gamepad state the host feeds in; sampled at the start of each frame.</summary>
+/// <summary>
+/// The pointer, keys and gamepad as the host reports them. The host feeds state at any time
+/// (<see cref="FeedPointer"/>, <see cref="FeedKey"/>, <see cref="FeedGamepad"/>); the state scripts read is
+/// sampled once at the start of each frame, so it stays fixed for the whole frame.
+/// Pointer positions are in screen pixels with the origin at the top-left corner, y down.
+/// </summary>
 public sealed class InputSystem : WorldSystem
 {
+    private readonly Dictionary<Key, ButtonEdges> _keys = new();
+    private readonly ButtonEdges _pointer = new();
+    private Vector2 _fedPointer;
+    private Vector2 _fedStick;
+    private bool _started;
+
     public InputSystem(World world) : base(world) { }
+
+    /// <summary>Radial dead zone of the gamepad stick; deflections inside it read as zero.</summary>
+    public float StickDeadZone { get; set; } = 0.15f;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The pointer's movement since the previous frame, in pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>Where the current (or last) press began.</summary>
+    public Vector2 PointerPressPosition { get; private set; }
+
+    public bool PointerHeld => _pointer.Held;
+    public bool PointerDown => _pointer.Down;
+    public bool PointerUp => _pointer.Up;
+
+    /// <summary>Number of touches on the screen; a held mouse button counts as one.</summary>
+    public int TouchCount => _pointer.Held ? 1 : 0;
+
+    /// <summary>The gamepad's left stick after the dead zone: x right, y up (away from the player), length at most 1.</summary>
+    public Vector2 GamepadStick { get; private set; }
+
+    /// <summary>The pointer moved to <paramref name="position"/> (pixels, top-left origin) with its primary button or touch down or up.</summary>
+    public void FeedPointer(Vector2 position, bool down)
+    {
+        _fedPointer = position;
+        _pointer.Feed(down);
+    }
+
+    public void FeedKey(Key key, bool down)
+    {
+        if (key == Key.None) return;
+        Edges(key).Feed(down);
+    }
+
+    /// <summary>The left stick, x right and y up, each in [-1, 1] (a host whose stick reads y down negates it).</summary>
+    public void FeedGamepad(Vector2 leftStick) => _fedStick = leftStick;
+
+    /// <summary>Everything let go at once (the window lost focus): held keys and the pointer read as released.</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in _keys.Values) k.Feed(false);
+        _pointer.Feed(false);
+        _fedStick = Vector2.Zero;
+    }
+
+    public bool GetKey(Key key) => _keys.TryGetValue(key, out var e) && e.Held;
+    public bool GetKeyDown(Key key) => _keys.TryGetValue(key, out var e) && e.Down;
+    public bool GetKeyUp(Key key) => _keys.TryGetValue(key, out var e) && e.Up;
+
+    /// <summary>True when any of the keys is held.</summary>
+    public bool GetAnyKey(params ReadOnlySpan<Key> keys)
+    {
+        foreach (var k in keys) if (GetKey(k)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The direction of the movement keys (WASD and arrows): x right, y up, on the unit circle when any is
+    /// held, zero when none is or opposite keys cancel.
+    /// </summary>
+    public Vector2 KeyDirection
+    {
+        get
+        {
+            var x = (GetAnyKey(Key.D, Key.Right) ? 1f : 0f) - (GetAnyKey(Key.A, Key.Left) ? 1f : 0f);
+            var y = (GetAnyKey(Key.W, Key.Up) ? 1f : 0f) - (GetAnyKey(Key.S, Key.Down) ? 1f : 0f);
+            var v = new Vector2(x, y);
+            return v == Vector2.Zero ? v : Vector2.Normalize(v);
+        }
+    }
+
+    protected internal override void OnBeginFrame()
+    {
+        var previous = PointerPosition;
+        foreach (var k in _keys.Values) k.Sample();
+        _pointer.Sample();
+        PointerPosition = _fedPointer;
+        PointerDelta = _started ? PointerPosition - previous : Vector2.Zero;
+        _started = true;
+        if (_pointer.Down) PointerPressPosition = PointerPosition;
+        GamepadStick = ApplyDeadZone(_fedStick);
+    }
+
+    private Vector2 ApplyDeadZone(Vector2 stick)
+    {
+        if (float.IsNaN(stick.X) || float.IsNaN(stick.Y)) return Vector2.Zero;
+        var length = stick.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        var scaled = (MathF.Min(length, 1f) - StickDeadZone) / (1f - StickDeadZone);
+        return stick / length * scaled;
+    }
+
+    private ButtonEdges Edges(Key key)
+    {
+        if (!_keys.TryGetValue(key, out var e)) _keys[key] = e = new ButtonEdges();
+        return e;
+    }
 }

@@ -1,0 +1,124 @@
+using System.Text.Json;
+using Quarry.Content.Prefabs;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Content.Maps;
+
+/// <summary>Reads a map data file and checks every object in it, failing on the first fault found.</summary>
+public static class MapReader
+{
+    public const int MaxPiecesPerRow = 10000;
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    public static MapData Read(string file, string json)
+    {
+        MapData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<MapData>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new MapDataException(file, "file", e.Path ?? "$", "is not valid JSON: " + e.Message);
+        }
+        if (data is null) throw new MapDataException(file, "file", "$", "is empty");
+        Validate(file, data);
+        return data;
+    }
+
+    private static void Validate(string file, MapData data)
+    {
+        var v = new Checker(file);
+        if (string.IsNullOrWhiteSpace(data.Name)) v.Fail("map", "name", "is missing");
+        if (data.Floor is null) v.Fail("map", "floor", "is missing");
+        v.Size("floor", "floor.size", data.Floor!.Size, needY: false);
+
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < (data.Walls?.Count ?? 0); i++)
+        {
+            var w = data.Walls![i];
+            var item = v.Named("walls", i, w.Name);
+            if (string.IsNullOrWhiteSpace(w.Name)) v.Fail(item, "name", "is missing");
+            v.Position(item, "position", w.Position);
+            v.Size(item, "size", w.Size, needY: true);
+        }
+        for (var i = 0; i < (data.Stacks?.Count ?? 0); i++)
+        {
+            var s = data.Stacks![i];
+            var item = v.Named("stacks", i, s.Name);
+            if (string.IsNullOrWhiteSpace(s.Name)) v.Fail(item, "name", "is missing");
+            if (!names.Add(s.Name!)) v.Fail(item, "name", "is used by another stack");
+            if (s.Kind is not ("Factory" or "Truck")) v.Fail(item, "kind", "must be \"Factory\" or \"Truck\"");
+            var type = v.Type(item, "type", s.Type);
+            if (s.Capacity is not >= 1) v.Fail(item, "capacity", "must be a whole number of at least 1");
+            v.Size(item, "grid", s.Grid, needY: false, xy: true);
+            if (s.Grid!.X % 1 != 0 || s.Grid.Y % 1 != 0) v.Fail(item, "grid", "must hold whole numbers of columns and rows");
+            v.Position(item, "position", s.Position);
+            if (s.AcceptsPlayer && s.GivesToPlayer) v.Fail(item, "givesToPlayer", "cannot be set on a stack that also accepts the miner's pieces");
+            if (s.Preload is { } p)
+            {
+                var preload = v.Type(item, "preload.type", p.Type);
+                if (p.Count is not >= 0) v.Fail(item, "preload.count", "must be a whole number of at least 0");
+                if (type != ResourceType.All && preload != type) v.Fail(item, "preload.type", $"must be {type}, the stack's own type");
+                if (p.Count > s.Capacity) v.Fail(item, "preload.count", "must not exceed the capacity");
+            }
+        }
+        for (var i = 0; i < (data.Pieces?.Count ?? 0); i++)
+        {
+            var r = data.Pieces![i];
+            var item = $"pieces[{i}]";
+            var type = v.Type(item, "type", r.Type);
+            if (type == ResourceType.All || !(PieceStyle.IsOre(type) || PieceStyle.IsPolish(type))) v.Fail(item, "type", "must be an ore or polished kind");
+            v.Position(item, "start", r.Start);
+            if (r.Count is not (>= 1 and <= MaxPiecesPerRow)) v.Fail(item, "count", $"must be from 1 to {MaxPiecesPerRow}");
+        }
+        for (var i = 0; i < (data.Currency?.Count ?? 0); i++)
+        {
+            var c = data.Currency![i];
+            var item = $"currency[{i}]";
+            v.Position(item, "position", c.Position);
+            if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
+        }
+    }
+
+    public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);
+
+    private sealed class Checker(string file)
+    {
+        public void Fail(string item, string field, string problem) => throw new MapDataException(file, item, field, problem);
+
+        public string Named(string list, int i, string? name) => string.IsNullOrWhiteSpace(name) ? $"{list}[{i}]" : $"{list}[{i}] \"{name}\"";
+
+        public ResourceType Type(string item, string field, string? text)
+        {
+            if (string.IsNullOrWhiteSpace(text)) Fail(item, field, "is missing");
+            if (!Enum.TryParse<ResourceType>(text, ignoreCase: false, out var type) || !Enum.IsDefined(type) || int.TryParse(text, out _))
+                Fail(item, field, $"\"{text}\" is not a resource kind");
+            if (type == ResourceType.None) Fail(item, field, "must not be None");
+            return type;
+        }
+
+        public void Position(string item, string field, MapData.Vec? p)
+        {
+            if (p is null) Fail(item, field, "is missing");
+            if (p!.X is null || p.Z is null) Fail(item, field, "needs \"x\" and \"z\"");
+            if (!Finite(p.X) || !Finite(p.Y) || !Finite(p.Z)) Fail(item, field, "must hold finite numbers");
+        }
+
+        public void Size(string item, string field, MapData.Vec? s, bool needY, bool xy = false)
+        {
+            if (s is null) Fail(item, field, "is missing");
+            var second = xy ? s!.Y : s!.Z;
+            if (s.X is not > 0 || second is not > 0 || (needY && s.Y is not > 0))
+                Fail(item, field, needY ? "needs \"x\", \"y\" and \"z\" above 0" : xy ? "needs \"x\" and \"y\" above 0" : "needs \"x\" and \"z\" above 0");
+        }
+
+        private static bool Finite(float? f) => f is null || float.IsFinite(f.Value);
+    }
+}

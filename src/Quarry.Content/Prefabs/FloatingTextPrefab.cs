@@ -1,0 +1,31 @@
+using Quarry.Engine.UI;
+using Quarry.Game.Menus;
+
+namespace Quarry.Content.Prefabs;
+
+/// <summary>The "+ amount" that rises from a cashed pickup: a small world-space text fading over its second.</summary>
+public static class FloatingTextPrefab
+{
+    public static readonly Color Gold = new(1f, 0.84f, 0.25f);
+
+    public static Template<FloatingText> Template { get; } = new("FloatingText", Create);
+
+    private static GameObject Create()
+    {
+        var root = new GameObject("FloatingText");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.ReceivesPointer = false;
+        canvas.Rect.SizeDelta = new Vector2(300f, 100f);
+        root.Transform.LocalScale = new Vector3(0.01f);
+        var label = Shapes.Child(root, "Text", new Vector3(0f, 150f, 0f));
+        var rect = label.AddComponent<UiRect>();
+        rect.SizeDelta = new Vector2(300f, 100f);
+        var text = label.AddComponent<Text>();
+        text.FontSize = 64f;
+        text.Bold = true;
+        text.Color = Gold;
+        root.AddComponent(new FloatingText { lifeTime = 1f, fadeEnd = true, textColor = Gold });
+        return root;
+    }
+}

@@ -1,0 +1,70 @@
+using Quarry.Engine.Physics;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.UI;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Content.Prefabs;
+
+/// <summary>
+/// A stack station: a platform whose slots hold the pieces, a trigger volume the miner walks into, and a
+/// counter "count / capacity" above it that blinks red while the stack is full.
+/// </summary>
+public static class StackPrefab
+{
+    public static GameObject Create<T>(StackStation s) where T : Stack_Base, new()
+    {
+        var root = new GameObject(s.Name) { Layer = MineLayers.Default };
+        root.Transform.LocalPosition = s.Position;
+        root.Transform.LocalRotation = Rotation3.Euler(0f, s.Heading, 0f);
+        root.AddComponent(new BoxCollider { IsTrigger = true, Size = s.TriggerSize, Center = new Vector3(0f, s.TriggerSize.Y / 2f, 0f) });
+
+        var width = (s.Grid.X - 1f) * s.Spacing.X;
+        var depth = (s.Grid.Y - 1f) * s.Spacing.Z;
+        Shapes.Part(root, "Platform", PrimitiveKind.Cube, s.Color, new Vector3(0f, 0.05f, 0f), new Vector3(width + 0.8f, 0.1f, depth + 0.8f));
+        var slots = Shapes.Child(root, "Slots", new Vector3(-width / 2f, 0.1f, -depth / 2f));
+
+        var counter = Counter(root, new Vector3(0f, 2.2f, 0f));
+        var stack = new T
+        {
+            typeStack = s.Type,
+            maxCapacity = s.Capacity,
+            stackSize = s.Grid,
+            spaceStack = s.Spacing,
+            container = slots,
+            resourcesCanOut = s.GivesToPlayer,
+            showUIStack = true,
+            uiStackRect = counter.Rect,
+            textCurrentStack = counter.Count,
+            textSlash = counter.Slash,
+            textMaxSize = counter.Max,
+        };
+        if (s.AcceptsPlayer) stack.canReceiveFrom.Add(Owner.Player);
+        root.AddComponent(stack);
+        return root;
+    }
+
+    private static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, Vector3 position)
+    {
+        var go = Shapes.Child(parent, "Counter", position);
+        go.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.FaceCamera = true;
+        canvas.ReceivesPointer = false;
+        var rect = canvas.Rect;
+        rect.SizeDelta = new Vector2(300f, 90f);
+        return (rect, Label(go, "Count", "0", -90f), Label(go, "Slash", "/", 0f), Label(go, "Max", "0", 90f));
+    }
+
+    private static Text Label(GameObject canvas, string name, string content, float x)
+    {
+        var go = Shapes.Child(canvas, name, new Vector3(x, 0f, 0f));
+        go.AddComponent<UiRect>().SizeDelta = new Vector2(100f, 90f);
+        var text = go.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = 72f;
+        text.Bold = true;
+        text.Color = Color.White;
+        return text;
+    }
+}

@@ -1,0 +1,74 @@
+using Quarry.Content.Prefabs;
+using Quarry.Content.Sounds;
+using Quarry.Engine.Cameras;
+using Quarry.Engine.Rendering;
+using Quarry.Engine.UI;
+using Quarry.Game.Core;
+using Quarry.Game.Save;
+using Quarry.Game.Services;
+
+namespace Quarry.Content.Scenes;
+
+using Game = Quarry.Game.Core.Game;
+using Player = Quarry.Game.Players.Player;
+using Cam = Quarry.Game.Players.Cam;
+
+/// <summary>
+/// The game's scene. Roots are added in this order, each running its creation steps as it enters:
+/// the publisher root (so every component copies it), Game with the joystick under it, the menus' canvas,
+/// the save store, the map loader, the camera rig and last the miner — whose creation completes the
+/// registry, so Game (created while it was incomplete) is on the reset list and creates the map when it
+/// first enters Home. The coin wallet comes after, with the registry complete.
+/// </summary>
+public static class MainScene
+{
+    public static void Build(World world) => Build(world, PublisherOptions.Default, new SynthSoundBank());
+
+    public static void Build(World world, PublisherOptions options, ISoundBank sounds)
+    {
+        ContentCatalog.RegisterAll(world);
+        Lights(world);
+
+        world.Scene.Add(PublisherBuilder.Build(options, sounds).GameObject);
+
+        var gameRoot = new GameObject("Game");
+        var game = gameRoot.AddComponent<Game>();
+        game.referenceManager = ReferenceTables.AddTo(gameRoot);
+        var controls = UiKit.Canvas("Controls", -10);
+        controls.Transform.SetParent(gameRoot.Transform, false);
+        var pad = UiKit.Full(controls, "Joystick");
+        pad.GameObject.AddComponent<Joystick>();
+        world.Scene.Add(gameRoot);
+
+        var menusCanvas = UiKit.Canvas("Menus", 10);
+        var menus = MenusBuilder.Build(menusCanvas);
+        game.menuHome = menus.Home;
+        game.menuGame = menus.Game;
+        game.menuLose = menus.Lose;
+        game.menuWin = menus.Win;
+        world.Scene.Add(menusCanvas.GameObject);
+
+        world.Scene.Create("DataManager").AddComponent<DataManager>();
+        var loader = new GameObject("ResourcesManager");
+        var resources = loader.AddComponent<ResourcesManager>();
+        resources.numberMaps = 1;
+        resources.SoundTrainMine = SynthSoundBank.RollingLoop;
+        world.Scene.Add(loader);
+
+        var miner = MinerPrefab.Create(Vector3.Zero);
+        world.Scene.Add(CamRigPrefab.Create(miner.Transform));
+        world.Scene.Add(miner);
+        world.Scene.Create("Modules").AddComponent<CoinModule>();
+    }
+
+    private static void Lights(World world)
+    {
+        RenderScene.Of(world).Background = new Color(0.16f, 0.14f, 0.13f);
+        var sun = world.Scene.Create("Sun").AddComponent<Light>();
+        sun.Transform.LocalRotation = Rotation3.Euler(50f, 30f, 0f);
+        sun.Color = new Color(1f, 0.95f, 0.85f);
+        var ambient = world.Scene.Create("Ambient").AddComponent<Light>();
+        ambient.Kind = LightKind.Ambient;
+        ambient.Color = new Color(0.34f, 0.34f, 0.4f);
+    }
+}

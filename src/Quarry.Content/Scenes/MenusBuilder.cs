@@ -1,0 +1,58 @@
+using Quarry.Engine.UI;
+using Quarry.Game.Menus;
+
+namespace Quarry.Content.Scenes;
+
+/// <summary>The four menus on one screen canvas: home, the in-game HUD, lose and win.</summary>
+internal static class MenusBuilder
+{
+    public static (MenuHome Home, MenuGame Game, MenuLose Lose, MenuWin Win) Build(Canvas canvas)
+    {
+        return (Home(canvas), Hud(canvas), Lose(canvas), Win(canvas));
+    }
+
+    private static MenuHome Home(Canvas canvas)
+    {
+        var root = UiKit.Full(canvas, "MenuHome");
+        UiKit.Label(root, "Title", "QUARRY", 190f, UiKit.Gold, new Vector2(0.5f, 0.78f), new Vector2(1100f, 260f), bold: true);
+        UiKit.Label(root, "Tagline", "Dig. Haul. Sell. Grow.", 64f, UiKit.Paper, new Vector2(0.5f, 0.7f), new Vector2(1000f, 100f));
+        var home = root.GameObject.AddComponent<MenuHome>();
+        home.bPlay = UiKit.Button(root, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.22f), new Vector2(720f, 240f), fontSize: 120f);
+        home.bSetting = UiKit.Button(root, "Settings", "", UiKit.Blue, new Vector2(1f, 1f), new Vector2(160f, 160f), new Vector2(-120f, -140f), icon: "gear");
+        return home;
+    }
+
+    private static MenuGame Hud(Canvas canvas)
+    {
+        var root = UiKit.Full(canvas, "MenuGame");
+        var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 220f), new Vector2(0f, -110f));
+        UiKit.Fill(bar, new Color(0f, 0f, 0f, 0.35f));
+        var menu = root.GameObject.AddComponent<MenuGame>();
+        menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f), icon: "back");
+        var pill = UiKit.Rect(bar, "Balance", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f));
+        UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f));
+        UiKit.Fill(UiKit.Rect(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(75f, 0f)), UiKit.Gold, "coin");
+        menu._currencyText = UiKit.Label(pill, "Currency", "0", 84f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), new Vector2(50f, 0f), bold: true);
+        return menu;
+    }
+
+    private static MenuLose Lose(Canvas canvas)
+    {
+        var root = UiKit.Full(canvas, "MenuLose");
+        UiKit.Fill(root, UiKit.Shade);
+        UiKit.Label(root, "Title", "Out of luck!", 140f, UiKit.Red, new Vector2(0.5f, 0.62f), new Vector2(1100f, 220f), bold: true);
+        var menu = root.GameObject.AddComponent<MenuLose>();
+        menu.bRetry = UiKit.Button(root, "Retry", "RETRY", UiKit.Blue, new Vector2(0.5f, 0.35f), new Vector2(640f, 220f), fontSize: 100f);
+        return menu;
+    }
+
+    private static MenuWin Win(Canvas canvas)
+    {
+        var root = UiKit.Full(canvas, "MenuWin");
+        UiKit.Fill(root, UiKit.Shade);
+        UiKit.Label(root, "Title", "Level complete!", 140f, UiKit.Gold, new Vector2(0.5f, 0.62f), new Vector2(1150f, 220f), bold: true);
+        var menu = root.GameObject.AddComponent<MenuWin>();
+        menu.bNext = UiKit.Button(root, "Next", "NEXT", UiKit.Green, new Vector2(0.5f, 0.35f), new Vector2(640f, 220f), fontSize: 100f);
+        return menu;
+    }
+}

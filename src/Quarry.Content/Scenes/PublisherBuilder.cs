@@ -1,0 +1,100 @@
+using Quarry.Engine.UI;
+using Quarry.Game.Services;
+
+namespace Quarry.Content.Scenes;
+
+/// <summary>
+/// The publisher layer's root with its managers, and its own canvas drawn over the game: the advert card,
+/// the waiting overlay, the settings panel and the no-connection screen.
+/// </summary>
+internal static class PublisherBuilder
+{
+    public const int SortOrder = 100;
+
+    public static KVManager Build(PublisherOptions options, ISoundBank sounds)
+    {
+        var root = new GameObject("KVManager");
+        var kv = root.AddComponent<KVManager>();
+        kv.abTestingManager = Manager<ABTestingManager>(root, "ABTesting");
+        kv.adsManager = Manager<AdsManager>(root, "Ads");
+        kv.soundManager = Manager<SoundManager>(root, "Sound");
+        kv.soundManager.bank = sounds;
+        kv.vibrationManager = Manager<VibrationManager>(root, "Vibration");
+        kv.noInternetManager = Manager<NoInternetManager>(root, "NoInternet");
+        kv.settingManager = Manager<SettingManager>(root, "Settings");
+        options.ApplyTo(kv);
+
+        var canvas = UiKit.Canvas("PublisherCanvas", SortOrder);
+        canvas.Transform.SetParent(root.Transform, false);
+        Card(canvas, root);
+        Settings(canvas, kv.settingManager);
+        kv.noInternetManager.screen = NoConnection(canvas);
+        return kv;
+    }
+
+    private static T Manager<T>(GameObject root, string name) where T : Component, new()
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        return go.AddComponent<T>();
+    }
+
+    private static void Card(Canvas canvas, GameObject root)
+    {
+        var host = UiKit.Full(canvas, "AdvertCard");
+        var view = host.GameObject.AddComponent<AdvertCard>();
+
+        var card = UiKit.Full(host, "Card");
+        UiKit.Fill(card, new Color(0.08f, 0.1f, 0.2f));
+        var poster = UiKit.Rect(card, "Poster", new Vector2(0.5f, 0.55f), new Vector2(980f, 980f));
+        UiKit.Fill(poster, new Color(0.95f, 0.55f, 0.2f), "star");
+        view.title = UiKit.Label(card, "Title", "Advertisement", 80f, UiKit.Paper, new Vector2(0.5f, 0.86f), new Vector2(1100f, 140f), bold: true);
+        view.countdown = UiKit.Label(card, "Countdown", "", 72f, UiKit.Gold, new Vector2(0.5f, 0.22f), new Vector2(1000f, 120f), bold: true);
+        view.hint = UiKit.Label(card, "Hint", "", 48f, UiKit.Paper, new Vector2(0.5f, 0.16f), new Vector2(1100f, 90f));
+        view.closeButton = UiKit.Button(card, "Close", "X", new Color(0.3f, 0.3f, 0.35f), new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-110f, -130f), fontSize: 80f);
+        view.card = card.GameObject;
+        card.GameObject.SetActive(false);
+
+        var waiting = UiKit.Full(host, "Waiting");
+        UiKit.Fill(waiting, UiKit.Shade);
+        UiKit.Label(waiting, "Text", "Advert coming up…", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 140f));
+        view.waitingOverlay = waiting.GameObject;
+        waiting.GameObject.SetActive(false);
+        _ = root;
+    }
+
+    private static void Settings(Canvas canvas, SettingManager manager)
+    {
+        var panel = UiKit.Full(canvas, "SettingsPanel");
+        UiKit.Fill(panel, UiKit.Shade);
+        var box = UiKit.Rect(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1100f));
+        UiKit.Fill(box, UiKit.Paper);
+        UiKit.Label(box, "Title", "Settings", 96f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -120f), bold: true);
+        var view = panel.GameObject.AddComponent<SettingsPanel>();
+        (view.soundButton, view.soundLabel) = Switch(box, "Sound", 0.7f);
+        (view.musicButton, view.musicLabel) = Switch(box, "Music", 0.5f);
+        (view.vibrationButton, view.vibrationLabel) = Switch(box, "Vibration", 0.3f);
+        view.closeButton = UiKit.Button(box, "Close", "CLOSE", UiKit.Red, new Vector2(0.5f, 0f), new Vector2(500f, 150f), new Vector2(0f, 120f), fontSize: 72f);
+        manager.panel = panel.GameObject;
+        panel.GameObject.SetActive(false);
+    }
+
+    private static (Button, Text) Switch(UiRect box, string name, float y)
+    {
+        var button = UiKit.Button(box, name, "", UiKit.Blue, new Vector2(0.5f, y), new Vector2(800f, 160f), fontSize: 64f);
+        var label = UiKit.Full(button.GameObject.GetComponent<UiRect>()!, "Label").GameObject.AddComponent<Text>();
+        label.FontSize = 64f;
+        label.Bold = true;
+        label.Color = UiKit.Paper;
+        return (button, label);
+    }
+
+    private static GameObject NoConnection(Canvas canvas)
+    {
+        var screen = UiKit.Full(canvas, "NoInternet");
+        UiKit.Fill(screen, new Color(0.05f, 0.05f, 0.08f, 0.95f));
+        UiKit.Label(screen, "Text", "No connection\nCheck your network to keep playing", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 300f));
+        screen.GameObject.SetActive(false);
+        return screen.GameObject;
+    }
+}

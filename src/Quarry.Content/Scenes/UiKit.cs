@@ -1,0 +1,79 @@
+using Quarry.Engine.UI;
+
+namespace Quarry.Content.Scenes;
+
+/// <summary>Small builders for screen UI: rectangles, panels, labels and buttons in canvas units (y up).</summary>
+internal static class UiKit
+{
+    public static readonly Color Ink = new(0.1f, 0.09f, 0.12f);
+    public static readonly Color Paper = new(1f, 0.98f, 0.94f);
+    public static readonly Color Gold = new(1f, 0.78f, 0.2f);
+    public static readonly Color Green = new(0.3f, 0.78f, 0.35f);
+    public static readonly Color Red = new(0.86f, 0.3f, 0.26f);
+    public static readonly Color Blue = new(0.25f, 0.55f, 0.9f);
+    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+
+    public static Canvas Canvas(string name, int sortOrder)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+
+    /// <summary>A rectangle pinned to <paramref name="anchor"/> of its parent (0..1, y up), centred there plus <paramref name="offset"/>.</summary>
+    public static UiRect Rect(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
+    {
+        var go = new GameObject(name);
+        var r = go.AddComponent<UiRect>();
+        go.Transform.SetParent(parent.Transform, false);
+        r.SetAnchors(anchor, anchor);
+        r.SizeDelta = size;
+        r.AnchoredPosition = offset;
+        return r;
+    }
+
+    /// <summary>A rectangle over the whole parent.</summary>
+    public static UiRect Full(Component parent, string name)
+    {
+        var go = new GameObject(name);
+        var r = go.AddComponent<UiRect>();
+        go.Transform.SetParent(parent.Transform, false);
+        r.Stretch();
+        return r;
+    }
+
+    public static Image Fill(UiRect rect, Color color, string? icon = null)
+    {
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Icon = icon;
+        return image;
+    }
+
+    public static Text Label(Component parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 box, Vector2 offset = default, bool bold = false)
+    {
+        var t = Rect(parent, name, anchor, box, offset).GameObject.AddComponent<Text>();
+        t.Content = text;
+        t.FontSize = size;
+        t.Color = color;
+        t.Bold = bold;
+        return t;
+    }
+
+    public static Button Button(Component parent, string name, string caption, Color color, Vector2 anchor, Vector2 size, Vector2 offset = default, float fontSize = 72f, string? icon = null)
+    {
+        var rect = Rect(parent, name, anchor, size, offset);
+        Fill(rect, color, icon);
+        var button = rect.GameObject.AddComponent<Button>();
+        if (caption.Length > 0)
+        {
+            var label = Full(rect, "Label").GameObject.AddComponent<Text>();
+            label.Content = caption;
+            label.FontSize = fontSize;
+            label.Bold = true;
+            label.Color = Paper;
+        }
+        return button;
+    }
+}

@@ -1,0 +1,88 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Quarry.Game.Services;
+
+namespace Quarry.Desktop.CommandLine;
+
+/// <summary>
+/// The executable's flags. A bad flag prints what is wrong and the usage to the error writer and asks for
+/// exit code 2; --help prints the usage and asks for 0.
+/// </summary>
+public static class HostCommandLine
+{
+    public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and screenshots", HelpName = "DIR" };
+        var seed = new Option<int?>("--seed") { Description = "Random seed of the world", HelpName = "N" };
+        var size = new Option<WindowSize?>("--size")
+        {
+            Description = "Window size in pixels",
+            HelpName = "WxH",
+            CustomParser = ParseSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen" };
+        var frames = new Option<int?>("--frames") { Description = "Run N frames, then quit", HelpName = "N", CustomParser = ParseFrames };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame", HelpName = "FILE" };
+        var headless = new Option<bool>("--headless") { Description = "No window and no audio; step at a fixed 60 Hz" };
+        var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
+        var ads = new Option<string?>("--ads") { Description = "Advert provider: simulated (default) or none", HelpName = "simulated|none" };
+        var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
+
+        var root = new RootCommand("Quarry, an idle mining game.");
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, ads, ab }) root.Options.Add(o);
+        root.Validators.Add(r =>
+        {
+            if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
+                r.AddError(publisherError ?? "bad --ads or --ab");
+            if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
+                r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
+                r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors) error.WriteLine(e.Message);
+            error.WriteLine();
+            root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = error, Error = error });
+            return new ParseOutcome(null, ParseOutcome.BadUsage);
+        }
+        if (result.Action is not null)
+        {
+            // --help or --version: print and leave.
+            var code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new ParseOutcome(null, code);
+        }
+        return new ParseOutcome(new HostOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            Seed = result.GetValue(seed),
+            Size = result.GetValue(size),
+            Fullscreen = result.GetValue(fullscreen),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Headless = result.GetValue(headless),
+            Demo = result.GetValue(demo),
+            Publisher = result.GetValue(ads) is null && result.GetValue(ab) is null
+                ? PublisherOptions.Default
+                : PublisherOptions.Parse(result.GetValue(ads), result.GetValue(ab), out _) ?? PublisherOptions.Default,
+        }, 0);
+    }
+
+    private static int? ParseFrames(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
+        r.AddError($"--frames wants a whole number of frames, at least 1; got '{text}'.");
+        return null;
+    }
+
+    private static WindowSize? ParseSize(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        if (WindowSize.TryParse(text, out var s)) return s;
+        r.AddError($"--size wants WIDTHxHEIGHT between {WindowSize.Min} and {WindowSize.Max} pixels, e.g. 540x1170; got '{text}'.");
+        return null;
+    }
+}

@@ -1,0 +1,33 @@
+using Quarry.Game.Services;
+
+namespace Quarry.Desktop.CommandLine;
+
+/// <summary>What the command line asked the host for.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The folder for saves and screenshots; null: the platform's per-user data folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>The world's random seed; null: a fresh one per run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>A fixed window size; null: fit the monitor.</summary>
+    public WindowSize? Size { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Run this many frames, then quit cleanly; null: until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Written after the last frame.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>No window and no audio; the world steps at a fixed 60 Hz.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Show the host's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
+    /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
+    public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
+}

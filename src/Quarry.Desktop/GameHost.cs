@@ -1,0 +1,96 @@
+using Quarry.Desktop.CommandLine;
+using Quarry.Desktop.Platform;
+using Quarry.Desktop.Rendering;
+using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
+using Raylib_cs;
+
+namespace Quarry.Desktop;
+
+/// <summary>
+/// Runs the game in a window: opens it, builds the scene, then each frame feeds input, steps the world
+/// (which calls back to draw after its camera phase) and shows the result; on close the world quits and
+/// everything loaded is unloaded in reverse order.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly HostOptions _options;
+    private readonly Action<World> _buildScene;
+
+    public GameHost(HostOptions options, Action<World> buildScene)
+    {
+        _options = options;
+        _buildScene = buildScene;
+    }
+
+    public int Run()
+    {
+        // Initialization
+        var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
+        var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
+        var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), Path.Combine(paths.DataDirectory, "cache", "native"));
+        Directory.CreateDirectory(shots.NativeScratch);
+        Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
+
+        using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
+        using var audio = RaylibAudioBackend.Open();
+        using var world = new World(_options.Seed ?? Environment.TickCount);
+        world.Log.AddSink(new ConsoleLogSink());
+        world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
+        world.Audio.Backend = audio;
+        using var fonts = FontCache.FromSystem();
+        using var renderer = new FrameRenderer(world, fonts);
+        var input = new InputFeeder();
+        var pause = new PauseTracker(world);
+        _buildScene(world);
+        using var quit = new QuitSignal();
+        if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
+        if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
+
+        var frames = 0;
+        var takeShot = false;
+        var shotFailed = false;
+        void Draw()
+        {
+            Raylib.BeginDrawing();
+            renderer.Draw(world, window.Width, window.Height, window.DpiScale);
+            if (takeShot) world.Log.Info($"screenshot: {Save(shots.NextPath())}");
+            if (screenshotPath is not null && frames + 1 == _options.Frames)
+            {
+                shotFailed = !ScreenCapture.Write(screenshotPath);
+                if (shotFailed) world.Log.Error($"screenshot: could not write {screenshotPath}");
+                else world.Log.Info($"screenshot: {screenshotPath}");
+            }
+            Raylib.EndDrawing();
+        }
+
+        while (!window.ShouldClose && !quit.Requested)
+        {
+            // Update
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            world.Screen.Width = window.Width;
+            world.Screen.Height = window.Height;
+            world.Screen.Dpi = 96f * window.DpiScale;
+            pause.Track(window.Focused, window.Minimised);
+            audio.SetPaused(world.IsPaused);
+            input.Feed(world.Input, window.Focused);
+            audio.Update();
+
+            // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
+            if (world.IsPaused) Draw();
+            else world.Step(Raylib.GetFrameTime(), Draw);
+
+            if (takeShot) shots.RemoveNativeCopies();
+            if (++frames == _options.Frames) break;
+        }
+
+        // De-initialization (the using declarations unload the rest in reverse order)
+        world.Quit();
+        shots.RemoveNativeCopies();
+        world.Log.Info($"quit after {frames} frames");
+        return shotFailed ? 1 : 0; // a screenshot asked for and not written is a failed run
+    }
+
+    private static string Save(string path) => ScreenCapture.Write(path) ? path : $"could not write {path}";
+}

@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Quarry.Desktop.CommandLine;
+using Quarry.Desktop.Platform;
+using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
+
+namespace Quarry.Desktop;
+
+/// <summary>
+/// Runs the game without a window or audio: the world steps at a fixed 60 Hz, paced to real time unless a
+/// frame count was given (then as fast as it goes).
+/// </summary>
+public sealed class HeadlessHost
+{
+    public const float FrameDelta = 1f / 60f;
+
+    private readonly HostOptions _options;
+    private readonly Action<World> _buildScene;
+
+    public HeadlessHost(HostOptions options, Action<World> buildScene)
+    {
+        _options = options;
+        _buildScene = buildScene;
+    }
+
+    public int Run()
+    {
+        var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
+        using var world = new World(_options.Seed ?? Environment.TickCount);
+        world.Log.AddSink(new ConsoleLogSink());
+        world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
+        _buildScene(world);
+        using var quit = new QuitSignal();
+        var clock = Stopwatch.StartNew();
+        for (var frame = 0; !quit.Requested && frame != _options.Frames; frame++)
+        {
+            world.Step(FrameDelta);
+            if (_options.Frames is null)
+            {
+                var ahead = TimeSpan.FromSeconds((frame + 1) * (double)FrameDelta) - clock.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+        }
+        world.Quit();
+        world.Log.Info($"headless: {world.Time.FrameCount} frames");
+        return 0;
+    }
+}

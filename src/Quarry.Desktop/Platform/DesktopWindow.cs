@@ -1,0 +1,58 @@
+using Quarry.Desktop.CommandLine;
+using Raylib_cs;
+
+namespace Quarry.Desktop.Platform;
+
+/// <summary>
+/// The game's portrait window: resizable, vsynced, high-DPI aware. Escape never closes it (it is the back
+/// action); F11 toggles full screen.
+/// </summary>
+public sealed class DesktopWindow : IDisposable
+{
+    public const string Title = "Quarry";
+
+    private DesktopWindow() { }
+
+    public static DesktopWindow Open(WindowSize? size, bool fullscreen)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        var start = size ?? WindowSizing.Fallback;
+        Raylib.InitWindow(start.Width, start.Height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
+        // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        var window = new DesktopWindow();
+        if (size is null) window.FitMonitor();
+        if (fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+    public bool Focused => Raylib.IsWindowFocused();
+    public bool Minimised => Raylib.IsWindowMinimized();
+
+    /// <summary>Logical size (what layout and the pointer use).</summary>
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Pixels per logical unit (2 on a doubled high-DPI screen).</summary>
+    public float DpiScale => Math.Max(1f, Raylib.GetWindowScaleDPI().Y);
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private void FitMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mw = Raylib.GetMonitorWidth(monitor);
+        var mh = Raylib.GetMonitorHeight(monitor);
+        var s = WindowSizing.Default(mw, mh);
+        Raylib.SetWindowSize(s.Width, s.Height);
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)origin.X + (mw - s.Width) / 2, (int)origin.Y + (mh - s.Height) / 2);
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quarry.Engine.Input;
+using Raylib_cs;
+
+namespace Quarry.Desktop.Platform;
+
+/// <summary>
+/// Hands the window's input to the engine once per frame: the pointer (first touch, else the mouse's left
+/// button), every key the engine knows (Escape included: it is the back action) and the first gamepad's
+/// left stick. While the window is unfocused everything reads as released.
+/// </summary>
+public sealed class InputFeeder
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+
+    public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Keys => KeyMap;
+
+    public void Feed(InputSystem input, bool focused)
+    {
+        if (!focused)
+        {
+            input.ReleaseAll();
+            return;
+        }
+        if (Raylib.GetTouchPointCount() > 0) input.FeedPointer(Raylib.GetTouchPosition(0), true);
+        else input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        foreach (var (key, rk) in KeyMap) input.FeedKey(key, Raylib.IsKeyDown(rk));
+
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+            var y = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY);
+            input.FeedGamepad(new Vector2(x, -y)); // Raylib's stick reads y down
+        }
+        else
+        {
+            input.FeedGamepad(Vector2.Zero);
+        }
+    }
+
+    private static (Key, KeyboardKey)[] BuildKeyMap()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var k = Key.A; k <= Key.Z; k++) map.Add((k, KeyboardKey.A + (k - Key.A)));
+        for (var k = Key.Digit0; k <= Key.Digit9; k++) map.Add((k, KeyboardKey.Zero + (k - Key.Digit0)));
+        for (var k = Key.F1; k <= Key.F12; k++) map.Add((k, KeyboardKey.F1 + (k - Key.F1)));
+        map.AddRange([
+            (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+            (Key.Escape, KeyboardKey.Escape), (Key.Space, KeyboardKey.Space), (Key.Enter, KeyboardKey.Enter),
+            (Key.Tab, KeyboardKey.Tab), (Key.Backspace, KeyboardKey.Backspace), (Key.Delete, KeyboardKey.Delete),
+            (Key.LeftShift, KeyboardKey.LeftShift), (Key.RightShift, KeyboardKey.RightShift),
+            (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
+            (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        ]);
+        return map.ToArray();
+    }
+}

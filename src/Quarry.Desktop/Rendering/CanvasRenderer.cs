@@ -1,0 +1,232 @@
+using System.Numerics;
+using Quarry.Engine.Core;
+using Quarry.Engine.UI;
+using Raylib_cs;
+using Color = Quarry.Engine.Core.Color;
+using EngineImage = Quarry.Engine.UI.Image;
+using Rect = Quarry.Engine.UI.Rect;
+
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI model: world-space canvases where the camera sees them (facing the camera when asked),
+/// then the screen canvases in their order, the on-screen joysticks and the overlay on top. Images are
+/// coloured rectangles, procedural icons or sprites; texts are drawn run by run with the TTF atlases at
+/// the size they appear on screen.
+/// </summary>
+public sealed class CanvasRenderer : IDisposable
+{
+    private readonly FontCache _fonts;
+    private readonly TextureCache _textures = new();
+    private readonly List<Graphic> _graphics = new();
+    private readonly List<(Canvas Canvas, float Depth)> _worldCanvases = new();
+    private readonly Vector2[] _corners = new Vector2[4];
+    private float _dpi = 1f;
+
+    public CanvasRenderer(FontCache fonts) => _fonts = fonts;
+
+    /// <summary>Draws every canvas of the world; call inside BeginDrawing after the 3D scene.</summary>
+    public void Draw(World world, in ViewPose view, int width, int height, float dpiScale)
+    {
+        _dpi = dpiScale;
+        Rlgl.DisableBackfaceCulling();
+        DrawWorldCanvases(world, view, width, height);
+        foreach (var canvas in world.UI.ScreenCanvases) DrawScreenCanvas(canvas);
+        foreach (var j in world.UI.Joysticks) DrawJoystick(j);
+        DrawOverlay(world.UI.Overlay);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawScreenCanvas(Canvas canvas)
+    {
+        _graphics.Clear();
+        canvas.CollectDrawList(_graphics);
+        foreach (var g in _graphics)
+        {
+            if (!g.GameObject.ActiveInHierarchy) continue;
+            var c = g.Rect.GetScreenCorners();
+            for (var i = 0; i < 4; i++) _corners[i] = c[i];
+            DrawGraphic(g);
+        }
+    }
+
+    private void DrawWorldCanvases(World world, in ViewPose view, int width, int height)
+    {
+        _worldCanvases.Clear();
+        foreach (var canvas in world.UI.WorldCanvases)
+        {
+            var depth = view.ToCameraSpace(canvas.Transform.Position).Z;
+            if (depth > view.Near) _worldCanvases.Add((canvas, depth));
+        }
+        _worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth)); // far ones first
+        foreach (var (canvas, depth) in _worldCanvases)
+        {
+            _graphics.Clear();
+            canvas.CollectDrawList(_graphics);
+            var anchor = view.WorldToScreen(canvas.Transform.Position, width, height);
+            // Pixels per canvas unit for a canvas kept parallel to the screen.
+            var k = view.PixelsPerUnitAt(depth, height) * MathF.Abs(canvas.Transform.LossyScale.X);
+            foreach (var g in _graphics)
+            {
+                if (!g.GameObject.ActiveInHierarchy) continue;
+                if (canvas.FaceCamera)
+                {
+                    var c = g.Rect.GetCanvasCorners();
+                    for (var i = 0; i < 4; i++) _corners[i] = new Vector2(anchor.X + c[i].X * k, anchor.Y - c[i].Y * k);
+                }
+                else
+                {
+                    var w = g.Rect.GetWorldCorners();
+                    var behind = false;
+                    for (var i = 0; i < 4; i++)
+                    {
+                        var p = view.WorldToScreen(w[i], width, height);
+                        behind |= p.Z <= view.Near;
+                        _corners[i] = new Vector2(p.X, p.Y);
+                    }
+                    if (behind) continue;
+                }
+                DrawGraphic(g);
+            }
+        }
+    }
+
+    // _corners holds the graphic's corners on screen: lower-left, upper-left, upper-right, lower-right.
+    private void DrawGraphic(Graphic g)
+    {
+        var color = g.DrawColor;
+        if (color.A <= 0.002f) return;
+        var ul = _corners[1];
+        var xAxis = _corners[2] - ul;
+        var yAxis = _corners[0] - ul;
+        var w = xAxis.Length();
+        var h = yAxis.Length();
+        if (w < 0.01f || h < 0.01f) return;
+        var degrees = MathF.Atan2(xAxis.Y, xAxis.X) * 180f / MathF.PI;
+        var size = g.Rect.Size;
+
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(ul.X, ul.Y, 0f);
+        if (MathF.Abs(degrees) > 0.01f) Rlgl.Rotatef(degrees, 0f, 0f, 1f);
+        switch (g)
+        {
+            case EngineImage image:
+                DrawImage(image, new Rectangle(0, 0, w, h), ToRaylib(color));
+                break;
+            case Text text:
+                DrawText(text, size.X > 0 ? w / size.X : 1f, size.Y > 0 ? h / size.Y : 1f);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private void DrawImage(EngineImage image, Rectangle dest, Raylib_cs.Color color)
+    {
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+        {
+            if (image.FillAmount <= 0f) return;
+            if (image.FillMethod == FillMethod.Radial)
+            {
+                var c = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
+                var r = MathF.Min(dest.Width, dest.Height) * 0.5f;
+                // Clockwise from the top (Raylib's angles start at +X and turn clockwise on screen).
+                Raylib.DrawCircleSector(c, r, -90f, -90f + 360f * image.FillAmount, 48, color);
+                return;
+            }
+            dest = image.FillMethod == FillMethod.Horizontal
+                ? dest with { Width = dest.Width * image.FillAmount }
+                : dest with { Y = dest.Y + dest.Height * (1f - image.FillAmount), Height = dest.Height * image.FillAmount };
+        }
+        if (image.Sprite is { Texture: { } texture } sprite)
+        {
+            var tex = _textures.Get(texture);
+            var region = sprite.Region;
+            var src = new Rectangle(region.X, region.Y, region.Width, region.Height);
+            if (image.Type == ImageType.Filled && image.FillAmount < 1f)
+                src = image.FillMethod == FillMethod.Horizontal
+                    ? src with { Width = src.Width * image.FillAmount }
+                    : src with { Y = src.Y + src.Height * (1f - image.FillAmount), Height = src.Height * image.FillAmount };
+            Raylib.DrawTexturePro(tex, src, Fit(dest, src.Width, src.Height, image.PreserveAspect), Vector2.Zero, 0f, color);
+            return;
+        }
+        if (image.IconName is { } icon)
+        {
+            Icons.Draw(icon, dest, color);
+            return;
+        }
+        Raylib.DrawRectangleRec(dest, color);
+    }
+
+    private static Rectangle Fit(Rectangle dest, float w, float h, bool preserve)
+    {
+        if (!preserve || w <= 0 || h <= 0) return dest;
+        var s = MathF.Min(dest.Width / w, dest.Height / h);
+        var fw = w * s;
+        var fh = h * s;
+        return new Rectangle(dest.X + (dest.Width - fw) * 0.5f, dest.Y + (dest.Height - fh) * 0.5f, fw, fh);
+    }
+
+    // In the text rectangle's frame: origin at its top-left corner, canvas units scaled by (sx, sy) to pixels.
+    private void DrawText(Text text, float sx, float sy)
+    {
+        var layout = text.GetLayout();
+        foreach (var line in layout.Lines)
+        {
+            foreach (var run in line.Runs)
+            {
+                if (string.IsNullOrWhiteSpace(run.Text)) continue;
+                var px = run.Size * sy;
+                var font = _fonts.Get(px * _dpi, run.Bold);
+                var pos = new Vector2(run.X * sx, run.Y * sy);
+                Raylib.DrawTextEx(font, run.Text, pos, px, 0f, ToRaylib(run.Color));
+            }
+        }
+    }
+
+    private static void DrawJoystick(Joystick j)
+    {
+        if (!j.IsVisible || j.BaseImage is not null) return;
+        var r = j.RadiusPixels;
+        Raylib.DrawCircleV(j.BasePosition, r, new Raylib_cs.Color(255, 255, 255, 40));
+        Raylib.DrawRing(j.BasePosition, r * 0.92f, r, 0, 360, 48, new Raylib_cs.Color(255, 255, 255, 150));
+        if (j.KnobImage is null) Raylib.DrawCircleV(j.KnobPosition, r * 0.42f, new Raylib_cs.Color(255, 255, 255, 200));
+    }
+
+    private void DrawOverlay(UiOverlay overlay)
+    {
+        foreach (var item in overlay.Items)
+        {
+            var r = item.Rect;
+            var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
+            switch (item.Kind)
+            {
+                case OverlayItemKind.Box:
+                    Raylib.DrawRectangleRec(rect, new Raylib_cs.Color(0, 0, 0, 150));
+                    OverlayText(item.Text, r, false);
+                    break;
+                case OverlayItemKind.Button:
+                    var fill = item.Pressed ? new Raylib_cs.Color(90, 90, 110, 230) : item.Hovered ? new Raylib_cs.Color(70, 70, 90, 220) : new Raylib_cs.Color(45, 45, 60, 210);
+                    Raylib.DrawRectangleRounded(rect, 0.25f, 6, fill);
+                    OverlayText(item.Text, r, true);
+                    break;
+                default:
+                    OverlayText(item.Text, r, false);
+                    break;
+            }
+        }
+    }
+
+    private void OverlayText(string text, Rect r, bool centred)
+    {
+        if (text.Length == 0) return;
+        var px = Math.Clamp(r.Height * 0.6f, 10f, 28f);
+        var width = _fonts.Measure(text, px, false);
+        var x = centred ? r.X + (r.Width - width) * 0.5f : r.X + 4f;
+        _fonts.Draw(text, new Vector2(x, r.Y + (r.Height - px) * 0.5f), px, false, Raylib_cs.Color.White);
+    }
+
+    private static Raylib_cs.Color ToRaylib(Color c) => LitShader.ToRaylib(c);
+
+    public void Dispose() => _textures.Dispose();
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Quarry.Engine.Core;
+using Quarry.Engine.Rendering;
+
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>The model matrices (in Raylib's layout) of one frame's renderers that share a mesh and a look.</summary>
+internal sealed class InstanceBatch
+{
+    private Matrix4x4[] _matrices = new Matrix4x4[16];
+
+    public InstanceBatch(BatchKey key) => Key = key;
+
+    public BatchKey Key { get; }
+    public int Count { get; private set; }
+    public int IdleFrames { get; set; }
+    public Matrix4x4[] Matrices => _matrices;
+
+    public void Add(in Matrix4x4 raylibModel)
+    {
+        if (Count == _matrices.Length) Array.Resize(ref _matrices, Count * 2);
+        _matrices[Count++] = raylibModel;
+    }
+
+    public void Clear() => Count = 0;
+}
+
+/// <summary>What makes two renderers drawable in one instanced call.</summary>
+internal readonly record struct BatchKey(MeshData Mesh, Color Color, Color Emission, bool Unlit);

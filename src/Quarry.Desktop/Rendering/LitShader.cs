@@ -1,0 +1,153 @@
+using System.Numerics;
+using Quarry.Engine.Core;
+using Raylib_cs;
+
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>
+/// The scene's shader: one directional light plus a hemisphere-tinted ambient, lit per vertex, with an
+/// emissive term, an unlit switch and flat shading from each triangle's last vertex. Built twice from one source: for single draws (model matrix as a
+/// uniform) and instanced draws (model matrix per instance in the <c>instanceTransform</c> attribute).
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        out vec4 smoothColor;
+        flat out vec4 flatColor; // the last vertex's, for meshes whose faces share corners
+        void main()
+        {
+        #ifdef INSTANCED
+            mat3 m = mat3(instanceTransform);
+            // Cofactors: the inverse transpose up to scale, kept pointing out through mirrored matrices.
+            mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            vec3 n = normalize(cof * vertexNormal * sign(dot(m[0], cof[0])));
+            gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); // two matrix-vector products, not a matrix product
+        #else
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            // Lit per vertex: the meshes are low-poly and the software rasteriser pays for every pixel.
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            float sky = 0.75 + 0.25 * n.y;
+            vec3 lit = colDiffuse.rgb * (ambientColor * sky + sunColor * diffuse);
+            smoothColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            flatColor = smoothColor;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 smoothColor;
+        flat in vec4 flatColor;
+        uniform float flatShading;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = flatShading > 0.5 ? flatColor : smoothColor;
+        }
+        """;
+
+    private readonly Variant _single;
+    private readonly Variant _instanced;
+
+    public LitShader()
+    {
+        _single = new Variant(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource), instanced: false);
+        _instanced = new Variant(Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource), instanced: true);
+    }
+
+    public bool IsValid => Raylib.IsShaderValid(_single.Shader) && Raylib.IsShaderValid(_instanced.Shader);
+
+    public Raylib_cs.Material Single => _single.Material;
+    public Raylib_cs.Material Instanced => _instanced.Material;
+
+    /// <summary>Sets the light for both variants; the direction is the way the light travels, in engine space.</summary>
+    public void SetLight(Vector3 sunDirection, Engine.Core.Color sun, Engine.Core.Color ambient)
+    {
+        var dir = AxisMirror.Point(Vector3.Normalize(sunDirection));
+        _single.SetLight(dir, Rgb(sun), Rgb(ambient));
+        _instanced.SetLight(dir, Rgb(sun), Rgb(ambient));
+    }
+
+    /// <summary>Sets the surface of the next draws of one variant.</summary>
+    public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded)
+    {
+        var v = instanced ? _instanced : _single;
+        v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        Raylib.SetShaderValue(v.Shader, v.Emission, Rgb(emission) * emission.A, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(v.Shader, v.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.Shader, v.Flat, flatShaded ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    public static Raylib_cs.Color ToRaylib(Engine.Core.Color c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    private static Vector3 Rgb(Engine.Core.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _single.Dispose();
+        _instanced.Dispose();
+    }
+
+    private sealed class Variant : IDisposable
+    {
+        public Variant(Shader shader, bool instanced)
+        {
+            if (instanced)
+            {
+                // Raylib reads the per-instance matrix from this location; without it nothing instanced is drawn.
+                unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform"); }
+            }
+            Shader = shader;
+            SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
+            SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+            Emission = Raylib.GetShaderLocation(shader, "emission");
+            Unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Flat = Raylib.GetShaderLocation(shader, "flatShading");
+            Material = Raylib.LoadMaterialDefault();
+            Material.Shader = shader;
+        }
+
+        public Shader Shader { get; }
+        public Raylib_cs.Material Material;
+        public int SunDirection { get; }
+        public int SunColor { get; }
+        public int Ambient { get; }
+        public int Emission { get; }
+        public int Unlit { get; }
+        public int Flat { get; }
+
+        public void SetLight(Vector3 direction, Vector3 sun, Vector3 ambient)
+        {
+            Raylib.SetShaderValue(Shader, SunDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, SunColor, sun, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, Ambient, ambient, ShaderUniformDataType.Vec3);
+        }
+
+        public unsafe void Dispose()
+        {
+            // The material only borrows the shader; free its map array and unload the shader once.
+            Raylib.MemFree(Material.Maps);
+            Raylib.UnloadShader(Shader);
+        }
+    }
+}

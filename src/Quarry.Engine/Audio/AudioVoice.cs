@@ -1,0 +1,48 @@
+namespace Quarry.Engine.Audio;
+
+/// <summary>One playing sound as the audio system keeps it: its clip position runs on real time at its pitch.</summary>
+internal sealed class AudioVoice
+{
+    public AudioVoice(int id, AudioClip clip, float volume, float pitch, bool loop, AudioSource? source, float now)
+    {
+        Id = id;
+        Clip = clip;
+        Volume = volume;
+        Pitch = pitch;
+        Loop = loop;
+        Source = source;
+        AnchorTime = now;
+    }
+
+    public int Id { get; }
+    public AudioClip Clip { get; }
+
+    /// <summary>The voice's own volume: the volume asked for, or a source's one-shot scale.</summary>
+    public float Volume { get; }
+    public float Pitch { get; private set; }
+    public bool Loop { get; }
+    public AudioSource? Source { get; }
+
+    /// <summary>True for the voice of a source's <see cref="AudioSource.Play"/> (not a one-shot).</summary>
+    public bool IsMain { get; init; }
+
+    private float AnchorTime { get; set; }
+    private float ClipOffset { get; set; }
+
+    /// <summary>Seconds of clip played by <paramref name="now"/> (wrapped for a loop).</summary>
+    public float ClipTime(float now)
+    {
+        var t = ClipOffset + (now - AnchorTime) * Pitch;
+        if (!Loop) return MathF.Min(t, Clip.Length);
+        return Clip.Length > 0f ? t % Clip.Length : 0f;
+    }
+
+    public bool IsOver(float now) => !Loop && ClipOffset + (now - AnchorTime) * Pitch >= Clip.Length - 1e-6f;
+
+    public void ChangePitch(float pitch, float now)
+    {
+        ClipOffset += (now - AnchorTime) * Pitch;
+        AnchorTime = now;
+        Pitch = pitch;
+    }
+}

@@ -1,0 +1,374 @@
+using System.Numerics;
+
+namespace Quarry.Engine.Physics;
+
+/// <summary>Overlap, penetration and ray tests between world shapes.</summary>
+internal static class ShapeMath
+{
+    private const float Eps = 1e-6f;
+
+    public static bool Overlaps(in WorldShape a, in WorldShape b)
+    {
+        if (!a.IsBox && !b.IsBox)
+        {
+            var r = a.Radius + b.Radius;
+            if (a.A == a.B && b.A == b.B) return Vector3.DistanceSquared(a.A, b.A) <= r * r;
+            SegmentSegment(a.A, a.B, b.A, b.B, out var p, out var q);
+            return Vector3.DistanceSquared(p, q) <= r * r;
+        }
+        if (a.IsBox && b.IsBox) return BoxesOverlap(a, b);
+        return a.IsBox ? CapsuleTouchesBox(b, a) : CapsuleTouchesBox(a, b);
+    }
+
+    /// <summary>
+    /// Box against box. Boxes turned only about the vertical (the usual case here) need the vertical
+    /// interval and four axes on the ground plane; others the full separating-axis test.
+    /// </summary>
+    private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
+    {
+        var t = b.Center - a.Center;
+        if (a.AxisAligned && b.AxisAligned)
+            return MathF.Abs(t.X) <= a.Half.X + b.Half.X && MathF.Abs(t.Y) <= a.Half.Y + b.Half.Y && MathF.Abs(t.Z) <= a.Half.Z + b.Half.Z;
+        if (a.AxisY.Y < 0.99999f || b.AxisY.Y < 0.99999f) return BoxBox(a, b, out _, out _);
+        if (MathF.Abs(t.Y) > a.Half.Y + b.Half.Y) return false;
+        return Overlap2D(a, b, a.AxisX, t) && Overlap2D(a, b, a.AxisZ, t) &&
+               Overlap2D(a, b, b.AxisX, t) && Overlap2D(a, b, b.AxisZ, t);
+    }
+
+    /// <summary>True when the boxes' shadows on the ground-plane axis overlap (the axis does not separate them).</summary>
+    private static bool Overlap2D(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 t)
+    {
+        var ra = a.Half.X * MathF.Abs(a.AxisX.X * axis.X + a.AxisX.Z * axis.Z) + a.Half.Z * MathF.Abs(a.AxisZ.X * axis.X + a.AxisZ.Z * axis.Z);
+        var rb = b.Half.X * MathF.Abs(b.AxisX.X * axis.X + b.AxisX.Z * axis.Z) + b.Half.Z * MathF.Abs(b.AxisZ.X * axis.X + b.AxisZ.Z * axis.Z);
+        return MathF.Abs(t.X * axis.X + t.Z * axis.Z) <= ra + rb;
+    }
+
+    /// <summary>Whether a shape touches the sphere (centre, radius).</summary>
+    public static bool TouchesSphere(in WorldShape s, Vector3 c, float r)
+    {
+        Vector3 nearest;
+        if (s.AxisAligned)
+        {
+            nearest = Vector3.Clamp(c, s.Center - s.Half, s.Center + s.Half);
+            return Vector3.DistanceSquared(c, nearest) <= r * r;
+        }
+        if (s.IsBox)
+        {
+            var d = c - s.Center;
+            var lx = Math.Clamp(Vector3.Dot(d, s.AxisX), -s.Half.X, s.Half.X);
+            var ly = Math.Clamp(Vector3.Dot(d, s.AxisY), -s.Half.Y, s.Half.Y);
+            var lz = Math.Clamp(Vector3.Dot(d, s.AxisZ), -s.Half.Z, s.Half.Z);
+            nearest = s.Center + s.AxisX * lx + s.AxisY * ly + s.AxisZ * lz;
+            return Vector3.DistanceSquared(c, nearest) <= r * r;
+        }
+        nearest = s.A == s.B ? s.A : ClosestOnSegment(s.A, s.B, c);
+        var rr = r + s.Radius;
+        return Vector3.DistanceSquared(c, nearest) <= rr * rr;
+    }
+
+    private static bool CapsuleTouchesBox(in WorldShape cap, in WorldShape box)
+    {
+        if (cap.A == cap.B) return TouchesSphere(box, cap.A, cap.Radius);
+        ClosestSegmentBox(cap, box, out var onSeg, out var onBox);
+        return Vector3.DistanceSquared(onSeg, onBox) <= cap.Radius * cap.Radius;
+    }
+
+    /// <summary>
+    /// When <paramref name="mover"/> penetrates <paramref name="obstacle"/>: the unit direction to push the
+    /// mover out along and how deep it is in.
+    /// </summary>
+    public static bool Penetration(in WorldShape mover, in WorldShape obstacle, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = 0f;
+        if (mover.IsBox && obstacle.IsBox) return BoxBox(mover, obstacle, out normal, out depth);
+        if (!mover.IsBox && !obstacle.IsBox)
+        {
+            SegmentSegment(mover.A, mover.B, obstacle.A, obstacle.B, out var p, out var q);
+            var r = mover.Radius + obstacle.Radius;
+            var d2 = Vector3.DistanceSquared(p, q);
+            if (d2 >= r * r) return false;
+            var d = MathF.Sqrt(d2);
+            normal = d > Eps ? (p - q) / d : Fallback(mover.Center - obstacle.Center);
+            depth = r - d;
+            return true;
+        }
+        if (!mover.IsBox) return CapsuleBox(mover, obstacle, out normal, out depth);
+        if (!CapsuleBox(obstacle, mover, out normal, out depth)) return false;
+        normal = -normal;
+        return true;
+    }
+
+    /// <summary>Pushes a capsule out of a box: normal points from the box to the capsule.</summary>
+    private static bool CapsuleBox(in WorldShape cap, in WorldShape box, out Vector3 normal, out float depth)
+    {
+        ClosestSegmentBox(cap, box, out var p, out var q);
+        var d2 = Vector3.DistanceSquared(p, q);
+        normal = default;
+        depth = 0f;
+        if (d2 >= cap.Radius * cap.Radius) return false;
+        if (d2 > Eps * Eps)
+        {
+            var d = MathF.Sqrt(d2);
+            normal = (p - q) / d;
+            depth = cap.Radius - d;
+            return true;
+        }
+        // The segment point is inside the box: leave through the nearest face.
+        var l = box.ToLocal(p);
+        var best = float.MaxValue;
+        for (var i = 0; i < 3; i++)
+        {
+            var c = i == 0 ? l.X : i == 1 ? l.Y : l.Z;
+            var h = i == 0 ? box.Half.X : i == 1 ? box.Half.Y : box.Half.Z;
+            var gap = h - MathF.Abs(c);
+            if (gap < best)
+            {
+                best = gap;
+                normal = box.Axis(i) * (c >= 0 ? 1f : -1f);
+            }
+        }
+        depth = best + cap.Radius;
+        return true;
+    }
+
+    private static Vector3 Fallback(Vector3 d) => d.LengthSquared() > Eps * Eps ? Vector3.Normalize(d) : Vector3.UnitY;
+
+    /// <summary>Closest points of two segments (Ericson, Real-Time Collision Detection 5.1.9).</summary>
+    public static void SegmentSegment(Vector3 p1, Vector3 q1, Vector3 p2, Vector3 q2, out Vector3 c1, out Vector3 c2)
+    {
+        var d1 = q1 - p1;
+        var d2 = q2 - p2;
+        var r = p1 - p2;
+        var a = Vector3.Dot(d1, d1);
+        var e = Vector3.Dot(d2, d2);
+        var f = Vector3.Dot(d2, r);
+        float s, t;
+        if (a <= Eps && e <= Eps)
+        {
+            c1 = p1; c2 = p2;
+            return;
+        }
+        if (a <= Eps)
+        {
+            s = 0f;
+            t = Math.Clamp(f / e, 0f, 1f);
+        }
+        else
+        {
+            var c = Vector3.Dot(d1, r);
+            if (e <= Eps)
+            {
+                t = 0f;
+                s = Math.Clamp(-c / a, 0f, 1f);
+            }
+            else
+            {
+                var b = Vector3.Dot(d1, d2);
+                var denom = a * e - b * b;
+                s = denom > Eps ? Math.Clamp((b * f - c * e) / denom, 0f, 1f) : 0f;
+                t = (b * s + f) / e;
+                if (t < 0f) { t = 0f; s = Math.Clamp(-c / a, 0f, 1f); }
+                else if (t > 1f) { t = 1f; s = Math.Clamp((b - c) / a, 0f, 1f); }
+            }
+        }
+        c1 = p1 + d1 * s;
+        c2 = p2 + d2 * t;
+    }
+
+    public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        if (len2 <= Eps) return a;
+        return a + ab * Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f);
+    }
+
+    public static Vector3 ClosestOnBox(in WorldShape box, Vector3 p)
+    {
+        var l = box.ToLocal(p);
+        l = Vector3.Clamp(l, -box.Half, box.Half);
+        return box.ToWorld(l);
+    }
+
+    /// <summary>
+    /// The point of the capsule's segment nearest the box and the box point nearest it. The distance to a
+    /// convex box is convex along the segment, so a golden-section search finds the minimum.
+    /// </summary>
+    public static void ClosestSegmentBox(in WorldShape cap, in WorldShape box, out Vector3 onSegment, out Vector3 onBox)
+    {
+        if (Vector3.DistanceSquared(cap.A, cap.B) <= Eps)
+        {
+            onSegment = cap.A;
+            onBox = ClosestOnBox(box, cap.A);
+            return;
+        }
+        const float g = 0.618034f;
+        float lo = 0f, hi = 1f;
+        var x1 = hi - g * (hi - lo);
+        var x2 = lo + g * (hi - lo);
+        var f1 = DistToBox(cap, box, x1);
+        var f2 = DistToBox(cap, box, x2);
+        for (var i = 0; i < 28; i++)
+        {
+            if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - g * (hi - lo); f1 = DistToBox(cap, box, x1); }
+            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + g * (hi - lo); f2 = DistToBox(cap, box, x2); }
+        }
+        var t = (lo + hi) * 0.5f;
+        // The ends can be the minimum too (search only converges inside).
+        var ft = DistToBox(cap, box, t);
+        if (DistToBox(cap, box, 0f) < ft) t = 0f;
+        else if (DistToBox(cap, box, 1f) < ft) t = 1f;
+        onSegment = Vector3.Lerp(cap.A, cap.B, t);
+        onBox = ClosestOnBox(box, onSegment);
+    }
+
+    private static float DistToBox(in WorldShape cap, in WorldShape box, float t)
+    {
+        var p = Vector3.Lerp(cap.A, cap.B, t);
+        return Vector3.DistanceSquared(p, ClosestOnBox(box, p));
+    }
+
+    /// <summary>Separating-axis test of two oriented boxes; on overlap, the axis of least penetration (pointing from b to a).</summary>
+    public static bool BoxBox(in WorldShape a, in WorldShape b, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = float.MaxValue;
+        var t = a.Center - b.Center;
+        for (var i = 0; i < 3; i++)
+        {
+            if (!TestAxis(a, b, a.Axis(i), t, ref normal, ref depth)) return false;
+            if (!TestAxis(a, b, b.Axis(i), t, ref normal, ref depth)) return false;
+        }
+        for (var i = 0; i < 3; i++)
+            for (var j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(a.Axis(i), b.Axis(j));
+                var len2 = axis.LengthSquared();
+                if (len2 < 1e-8f) continue;
+                if (!TestAxis(a, b, axis / MathF.Sqrt(len2), t, ref normal, ref depth)) return false;
+            }
+        return true;
+    }
+
+    private static bool TestAxis(in WorldShape a, in WorldShape b, Vector3 axis, Vector3 t, ref Vector3 normal, ref float depth)
+    {
+        var ra = Project(a, axis);
+        var rb = Project(b, axis);
+        var dist = Vector3.Dot(t, axis);
+        var overlap = ra + rb - MathF.Abs(dist);
+        if (overlap < 0f) return false;
+        if (overlap < depth)
+        {
+            depth = overlap;
+            normal = dist >= 0f ? axis : -axis;
+        }
+        return true;
+    }
+
+    private static float Project(in WorldShape box, Vector3 axis) =>
+        box.Half.X * MathF.Abs(Vector3.Dot(box.AxisX, axis)) +
+        box.Half.Y * MathF.Abs(Vector3.Dot(box.AxisY, axis)) +
+        box.Half.Z * MathF.Abs(Vector3.Dot(box.AxisZ, axis));
+
+    public static bool Contains(in WorldShape s, Vector3 p)
+    {
+        if (s.IsBox)
+        {
+            var l = Vector3.Abs(s.ToLocal(p));
+            return l.X <= s.Half.X && l.Y <= s.Half.Y && l.Z <= s.Half.Z;
+        }
+        return Vector3.DistanceSquared(ClosestOnSegment(s.A, s.B, p), p) <= s.Radius * s.Radius;
+    }
+
+    /// <summary>
+    /// First entry of a ray (unit direction) into a shape at or after distance 0. A ray that starts inside
+    /// the shape does not hit it.
+    /// </summary>
+    public static bool Raycast(in WorldShape s, Vector3 origin, Vector3 dir, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (Contains(s, origin)) return false;
+        return s.IsBox ? RayBox(s, origin, dir, out distance, out normal) : RayCapsule(s, origin, dir, out distance, out normal);
+    }
+
+    private static bool RayBox(in WorldShape s, Vector3 origin, Vector3 dir, out float distance, out Vector3 normal)
+    {
+        var o = s.ToLocal(origin);
+        var d = new Vector3(Vector3.Dot(dir, s.AxisX), Vector3.Dot(dir, s.AxisY), Vector3.Dot(dir, s.AxisZ));
+        float tMin = 0f, tMax = float.MaxValue;
+        var axis = -1;
+        var sign = 1f;
+        distance = 0f;
+        normal = default;
+        for (var i = 0; i < 3; i++)
+        {
+            var oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            var di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            var hi = i == 0 ? s.Half.X : i == 1 ? s.Half.Y : s.Half.Z;
+            if (MathF.Abs(di) < Eps)
+            {
+                if (oi < -hi || oi > hi) return false;
+                continue;
+            }
+            var t1 = (-hi - oi) / di;
+            var t2 = (hi - oi) / di;
+            var entrySign = -1f;
+            if (t1 > t2) { (t1, t2) = (t2, t1); entrySign = 1f; }
+            if (t1 > tMin) { tMin = t1; axis = i; sign = entrySign; }
+            tMax = MathF.Min(tMax, t2);
+            if (tMin > tMax) return false;
+        }
+        if (axis < 0) return false;
+        distance = tMin;
+        normal = s.Axis(axis) * sign;
+        return true;
+    }
+
+    private static bool RayCapsule(in WorldShape s, Vector3 ro, Vector3 rd, out float distance, out Vector3 normal)
+    {
+        distance = float.MaxValue;
+        normal = default;
+        var ba = s.B - s.A;
+        var oa = ro - s.A;
+        var baba = Vector3.Dot(ba, ba);
+        var r = s.Radius;
+        if (baba > Eps)
+        {
+            // Side of the cylinder between the two end circles.
+            var bard = Vector3.Dot(ba, rd);
+            var baoa = Vector3.Dot(ba, oa);
+            var a = baba - bard * bard;
+            if (a > Eps)
+            {
+                var b = baba * Vector3.Dot(rd, oa) - baoa * bard;
+                var c = baba * Vector3.Dot(oa, oa) - baoa * baoa - r * r * baba;
+                var h = b * b - a * c;
+                if (h >= 0f)
+                {
+                    var t = (-b - MathF.Sqrt(h)) / a;
+                    var y = baoa + t * bard;
+                    if (t >= 0f && y > 0f && y < baba) distance = t;
+                }
+            }
+        }
+        RaySphere(s.A, r, ro, rd, ref distance);
+        if (baba > Eps) RaySphere(s.B, r, ro, rd, ref distance);
+        if (distance == float.MaxValue) return false;
+        var p = ro + rd * distance;
+        normal = Fallback(p - ClosestOnSegment(s.A, s.B, p));
+        return true;
+    }
+
+    private static void RaySphere(Vector3 c, float r, Vector3 ro, Vector3 rd, ref float best)
+    {
+        var oc = ro - c;
+        var b = Vector3.Dot(oc, rd);
+        var cc = Vector3.Dot(oc, oc) - r * r;
+        var h = b * b - cc;
+        if (h < 0f) return;
+        var t = -b - MathF.Sqrt(h);
+        if (t >= 0f && t < best) best = t;
+    }
+}

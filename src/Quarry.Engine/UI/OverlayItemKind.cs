@@ -1,0 +1,8 @@
+namespace Quarry.Engine.UI;
+
+public enum OverlayItemKind
+{
+    Label,
+    Button,
+    Box,
+}

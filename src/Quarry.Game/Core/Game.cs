@@ -1,0 +1,171 @@
+using Quarry.Game.Menus;
+using Quarry.Game.Production;
+
+namespace Quarry.Game.Core;
+
+/// <summary>
+/// The top-level controller: the state machine None → Home ⇄ Playing (and the end states Win, Lose), one
+/// menu per state, the reset list on every entry into Home (which creates the map), the publisher
+/// reports and the start-up top-up of the balance.
+/// </summary>
+public partial class Game : KVBehaviour
+{
+    public const int EasyStartTopUp = 1000;
+    public const int StandardTopUp = 150;
+
+    public MenuGame? menuGame;
+    public MenuHome? menuHome;
+    public MenuLose? menuLose;
+    public MenuWin? menuWin;
+    public ReferenceManager? referenceManager;
+    private States _state = States.None;
+    public readonly List<RaceManager> raceManagers = new();
+    private Map? _map;
+
+    /// <summary>Raised on every state change with the new state, before any menu changes.</summary>
+    public event Action<States>? onStateChanged;
+
+    public States state
+    {
+        get => _state;
+        set => ChangeState(value);
+    }
+
+    public Map? map => _map;
+
+    /// <summary>The balance: the stored value only; every write is saved and shown.</summary>
+    public int Currency
+    {
+        get => DATAMANAGER.GetCurrency();
+        set
+        {
+            DATAMANAGER.SetCurrency(value);
+            menuGame?.UpdateCurrencyText();
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FindJoystick();
+    }
+
+    partial void FindJoystick();
+
+    protected override void Start()
+    {
+        base.Start();
+        GAME.state = States.Home;
+        TopUp();
+    }
+
+    private void TopUp()
+    {
+        var easy = ABEasyStart();
+        var currency = Currency;
+        if (easy && currency <= EasyStartTopUp) Currency = currency + EasyStartTopUp;
+        else if (!easy && currency <= StandardTopUp) Currency = currency + StandardTopUp;
+    }
+
+    private void ChangeState(States value)
+    {
+        if (value == _state) return;
+        _state = value;
+        onStateChanged?.Invoke(value);
+        switch (value)
+        {
+            case States.Home:
+                HideAllMenus();
+                menuHome?.Display();
+                RemovePreviousMap();
+                RunReset();
+                break;
+            case States.Playing:
+                KVMANAGER?.OnGameStarted(DATAMANAGER.GetLevel());
+                HideAllMenus();
+                menuGame?.Display();
+                break;
+            case States.Lose:
+                KVMANAGER?.soundManager?.PlayEffect("Lose", 1f, "", 0.03f);
+                KVMANAGER?.OnGameFinished(false, 0f);
+                HideAllMenus();
+                menuLose?.Display();
+                break;
+            case States.Win:
+                KVMANAGER?.soundManager?.PlayEffect("Win", 1f, "", 0.03f);
+                RESOURCESMANAGER.mapLast = null;
+                KVMANAGER?.OnGameFinished(true, 0f);
+                DATAMANAGER.NextLevel();
+                HideAllMenus();
+                menuWin?.Display();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Only one map lives at a time: the previous instance goes, at once, before the reset list runs, so
+    /// its components leave the list and the registry before the new map's components create themselves.
+    /// </summary>
+    private void RemovePreviousMap()
+    {
+        if (!EngineObject.Exists(_map)) return;
+        DestroyImmediate(_map.GameObject);
+        _map = null;
+    }
+
+    private static void RunReset()
+    {
+        var list = onReset;
+        if (list.Count == 0) return;
+        // Callbacks added during the run (the new map's components) wait for the next run; a component
+        // destroyed by an earlier callback of the same run is not called.
+        foreach (var callback in list.ToArray())
+        {
+            if (callback.Target is EngineObject { IsAlive: false }) continue;
+            callback();
+        }
+    }
+
+    public void Win()
+    {
+        if (GAME.state != States.Playing) return;
+        GAME.state = States.Win;
+        KVMANAGER?.vibrationManager?.HeavyImpact(0.03f, "");
+    }
+
+    public void Lose()
+    {
+        if (GAME.state != States.Playing) return;
+        GAME.state = States.Lose;
+        KVMANAGER?.vibrationManager?.HeavyImpact(0.03f, "");
+    }
+
+    public void HideAllMenus()
+    {
+        menuHome?.Hide();
+        menuGame?.Hide();
+        menuLose?.Hide();
+        menuWin?.Hide();
+    }
+
+    public void ClearTrash()
+    {
+        if (EngineObject.Exists(_map)) Destroy(_map.GameObject);
+    }
+
+    public bool ABEasyStart() => IsPlayerSample("EasyStart");
+
+    public bool ABRewarded() => IsPlayerSample("Rewarded");
+
+    public bool ABVibration() => IsPlayerSample("Vibration");
+
+    private bool IsPlayerSample(string name) => KVMANAGER?.abTestingManager?.IsPlayerSample(name) ?? false;
+
+    public override void OnReset()
+    {
+        base.OnReset();
+        var template = RESOURCESMANAGER.GetMap();
+        if (template is null) return;
+        _map = Instantiate(template, Transform);
+    }
+}

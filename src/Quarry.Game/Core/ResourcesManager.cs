@@ -1,0 +1,51 @@
+namespace Quarry.Game.Core;
+
+/// <summary>
+/// Chooses the map template of the saved level (Maps/Map0 for level 1 …, a random one past the last),
+/// loads it on first use and keeps the choice for the run until a win clears it.
+/// </summary>
+public class ResourcesManager : AResourcesManager
+{
+    public const string PATH_MAP = "Maps/";
+
+    /// <summary>The race cart's rolling loop.</summary>
+    public Quarry.Engine.Audio.AudioClip? SoundTrainMine;
+    public Map? forceMap;
+    public int ignoreFirstMapRandom;
+    public int numberMaps = 1;
+    public bool useForceMapIndex;
+    public int forceMapIndex;
+
+    protected Map?[] _maps = Array.Empty<Map?>();
+    private Map? _mapLast;
+
+    public Map? mapLast
+    {
+        get => _mapLast;
+        set => _mapLast = value;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _maps = new Map?[numberMaps];
+    }
+
+    public Map? GetMap()
+    {
+        if (_mapLast is not null) return _mapLast;
+        var index = DATAMANAGER.GetLevel() - 1;
+        if (index >= _maps.Length) index = Rng.Range(ignoreFirstMapRandom, numberMaps);
+        _mapLast = MapTemplate(index);
+        return _mapLast;
+    }
+
+    private Map? MapTemplate(int num)
+    {
+        if (_maps.Length == 0) return null;
+        var i = num % _maps.Length;
+        if (i < 0) return null; // a level below 1 selects no map
+        if (_maps[i] is null) _maps[i] = Load<Map>(PATH_MAP + "Map" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return _maps[i];
+    }
+}

@@ -1,0 +1,83 @@
+using Quarry.Engine.Physics;
+using Quarry.Engine.Tweening;
+using Quarry.Game.Core;
+using Quarry.Game.Menus;
+
+namespace Quarry.Game.Economy;
+
+/// <summary>
+/// A money pickup worth <see cref="amount"/>: pops out with a jump, lands, and is cashed once when an
+/// attraction collects it.
+/// </summary>
+public class Currency : KVBehaviour
+{
+    public const string TAG = "Currency";
+    private const float SPIN = 480f;
+
+    public int amount;
+    public GameObject? visual;
+    public Collider? collider;
+    public Template<FloatingText>? _templateFloatingText;
+    public bool ShowInterstitial;
+    public bool JumpOnStart = true;
+    public bool OnGround;
+    private bool _collected;
+
+    /// <summary>True once cashed: a pickup credits the balance only once, whichever paths reach it.</summary>
+    public bool IsCollected => _collected;
+
+    /// <summary>True while an attraction flies it to the bag: it leaves and re-enters volumes on its arc and must not start a second flight.</summary>
+    public bool IsFlying { get; internal set; }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (!JumpOnStart)
+        {
+            IfOnGround();
+            return;
+        }
+        var a = Rng.InsideUnitSphere.X;
+        var b = Rng.InsideUnitSphere.Z;
+        var k = Rng.Range(0, 5);
+        var target = Transform.Position + new Vector3(a, 0f, b) * k;
+        Transform.TweenJump(target, 1f, 1, 0.45f).SetEase(Ease.Linear).OnComplete(Land, this);
+        if (visual is not null) visual.Transform.Rotation = Rng.Rotation;
+    }
+
+    private static readonly Action<object> Land = o => ((Currency)o).IfOnGround();
+
+    protected override void Update()
+    {
+        base.Update();
+        if (OnGround || visual is null) return;
+        visual.Transform.Rotate(new Vector3(0f, SPIN * Time.DeltaTime, 0f));
+    }
+
+    public void IfOnGround()
+    {
+        OnGround = true;
+        if (visual is not null) visual.Transform.Rotation = Rotation3.Euler(0f, Rng.Range(0f, 360f), 0f);
+        if (collider is not null) collider.Enabled = true;
+    }
+
+    public void GetCurrency()
+    {
+        if (_collected) return;
+        _collected = true;
+        var game = GAME;
+        if (EngineObject.Exists(game)) game.Currency += amount;
+        if (ShowInterstitial && KVMANAGER?.adsManager is { } ads && ads.ShowInterstitial(ok, -1f, false))
+            PLAYER?.playerMovement?.ResetMovement();
+        KVMANAGER?.soundManager?.PlayEffect("Coin", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
+        if (_templateFloatingText is not null)
+        {
+            var text = Instantiate(_templateFloatingText, Transform.Position, Quaternion.Identity);
+            text.SetText("+ " + MenuGame.TextFormat(amount));
+        }
+        GameObject.SetActive(false);
+        Destroy(GameObject, 1.5f);
+    }
+
+    public void ok() { }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Quarry.Engine.Tweening;
+using Quarry.Engine.UI;
+
+namespace Quarry.Game.Menus;
+
+using Game = Quarry.Game.Core.Game;
+
+/// <summary>The in-game HUD: back button, the balance counter and the reward pop-ups.</summary>
+public class MenuGame : AMenu
+{
+    public const float CounterSeconds = 0.5f;
+
+    private static readonly CultureInfo German = CultureInfo.GetCultureInfo("de");
+
+    public Button? bBack;
+    public Text? _currencyText;
+
+    /// <summary>The full amount with "." between groups of three digits (1234567 → 1.234.567).</summary>
+    public static string TextFormat(int amount) => amount.ToString("N0", German);
+
+    protected override void Start()
+    {
+        base.Start();
+        bBack?.OnClick.AddListener(() => GoThroughInterstitial(Game.States.Home));
+        if (_currencyText is not null) _currencyText.Content = TextFormat(GAME.Currency);
+    }
+
+    /// <summary>
+    /// While playing, rolls the counter from the figure shown now to the balance; a running roll is
+    /// replaced by one that starts where it stood.
+    /// </summary>
+    public void UpdateCurrencyText()
+    {
+        if (GAME.state != Game.States.Playing || _currencyText is null) return;
+        var from = ParseShown(_currencyText.Content);
+        var to = GAME.Currency;
+        World.Tweens.Kill(_currencyText);
+        ((IHasText)_currencyText).TweenCounter(from, to, CounterSeconds, German);
+    }
+
+    internal static long ParseShown(string text) =>
+        long.TryParse(text, NumberStyles.Any, German, out var v) ? v : 0;
+}

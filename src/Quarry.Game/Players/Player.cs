@@ -1,0 +1,92 @@
+using Quarry.Engine.Animation;
+using Quarry.Engine.Json;
+using Quarry.Game.Core;
+using Quarry.Game.Economy;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Game.Players;
+
+/// <summary>
+/// The miner's root component (the registry's PLAYER): keeps his position across runs and knows the zone
+/// he entered last.
+/// </summary>
+public class Player : KVBehaviour
+{
+    public const string PLAYER_POS = "PLAYER_POS";
+
+    public Stack_Player? stack;
+    public Vector3 startPosGame;
+    public PlayerAttraction? playerAttraction;
+    private Zone? _currentZone;
+    private Animator? _animatorRef;
+    private PlayerMovement? _playerMovement;
+
+    /// <summary>Raised each time <see cref="CurrentZone"/> is assigned, equal or not (one list per world).</summary>
+    public static event Action? OnChangingZone
+    {
+        add => World.Current.GetState<ZoneEvent>().Handlers += value;
+        remove => World.Current.GetState<ZoneEvent>().Handlers -= value;
+    }
+
+    public Zone? CurrentZone
+    {
+        get => _currentZone;
+        set
+        {
+            _currentZone = value;
+            World.GetState<ZoneEvent>().Handlers?.Invoke();
+        }
+    }
+
+    public Animator? _animator => _animatorRef;
+
+    public PlayerMovement? playerMovement => _playerMovement;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _animatorRef = GetComponentInChildren<Animator>(includeInactive: true);
+        _playerMovement = GetComponent<PlayerMovement>();
+        SetPositionFromSave();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        SavePosition();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        SavePosition();
+    }
+
+    /// <summary>Writes the position, except during a cart race (the stored one stays the pre-race spot).</summary>
+    public void SavePosition()
+    {
+        var races = GAME?.raceManagers;
+        if (races is not null)
+            foreach (var race in races)
+                if (EngineObject.Exists(race) && race.inRace) return;
+        DATAMANAGER?.SetString(PLAYER_POS, JsonUtil.ToJson(Transform.Position));
+    }
+
+    public void SetPositionFromSave() => Transform.Position = GetPositionFromSave();
+
+    /// <summary>The saved position, or <see cref="startPosGame"/> when none is saved or the saved text is unreadable.</summary>
+    public Vector3 GetPositionFromSave()
+    {
+        var data = DATAMANAGER;
+        if (!EngineObject.Exists(data)) return startPosGame;
+        var json = data.GetString(PLAYER_POS, JsonUtil.ToJson(startPosGame));
+        return JsonUtil.TryFromJson<Vector3>(json, out var pos) && float.IsFinite(pos.X) && float.IsFinite(pos.Y) && float.IsFinite(pos.Z)
+            ? pos
+            : startPosGame;
+    }
+
+    private sealed class ZoneEvent
+    {
+        public Action? Handlers;
+    }
+}

@@ -1,0 +1,125 @@
+using Quarry.Game.Core;
+
+namespace Quarry.Game.Save;
+
+using Game = Quarry.Game.Core.Game;
+
+/// <summary>
+/// The coin wallet under the plain key "COINS". During play gains run ahead of the store in
+/// <see cref="current"/>; they are saved when the game returns home, when the app pauses and when it quits.
+/// The wallet never goes below 0.
+/// </summary>
+public class CoinModule : ISingleton<CoinModule>
+{
+    public const string COINS = "COINS";
+
+    public int _coinToGive = 100;
+
+    public event Action? onUpdate;
+
+    public int total { get; private set; }
+    public int current { get; private set; }
+    public int previous { get; private set; }
+
+    private Game? _subscribed;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsInstance) return;
+        total = previous = GetInt(COINS, 0);
+        _subscribed = GAME;
+        if (_subscribed is not null) _subscribed.onStateChanged += OnStateChanged;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        onUpdate?.Invoke();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (_subscribed is not null) _subscribed.onStateChanged -= OnStateChanged;
+        _subscribed = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (paused) save();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        base.OnApplicationQuit();
+        save();
+    }
+
+    private void OnStateChanged(Game.States state)
+    {
+        if (state == Game.States.Home) save();
+    }
+
+    public static int Total() => Instance.total;
+    public static int Current() => Instance.current;
+    public static int Previous() => Instance.previous;
+
+    public static void AddListener(Action action) => Instance.onUpdate += action;
+
+    public static void RemoveListener(Action action)
+    {
+        if (EngineObject.Exists(Instance)) Instance.onUpdate -= action;
+    }
+
+    public static void AddCoins(int toAdd) => Instance.Add(toAdd);
+
+    public static void RemoveCoins(int toRemove) => AddCoins(-toRemove);
+
+    public static bool TryRemoveCoin(int toRemove)
+    {
+        if (Instance.total < toRemove) return false;
+        AddCoins(-toRemove);
+        return true;
+    }
+
+    public static void CheatGiveCoin() => AddCoins(Instance._coinToGive);
+
+    public static void Reset()
+    {
+        var m = Instance;
+        m.total = m.previous = m.current = 0;
+        m.SetInt(COINS, 0);
+        m.onUpdate?.Invoke();
+    }
+
+    private void Add(int toAdd)
+    {
+        previous = total;
+        if (EngineObject.Exists(GAME) && GAME.state == Game.States.Playing)
+        {
+            current += toAdd;
+            total = Math.Max(0, total + toAdd);
+        }
+        else
+        {
+            total = Math.Max(0, GetInt(COINS, 0) + toAdd);
+            SetInt(COINS, total);
+        }
+        onUpdate?.Invoke();
+    }
+
+    public void save()
+    {
+        var stored = GetInt(COINS, 0);
+        if (total != stored)
+        {
+            previous = stored;
+            onUpdate?.Invoke();
+            SetInt(COINS, total);
+            previous = total;
+        }
+        current = 0;
+    }
+}

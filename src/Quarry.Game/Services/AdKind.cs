@@ -1,0 +1,7 @@
+namespace Quarry.Game.Services;
+
+public enum AdKind
+{
+    Interstitial,
+    Rewarded,
+}

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Quarry.Engine.UI;
+
+namespace Quarry.Game.Services;
+
+/// <summary>
+/// The simulated advert on screen: a full-screen card with a countdown, and a close button that appears
+/// once the advert allows it. A rewarded advert says what closing early costs. Also shows the waiting
+/// overlay of a delayed interstitial. Sits on an object that stays active; it toggles its parts.
+/// </summary>
+public class AdvertCard : KVManagerPart
+{
+    public GameObject? card;
+    public Text? title;
+    public Text? countdown;
+    public Text? hint;
+    public Button? closeButton;
+    public GameObject? waitingOverlay;
+
+    private AdsManager? Ads => Root?.adsManager;
+
+    protected override void Start()
+    {
+        base.Start();
+        closeButton?.OnClick.AddListener(() => Ads?.CloseAdvert());
+        Refresh();
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        var ads = Ads;
+        var ad = ads?.Current;
+        SetActive(waitingOverlay, ads is { IsWaiting: true });
+        SetActive(card, ad is not null);
+        if (ad is null || ads is null) return;
+        var now = ads.Now;
+        var seconds = (int)MathF.Ceiling(ad.Remaining(now));
+        var rewarded = ad.Kind == AdKind.Rewarded;
+        if (title is not null) title.Content = rewarded ? "Rewarded advert" : "Advertisement";
+        if (countdown is not null)
+            countdown.Content = (rewarded ? "Reward in " : "Ends in ") + seconds.ToString(CultureInfo.InvariantCulture);
+        if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? "Close now and the reward is lost" : "";
+        SetActive(closeButton?.GameObject, ad.CanClose(now));
+    }
+
+    private static void SetActive(GameObject? go, bool value)
+    {
+        if (go is not null && go.ActiveSelf != value) go.SetActive(value);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quarry.Game.Services;
+
+public enum HapticStrength
+{
+    Light,
+    Medium,
+    Heavy,
+}

@@ -1,0 +1,36 @@
+using Quarry.Engine.Physics;
+using Quarry.Game.Core;
+
+namespace Quarry.Game.Stacks;
+
+/// <summary>
+/// One resource object in the world: loose on the ground (owner <see cref="Owner.None"/>), flying into a
+/// stack (<see cref="IsAttracted"/>) or settled in a slot (<see cref="isStacked"/>).
+/// </summary>
+public class DropResource : KVBehaviour
+{
+    public Owner ownerBy;
+    public ResourceType typeResource;
+    public int sellPrice;
+    public GameObject? visual;
+    public bool isStacked;
+    public GameObject? trail;
+    public Vector3 targetPosition;
+    public Quaternion _originalRotation = Quaternion.Identity;
+
+    public SphereCollider? sphereCollider { get; private set; }
+
+    public bool IsAttracted { get; set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        sphereCollider = GetComponent<SphereCollider>();
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        IsAttracted = false;
+    }
+}

@@ -1,0 +1,144 @@
+using Quarry.Content.Scenes;
+using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
+using Quarry.Engine.UI;
+using Quarry.Game.Core;
+using Quarry.Game.Menus;
+using Quarry.Game.Services;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Content.Tests.Scenes;
+
+using Game = Quarry.Game.Core.Game;
+using Player = Quarry.Game.Players.Player;
+
+public class MainSceneTests
+{
+    private const float Dt = 1f / 60;
+
+    private static World Built(IPreferenceStore? prefs = null, PublisherOptions? options = null)
+    {
+        var world = new World(3, prefs) { CatchScriptExceptions = false };
+        MainScene.Build(world, options ?? PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SoundBank());
+        return world;
+    }
+
+    [Fact]
+    public void The_registry_is_complete_and_game_is_on_the_reset_list_but_the_completer_is_not()
+    {
+        using var world = Built();
+        Assert.NotNull(KVBehaviour.GAME);
+        Assert.NotNull(KVBehaviour.DATAMANAGER);
+        Assert.NotNull(KVBehaviour.RESOURCESMANAGER);
+        Assert.NotNull(KVBehaviour.CAM);
+        Assert.NotNull(KVBehaviour.PLAYER);
+        Assert.NotNull(KVBehaviour.KVMANAGER);
+        Assert.Contains(KVBehaviour.onReset, a => a.Target is Game);
+        Assert.DoesNotContain(KVBehaviour.onReset, a => a.Target is Player);
+        Assert.NotNull(KVBehaviour.GAME.joystick);
+    }
+
+    [Fact]
+    public void The_reference_tables_hold_a_pickup_template_for_every_ore_and_an_icon_for_every_kind()
+    {
+        using var world = Built();
+        var tables = KVBehaviour.GAME.referenceManager!;
+        var ores = new[] { ResourceType.Amethyst, ResourceType.Ruby, ResourceType.Diamond, ResourceType.Emerald, ResourceType.Saphire, ResourceType.Stone, ResourceType.Topaz };
+        Assert.Equal(ores.Length, tables.DictionaryDropResource.Count);
+        foreach (var ore in ores) Assert.Equal(ore, tables.DictionaryDropResource[ore].PeekComponent.typeResource);
+        Assert.NotNull(tables.IconOf(ResourceType.Meteorite));
+        Assert.Null(tables.IconOf((ResourceType)99));
+    }
+
+    [Fact]
+    public void The_first_frame_shows_home_over_one_map_with_the_topped_up_balance()
+    {
+        using var world = Built();
+        world.Step(Dt);
+        var game = KVBehaviour.GAME;
+        Assert.Equal(Game.States.Home, game.state);
+        Assert.True(game.menuHome!.GameObject.ActiveSelf);
+        Assert.False(game.menuGame!.GameObject.ActiveSelf);
+        Assert.Equal("Map0", Assert.Single(game.GetComponentsInChildren<Map>()).Name);
+        Assert.Equal(150, game.Currency);
+    }
+
+    [Fact]
+    public void Play_shows_the_hud_with_the_balance_and_back_returns_home_keeping_one_map()
+    {
+        using var world = Built();
+        world.Step(Dt);
+        var game = KVBehaviour.GAME;
+        game.menuHome!.bPlay!.Press();
+        world.Step(Dt);
+        Assert.Equal(Game.States.Playing, game.state);
+        Assert.Equal("150", game.menuGame!._currencyText!.Content);
+        game.menuGame.bBack!.Press();
+        Assert.Equal(Game.States.Home, game.state);
+        Assert.Single(game.GetComponentsInChildren<Map>());
+    }
+
+    [Fact]
+    public void After_the_first_minute_play_goes_through_the_advert_card()
+    {
+        using var world = Built();
+        world.StepSeconds(61f, 0.25f);
+        var game = KVBehaviour.GAME;
+        game.menuHome!.bPlay!.Press();
+        world.Step(Dt);
+        var card = world.Scene.Find("Card");
+        Assert.NotNull(card);
+        Assert.Equal(0f, world.Time.TimeScale);
+        var countdown = card!.Transform.Find("Countdown")!.GameObject.GetComponent<Text>()!;
+        Assert.StartsWith("Ends in ", countdown.Content);
+        world.StepSeconds(2.5f);
+        var close = card.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
+        Assert.True(close.GameObject.ActiveSelf);
+        close.Press();
+        Assert.Equal(Game.States.Playing, game.state);
+        world.Step(Dt);
+        Assert.False(card.ActiveSelf);
+        Assert.Equal(1f, world.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Without_an_advert_provider_play_starts_at_once_even_late()
+    {
+        using var world = Built(options: PublisherOptions.Parse("none", null, out _));
+        world.StepSeconds(61f, 0.25f);
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
+    }
+
+    [Fact]
+    public void The_settings_panel_switches_are_stored_and_it_closes()
+    {
+        using var world = Built();
+        world.Step(Dt);
+        KVBehaviour.GAME.menuHome!.bSetting!.Press();
+        world.Step(Dt);
+        var panel = world.Scene.Find("SettingsPanel")!;
+        var sound = panel.Transform.FindDeep("Sound")!.GameObject;
+        Assert.Equal("Sound effects: On", sound.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content);
+        sound.GetComponent<Button>()!.Press();
+        Assert.Equal(0, world.Prefs.GetInt(SettingManager.SoundKey, 1));
+        Assert.Equal("Sound effects: Off", sound.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Content);
+        panel.Transform.FindDeep("Close")!.GameObject.GetComponent<Button>()!.Press();
+        Assert.False(panel.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_second_run_keeps_the_balance()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var first = Built(prefs))
+        {
+            first.Step(Dt);
+            KVBehaviour.GAME.Currency = 900;
+            first.Quit();
+        }
+        using var second = Built(prefs);
+        second.Step(Dt);
+        Assert.Equal(900, KVBehaviour.GAME.Currency);
+    }
+}

@@ -1,0 +1,82 @@
+using Quarry.Desktop.CommandLine;
+
+namespace Quarry.Desktop.Tests.CommandLine;
+
+public class HostCommandLineTests
+{
+    private static (ParseOutcome Outcome, string Out, string Err) Parse(params string[] args)
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        return (HostCommandLine.Parse(args, o, e), o.ToString(), e.ToString());
+    }
+
+    public static TheoryData<string[], HostOptions> Good => new()
+    {
+        { [], new HostOptions() },
+        { ["--data-dir", "/tmp/q", "--seed", "-7"], new HostOptions { DataDir = "/tmp/q", Seed = -7 } },
+        { ["--size", "540x1170", "--fullscreen"], new HostOptions { Size = new WindowSize(540, 1170), Fullscreen = true } },
+        { ["--size", "1080X2340"], new HostOptions { Size = new WindowSize(1080, 2340) } },
+        { ["--frames", "90", "--screenshot", "out.png"], new HostOptions { Frames = 90, Screenshot = "out.png" } },
+        { ["--headless", "--frames", "1"], new HostOptions { Headless = true, Frames = 1 } },
+        { ["--seed=3"], new HostOptions { Seed = 3 } },
+        { ["--demo"], new HostOptions { Demo = true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Good))]
+    public void Good_flags_become_options(string[] args, HostOptions expected)
+    {
+        var (outcome, _, err) = Parse(args);
+        Assert.True(outcome.ShouldRun, err);
+        Assert.Equal(expected, outcome.Options);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "540")]
+    [InlineData("--size", "0x100")]
+    [InlineData("--size", "540x1170x3")]
+    [InlineData("--size", "99999x100")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--bogus")]
+    [InlineData("stray")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.png")]
+    [InlineData("--data-dir")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--ab", "EasyStart=2")]
+    [InlineData("--ab", "Rewarded")]
+    public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
+    {
+        var (outcome, _, err) = Parse(args);
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("Usage:", err);
+        Assert.Contains("--screenshot", err); // the flags are listed
+    }
+
+    [Fact]
+    public void Advert_provider_and_samples_reach_the_publisher_options()
+    {
+        var (outcome, _, err) = Parse("--ads", "none", "--ab", "EasyStart=1,Rewarded=0,Vibration=1");
+        Assert.True(outcome.ShouldRun, err);
+        var publisher = outcome.Options!.Publisher;
+        Assert.Equal(Quarry.Game.Services.AdProviderKind.None, publisher.Ads);
+        Assert.True(publisher.Samples["EasyStart"]);
+        Assert.False(publisher.Samples["Rewarded"]);
+        Assert.True(publisher.Samples["Vibration"]);
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        var (outcome, output, _) = Parse("--help");
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(0, outcome.ExitCode);
+        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab" })
+            Assert.Contains(flag, output);
+    }
+}

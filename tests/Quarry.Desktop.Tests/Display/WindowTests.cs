@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace Quarry.Desktop.Tests.Display;
+
+/// <summary>The real executable in a real window on an X display, driven with synthetic input.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class WindowTests : IDisposable
+{
+    private const int W = 540, H = 1170;
+    private readonly DisplayFixture _display;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "quarry-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowTests(DisplayFixture display)
+    {
+        _display = display;
+        Directory.CreateDirectory(_data);
+    }
+
+    private GameProcess Start(params string[] args)
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        return new GameProcess(_display.Display!, _data, ["--size", $"{W}x{H}", "--seed", "5", .. args]);
+    }
+
+    private GameProcess StartDemo(params string[] args) => Start(["--demo", .. args]);
+
+    [SkippableFact]
+    public void The_game_s_own_scene_is_shown_by_default()
+    {
+        var shot = Path.Combine(_data, "game.png");
+        using var game = Start("--frames", "60", "--screenshot", shot);
+        Assert.Equal(0, game.WaitForExit());
+        Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
+        using var picture = new Picture(shot);
+        Assert.True(picture.Contrast(0.1f, 0.9f) > 60, "the game's first frame is flat");
+    }
+
+    private static bool IsPlayerOrange(Raylib_cs.Color c) =>
+        c.R > 120 && c.G > c.R * 0.25f && c.G < c.R * 0.62f && c.B < c.R * 0.25f;
+
+    [SkippableFact]
+    public void A_run_of_90_frames_writes_a_screenshot_showing_the_lit_scene_and_the_ui()
+    {
+        var shot = Path.Combine(_data, "shot.png");
+        using var game = StartDemo("--frames", "90", "--screenshot", shot);
+        Assert.Equal(0, game.WaitForExit());
+        game.WaitFor("quit after 90 frames");
+        using var picture = new Picture(shot);
+        Assert.Equal((W, H), (picture.Width, picture.Height));
+        Assert.True(picture.Contrast(0.30f, 0.70f) > 60, $"3D area flat: {picture.Contrast(0.30f, 0.70f)}");
+        Assert.True(picture.Contrast(0.0f, 0.12f) > 120, $"title area flat: {picture.Contrast(0.0f, 0.12f)}");
+        Assert.True(picture.Contrast(0.80f, 0.95f) > 80, $"button area flat: {picture.Contrast(0.80f, 0.95f)}");
+        Assert.True(picture.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the capsule is not drawn");
+    }
+
+    [SkippableFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var game = StartDemo("--frames", "5", "--screenshot", "/proc/no-such-dir/shot.png");
+        Assert.Equal(1, game.WaitForExit());
+        game.WaitFor("screenshot: could not write");
+    }
+
+    [SkippableFact]
+    public void Clicks_press_the_button_and_set_the_slider_and_escape_goes_back_without_closing()
+    {
+        using var game = StartDemo();
+        var window = game.Window();
+        var button = Rect(game.WaitFor(@"demo: button rect (\d+) (\d+) (\d+) (\d+)"));
+        var slider = Rect(game.WaitFor(@"demo: slider rect (\d+) (\d+) (\d+) (\d+)"));
+
+        game.Click(window, button.X + button.W / 2, button.Y + button.H / 2);
+        game.WaitFor("demo: button pressed 1", 10);
+
+        game.Click(window, slider.X + slider.W * 9 / 10, slider.Y + slider.H / 2);
+        var value = float.Parse(game.WaitFor(@"demo: slider (\d\.\d+)", 10).Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(value, 0.8f, 1f);
+        Assert.DoesNotContain(game.Lines, l => l.Contains("demo: player at")); // presses on widgets never move the joystick
+
+        game.Key("Escape");
+        game.WaitFor("demo: back", 10);
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "Escape closed the game:\n" + game.Log);
+
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+        game.WaitFor(@"quit after \d+ frames");
+        Assert.DoesNotContain(game.Lines, l => l.Contains("demo: button pressed 2"));
+    }
+
+    [SkippableFact]
+    public void Dragging_right_moves_the_capsule_right_on_screen_and_F12_saves_exactly_one_screenshot()
+    {
+        using var game = StartDemo();
+        var window = game.Window();
+        game.WaitFor("demo: button rect");
+
+        game.Drag(window, (W / 3, H * 11 / 20), (W / 3 + 120, H * 11 / 20), holdMs: 700);
+        var at = game.WaitFor(@"demo: player at (-?\d+\.\d+) (-?\d+\.\d+)", 10);
+        var x = float.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture);
+        var z = float.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(x > 0.8f, $"moved to x = {x}");
+        Assert.InRange(z, 1.0f, 2.0f); // a straight push sideways
+
+        game.Key("F12");
+        var saved = game.WaitFor(@"screenshot: (\S+\.png)", 10).Groups[1].Value;
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+
+        var shots = Directory.GetFiles(Path.Combine(_data, "screenshots"));
+        Assert.Equal([saved], shots);
+        Assert.Empty(Directory.GetFiles(_data, "*.png", SearchOption.AllDirectories).Except(shots));
+        using var picture = new Picture(saved);
+        var (cx, n) = picture.Centroid(IsPlayerOrange, 0.25f, 0.75f);
+        Assert.True(n > 50, "the capsule is not in the screenshot");
+        Assert.True(cx > W / 2 + 40, $"the capsule is at x = {cx} of {W}: a push to the right must show on the right");
+    }
+
+    [SkippableFact]
+    public void F11_fills_the_screen_and_the_view_follows_then_gives_the_window_back()
+    {
+        using var game = StartDemo();
+        game.Window();
+        game.WaitFor("demo: button rect");
+        game.Key("F11");
+        Thread.Sleep(500);
+        game.Key("F12");
+        var saved = game.WaitFor(@"screenshot: (\S+\.png)", 10).Groups[1].Value;
+        game.Key("F11");
+        Thread.Sleep(500);
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+        using var picture = new Picture(saved);
+        Assert.True(picture.Width > W && picture.Height > H, $"full screen drew {picture.Width} x {picture.Height}");
+        Assert.True(picture.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
+    }
+
+    private static (int X, int Y, int W, int H) Rect(System.Text.RegularExpressions.Match m) =>
+        (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_data, true); } catch (IOException) { }
+    }
+}

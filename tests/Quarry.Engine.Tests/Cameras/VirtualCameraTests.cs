@@ -1,0 +1,75 @@
+using System.Numerics;
+using Quarry.Engine.Cameras;
+using Quarry.Engine.Core;
+
+namespace Quarry.Engine.Tests.Cameras;
+
+public class VirtualCameraTests
+{
+    [Theory]
+    [InlineData(FollowSpace.World, 0f, 5f, -10f)]
+    [InlineData(FollowSpace.TargetLocal, -10f, 5f, 0f)]
+    public void Follow_offset_is_measured_in_the_chosen_space(FollowSpace space, float x, float y, float z)
+    {
+        using var rig = new CameraRig(CameraBlend.Cut);
+        var target = rig.World.Scene.Create("target");
+        target.Transform.Rotation = Rotation3.Euler(0, 90, 0);
+        var v = rig.Add("follow", 10, Vector3.Zero);
+        v.Follow = target.Transform;
+        v.FollowOffset = new Vector3(0, 5, -10);
+        v.FollowSpace = space;
+        v.LookAt = target.Transform;
+        rig.World.Step(1f / 60);
+
+        var p = rig.Camera.Transform.Position;
+        Assert.Equal(new Vector3(x, y, z), new Vector3(MathF.Round(p.X, 3), MathF.Round(p.Y, 3), MathF.Round(p.Z, 3)));
+        var toTarget = Vector3.Normalize(-p);
+        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, toTarget) > 0.9999f);
+    }
+
+    [Fact]
+    public void Noise_scales_with_its_gain_and_is_deterministic()
+    {
+        static List<Vector3> Run(float gain)
+        {
+            using var rig = new CameraRig(CameraBlend.Cut);
+            var v = rig.Add("shaky", 10, Vector3.Zero);
+            v.Noise.PositionAmplitude = new Vector3(0.5f, 0.5f, 0.5f);
+            v.Noise.Frequency = 0.5f;
+            v.Noise.AmplitudeGain = gain;
+            var shown = new List<Vector3>();
+            for (var i = 0; i < 240; i++)
+            {
+                rig.World.Step(1f / 60);
+                shown.Add(rig.Camera.Transform.Position);
+            }
+            Assert.Equal(Vector3.Zero, v.Transform.Position);
+            return shown;
+        }
+
+        Assert.All(Run(0f), p => Assert.Equal(Vector3.Zero, p));
+        var shaken = Run(2f);
+        Assert.Equal(shaken, Run(2f));
+        var peak = shaken.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Max(MathF.Abs(p.Y), MathF.Abs(p.Z))));
+        Assert.InRange(peak, 0.3f, 1.0001f);
+        var biggestStep = shaken.Zip(shaken.Skip(1), (a, b) => (b - a).Length()).Max();
+        Assert.True(biggestStep < 0.25f, $"noise jumps {biggestStep} in one frame");
+    }
+
+    [Fact]
+    public void Follow_damping_closes_the_gap_over_time()
+    {
+        using var rig = new CameraRig(CameraBlend.Cut);
+        var target = rig.World.Scene.Create("target");
+        var v = rig.Add("follow", 10, Vector3.Zero);
+        v.Follow = target.Transform;
+        v.FollowDamping = 0.5f;
+        rig.World.Step(1f / 60);
+        target.Transform.Position = new Vector3(10, 0, 0);
+        rig.World.Step(1f / 60);
+        var early = rig.Camera.Transform.Position.X;
+        rig.World.StepFrames(120, 1f / 60);
+        Assert.InRange(early, 0.01f, 2f);
+        Assert.Equal(10f, rig.Camera.Transform.Position.X, 2);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quarry.Engine.Core;
+using Quarry.Engine.UI;
+
+namespace Quarry.Engine.Tests.UI;
+
+public class TextTests
+{
+    private static readonly Color Gold = Color.FromHex("#ffcc00");
+
+    public static TheoryData<string, TextRun[]> RichCases => new()
+    {
+        { "plain", [new TextRun("plain")] },
+        { "a <b>bold</b> word", [new("a "), new("bold", Bold: true), new(" word")] },
+        { "<color=#ffcc00>+5</color>", [new("+5", Color: Gold)] },
+        { "<size=50>big <b>and bold</b></size>!", [new("big ", Size: 50), new("and bold", Bold: true, Size: 50), new("!")] },
+        { "<b>open to the end", [new("open to the end", Bold: true)] },
+        { "<color=#ffcc00><color=red>in</color>out</color>", [new("in", Color: Color.Red), new("out", Color: Gold)] },
+        // Not tags: left in the text as written.
+        { "a < b and </b> and <size=x>", [new("a < b and </b> and <size=x>")] },
+        { "<unknown>x", [new("<unknown>x")] },
+        { "", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(RichCases))]
+    public void Rich_text_splits_into_styled_runs(string text, TextRun[] expected) =>
+        Assert.Equal(expected, RichText.Parse(text));
+
+    private static float Fixed(string s, float size, bool bold) => s.Length * 10f;
+
+    [Fact]
+    public void Wraps_at_words_breaks_long_words_and_honours_line_breaks()
+    {
+        var runs = RichText.Parse("one two three\nabcdefghijkl");
+        var layout = TextLayout.Build(runs, 20, Color.White, 80, 0, measure: Fixed);
+        Assert.Equal(["one two", "three", "abcdefgh", "ijkl"], layout.Lines.Select(l => string.Concat(l.Runs.Select(r => r.Text))));
+        Assert.Equal(24f, layout.Lines[1].Y);
+        var unwrapped = TextLayout.Build(runs, 20, Color.White, 80, 0, wrap: false, measure: Fixed);
+        Assert.Equal(2, unwrapped.Lines.Count);
+    }
+
+    [Fact]
+    public void Aligns_lines_and_drops_or_ellipsizes_what_overflows()
+    {
+        var runs = RichText.Parse("aa bb cc");
+        var centred = TextLayout.Build(runs, 10, Color.White, 50, 100, alignment: TextAlignment.LowerRight, measure: Fixed);
+        Assert.Equal(["aa bb", "cc"], centred.Lines.Select(l => l.Runs[0].Text));
+        Assert.Equal(30f, centred.Lines[1].X);            // right-aligned: 50 - 20
+        Assert.Equal(100f - 24f, centred.Lines[0].Y);     // two 12-high lines at the bottom
+
+        var cut = TextLayout.Build(runs, 10, Color.White, 50, 12, overflow: TextOverflow.Truncate, measure: Fixed);
+        Assert.Single(cut.Lines);
+        var dots = TextLayout.Build(runs, 10, Color.White, 50, 12, overflow: TextOverflow.Ellipsis, measure: Fixed);
+        Assert.Equal("aa b…", string.Concat(dots.Lines[0].Runs.Select(r => r.Text)));
+    }
+
+    [Fact]
+    public void Text_widget_lays_out_with_the_hosts_measure_and_its_colour_alpha()
+    {
+        var f = new UiFixture();
+        var text = f.Rect("t", new Vector2(100, 50), Vector2.Zero).GameObject.AddComponent<Text>();
+        text.Content = "<color=#ffcc00>12</color> coins";
+        text.Color = Color.White.WithAlpha(0.5f);
+        f.World.UI.MeasureText = Fixed;
+        var runs = text.GetLayout().Lines.SelectMany(l => l.Runs).ToList();
+        Assert.Equal(Gold with { A = 0.5f }, runs[0].Color);
+        Assert.Equal("12 coins", text.PlainText);
+        Assert.Equal(80f, text.GetLayout().Width);
+        ((IHasText)text).Text = "x";
+        Assert.Equal(10f, text.GetLayout().Width);
+    }
+}
