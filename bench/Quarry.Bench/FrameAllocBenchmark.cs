@@ -30,6 +30,29 @@ public sealed class FrameAllocBenchmark : IBenchmark
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)Frames;
         if (world.RunningRoutines != hosts.Length) throw new InvalidOperationException("routines ended");
         Console.WriteLine($"frames {Frames}, scripts {scripts.Length}, routines {world.RunningRoutines}");
+        ReportBySystem(world);
         Console.WriteLine($"frame-alloc: {bytes:0.#} B/frame");
+    }
+
+    /// <summary>Where the bytes go: each subsystem's frame hooks run on their own, after the measurement.</summary>
+    private static void ReportBySystem(World world)
+    {
+        WorldSystem[] systems = { world.Input, world.Physics, world.Tweens, world.Animators, world.Navigation, world.Effects, world.Audio, world.UI, world.Cameras };
+        foreach (var s in systems)
+        {
+            const int n = 200;
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < n; i++)
+            {
+                s.OnBeginFrame();
+                s.OnFixedStep(world.Time.FixedDeltaTime);
+                s.OnTweens();
+                s.OnAnimate();
+                s.OnCameras();
+                s.OnEndFrame();
+            }
+            var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)n;
+            if (bytes > 0) Console.WriteLine($"  {s.GetType().Name}: {bytes:0.#} B per round of its hooks");
+        }
     }
 }
