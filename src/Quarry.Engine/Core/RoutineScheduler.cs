@@ -105,7 +105,9 @@ internal sealed class RoutineScheduler
         {
             var item = _running[r];
             if (!item.IsRunning) continue;
-            _running[w++] = item;
+            // Until the first gap every entry is already in place: no store, no write barrier.
+            if (w != r) _running[w] = item;
+            w++;
         }
         if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
         _stopped = 0;
