@@ -66,6 +66,8 @@ public sealed class RoutinesBenchmark : IBenchmark
         }
         var m = Timing.Medians(1000, () => world.Step(dt), () => empty.Step(dt), Countdown, () => world.Routines.ResumeEndOfFrame());
         Console.WriteLine($"  walk without resuming {m[3]:0.0} us");
+        var direct = Timing.Medians(1000, () => { world.Time.BeginFrame(dt); world.Routines.ResumeFrame(); });
+        Console.WriteLine($"  resume phase alone {direct[0]:0.0} us");
         if (world.RunningRoutines != Routines) throw new InvalidOperationException("routines ended");
         var ratio = (m[0] - m[1]) / m[2];
         Console.WriteLine($"world step {m[0]:0.0} us, empty step {m[1]:0.0} us, struct timers {m[2]:0.0} us");
