@@ -116,12 +116,17 @@ public sealed class TriggersBenchmark : IBenchmark
         Step(brute);
         Check(grid, brute);
 
-        const int gridSteps = 40;
+        // Interleaved, so a busy moment of the machine falls on both.
+        var bruteSteps = n <= 5000 ? 9 : 5;
+        const int gridPerBrute = 6;
+        var gridSteps = bruteSteps * gridPerBrute;
         var gridTimes = new double[gridSteps];
-        for (var i = 0; i < gridSteps; i++) gridTimes[i] = Step(grid);
-        var bruteSteps = n <= 5000 ? 7 : 5;
         var bruteTimes = new double[bruteSteps];
-        for (var i = 0; i < bruteSteps; i++) bruteTimes[i] = Step(brute);
+        for (var i = 0; i < bruteSteps; i++)
+        {
+            bruteTimes[i] = Step(brute);
+            for (var k = 0; k < gridPerBrute; k++) gridTimes[i * gridPerBrute + k] = Step(grid);
+        }
         for (var i = 0; i < gridSteps - bruteSteps; i++) brute.Jiggle();
         Step(brute);
         Step(grid);

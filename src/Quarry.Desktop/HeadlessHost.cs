@@ -27,7 +27,9 @@ public sealed class HeadlessHost
     {
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         using var world = new World(_options.Seed ?? Environment.TickCount);
-        world.Log.AddSink(new ConsoleLogSink());
+        world.Log.AddSink(new StderrLogSink());
+        using var logFile = new FileLogSink(paths.LogsDirectory);
+        world.Log.AddSink(logFile);
         world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
         _buildScene(world);
         using var quit = new QuitSignal();

@@ -1,4 +1,5 @@
 using Quarry.Content.Scenes;
+using Quarry.Content.Sounds;
 using Quarry.Desktop.CommandLine;
 using Quarry.Engine.Core;
 
@@ -10,7 +11,9 @@ public static class Program
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
-        Action<World> scene = options.Demo ? DemoScene.Build : MainScene.Build;
+        Action<World> scene = options.Demo
+            ? DemoScene.Build
+            : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
         return options.Headless
             ? new HeadlessHost(options, scene).Run()
             : new GameHost(options, scene).Run();

@@ -22,10 +22,11 @@ public sealed class HeadlessHostTests : IDisposable
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await p.WaitForExitAsync(timeout.Token);
         Assert.Equal(0, p.ExitCode);
-        var output = await stdout;
-        Assert.Contains("headless: 120 frames", output);
-        Assert.Contains("demo: button rect", output); // the scene was built and started
-        Assert.DoesNotContain("AUDIO", await stderr);  // and no audio device was opened
+        await stdout;
+        var log = await stderr;
+        Assert.Contains("headless: 120 frames", log);
+        Assert.Contains("demo: button rect", log); // the scene was built and started
+        Assert.DoesNotContain("AUDIO", log);  // and no audio device was opened
         Assert.True(File.Exists(Path.Combine(_data, "prefs.db")), "the preference store lives in the data folder");
     }
 

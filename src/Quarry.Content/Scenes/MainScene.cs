@@ -33,6 +33,7 @@ public static class MainScene
 
         var gameRoot = new GameObject("Game");
         var game = gameRoot.AddComponent<Game>();
+        game.referenceManager = ReferenceTables.AddTo(gameRoot);
         var controls = UiKit.Canvas("Controls", -10);
         controls.Transform.SetParent(gameRoot.Transform, false);
         var pad = UiKit.Full(controls, "Joystick");

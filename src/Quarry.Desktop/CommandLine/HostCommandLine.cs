@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Quarry.Game.Services;
 
 namespace Quarry.Desktop.CommandLine;
 
@@ -24,11 +25,15 @@ public static class HostCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame", HelpName = "FILE" };
         var headless = new Option<bool>("--headless") { Description = "No window and no audio; step at a fixed 60 Hz" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
+        var ads = new Option<string?>("--ads") { Description = "Advert provider: simulated (default) or none", HelpName = "simulated|none" };
+        var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, ads, ab }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
+            if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
+                r.AddError(publisherError ?? "bad --ads or --ab");
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
@@ -59,6 +64,9 @@ public static class HostCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             Demo = result.GetValue(demo),
+            Publisher = result.GetValue(ads) is null && result.GetValue(ab) is null
+                ? PublisherOptions.Default
+                : PublisherOptions.Parse(result.GetValue(ads), result.GetValue(ab), out _) ?? PublisherOptions.Default,
         }, 0);
     }
 

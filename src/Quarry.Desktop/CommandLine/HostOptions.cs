@@ -1,3 +1,5 @@
+using Quarry.Game.Services;
+
 namespace Quarry.Desktop.CommandLine;
 
 /// <summary>What the command line asked the host for.</summary>
@@ -25,4 +27,7 @@ public sealed record HostOptions
 
     /// <summary>Show the host's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
+    public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

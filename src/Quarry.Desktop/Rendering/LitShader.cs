@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Quarry.Desktop.Rendering;
 
 /// <summary>
-/// The scene's shader: one directional light plus a hemisphere-tinted ambient, lit per pixel, with an
-/// emissive term and an unlit switch. Built twice from one source: for single draws (model matrix as a
+/// The scene's shader: one directional light plus a hemisphere-tinted ambient, lit per vertex, with an
+/// emissive term, an unlit switch and flat shading from each triangle's last vertex. Built twice from one source: for single draws (model matrix as a
 /// uniform) and instanced draws (model matrix per instance in the <c>instanceTransform</c> attribute).
 /// </summary>
 public sealed class LitShader : IDisposable
@@ -26,7 +26,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 emission;
         uniform float unlit;
-        out vec4 fragColor;
+        out vec4 smoothColor;
+        flat out vec4 flatColor; // the last vertex's, for meshes whose faces share corners
         void main()
         {
         #ifdef INSTANCED
@@ -43,17 +44,20 @@ public sealed class LitShader : IDisposable
             float diffuse = max(dot(n, -sunDirection), 0.0);
             float sky = 0.75 + 0.25 * n.y;
             vec3 lit = colDiffuse.rgb * (ambientColor * sky + sunColor * diffuse);
-            fragColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            smoothColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
+            flatColor = smoothColor;
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec4 fragColor;
+        in vec4 smoothColor;
+        flat in vec4 flatColor;
+        uniform float flatShading;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            finalColor = flatShading > 0.5 ? flatColor : smoothColor;
         }
         """;
 
@@ -80,12 +84,13 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>Sets the surface of the next draws of one variant.</summary>
-    public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit)
+    public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded)
     {
         var v = instanced ? _instanced : _single;
         v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
         Raylib.SetShaderValue(v.Shader, v.Emission, Rgb(emission) * emission.A, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(v.Shader, v.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(v.Shader, v.Flat, flatShaded ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public static Raylib_cs.Color ToRaylib(Engine.Core.Color c) => new(
@@ -117,6 +122,7 @@ public sealed class LitShader : IDisposable
             Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
             Emission = Raylib.GetShaderLocation(shader, "emission");
             Unlit = Raylib.GetShaderLocation(shader, "unlit");
+            Flat = Raylib.GetShaderLocation(shader, "flatShading");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
@@ -128,6 +134,7 @@ public sealed class LitShader : IDisposable
         public int Ambient { get; }
         public int Emission { get; }
         public int Unlit { get; }
+        public int Flat { get; }
 
         public void SetLight(Vector3 direction, Vector3 sun, Vector3 ambient)
         {

@@ -112,12 +112,12 @@ public sealed class SceneRenderer : IDisposable
             var k = batch.Key;
             if (Instancing && batch.Count > 1)
             {
-                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit);
+                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
                 Raylib.DrawMeshInstanced(mesh, _shader.Instanced, batch.Matrices, batch.Count);
                 DrawCalls++;
                 continue;
             }
-            _shader.SetSurface(false, k.Color, k.Emission, k.Unlit);
+            _shader.SetSurface(false, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
             for (var i = 0; i < batch.Count; i++)
             {
                 Raylib.DrawMesh(mesh, _shader.Single, batch.Matrices[i]);
@@ -137,7 +137,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var t in _transparent)
         {
             if (!_meshes.TryGet(t.Mesh, out var mesh)) continue;
-            _shader.SetSurface(false, t.Color, t.Emission, t.Unlit);
+            _shader.SetSurface(false, t.Color, t.Emission, t.Unlit, t.Mesh.FlatShaded);
             Raylib.DrawMesh(mesh, _shader.Single, t.Model);
             DrawCalls++;
         }

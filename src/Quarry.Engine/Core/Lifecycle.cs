@@ -123,26 +123,37 @@ internal sealed class Lifecycle
 
     public void RunUpdates(ScriptList list, int step)
     {
-        for (var i = 0; i < list.Count; i++)
+        // One protected region per phase rather than per script: after a caught exception the walk
+        // resumes with the next script. The filter reads the flag when the exception is thrown.
+        var i = 0;
+        while (i < list.Count)
         {
-            var s = list[i];
-            if (s is null) continue;
-            if (_world.CatchScriptExceptions)
+            try
             {
-                try { Dispatch(s, step); }
-                catch (Exception e) { _world.Log.Exception(e, s); }
+                RunFrom(list, step, ref i);
             }
-            else Dispatch(s, step);
+            catch (Exception e) when (_world.CatchScriptExceptions)
+            {
+                _world.Log.Exception(e, list[i]);
+                i++;
+            }
         }
     }
 
-    private static void Dispatch(Script s, int step)
+    /// <summary>Dispatches from index <paramref name="i"/> to the end; on a throw, <paramref name="i"/> is the thrower.</summary>
+    private static void RunFrom(ScriptList list, int step, ref int i)
     {
         switch (step)
         {
-            case 0: s.Update(); break;
-            case 1: s.FixedUpdate(); break;
-            default: s.LateUpdate(); break;
+            case 0:
+                for (; i < list.Count; i++) list[i]?.Update();
+                break;
+            case 1:
+                for (; i < list.Count; i++) list[i]?.FixedUpdate();
+                break;
+            default:
+                for (; i < list.Count; i++) list[i]?.LateUpdate();
+                break;
         }
     }
 

@@ -12,8 +12,10 @@ public sealed class Routine
 
     internal Script? Owner;
     internal IEnumerator<Wait>? Body;
-    internal Wait Current;
+    internal WaitKind Kind;
     internal float Due;
+    internal Func<bool>? Condition;
+    internal Routine? Other;
     internal int StartFrame;
 
     public bool IsRunning { get; internal set; }
@@ -25,5 +27,7 @@ public sealed class Routine
         IsRunning = false;
         if (Owner is not null) Owner.RoutineCount--;
         Body = null;
+        Condition = null;
+        Other = null;
     }
 }

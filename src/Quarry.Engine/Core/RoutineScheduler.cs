@@ -1,18 +1,66 @@
 namespace Quarry.Engine.Core;
 
 /// <summary>
-/// Resumes routines once per frame after Update (and end-of-frame waits after drawing).
+/// Resumes routines once per frame after Update, and end-of-frame waits after drawing. Routines waiting
+/// for the end of the frame sit in their own queue so the other phase never walks them.
 /// A routine resumed in a frame never runs again in that same frame.
 /// </summary>
 internal sealed class RoutineScheduler
 {
+    /// <summary>An ordered queue; ended routines leave holes that are closed after each pass.</summary>
+    private sealed class Queue
+    {
+        public Routine?[] Items = new Routine?[256];
+        public int Count;
+        public int Holes;
+
+        public void Add(Routine r)
+        {
+            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
+            Items[Count++] = r;
+        }
+
+        public void Clear(int i)
+        {
+            Items[i] = null;
+            Holes++;
+        }
+
+        public void Compact()
+        {
+            if (Holes == 0) return;
+            var w = 0;
+            for (var r = 0; r < Count; r++)
+            {
+                var item = Items[r];
+                if (item is null) continue;
+                if (w != r) Items[w] = item;
+                w++;
+            }
+            Array.Clear(Items, w, Count - w);
+            Count = w;
+            Holes = 0;
+        }
+    }
+
     private readonly World _world;
-    private readonly List<Routine> _running = new();
-    private int _stopped;
+    private readonly Queue _frame = new();
+    private readonly Queue _endOfFrame = new();
 
     public RoutineScheduler(World world) => _world = world;
 
-    public int Count => _running.Count - _stopped;
+    public WaitPayloads Payloads { get; } = new();
+
+    /// <summary>Routines still running (a diagnostic walk).</summary>
+    public int Count => Running(_frame) + Running(_endOfFrame);
+
+    private static int Running(Queue q)
+    {
+        var n = 0;
+        for (var i = 0; i < q.Count; i++)
+            if (q.Items[i] is { IsRunning: true }) n++;
+        return n;
+    }
 
     public Routine Start(Script owner, IEnumerator<Wait> body)
     {
@@ -23,91 +71,131 @@ internal sealed class RoutineScheduler
         }
         var r = new Routine(owner, body);
         owner.RoutineCount++;
-        if (Advance(r)) _running.Add(r);
+        if (AdvanceGuarded(r, _world.Time.FrameCount)) QueueOf(r).Add(r);
         return r;
     }
 
     public void StopAll(Script owner)
     {
-        foreach (var r in _running)
-            if (r.IsRunning && r.Owner == owner) r.Stop();
+        StopAll(_frame, owner);
+        StopAll(_endOfFrame, owner);
     }
 
-    /// <summary>Runs the routine to its next wait; false when it has ended.</summary>
-    private bool Advance(Routine r)
+    private static void StopAll(Queue q, Script owner)
     {
-        bool more;
+        for (var i = 0; i < q.Count; i++)
+            if (q.Items[i] is { IsRunning: true } r && r.Owner == owner) r.Stop();
+    }
+
+    private Queue QueueOf(Routine r) => r.Kind == WaitKind.EndOfFrame ? _endOfFrame : _frame;
+
+    /// <summary>Runs the routine to its next wait; false when it has ended. An exception ends it (and is logged when the world catches script exceptions).</summary>
+    private bool AdvanceGuarded(Routine r, int frame)
+    {
         try
         {
-            more = r.Body!.MoveNext();
+            return Advance(r, frame);
         }
         catch (Exception e) when (_world.CatchScriptExceptions)
         {
             _world.Log.Exception(e, r.Owner);
-            more = false;
+            r.Stop();
+            return false;
         }
+    }
+
+    /// <summary>Runs the routine to its next wait; false when it has ended.</summary>
+    private bool Advance(Routine r, int frame)
+    {
+        var more = r.Body!.MoveNext();
         if (!r.IsRunning) return false;
         if (!more)
         {
             r.Stop();
             return false;
         }
-        r.Current = r.Body!.Current;
-        r.StartFrame = _world.Time.FrameCount;
-        r.Due = r.Current.Kind switch
+        var wait = r.Body!.Current;
+        r.Kind = wait.Kind;
+        r.StartFrame = frame;
+        switch (wait.Kind)
         {
-            WaitKind.GameSeconds => _world.Time.GameTime + r.Current.Seconds,
-            WaitKind.RealSeconds => _world.Time.RealTime + r.Current.Seconds,
-            _ => 0f,
-        };
+            case WaitKind.NextFrame: break;
+            case WaitKind.GameSeconds: r.Due = _world.Time.GameTime + wait.Seconds; break;
+            case WaitKind.RealSeconds: r.Due = _world.Time.RealTime + wait.Seconds; break;
+            case WaitKind.Until:
+            case WaitKind.While: r.Condition = Payloads.Take<Func<bool>>(wait.Payload); break;
+            case WaitKind.Routine: r.Other = Payloads.Take<Routine>(wait.Payload); break;
+        }
         return true;
     }
 
-    public void ResumeFrame() => Resume(endOfFrame: false);
+    public void ResumeFrame() => Resume(_frame, endOfFrame: false);
 
-    public void ResumeEndOfFrame() => Resume(endOfFrame: true);
+    public void ResumeEndOfFrame() => Resume(_endOfFrame, endOfFrame: true);
 
-    private void Resume(bool endOfFrame)
+    private void Resume(Queue q, bool endOfFrame)
     {
-        var frame = _world.Time.FrameCount;
-        var count = _running.Count;
-        for (var i = 0; i < count; i++)
+        var count = q.Count;
+        var i = 0;
+        // One protected region per pass: a routine that throws ends, and the pass goes on after it.
+        while (i < count)
         {
-            var r = _running[i];
-            if (!r.IsRunning) continue;
-            if ((r.Current.Kind == WaitKind.EndOfFrame) != endOfFrame) continue;
-            if (!Ready(r, frame)) continue;
-            Advance(r);
+            try
+            {
+                ResumeFrom(q, endOfFrame, count, ref i);
+            }
+            catch (Exception e) when (_world.CatchScriptExceptions)
+            {
+                var failed = q.Items[i];
+                _world.Log.Exception(e, failed?.Owner);
+                failed?.Stop();
+                q.Clear(i);
+                i++;
+            }
         }
-        Sweep();
+        q.Compact();
     }
 
-    private bool Ready(Routine r, int frame)
+    private void ResumeFrom(Queue q, bool endOfFrame, int count, ref int i)
     {
-        var w = r.Current;
-        switch (w.Kind)
+        var time = _world.Time;
+        var frame = time.FrameCount;
+        for (; i < count; i++)
+        {
+            var r = q.Items[i];
+            if (r is null) continue;
+            if (!r.IsRunning)
+            {
+                q.Clear(i);
+                continue;
+            }
+            if (!Ready(r, frame, time)) continue;
+            if (!Advance(r, frame))
+            {
+                q.Clear(i);
+                continue;
+            }
+            // a routine that now waits in the other phase changes queue
+            if ((r.Kind == WaitKind.EndOfFrame) != endOfFrame)
+            {
+                q.Clear(i);
+                (endOfFrame ? _frame : _endOfFrame).Add(r);
+            }
+        }
+    }
+
+    private static bool Ready(Routine r, int frame, WorldTime time)
+    {
+        switch (r.Kind)
         {
             case WaitKind.NextFrame: return frame > r.StartFrame;
             case WaitKind.EndOfFrame: return true;
-            case WaitKind.GameSeconds: return _world.Time.GameTime + 1e-6f >= r.Due;
-            case WaitKind.RealSeconds: return _world.Time.RealTime + 1e-6f >= r.Due;
-            case WaitKind.Until: return frame > r.StartFrame && w.Condition!();
-            case WaitKind.While: return frame > r.StartFrame && !w.Condition!();
-            case WaitKind.Routine: return w.Other is null || !w.Other.IsRunning;
+            case WaitKind.GameSeconds: return time.GameTime + 1e-6f >= r.Due;
+            case WaitKind.RealSeconds: return time.RealTime + 1e-6f >= r.Due;
+            case WaitKind.Until: return frame > r.StartFrame && (r.Condition is null || r.Condition());
+            case WaitKind.While: return frame > r.StartFrame && (r.Condition is null || !r.Condition());
+            case WaitKind.Routine: return r.Other is null || !r.Other.IsRunning;
             default: return true;
         }
-    }
-
-    private void Sweep()
-    {
-        var w = 0;
-        for (var r = 0; r < _running.Count; r++)
-        {
-            var item = _running[r];
-            if (!item.IsRunning) continue;
-            _running[w++] = item;
-        }
-        if (w < _running.Count) _running.RemoveRange(w, _running.Count - w);
-        _stopped = 0;
     }
 }

@@ -11,20 +11,23 @@ internal enum WaitKind : byte
     Routine,
 }
 
-/// <summary>What a routine waits for before it is resumed. Yield one from an <c>IEnumerator&lt;Wait&gt;</c>.</summary>
+/// <summary>
+/// What a routine waits for before it is resumed. Yield one from an <c>IEnumerator&lt;Wait&gt;</c>.
+/// The value holds no references (a condition or a routine waited on is parked in the world's
+/// <see cref="WaitPayloads"/>), so resuming a routine copies a few bytes and nothing more; create a
+/// condition wait where you yield it.
+/// </summary>
 public readonly struct Wait
 {
     internal readonly WaitKind Kind;
     internal readonly float Seconds;
-    internal readonly Func<bool>? Condition;
-    internal readonly Routine? Other;
+    internal readonly int Payload;
 
-    private Wait(WaitKind kind, float seconds = 0f, Func<bool>? condition = null, Routine? other = null)
+    private Wait(WaitKind kind, float seconds = 0f, int payload = 0)
     {
         Kind = kind;
         Seconds = seconds;
-        Condition = condition;
-        Other = other;
+        Payload = payload;
     }
 
     /// <summary>Resume in the next frame.</summary>
@@ -40,11 +43,11 @@ public readonly struct Wait
     public static Wait EndOfFrame => new(WaitKind.EndOfFrame);
 
     /// <summary>Resume in the first frame, from the next one on, in which the condition holds.</summary>
-    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, condition: condition);
+    public static Wait Until(Func<bool> condition) => new(WaitKind.Until, payload: World.Current.Routines.Payloads.Park(condition));
 
     /// <summary>Resume in the first frame, from the next one on, in which the condition no longer holds.</summary>
-    public static Wait While(Func<bool> condition) => new(WaitKind.While, condition: condition);
+    public static Wait While(Func<bool> condition) => new(WaitKind.While, payload: World.Current.Routines.Payloads.Park(condition));
 
     /// <summary>Resume once another routine has ended.</summary>
-    public static Wait For(Routine routine) => new(WaitKind.Routine, other: routine);
+    public static Wait For(Routine routine) => new(WaitKind.Routine, payload: World.Current.Routines.Payloads.Park(routine));
 }

@@ -3,7 +3,10 @@ using Quarry.Engine.Core;
 
 namespace Quarry.Engine.Physics;
 
-/// <summary>The physics of the current world (<see cref="World.Current"/>), for game code.</summary>
+/// <summary>
+/// The physics of the current world (<see cref="World.Current"/>), for game code. Inside the
+/// Quarry.Engine namespaces the name means this namespace; engine code uses <c>World.Physics</c>.
+/// </summary>
 public static class Physics
 {
     private static PhysicsWorld W => World.Current.Physics;

@@ -83,18 +83,22 @@ public sealed partial class PhysicsWorld
                 var shape = c.ComputeShape();
                 shape.Bounds(out var min, out var max);
                 _grid.Range(min, max, out var x0, out var z0, out var x1, out var z1);
-                if (_grid.Clip(ref x0, ref z0, ref x1, ref z1))
+                if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) <= UniformGrid.MaxCellsPerCollider)
                     for (var z = z0; z <= z1; z++)
                         for (var x = x0; x <= x1; x++)
                         {
-                            var cell = _grid.Index(x, z);
-                            for (int i = _grid.Start[cell], end = _grid.Start[cell + 1]; i < end; i++)
+                            var bucket = _grid.Bucket(x, z);
+                            for (int i = _grid.Start[bucket], end = _grid.Start[bucket + 1]; i < end; i++)
                             {
                                 var e = _grid.Entries[i];
+                                if (e.X != x || e.Z != z) continue;
                                 if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
                                 if (PushOut(rb, layer, ref shape, ref min, ref max, e.Slot)) pushed = true;
                             }
                         }
+                else
+                    for (var s = 0; s < _slotCount; s++)
+                        if (!_grid.IsOversize(s) && PushOut(rb, layer, ref shape, ref min, ref max, s)) pushed = true;
                 foreach (var s in _grid.Oversize)
                     if (PushOut(rb, layer, ref shape, ref min, ref max, s)) pushed = true;
             }

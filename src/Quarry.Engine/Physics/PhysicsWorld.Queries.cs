@@ -61,32 +61,30 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            if (grid.Clip(ref x0, ref z0, ref x1, ref z1))
-            {
-                var start = grid.Start;
-                var entries = grid.Entries;
-                var found = _found;
-                for (var z = z0; z <= z1; z++)
-                    for (var x = x0; x <= x1; x++)
+            var start = grid.Start;
+            var entries = grid.Entries;
+            var found = _found;
+            for (var z = z0; z <= z1; z++)
+                for (var x = x0; x <= x1; x++)
+                {
+                    var bucket = grid.Bucket(x, z);
+                    for (int i = start[bucket], end = start[bucket + 1]; i < end; i++)
                     {
-                        var cell = grid.Index(x, z);
-                        for (int i = start[cell], end = start[cell + 1]; i < end; i++)
-                        {
-                            ref var e = ref entries[i];
-                            // Once per collider: in the first cell it shares with the query.
-                            if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
-                            if (min.X > e.Max.X || max.X < e.Min.X || min.Z > e.Max.Z || max.Z < e.Min.Z ||
-                                min.Y > e.Max.Y || max.Y < e.Min.Y || (layerMask & (1 << e.Layer)) == 0) continue;
-                            if (!includeTriggers && e.Trigger) continue;
-                            var touches = e.Sphere
-                                ? ShapeMath.TouchesSphere(shape, e.SphereCenter, e.SphereRadius)
-                                : ShapeMath.Overlaps(shape, _shapes[e.Slot]);
-                            if (!touches) continue;
-                            if (count == found.Length) _found = found = Grow(found);
-                            found[count++] = e.Order;
-                        }
+                        ref var e = ref entries[i];
+                        if (e.X != x || e.Z != z) continue;
+                        // Once per collider: in the first cell it shares with the query.
+                        if (x != Math.Max(x0, e.CellMinX) || z != Math.Max(z0, e.CellMinZ)) continue;
+                        if (min.X > e.Max.X || max.X < e.Min.X || min.Z > e.Max.Z || max.Z < e.Min.Z ||
+                            min.Y > e.Max.Y || max.Y < e.Min.Y || (layerMask & (1 << e.Layer)) == 0) continue;
+                        if (!includeTriggers && e.Trigger) continue;
+                        var touches = e.Sphere
+                            ? ShapeMath.TouchesSphere(shape, e.SphereCenter, e.SphereRadius)
+                            : ShapeMath.Overlaps(shape, _shapes[e.Slot]);
+                        if (!touches) continue;
+                        if (count == found.Length) _found = found = Grow(found);
+                        found[count++] = e.Order;
                     }
-            }
+                }
             foreach (var s in grid.Oversize) Consider(s, shape, min, max, layerMask, includeTriggers, ref count);
         }
         SortFound(count);

@@ -50,39 +50,36 @@ public sealed partial class PhysicsWorld
         var grid = _grid;
         var start = grid.Start;
         var entries = grid.Entries;
-        // Cell by cell: each trigger against the entries after it (later triggers, then every solid).
-        for (var z = 0; z < grid.Height; z++)
+        // Bucket by bucket: each trigger against the entries after it in its cell (later triggers, then every solid).
+        var buckets = grid.BucketCount;
+        for (var bucket = 0; bucket < buckets; bucket++)
         {
-            var cz = z + grid.OriginZ;
-            for (var x = 0; x < grid.Width; x++)
+            var end = start[bucket + 1];
+            for (var i = start[bucket]; i < end; i++)
             {
-                var cx = x + grid.OriginX;
-                var cell = z * grid.Width + x;
-                var end = start[cell + 1];
-                for (var i = start[cell]; i < end; i++)
+                ref var ei = ref entries[i];
+                if (!ei.Trigger) break;
+                int cx = ei.X, cz = ei.Z;
+                var amin = ei.Min;
+                var amax = ei.Max;
+                var ignore = _ignore[ei.Layer];
+                for (var j = i + 1; j < end; j++)
                 {
-                    ref var ei = ref entries[i];
-                    if (!ei.Trigger) break;
-                    var amin = ei.Min;
-                    var amax = ei.Max;
-                    var ignore = _ignore[ei.Layer];
-                    for (var j = i + 1; j < end; j++)
+                    ref var ej = ref entries[j];
+                    if (ej.X != cx || ej.Z != cz) continue;
+                    // Each pair once: in the cell where both ranges start.
+                    if (cx != Math.Max(ei.CellMinX, ej.CellMinX) || cz != Math.Max(ei.CellMinZ, ej.CellMinZ)) continue;
+                    if (amin.X > ej.Max.X || amax.X < ej.Min.X || amin.Z > ej.Max.Z || amax.Z < ej.Min.Z ||
+                        amin.Y > ej.Max.Y || amax.Y < ej.Min.Y) continue;
+                    if ((ignore & (1u << ej.Layer)) != 0) continue;
+                    if (ei.Body >= 0 && ei.Body == ej.Body) continue;
+                    if (ei.Sphere && ej.Sphere)
                     {
-                        ref var ej = ref entries[j];
-                        // Each pair once: in the cell where both ranges start.
-                        if (cx != Math.Max(ei.CellMinX, ej.CellMinX) || cz != Math.Max(ei.CellMinZ, ej.CellMinZ)) continue;
-                        if (amin.X > ej.Max.X || amax.X < ej.Min.X || amin.Z > ej.Max.Z || amax.Z < ej.Min.Z ||
-                            amin.Y > ej.Max.Y || amax.Y < ej.Min.Y) continue;
-                        if ((ignore & (1u << ej.Layer)) != 0) continue;
-                        if (ei.Body >= 0 && ei.Body == ej.Body) continue;
-                        if (ei.Sphere && ej.Sphere)
-                        {
-                            var r = ei.SphereRadius + ej.SphereRadius;
-                            if (Vector3.DistanceSquared(ei.SphereCenter, ej.SphereCenter) <= r * r) AddTouching(ei.Slot, ej.Slot);
-                            continue;
-                        }
-                        AddPair(ei.Slot, ej.Slot);
+                        var r = ei.SphereRadius + ej.SphereRadius;
+                        if (Vector3.DistanceSquared(ei.SphereCenter, ej.SphereCenter) <= r * r) AddTouching(ei.Slot, ej.Slot);
+                        continue;
                     }
+                    AddPair(ei.Slot, ej.Slot);
                 }
             }
         }

@@ -296,7 +296,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         Sync(fullSync);
         if (!_gridDirty || BruteForcePairs) return;
-        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, _order, ColliderCount);
+        _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, _order, _shapes);
         _gridDirty = false;
     }
 

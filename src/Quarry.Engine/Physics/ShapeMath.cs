@@ -68,8 +68,7 @@ internal static class ShapeMath
 
     private static bool CapsuleTouchesBox(in WorldShape cap, in WorldShape box)
     {
-        if (cap.A == cap.B)
-            return Vector3.DistanceSquared(cap.A, ClosestOnBox(box, cap.A)) <= cap.Radius * cap.Radius;
+        if (cap.A == cap.B) return TouchesSphere(box, cap.A, cap.Radius);
         ClosestSegmentBox(cap, box, out var onSeg, out var onBox);
         return Vector3.DistanceSquared(onSeg, onBox) <= cap.Radius * cap.Radius;
     }

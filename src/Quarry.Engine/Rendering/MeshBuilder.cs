@@ -31,6 +31,19 @@ public sealed class MeshBuilder
         _indices.Add(c);
     }
 
+    /// <summary>
+    /// A triangle of a flat-shaded mesh lit by <paramref name="last"/>'s normal: turned to face that normal
+    /// with <paramref name="last"/> kept in the last place.
+    /// </summary>
+    public void FlatTriangle(int a, int b, int last)
+    {
+        var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[last] - _vertices[a]);
+        if (Vector3.Dot(face, _normals[last]) < 0f) (a, b) = (b, a);
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(last);
+    }
+
     /// <summary>A quad a-b-c-d (around its edge, either way) as two triangles.</summary>
     public void Quad(int a, int b, int c, int d)
     {
@@ -45,5 +58,6 @@ public sealed class MeshBuilder
     public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal) =>
         Triangle(Vertex(a, normal), Vertex(b, normal), Vertex(c, normal));
 
-    public MeshData Build(string name) => new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray());
+    public MeshData Build(string name, bool flatShaded = false) =>
+        new(name, _vertices.ToArray(), _normals.ToArray(), _indices.ToArray(), flatShaded);
 }

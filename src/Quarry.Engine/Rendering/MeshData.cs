@@ -10,13 +10,14 @@ namespace Quarry.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    public MeshData(string name, Vector3[] vertices, Vector3[] normals, int[] indices)
+    public MeshData(string name, Vector3[] vertices, Vector3[] normals, int[] indices, bool flatShaded = false)
     {
         if (normals.Length != vertices.Length) throw new ArgumentException("one normal per vertex", nameof(normals));
         if (indices.Length % 3 != 0) throw new ArgumentException("three indices per triangle", nameof(indices));
         foreach (var i in indices)
             if ((uint)i >= (uint)vertices.Length) throw new ArgumentOutOfRangeException(nameof(indices), $"index {i} outside {vertices.Length} vertices");
         Name = name;
+        FlatShaded = flatShaded;
         Vertices = vertices;
         Normals = normals;
         Indices = indices;
@@ -24,6 +25,12 @@ public sealed class MeshData
     }
 
     public string Name { get; }
+
+    /// <summary>
+    /// Each triangle is lit evenly with the normal of its last vertex, so faces can share corners (a flat
+    /// cube needs 8 vertices instead of 24); otherwise normals are blended across the triangle.
+    /// </summary>
+    public bool FlatShaded { get; }
     public Vector3[] Vertices { get; }
     public Vector3[] Normals { get; }
     public int[] Indices { get; }

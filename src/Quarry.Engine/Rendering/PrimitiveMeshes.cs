@@ -18,22 +18,33 @@ public static class PrimitiveMeshes
 
     public static MeshData Get(PrimitiveKind kind) => Meshes[(int)kind];
 
+    // Eight shared corners, flat-shaded: each face's two triangles end on a corner of its own that carries
+    // the face's normal (corner i has x, y, z = bits 0, 1, 2 of i).
     private static MeshData BuildCube()
     {
         var b = new MeshBuilder();
-        for (var axis = 0; axis < 3; axis++)
+        (Vector3 Normal, int Corner)[] faces =
+        [
+            (-Vector3.UnitX, 0), (Vector3.UnitX, 7), (-Vector3.UnitY, 1), (Vector3.UnitY, 6), (-Vector3.UnitZ, 2), (Vector3.UnitZ, 5),
+        ];
+        var normals = new Vector3[8];
+        for (var i = 0; i < 8; i++) normals[i] = Vector3.Normalize(Corner(i));
+        foreach (var (n, corner) in faces) normals[corner] = n;
+        for (var i = 0; i < 8; i++) b.Vertex(Corner(i), normals[i]);
+        foreach (var (n, p) in faces)
         {
-            for (var sign = -1; sign <= 1; sign += 2)
-            {
-                var n = Axis(axis) * sign;
-                var u = Axis((axis + 1) % 3) * 0.5f;
-                var v = Axis((axis + 2) % 3) * 0.5f;
-                var c = n * 0.5f;
-                b.FlatQuad(c - u - v, c + u - v, c + u + v, c - u + v, n);
-            }
+            // The face's corners: p, the one across the diagonal from it, and the two beside it.
+            var axis = n.X != 0 ? 0 : n.Y != 0 ? 1 : 2;
+            var u = 1 << ((axis + 1) % 3);
+            var v = 1 << ((axis + 2) % 3);
+            var across = p ^ u ^ v;
+            b.FlatTriangle(p ^ u, across, p);
+            b.FlatTriangle(across, p ^ v, p);
         }
-        return b.Build("Cube");
+        return b.Build("Cube", flatShaded: true);
     }
+
+    private static Vector3 Corner(int i) => new((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
 
     private static MeshData BuildPlane()
     {

@@ -103,6 +103,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Where an unreadable file found at open was moved, or null.</summary>
     public string? SetAsidePath { get; }
 
+    /// <summary>Writes that did not reach the file (their values are kept in memory for this session).</summary>
+    public int WriteFailures { get; private set; }
+
     internal int Checkpoints => _checkpointer.Checkpoints;
     internal int GatedCheckpoints => _checkpointer.GatedPasses;
 
@@ -219,7 +222,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         catch (SqliteException e)
         {
             // The value stays in memory for this session; the game goes on rather than crash mid-frame.
-            _log?.Error($"Preferences: could not store '{key}' ({e.Message})");
+            // A disk that fails once tends to fail every write, so only the first few are logged.
+            if (++WriteFailures <= 3) _log?.Error($"Preferences: could not store '{key}' ({e.Message})");
         }
         ReportCheckpointTrouble();
     }

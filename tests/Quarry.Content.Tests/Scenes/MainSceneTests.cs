@@ -5,6 +5,7 @@ using Quarry.Engine.UI;
 using Quarry.Game.Core;
 using Quarry.Game.Menus;
 using Quarry.Game.Services;
+using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Tests.Scenes;
 
@@ -35,6 +36,18 @@ public class MainSceneTests
         Assert.Contains(KVBehaviour.onReset, a => a.Target is Game);
         Assert.DoesNotContain(KVBehaviour.onReset, a => a.Target is Player);
         Assert.NotNull(KVBehaviour.GAME.joystick);
+    }
+
+    [Fact]
+    public void The_reference_tables_hold_a_pickup_template_for_every_ore_and_an_icon_for_every_kind()
+    {
+        using var world = Built();
+        var tables = KVBehaviour.GAME.referenceManager!;
+        var ores = new[] { ResourceType.Amethyst, ResourceType.Ruby, ResourceType.Diamond, ResourceType.Emerald, ResourceType.Saphire, ResourceType.Stone, ResourceType.Topaz };
+        Assert.Equal(ores.Length, tables.DictionaryDropResource.Count);
+        foreach (var ore in ores) Assert.Equal(ore, tables.DictionaryDropResource[ore].PeekComponent.typeResource);
+        Assert.NotNull(tables.IconOf(ResourceType.Meteorite));
+        Assert.Null(tables.IconOf((ResourceType)99));
     }
 
     [Fact]

@@ -46,6 +46,9 @@ public class HostCommandLineTests
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--data-dir")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--ab", "EasyStart=2")]
+    [InlineData("--ab", "Rewarded")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);
@@ -56,12 +59,24 @@ public class HostCommandLineTests
     }
 
     [Fact]
+    public void Advert_provider_and_samples_reach_the_publisher_options()
+    {
+        var (outcome, _, err) = Parse("--ads", "none", "--ab", "EasyStart=1,Rewarded=0,Vibration=1");
+        Assert.True(outcome.ShouldRun, err);
+        var publisher = outcome.Options!.Publisher;
+        Assert.Equal(Quarry.Game.Services.AdProviderKind.None, publisher.Ads);
+        Assert.True(publisher.Samples["EasyStart"]);
+        Assert.False(publisher.Samples["Rewarded"]);
+        Assert.True(publisher.Samples["Vibration"]);
+    }
+
+    [Fact]
     public void Help_prints_the_usage_and_exits_0()
     {
         var (outcome, output, _) = Parse("--help");
         Assert.False(outcome.ShouldRun);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab" })
             Assert.Contains(flag, output);
     }
 }

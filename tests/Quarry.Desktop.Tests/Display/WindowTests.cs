@@ -116,6 +116,25 @@ public sealed class WindowTests : IDisposable
         Assert.True(cx > W / 2 + 40, $"the capsule is at x = {cx} of {W}: a push to the right must show on the right");
     }
 
+    [SkippableFact]
+    public void F11_fills_the_screen_and_the_view_follows_then_gives_the_window_back()
+    {
+        using var game = StartDemo();
+        game.Window();
+        game.WaitFor("demo: button rect");
+        game.Key("F11");
+        Thread.Sleep(500);
+        game.Key("F12");
+        var saved = game.WaitFor(@"screenshot: (\S+\.png)", 10).Groups[1].Value;
+        game.Key("F11");
+        Thread.Sleep(500);
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+        using var picture = new Picture(saved);
+        Assert.True(picture.Width > W && picture.Height > H, $"full screen drew {picture.Width} x {picture.Height}");
+        Assert.True(picture.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
+    }
+
     private static (int X, int Y, int W, int H) Rect(System.Text.RegularExpressions.Match m) =>
         (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
 

@@ -161,4 +161,54 @@ public class RoutineTests
         world.StepFrames(20, 0.02f);
         Assert.Equal(1, once);
     }
+
+    [Fact]
+    public void A_routine_that_throws_is_logged_and_ended_while_the_others_go_on()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        world.CatchScriptExceptions = true;
+        var before = 0;
+        var after = 0;
+        IEnumerator<Wait> Counter(Action tick)
+        {
+            while (true)
+            {
+                tick();
+                yield return Wait.NextFrame;
+            }
+        }
+        IEnumerator<Wait> Thrower()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("boom");
+        }
+        host.StartRoutine(Counter(() => before++));
+        var bad = host.StartRoutine(Thrower());
+        host.StartRoutine(Counter(() => after++));
+        world.StepFrames(3);
+        Assert.False(bad.IsRunning);
+        Assert.Equal(4, before);
+        Assert.Equal(4, after);
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void Waiting_for_another_routine_resumes_once_it_has_ended()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var log = new List<string>();
+        var inner = host.StartRoutine(Record(log, Wait.ForSeconds(0.1f), "inner"));
+        IEnumerator<Wait> Outer()
+        {
+            yield return Wait.For(inner);
+            log.Add($"outer:end@{Time.FrameCount}");
+        }
+        host.StartRoutine(Outer());
+        world.StepFrames(3, 0.02f);
+        Assert.DoesNotContain(log, s => s.StartsWith("outer"));
+        world.StepFrames(5, 0.02f);
+        Assert.Equal(log.IndexOf(log.First(s => s.StartsWith("inner:end"))) + 1, log.FindIndex(s => s.StartsWith("outer:end")));
+    }
 }

@@ -216,6 +216,20 @@ public class TriggerTests
     }
 
     [Fact]
+    public void FarApartGroupsPairWhereTheyAre()
+    {
+        using var world = NewWorld();
+        var near = Box(world, "near", Vector3.Zero, Vector3.One * 2, trigger: true, log: true);
+        var far = Box(world, "far", new Vector3(90000, 0, -90000), Vector3.One * 2, trigger: true, log: true);
+        Sphere(world, "a", new Vector3(0.5f, 0, 0), 0.2f);
+        Sphere(world, "b", new Vector3(90000.5f, 0, -90000), 0.2f);
+        FixedStep(world);
+        Assert.Equal(new[] { "Enter:a" }, Log(near).Events);
+        Assert.Equal(new[] { "Enter:b" }, Log(far).Events);
+        Assert.Equal(2, Quarry.Engine.Physics.Physics.OverlapSphere(new Vector3(90000, 0, -90000), 1f).Length);
+    }
+
+    [Fact]
     public void HugeTriggerStillPairs()
     {
         using var world = NewWorld();

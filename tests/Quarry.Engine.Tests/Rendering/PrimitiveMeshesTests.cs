@@ -40,8 +40,26 @@ public class PrimitiveMeshesTests
             // Every shape is convex around its origin, so outward means away from the centre (the plane: up).
             var outward = kind == PrimitiveKind.Plane ? Vector3.UnitY : centroid;
             Assert.True(Vector3.Dot(face, outward) > 0f, $"{kind} triangle {t} faces inward");
-            Assert.True(Vector3.Dot(face, m.Normals[a] + m.Normals[b] + m.Normals[c]) > 0f, $"{kind} triangle {t} against its normals");
+            if (m.FlatShaded)
+            {
+                // Lit by its last vertex: that normal must be the face's own.
+                Assert.True(Vector3.Dot(Vector3.Normalize(face), m.Normals[c]) > 0.999f, $"{kind} triangle {t} lit by {m.Normals[c]}");
+            }
+            else
+            {
+                Assert.True(Vector3.Dot(face, m.Normals[a] + m.Normals[b] + m.Normals[c]) > 0f, $"{kind} triangle {t} against its normals");
+            }
         }
+    }
+
+    [Fact]
+    public void The_cube_shares_its_eight_corners_and_still_covers_all_six_faces()
+    {
+        var m = PrimitiveMeshes.Get(PrimitiveKind.Cube);
+        Assert.Equal(8, m.Vertices.Length);
+        Assert.Equal(12, m.TriangleCount);
+        var lit = Enumerable.Range(0, m.TriangleCount).Select(t => m.Normals[m.Indices[3 * t + 2]]).Distinct().ToList();
+        Assert.Equal(6, lit.Count);
     }
 
     [Fact]

@@ -1,0 +1,46 @@
+using Quarry.Engine.Core;
+
+namespace Quarry.Bench;
+
+/// <summary>
+/// The Update phase of a real world against a plain loop of virtual calls over the same scripts in the
+/// same order. The world's figure is one whole World.Step less the Step of an empty world (what a frame
+/// costs with nothing in it), so the ratio is the Update dispatch's cost over the bare calls.
+/// </summary>
+public sealed class DispatchBenchmark : IBenchmark
+{
+    public string Name => "dispatch";
+
+    public void Run()
+    {
+        var a = Measure(10_000, rounds: 600);
+        var b = Measure(100_000, rounds: 200);
+        Console.WriteLine($"dispatch: ratio {a:0.00} at n=10000, ratio {b:0.00} at n=100000");
+    }
+
+    private static double Measure(int n, int rounds)
+    {
+        using var empty = new World(1);
+        var scripts = BenchScripts.Make(n, seed: n);
+        using var world = new World(1);
+        BenchScripts.AddToScene(world, scripts);
+        const float dt = 1f / 60f;
+        for (var i = 0; i < 30; i++)
+        {
+            world.Step(dt);
+            empty.Step(dt);
+            BenchScripts.PlainLoop(scripts);
+        }
+
+        var m = Timing.Medians(rounds,
+            () => world.Step(dt),
+            () => empty.Step(dt),
+            () => BenchScripts.PlainLoop(scripts),
+            () => world.Lifecycle.RunUpdates(world.Lifecycle.Updates, 0));
+        Console.WriteLine($"  RunUpdates alone {m[3]:0.0} us");
+        var update = m[0] - m[1];
+        var ratio = update / m[2];
+        Console.WriteLine($"n={n}: world step {m[0]:0.0} us, empty step {m[1]:0.0} us, plain loop {m[2]:0.0} us, ratio {ratio:0.00} (whole step {m[0] / m[2]:0.00})");
+        return ratio;
+    }
+}

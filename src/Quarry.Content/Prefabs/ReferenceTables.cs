@@ -1,0 +1,24 @@
+using Quarry.Engine.UI;
+using Quarry.Game.Core;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Content.Prefabs;
+
+/// <summary>Fills the game's reference tables: the pickup template of each ore kind and one icon per kind.</summary>
+public static class ReferenceTables
+{
+    private static readonly ResourceType[] Ores =
+    {
+        ResourceType.Amethyst, ResourceType.Ruby, ResourceType.Diamond, ResourceType.Emerald,
+        ResourceType.Saphire, ResourceType.Stone, ResourceType.Topaz,
+    };
+
+    public static ReferenceManager AddTo(GameObject host)
+    {
+        var tables = host.AddComponent<ReferenceManager>();
+        foreach (var ore in Ores) tables.DictionaryDropResource[ore] = PiecePrefabs.Of(ore);
+        var gem = new Sprite("gem");
+        foreach (var _ in Enum.GetValues<ResourceType>()) tables.resourcesTypeIcon.Add(gem);
+        return tables;
+    }
+}
