@@ -9,15 +9,16 @@ namespace Quarry.Content.Prefabs;
 /// </summary>
 public static class CamRigPrefab
 {
-    // A 3/4 view from behind, far enough that a portrait screen shows about eleven metres across the
-    // miner; it aims a few metres ahead of him so he stands in the lower middle and the mine opens up
-    // in front, where he walks at the start.
+    // A 3/4 view from behind and unturned (a push right walks right on screen), far enough that a
+    // portrait screen shows about eight metres across the miner's feet and more ahead; it aims a few
+    // metres in front of him so he stands in the lower middle and the mine opens up where he walks.
     public static readonly Vector3 FollowOffset = new(0f, 13f, -11.5f);
     public static readonly Vector3 FollowAim = new(0f, 0.5f, 3.5f);
     public const float FollowFieldOfView = 55f;
 
     /// <summary>What shows past the mine's edge: dark rock, not sky.</summary>
     public static readonly Color Backdrop = new(0.13f, 0.11f, 0.1f);
+
     public static readonly Vector3 ZoomOffset = new(0f, 4f, -4f);
     public static readonly Vector3 RaceOffset = new(0f, 6f, -7f);
 

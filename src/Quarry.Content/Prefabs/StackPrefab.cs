@@ -6,9 +6,9 @@ using Quarry.Game.Stacks;
 namespace Quarry.Content.Prefabs;
 
 /// <summary>
-/// A stack station: a platform whose slots hold the pieces, a trigger volume the miner walks into, the
-/// machine it serves standing behind it, an arrow on the floor showing which way the pieces go, and a
+/// A stack station: a platform whose slots hold the pieces, a trigger volume the miner walks into, and a
 /// sign with the station's name over a counter "count / capacity" that blinks red while the stack is full.
+/// A factory's station also gets its machine behind it and a floor arrow showing which way pieces go.
 /// </summary>
 public static class StackPrefab
 {
@@ -24,7 +24,8 @@ public static class StackPrefab
         Shapes.Part(root, "Platform", PrimitiveKind.Cube, s.Color, new Vector3(0f, 0.05f, 0f), new Vector3(width + 0.8f, 0.1f, depth + 0.8f));
         var slots = Shapes.Child(root, "Slots", new Vector3(-width / 2f, 0.1f, -depth / 2f));
 
-        StationLook.Build(root, s, depth);
+        // A truck's cargo bay is not a machine: it gets no crusher or polisher behind it.
+        if (!typeof(Stack_Truck).IsAssignableFrom(typeof(T))) StationLook.Build(root, s, depth);
         var counter = Counter(root, s.Name.ToUpperInvariant(), new Vector3(0f, 3.3f, 0.9f));
         var stack = new T
         {
