@@ -12,13 +12,18 @@ public static class MapBuilder
     public const float WallHeightDefault = 1.2f;
     public static readonly Color FloorColor = new(0.5f, 0.42f, 0.33f);
     public static readonly Color WallColor = new(0.38f, 0.33f, 0.3f);
+    public static readonly Color WallTopColor = new(0.55f, 0.49f, 0.42f);
+    public static readonly Color RockColor = new(0.27f, 0.23f, 0.21f);
+    public static readonly Color PropColor = new(0.45f, 0.3f, 0.17f);
+    private const float RimWidth = 12f;
+    private const float PropSpacing = 4f;
 
     public static GameObject Build(MapData data)
     {
         var root = new GameObject(data.Name!);
         root.AddComponent<Map>();
         Floor(root, data.Floor!);
-        foreach (var w in data.Walls ?? new()) Wall(root, w);
+        foreach (var w in data.Walls ?? new()) Wall(root, w, data.Floor!);
         foreach (var s in data.Stacks ?? new()) Station(root, s);
         var pieces = Shapes.Child(root, "Pieces");
         foreach (var row in data.Pieces ?? new()) Row(pieces, row);
@@ -38,11 +43,50 @@ public static class MapBuilder
         go.AddComponent<BoxCollider>();
     }
 
-    private static void Wall(GameObject root, MapData.WallData w)
+    private static void Wall(GameObject root, MapData.WallData w, MapData.AreaData floor)
     {
         var size = V(w.Size);
-        var go = Shapes.Part(root, w.Name!, PrimitiveKind.Cube, WallColor, V(w.Position) + new Vector3(0f, size.Y / 2f, 0f), size);
+        var position = V(w.Position);
+        var go = Shapes.Part(root, w.Name!, PrimitiveKind.Cube, WallColor, position + new Vector3(0f, size.Y / 2f, 0f), size);
         go.AddComponent<BoxCollider>();
+        // A lighter lip along the top edge, so the wall reads as a block and not as a stripe on the floor.
+        Shapes.Part(root, w.Name + "Top", PrimitiveKind.Cube, WallTopColor, position + new Vector3(0f, size.Y + 0.03f, 0f), new Vector3(size.X + 0.06f, 0.06f, size.Z + 0.06f));
+        Rim(root, w.Name!, position, size, floor);
+    }
+
+    /// <summary>
+    /// Behind a wall on the floor's edge, rock up to the wall's height, so the mine reads as a pit cut into
+    /// the ground rather than a board floating in the dark. Looks only: the wall holds the miner in.
+    /// </summary>
+    private static void Rim(GameObject root, string name, Vector3 position, Vector3 size, MapData.AreaData floor)
+    {
+        var center = V(floor.Center);
+        var half = V(floor.Size) / 2f;
+        Vector3 outward;
+        if (size.X < size.Z && MathF.Abs(position.X - center.X) >= half.X - 0.01f) outward = new Vector3(MathF.Sign(position.X - center.X), 0f, 0f);
+        else if (size.Z <= size.X && MathF.Abs(position.Z - center.Z) >= half.Z - 0.01f) outward = new Vector3(0f, 0f, MathF.Sign(position.Z - center.Z));
+        else return;
+        var thin = outward.X != 0f ? size.X : size.Z;
+        var along = outward.X != 0f ? new Vector3(0f, 0f, size.Z + 2f * RimWidth) : new Vector3(size.X, 0f, 0f);
+        var across = MathF.Abs(outward.X) * new Vector3(RimWidth, 0f, 0f) + MathF.Abs(outward.Z) * new Vector3(0f, 0f, RimWidth);
+        var at = position + outward * (thin / 2f + RimWidth / 2f) + new Vector3(0f, size.Y / 2f, 0f);
+        Shapes.Part(root, name + "Rock", PrimitiveKind.Cube, RockColor, at, along + across + new Vector3(0f, size.Y, 0f));
+        if (size.Y >= 1.8f) Props(root, name, position, size, outward);
+    }
+
+    /// <summary>Timber props along a high wall's inner face, every few metres: a mine, not a fence.</summary>
+    private static void Props(GameObject root, string name, Vector3 position, Vector3 size, Vector3 outward)
+    {
+        var length = outward.X != 0f ? size.Z : size.X;
+        var dir = outward.X != 0f ? Vector3.UnitZ : Vector3.UnitX;
+        var face = position - outward * ((outward.X != 0f ? size.X : size.Z) / 2f + 0.14f);
+        var count = (int)(length / PropSpacing);
+        for (var i = 0; i <= count; i++)
+        {
+            var along = (i - count / 2f) * PropSpacing;
+            if (MathF.Abs(along) > length / 2f - 1f) continue; // the corners have the side walls
+            Shapes.Part(root, name + "Prop" + i, PrimitiveKind.Cube, PropColor, face + dir * along + new Vector3(0f, size.Y / 2f, 0f), new Vector3(0.26f, size.Y, 0.26f));
+        }
     }
 
     private static void Station(GameObject root, MapData.StackData s)

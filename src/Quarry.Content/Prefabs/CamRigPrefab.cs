@@ -9,7 +9,15 @@ namespace Quarry.Content.Prefabs;
 /// </summary>
 public static class CamRigPrefab
 {
-    public static readonly Vector3 FollowOffset = new(0f, 11f, -8f);
+    // A 3/4 view from behind, far enough that a portrait screen shows about eleven metres across the
+    // miner; it aims a few metres ahead of him so he stands in the lower middle and the mine opens up
+    // in front, where he walks at the start.
+    public static readonly Vector3 FollowOffset = new(0f, 13f, -11.5f);
+    public static readonly Vector3 FollowAim = new(0f, 0.5f, 3.5f);
+    public const float FollowFieldOfView = 55f;
+
+    /// <summary>What shows past the mine's edge: dark rock, not sky.</summary>
+    public static readonly Color Backdrop = new(0.13f, 0.11f, 0.1f);
     public static readonly Vector3 ZoomOffset = new(0f, 4f, -4f);
     public static readonly Vector3 RaceOffset = new(0f, 6f, -7f);
 
@@ -19,11 +27,12 @@ public static class CamRigPrefab
         var view = Shapes.Child(rig, "MainCamera");
         var camera = view.AddComponent<Camera>();
         camera.IsMain = true;
-        camera.FieldOfView = 50f;
+        camera.FieldOfView = FollowFieldOfView;
+        camera.ClearColor = Backdrop;
         view.Tag = Camera.MainCameraTag;
         view.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(BlendStyle.EaseInOut, 0.6f);
 
-        var vcam = Virtual(rig, "VcamFollow", follow, FollowOffset, 11);
+        var vcam = Virtual(rig, "VcamFollow", follow, FollowOffset, 11, FollowAim, FollowFieldOfView);
         vcam.FollowDamping = 0.15f;
         vcam.Noise.PositionAmplitude = new Vector3(0.25f, 0.25f, 0f);
         vcam.Noise.Frequency = 8f;
@@ -36,17 +45,18 @@ public static class CamRigPrefab
         return rig;
     }
 
-    private static VirtualCamera Virtual(GameObject rig, string name, Transform? follow, Vector3 offset, int priority)
+    private static VirtualCamera Virtual(GameObject rig, string name, Transform? follow, Vector3 offset, int priority, Vector3? aim = null, float fieldOfView = 50f)
     {
+        var lookAt = aim ?? new Vector3(0f, 0.8f, 0f);
         var go = Shapes.Child(rig, name, offset);
         var v = go.AddComponent<VirtualCamera>();
         v.Follow = follow;
         v.FollowOffset = offset;
         v.Priority = priority;
         v.LookAt = follow;
-        v.LookAtOffset = new Vector3(0f, 0.8f, 0f);
-        v.FieldOfView = 50f;
-        go.Transform.LocalRotation = Rotation3.LookRotation(-offset + new Vector3(0f, 0.8f, 0f));
+        v.LookAtOffset = lookAt;
+        v.FieldOfView = fieldOfView;
+        go.Transform.LocalRotation = Rotation3.LookRotation(-offset + lookAt);
         return v;
     }
 }

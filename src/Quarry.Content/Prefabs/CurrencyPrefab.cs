@@ -4,11 +4,15 @@ using Quarry.Game.Economy;
 
 namespace Quarry.Content.Prefabs;
 
-/// <summary>A coin pickup: a gold coin with a "$" bar that spins while it pops out, touchable once landed.</summary>
+/// <summary>
+/// A coin pickup: a gold disc standing on its edge, a darker rim and a raised "$" bar on each face. It
+/// spins while it pops out; once landed a child keeps turning it slowly so it never shows only its edge.
+/// </summary>
 public static class CurrencyPrefab
 {
     public const int DefaultAmount = 10;
     public static readonly Color Gold = new(1f, 0.78f, 0.16f);
+    public static readonly Color Rim = new(0.78f, 0.5f, 0.05f);
 
     public static Template<Currency> Template { get; } = new("Currency", Create);
 
@@ -17,10 +21,16 @@ public static class CurrencyPrefab
         var root = new GameObject("Currency") { Tag = Currency.TAG, Layer = MineLayers.Resource };
         var collider = root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.35f, Center = new Vector3(0f, 0.35f, 0f) });
         collider.Enabled = false;
-        var visual = Shapes.Child(root, "Visual", new Vector3(0f, 0.35f, 0f));
-        var coin = Shapes.Part(visual, "Coin", PrimitiveKind.Cylinder, Gold, Vector3.Zero, new Vector3(0.5f, 0.04f, 0.5f), new Vector3(90f, 0f, 0f));
-        coin.GetComponent<MeshRenderer>()!.Material = new Material(Gold, new Color(0.25f, 0.18f, 0.02f));
-        Shapes.Part(visual, "Mark", PrimitiveKind.Cube, new Color(0.85f, 0.6f, 0.05f), new Vector3(0f, 0f, -0.045f), new Vector3(0.08f, 0.3f, 0.02f));
+        var visual = Shapes.Child(root, "Visual", new Vector3(0f, 0.4f, 0f));
+        var turn = Shapes.Child(visual, "Turn");
+        turn.AddComponent<Spin>().degreesPerSecond = 150f;
+        // The rim is the wider, thinner disc; the face stands out of it on both sides.
+        var rim = Shapes.Part(turn, "Rim", PrimitiveKind.Cylinder, Rim, Vector3.Zero, new Vector3(0.6f, 0.035f, 0.6f), new Vector3(90f, 0f, 0f));
+        rim.GetComponent<MeshRenderer>()!.Material = new Material(Rim, new Color(0.18f, 0.1f, 0.01f));
+        var face = Shapes.Part(turn, "Coin", PrimitiveKind.Cylinder, Gold, Vector3.Zero, new Vector3(0.48f, 0.05f, 0.48f), new Vector3(90f, 0f, 0f));
+        face.GetComponent<MeshRenderer>()!.Material = new Material(Gold, new Color(0.3f, 0.22f, 0.03f));
+        foreach (var side in new[] { -1f, 1f })
+            Shapes.Part(turn, side < 0f ? "Mark" : "MarkBack", PrimitiveKind.Cube, Rim, new Vector3(0f, 0f, side * 0.055f), new Vector3(0.08f, 0.28f, 0.02f));
         root.AddComponent(new Currency
         {
             amount = DefaultAmount,

@@ -6,8 +6,9 @@ using Quarry.Game.Stacks;
 namespace Quarry.Content.Prefabs;
 
 /// <summary>
-/// A stack station: a platform whose slots hold the pieces, a trigger volume the miner walks into, and a
-/// counter "count / capacity" above it that blinks red while the stack is full.
+/// A stack station: a platform whose slots hold the pieces, a trigger volume the miner walks into, the
+/// machine it serves standing behind it, an arrow on the floor showing which way the pieces go, and a
+/// sign with the station's name over a counter "count / capacity" that blinks red while the stack is full.
 /// </summary>
 public static class StackPrefab
 {
@@ -23,7 +24,8 @@ public static class StackPrefab
         Shapes.Part(root, "Platform", PrimitiveKind.Cube, s.Color, new Vector3(0f, 0.05f, 0f), new Vector3(width + 0.8f, 0.1f, depth + 0.8f));
         var slots = Shapes.Child(root, "Slots", new Vector3(-width / 2f, 0.1f, -depth / 2f));
 
-        var counter = Counter(root, new Vector3(0f, 2.2f, 0f));
+        StationLook.Build(root, s, depth);
+        var counter = Counter(root, s.Name.ToUpperInvariant(), new Vector3(0f, 3.3f, 0.9f));
         var stack = new T
         {
             typeStack = s.Type,
@@ -43,28 +45,34 @@ public static class StackPrefab
         return root;
     }
 
-    private static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, Vector3 position)
+    private static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, string title, Vector3 position)
     {
         var go = Shapes.Child(parent, "Counter", position);
-        go.Transform.LocalScale = new Vector3(0.01f);
+        go.Transform.LocalScale = new Vector3(0.0075f);
         var canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.FaceCamera = true;
         canvas.ReceivesPointer = false;
         var rect = canvas.Rect;
         rect.SizeDelta = new Vector2(300f, 90f);
+        var board = Shapes.Child(go, "Board", new Vector3(0f, 45f, 0f));
+        board.AddComponent<UiRect>().SizeDelta = new Vector2(330f, 200f);
+        board.AddComponent(new Image { Color = new Color(0.08f, 0.07f, 0.09f, 0.72f), Icon = "rounded" });
+        var name = Label(go, "Title", title, 0f, 56f, FloatingTextPrefab.Gold);
+        name.Transform.LocalPosition = new Vector3(0f, 95f, 0f);
+        name.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(320f, 80f);
         return (rect, Label(go, "Count", "0", -90f), Label(go, "Slash", "/", 0f), Label(go, "Max", "0", 90f));
     }
 
-    private static Text Label(GameObject canvas, string name, string content, float x)
+    private static Text Label(GameObject canvas, string name, string content, float x, float size = 72f, Color? color = null)
     {
         var go = Shapes.Child(canvas, name, new Vector3(x, 0f, 0f));
         go.AddComponent<UiRect>().SizeDelta = new Vector2(100f, 90f);
         var text = go.AddComponent<Text>();
         text.Content = content;
-        text.FontSize = 72f;
+        text.FontSize = size;
         text.Bold = true;
-        text.Color = Color.White;
+        text.Color = color ?? Color.White;
         return text;
     }
 }

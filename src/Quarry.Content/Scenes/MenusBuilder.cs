@@ -14,11 +14,23 @@ internal static class MenusBuilder
     private static MenuHome Home(Canvas canvas)
     {
         var root = UiKit.Full(canvas, "MenuHome");
-        UiKit.Label(root, "Title", "QUARRY", 190f, UiKit.Gold, new Vector2(0.5f, 0.78f), new Vector2(1100f, 260f), bold: true);
-        UiKit.Label(root, "Tagline", "Dig. Haul. Sell. Grow.", 64f, UiKit.Paper, new Vector2(0.5f, 0.7f), new Vector2(1000f, 100f));
+        // The mine stays visible behind the menu, a little dimmed so the title and the button lead.
+        UiKit.Fill(root, new Color(0f, 0f, 0f, 0.22f));
+        var banner = UiKit.Rect(root, "Banner", new Vector2(0.5f, 0.77f), new Vector2(1120f, 560f));
+        UiKit.Fill(banner, new Color(0.08f, 0.07f, 0.09f, 0.7f), "rounded");
+        UiKit.Glyph(banner, "Gem", "gem", new Color(0.95f, 0.25f, 0.3f), new Vector2(0.5f, 1f), new Vector2(150f, 150f), new Vector2(0f, -95f));
+        UiKit.Label(banner, "TitleShadow", "QUARRY", 190f, UiKit.Darker(UiKit.Ink, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(8f, -22f), bold: true);
+        UiKit.Label(banner, "Title", "QUARRY", 190f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(0f, -10f), bold: true);
+        UiKit.Label(banner, "Tagline", "Dig. Haul. Sell. Grow.", 64f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(1000f, 100f), new Vector2(0f, 80f));
         var home = root.GameObject.AddComponent<MenuHome>();
-        home.bPlay = UiKit.Button(root, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.22f), new Vector2(720f, 240f), fontSize: 120f);
-        home.bSetting = UiKit.Button(root, "Settings", "", UiKit.Blue, new Vector2(1f, 1f), new Vector2(160f, 160f), new Vector2(-120f, -140f), icon: "gear");
+        var playAt = new Vector2(0.5f, 0.2f);
+        var playSize = new Vector2(760f, 250f);
+        UiKit.Shadow(root, "PlayShadow", playAt, playSize, Vector2.Zero);
+        home.bPlay = UiKit.Button(root, "Play", "PLAY", UiKit.Green, playAt, playSize, fontSize: 120f);
+        UiKit.Glyph(home.bPlay, "PlayIcon", "play", UiKit.Paper, new Vector2(0.17f, 0.5f), new Vector2(110f, 110f));
+        UiKit.Shadow(root, "SettingsShadow", new Vector2(1f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -150f), "circle", 10f);
+        home.bSetting = UiKit.Button(root, "Settings", "", UiKit.Darker(UiKit.Blue), new Vector2(1f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -150f),
+            icon: "gear", shape: "circle");
         return home;
     }
 
@@ -28,9 +40,11 @@ internal static class MenusBuilder
         var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 220f), new Vector2(0f, -110f));
         UiKit.Fill(bar, new Color(0f, 0f, 0f, 0.35f));
         var menu = root.GameObject.AddComponent<MenuGame>();
-        menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f), icon: "back");
+        // The arrow icon points right; turned half a turn it reads as "back".
+        menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f),
+            icon: "arrow", shape: "circle", iconDegrees: 180f);
         var pill = UiKit.Rect(bar, "Balance", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f));
-        UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f));
+        UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f), "pill");
         UiKit.Fill(UiKit.Rect(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(75f, 0f)), UiKit.Gold, "coin");
         menu._currencyText = UiKit.Label(pill, "Currency", "0", 84f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), new Vector2(50f, 0f), bold: true);
         return menu;

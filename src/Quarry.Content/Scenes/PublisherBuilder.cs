@@ -68,7 +68,7 @@ internal static class PublisherBuilder
         var panel = UiKit.Full(canvas, "SettingsPanel");
         UiKit.Fill(panel, UiKit.Shade);
         var box = UiKit.Rect(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1100f));
-        UiKit.Fill(box, UiKit.Paper);
+        UiKit.Fill(box, UiKit.Paper, "rounded");
         UiKit.Label(box, "Title", "Settings", 96f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -120f), bold: true);
         var view = panel.GameObject.AddComponent<SettingsPanel>();
         (view.soundButton, view.soundLabel) = Switch(box, "Sound", 0.7f);

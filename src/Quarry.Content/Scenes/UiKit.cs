@@ -61,11 +61,21 @@ internal static class UiKit
         return t;
     }
 
-    public static Button Button(Component parent, string name, string caption, Color color, Vector2 anchor, Vector2 size, Vector2 offset = default, float fontSize = 72f, string? icon = null)
+    /// <summary>
+    /// A button: a face of <paramref name="shape"/> ("rounded" panel, "circle", "pill" …) in its colour, an
+    /// optional caption, and an optional icon drawn over the face in the caption's colour.
+    /// </summary>
+    public static Button Button(Component parent, string name, string caption, Color color, Vector2 anchor, Vector2 size, Vector2 offset = default,
+        float fontSize = 72f, string? icon = null, string shape = "rounded", float iconDegrees = 0f)
     {
         var rect = Rect(parent, name, anchor, size, offset);
-        Fill(rect, color, icon);
+        Fill(rect, color, shape);
         var button = rect.GameObject.AddComponent<Button>();
+        if (icon is not null)
+        {
+            var side = MathF.Min(size.X, size.Y) * 0.56f;
+            Glyph(rect, "Icon", icon, Paper, new Vector2(0.5f, 0.5f), new Vector2(side, side), degrees: iconDegrees);
+        }
         if (caption.Length > 0)
         {
             var label = Full(rect, "Label").GameObject.AddComponent<Text>();
@@ -76,4 +86,18 @@ internal static class UiKit
         }
         return button;
     }
+
+    /// <summary>A procedural icon, turned by <paramref name="degrees"/> (counter-clockwise on screen).</summary>
+    public static Image Glyph(Component parent, string name, string icon, Color color, Vector2 anchor, Vector2 size, Vector2 offset = default, float degrees = 0f)
+    {
+        var rect = Rect(parent, name, anchor, size, offset);
+        if (degrees != 0f) rect.Transform.LocalRotation = Rotation3.Euler(0f, 0f, degrees);
+        return Fill(rect, color, icon);
+    }
+
+    /// <summary>A darker copy of a panel just below it, so the panel in front reads as raised.</summary>
+    public static Image Shadow(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, string shape = "rounded", float depth = 22f) =>
+        Fill(Rect(parent, name, anchor, size, offset + new Vector2(0f, -depth)), new Color(0f, 0f, 0f, 0.35f), shape);
+
+    public static Color Darker(Color c, float k = 0.7f) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

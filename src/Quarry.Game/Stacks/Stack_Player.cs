@@ -1,3 +1,5 @@
+using Quarry.Engine.Tweening;
+
 namespace Quarry.Game.Stacks;
 
 /// <summary>The stack on the miner's back. Its object carries the tag "Player" that other stacks look for.</summary>
@@ -19,4 +21,23 @@ public class Stack_Player : Stack_Base
     }
 
     public void CheckTypeofStack(DropResource dropResource) { }
+
+    /// <summary>
+    /// Home rebuilds the map with its own pieces, and the miner lives outside the map: what he carried
+    /// goes with the old map, or every return home would add his load to the new one.
+    /// </summary>
+    public override void OnReset()
+    {
+        base.OnReset();
+        foreach (var drop in stackObjects)
+        {
+            if (!EngineObject.Exists(drop)) continue;
+            drop.Transform.KillTweens();
+            if (drop.visual is not null) drop.visual.Transform.KillTweens();
+            DestroyImmediate(drop.GameObject);
+        }
+        stackObjects.Clear();
+        nbResourcesByType.Clear();
+        CheckFull();
+    }
 }

@@ -100,6 +100,36 @@ public class FirstMapWalkTests
     }
 
     [Fact]
+    public void Going_home_drops_the_carried_load_with_the_old_map_so_no_piece_is_doubled()
+    {
+        using var world = Playing();
+        var stack = KVBehaviour.PLAYER.stack!;
+        var inFreshMap = world.Scene.FindAll<DropResource>().Count;
+        Assert.True(WalkTo(world, 0f, 4f));
+        Wait(world, 1.2f);
+        var carried = stack.stackObjects.ToArray();
+        Assert.True(carried.Length >= 6, $"picked up {carried.Length}");
+
+        KVBehaviour.GAME.menuGame!.bBack!.Press();
+        world.Step(Dt);
+
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+        Assert.Empty(stack.stackObjects);
+        Assert.DoesNotContain(stack.nbResourcesByType.Values, n => n != 0);
+        Assert.False(stack.isFull);
+        Assert.All(carried, d => Assert.False(EngineObject.Exists(d)));
+        Assert.Equal(inFreshMap, world.Scene.FindAll<DropResource>().Count);
+
+        // The stack still works on the new map.
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        world.Step(Dt);
+        Assert.True(WalkTo(world, 0f, 4f));
+        Wait(world, 1.2f);
+        Assert.True(stack.stackObjects.Count >= 6, $"picked up {stack.stackObjects.Count} on the new map");
+        Assert.Equal(inFreshMap, world.Scene.FindAll<DropResource>().Count);
+    }
+
+    [Fact]
     public void The_walls_hold_the_miner_in_and_the_ledge_stops_him()
     {
         using var world = Playing();
@@ -108,6 +138,16 @@ public class FirstMapWalkTests
         Assert.True(WalkTo(world, 0f, 8f));
         Assert.False(WalkTo(world, 0f, 14f, maxFrames: 180));
         Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 9.5f, 10.5f);
+    }
+
+    [Fact]
+    public void A_machine_stops_the_miner_at_its_platform()
+    {
+        using var world = Playing();
+        Assert.True(WalkTo(world, -5f, 8f));
+        Assert.True(WalkTo(world, -5f, 16f));
+        Assert.False(WalkTo(world, -5f, 19f, maxFrames: 180));
+        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 16f, 17f);
     }
 
     [Fact]
