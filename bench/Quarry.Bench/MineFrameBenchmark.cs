@@ -21,6 +21,7 @@ public sealed class MineFrameBenchmark : IBenchmark
     private const int Pieces = 5000;
     private const int WarmUp = 600;
     private const int Frames = 1800;
+    private const int CheckedFrames = 300;
     private const float Dt = 1f / 60f;
 
     public string Name => "mine-frame";
@@ -49,9 +50,32 @@ public sealed class MineFrameBenchmark : IBenchmark
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(12)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
 
+        var check = CheckFrames(world, ref angle);
+
         var ms = clock.Elapsed.TotalMilliseconds / Frames;
         Console.WriteLine($"{pieces} loose pieces, {world.Physics.ColliderCount} colliders, miner carrying {KVBehaviour.PLAYER.stack!.stackObjects.Count}, at {KVBehaviour.PLAYER.Transform.Position}");
+        Console.WriteLine(check);
         Console.WriteLine($"mine-frame: {ms:0.000} ms per frame, {bytes / Frames} B/frame");
+    }
+
+    /// <summary>After the timed run, frame by frame: which frames allocate at all (a mean can hide a rare one).</summary>
+    private static string CheckFrames(World world, ref float angle)
+    {
+        var allocating = 0;
+        long worst = 0;
+        var worstFrame = -1;
+        for (var i = 0; i < CheckedFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Walk(world, ref angle);
+            var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d == 0) continue;
+            allocating++;
+            if (d > worst) (worst, worstFrame) = (d, i);
+        }
+        return allocating == 0
+            ? $"check: none of {CheckedFrames} further frames allocated"
+            : $"check FAILED: {allocating} of {CheckedFrames} further frames allocated, worst {worst} B (frame {worstFrame})";
     }
 
     /// <summary>Circles of about four units around the middle of the floor, a little faster than one a second.</summary>

@@ -168,7 +168,7 @@ public sealed class Animator : Component
         var state = _controller?.FindState(stateName);
         if (state is null)
         {
-            Warn(StringToHash(stateName), $"animator on '{Name}' has no state '{stateName}'");
+            if (FirstWarning(StringToHash(stateName))) World.Log.Warning($"animator on '{Name}' has no state '{stateName}'");
             return;
         }
         Enter(state, normalizedTime * state.Length);
@@ -288,20 +288,23 @@ public sealed class Animator : Component
     private void TakeTransition(AnimatorState state, float from, float to, bool includeFrom)
     {
         var c = _controller!;
-        foreach (var t in c.AnyStateTransitions)
-            if (t.To != state && TryTake(t, state, from, to, includeFrom)) return;
-        foreach (var t in state.TransitionList)
-            if (TryTake(t, state, from, to, includeFrom)) return;
+        var any = c.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+            if (any[i].To != state && TryTake(any[i], state, from, to, includeFrom)) return;
+        var own = state.TransitionList;
+        for (var i = 0; i < own.Count; i++)
+            if (TryTake(own[i], state, from, to, includeFrom)) return;
     }
 
     private bool TryTake(AnimatorTransition t, AnimatorState state, float from, float to, bool includeFrom)
     {
         if (t.ExitTime is { } exit && !ReachedExit(state, exit * state.Length, from, to, includeFrom)) return false;
-        foreach (var cond in t.Conditions)
-            if (!Holds(cond)) return false;
-        foreach (var cond in t.Conditions)
+        var conditions = t.ConditionList;
+        for (var k = 0; k < conditions.Count; k++)
+            if (!Holds(conditions[k])) return false;
+        for (var k = 0; k < conditions.Count; k++)
         {
-            var i = _controller!.IndexOf(cond.ParameterHash);
+            var i = _controller!.IndexOf(conditions[k].ParameterHash);
             if (i >= 0 && _controller.Parameters[i].Type == AnimatorParameterType.Trigger) _ints[i] = 0;
         }
         Enter(t.To, 0f, t.BlendSeconds);
@@ -325,7 +328,7 @@ public sealed class Animator : Component
         var i = _controller!.IndexOf(cond.ParameterHash);
         if (i < 0)
         {
-            Warn(cond.ParameterHash, $"animator on '{Name}': transition tests unknown parameter '{cond.Parameter}'");
+            if (FirstWarning(cond.ParameterHash)) World.Log.Warning($"animator on '{Name}': transition tests unknown parameter '{cond.Parameter}'");
             return false;
         }
         var type = _controller.Parameters[i].Type;
@@ -347,7 +350,7 @@ public sealed class Animator : Component
         var targets = Targets(e);
         if (targets.Length == 0)
         {
-            Warn(StringToHash(e.Handler) ^ 0x5bd1e995, $"animation event '{e.Handler}' on '{Name}' has no receiver");
+            if (FirstWarning(StringToHash(e.Handler) ^ 0x5bd1e995)) World.Log.Warning($"animation event '{e.Handler}' on '{Name}' has no receiver");
             return;
         }
         foreach (var b in targets)
@@ -382,16 +385,15 @@ public sealed class Animator : Component
         var i = c?.IndexOf(hash) ?? -1;
         if (i >= 0 && c!.Parameters[i].Type == type) return i;
         if (i >= 0 && type == AnimatorParameterType.Bool && c!.Parameters[i].Type == AnimatorParameterType.Trigger && read) return i;
-        Warn(hash, i < 0
-            ? $"animator on '{Name}' has no parameter with hash {hash}"
-            : $"animator on '{Name}': parameter '{c!.Parameters[i].Name}' is a {c.Parameters[i].Type}, not a {type}");
+        if (FirstWarning(hash))
+            World.Log.Warning(i < 0
+                ? $"animator on '{Name}' has no parameter with hash {hash}"
+                : $"animator on '{Name}': parameter '{c!.Parameters[i].Name}' is a {c.Parameters[i].Type}, not a {type}");
         return -1;
     }
 
     private int Writable(int hash, AnimatorParameterType type) => IsActiveAndEnabled ? Index(hash, type, read: false) : -1;
 
-    private void Warn(int key, string message)
-    {
-        if ((_warned ??= new()).Add(key)) World.Log.Warning(message);
-    }
+    /// <summary>True the first time a key is warned about; the message is only built then, so repeats allocate nothing.</summary>
+    private bool FirstWarning(int key) => (_warned ??= new()).Add(key);
 }

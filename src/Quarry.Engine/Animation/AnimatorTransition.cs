@@ -22,6 +22,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => _conditions;
 
+    internal List<AnimatorCondition> ConditionList => _conditions;
+
     /// <summary>Normalised clip time the transition waits for; null when it may leave at any time.</summary>
     public float? ExitTime { get; private set; }
 

@@ -12,6 +12,7 @@ namespace Quarry.Engine.Audio;
 public sealed class AudioSystem : WorldSystem
 {
     private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _spare = new();
     private IAudioBackend _backend;
     private float _masterVolume = 1f;
     private int _nextId;
@@ -75,8 +76,12 @@ public sealed class AudioSystem : WorldSystem
 
     public void Stop(int voice)
     {
-        var i = _voices.FindIndex(v => v.Id == voice);
-        if (i >= 0) Remove(i);
+        for (var i = 0; i < _voices.Count; i++)
+            if (_voices[i].Id == voice)
+            {
+                Remove(i);
+                return;
+            }
     }
 
     public void StopAll()
@@ -92,9 +97,14 @@ public sealed class AudioSystem : WorldSystem
     internal int Start(AudioClip? clip, float volume, bool loop, AudioSource? source, bool isMain, float pitch)
     {
         if (clip is null || clip.SampleCount == 0) return 0;
-        var voice = new AudioVoice(++_nextId, clip, volume, pitch, loop, source, Now) { IsMain = isMain };
+        var voice = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
+        voice.Start(++_nextId, clip, volume, pitch, loop, source, Now, isMain);
         var effective = EffectiveVolume(voice);
-        if (!isMain && !loop && effective <= 0f) return 0;
+        if (!isMain && !loop && effective <= 0f)
+        {
+            Recycle(voice);
+            return 0;
+        }
         Reap();
         if (_voices.Count >= Math.Max(1, MaxVoices)) Steal();
         _voices.Add(voice);
@@ -160,9 +170,17 @@ public sealed class AudioSystem : WorldSystem
 
     private void Remove(int index)
     {
-        var id = _voices[index].Id;
+        var voice = _voices[index];
+        var id = voice.Id;
         _voices.RemoveAt(index);
+        Recycle(voice);
         _backend.Stop(id);
+    }
+
+    private void Recycle(AudioVoice voice)
+    {
+        voice.Release();
+        _spare.Push(voice);
     }
 
     private void Reap()

@@ -1,9 +1,12 @@
 namespace Quarry.Engine.Audio;
 
-/// <summary>One playing sound as the audio system keeps it: its clip position runs on real time at its pitch.</summary>
+/// <summary>
+/// One playing sound as the audio system keeps it: its clip position runs on real time at its pitch.
+/// The system reuses ended voices (<see cref="Start"/> sets every field), so playing a sound allocates nothing.
+/// </summary>
 internal sealed class AudioVoice
 {
-    public AudioVoice(int id, AudioClip clip, float volume, float pitch, bool loop, AudioSource? source, float now)
+    public void Start(int id, AudioClip clip, float volume, float pitch, bool loop, AudioSource? source, float now, bool isMain)
     {
         Id = id;
         Clip = clip;
@@ -12,19 +15,28 @@ internal sealed class AudioVoice
         Loop = loop;
         Source = source;
         AnchorTime = now;
+        ClipOffset = 0f;
+        IsMain = isMain;
     }
 
-    public int Id { get; }
-    public AudioClip Clip { get; }
+    /// <summary>Drops the references an ended voice held, so a pooled voice keeps no clip or source alive.</summary>
+    public void Release()
+    {
+        Clip = null!;
+        Source = null;
+    }
+
+    public int Id { get; private set; }
+    public AudioClip Clip { get; private set; } = null!;
 
     /// <summary>The voice's own volume: the volume asked for, or a source's one-shot scale.</summary>
-    public float Volume { get; }
+    public float Volume { get; private set; }
     public float Pitch { get; private set; }
-    public bool Loop { get; }
-    public AudioSource? Source { get; }
+    public bool Loop { get; private set; }
+    public AudioSource? Source { get; private set; }
 
     /// <summary>True for the voice of a source's <see cref="AudioSource.Play"/> (not a one-shot).</summary>
-    public bool IsMain { get; init; }
+    public bool IsMain { get; private set; }
 
     private float AnchorTime { get; set; }
     private float ClipOffset { get; set; }

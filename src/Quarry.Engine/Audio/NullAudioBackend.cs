@@ -2,20 +2,39 @@ using Quarry.Engine.Core;
 
 namespace Quarry.Engine.Audio;
 
-/// <summary>A silent backend that records what it was asked to play (for headless runs and tests).</summary>
+/// <summary>
+/// A silent backend that records what it was asked to play (for headless runs and tests). It keeps only
+/// the most recent plays and stops, so a long headless run holds a bounded amount; the counts cover all.
+/// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
+    public const int DefaultCapacity = 256;
+
     private readonly WorldTime? _clock;
-    private readonly List<AudioPlayRecord> _plays = new();
-    private readonly List<int> _stops = new();
+    private readonly RecentRecords<AudioPlayRecord> _plays;
+    private readonly RecentRecords<int> _stops;
     private readonly Dictionary<int, float> _volumes = new();
 
     /// <param name="clock">Stamps each record with its real time; records 0 without one.</param>
-    public NullAudioBackend(WorldTime? clock = null) => _clock = clock;
+    /// <param name="capacity">Plays and stops kept (each); older ones are dropped.</param>
+    public NullAudioBackend(WorldTime? clock = null, int capacity = DefaultCapacity)
+    {
+        _clock = clock;
+        _plays = new RecentRecords<AudioPlayRecord>(capacity);
+        _stops = new RecentRecords<int>(capacity);
+    }
 
+    /// <summary>The most recent plays (up to the capacity), oldest first.</summary>
     public IReadOnlyList<AudioPlayRecord> Plays => _plays;
 
+    /// <summary>The most recent stops (up to the capacity), oldest first.</summary>
     public IReadOnlyList<int> Stops => _stops;
+
+    /// <summary>Plays since creation or the last <see cref="Clear"/>, including those no longer kept.</summary>
+    public long PlayCount => _plays.Total;
+
+    /// <summary>Stops since creation or the last <see cref="Clear"/>, including those no longer kept.</summary>
+    public long StopCount => _stops.Total;
 
     /// <summary>Voices started and not yet stopped.</summary>
     public IReadOnlyCollection<int> Sounding => _volumes.Keys;

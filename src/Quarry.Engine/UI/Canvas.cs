@@ -107,14 +107,17 @@ public sealed class Canvas : Component
 
     public void CollectDrawList(List<Graphic> list) => Collect(GameObject, list, static (go, l) =>
     {
-        foreach (var c in go.Components)
-            if (c is Graphic { Enabled: true, IsAlive: true } g) l.Add(g);
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true, IsAlive: true } g) l.Add(g);
     });
 
     internal void CollectPointerTargets(List<Component> list) => Collect(GameObject, list, static (go, l) =>
     {
-        foreach (var c in go.Components)
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || !c.IsAlive) continue;
             if (c is Graphic { RaycastTarget: true } || c is Joystick { WholeScreen: false }) l.Add(c);
         }
@@ -125,7 +128,8 @@ public sealed class Canvas : Component
         if (!go.ActiveSelf || !go.IsAlive) return;
         if (skipNonBlocking && go.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return;
         add(go, list);
-        foreach (var child in go.Transform.Children) Collect(child.GameObject, list, add, skipNonBlocking);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, list, add, skipNonBlocking);
     }
 
     protected internal override void Awake()

@@ -24,8 +24,11 @@ public sealed class CanvasGroup : Core.Component
     {
         var a = 1f;
         for (var t = go.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup { Enabled: true } g) a *= g._alpha;
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Enabled: true } g) a *= g._alpha;
+        }
         return a;
     }
 
@@ -33,8 +36,11 @@ public sealed class CanvasGroup : Core.Component
     public static bool AllowsInteraction(Core.GameObject go)
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
-            foreach (var c in t.GameObject.Components)
-                if (c is CanvasGroup { Enabled: true, Interactable: false }) return false;
+        {
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;
+        }
         return true;
     }
 }

@@ -13,6 +13,8 @@ namespace Quarry.Engine.UI;
 /// </summary>
 public sealed class LayoutGroup : Component
 {
+    private readonly List<UiRect> _children = new();
+
     public LayoutDirection Direction { get; set; } = LayoutDirection.Vertical;
 
     public float Spacing { get; set; }
@@ -36,9 +38,11 @@ public sealed class LayoutGroup : Component
     {
         var rect = GameObject.GetComponent<UiRect>();
         if (rect is null) return;
-        var children = new List<UiRect>();
-        foreach (var t in Transform.Children)
-            if (t.GameObject.ActiveSelf && t.GameObject.GetComponent<UiRect>() is { } r) children.Add(r);
+        var children = _children;
+        children.Clear();
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+            if (transform.GetChild(i).GameObject is { ActiveSelf: true } go && go.GetComponent<UiRect>() is { } r) children.Add(r);
 
         var perLine = Math.Max(1, Columns);
         var vertical = Direction == LayoutDirection.Vertical;
@@ -71,6 +75,7 @@ public sealed class LayoutGroup : Component
             lineExtent = MathF.Max(lineExtent, vertical ? size.Y : size.X);
             total = main + lineExtent;
         }
+        children.Clear();
 
         if (FitContent)
         {

@@ -25,6 +25,17 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Component> _targets = new();
     private int _registration;
     private readonly Dictionary<Canvas, int> _canvasOrder = new();
+    private readonly Comparison<Canvas> _drawOrder;
+
+    // Per-frame working lists, kept so the frame allocates nothing; each loop that runs user code copies
+    // its members into its own buffer first, so handlers may add or remove members meanwhile.
+    private readonly List<Canvas> _hitCanvases = new();
+    private readonly List<Canvas> _layoutCanvases = new();
+    private readonly List<LayoutGroup> _layoutOrder = new();
+    private readonly List<int> _layoutDepths = new();
+    private readonly List<PanGesture> _gestureBuffer = new();
+    private readonly List<Joystick> _joystickBuffer = new();
+    private readonly List<Button> _buttonBuffer = new();
 
     private bool _pressOnOverlay;
     private Joystick? _pressJoystick;
@@ -34,7 +45,11 @@ public sealed class UiSystem : WorldSystem
     private Component? _dragHandler;
     private GameObject? _hoverObject;
 
-    public UiSystem(World world) : base(world) => Overlay = new UiOverlay(world.Input);
+    public UiSystem(World world) : base(world)
+    {
+        Overlay = new UiOverlay(world.Input);
+        _drawOrder = (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : _canvasOrder[a].CompareTo(_canvasOrder[b]);
+    }
 
     public UiOverlay Overlay { get; }
 
@@ -64,7 +79,13 @@ public sealed class UiSystem : WorldSystem
     {
         get
         {
-            _canvases.Sort((a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : _canvasOrder[a].CompareTo(_canvasOrder[b]));
+            // Sort keys are unique, so sorting only when out of order leaves the same list as sorting always.
+            for (var i = 1; i < _canvases.Count; i++)
+                if (_drawOrder(_canvases[i - 1], _canvases[i]) > 0)
+                {
+                    _canvases.Sort(_drawOrder);
+                    break;
+                }
             return _canvases;
         }
     }
@@ -111,7 +132,11 @@ public sealed class UiSystem : WorldSystem
     /// </summary>
     public Component? Raycast(Vector2 pixel)
     {
-        var canvases = Canvases.Where(c => c.IsRoot && c.ReceivesPointer).ToList();
+        var all = Canvases;
+        var canvases = _hitCanvases;
+        canvases.Clear();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is { IsRoot: true, ReceivesPointer: true } c) canvases.Add(c);
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             if (!canvases[ci].IsScreenSpace) continue;
@@ -119,8 +144,9 @@ public sealed class UiSystem : WorldSystem
         }
         Component? best = null;
         var bestDistance = float.PositiveInfinity;
-        foreach (var canvas in canvases)
+        for (var ci = 0; ci < canvases.Count; ci++)
         {
+            var canvas = canvases[ci];
             if (canvas.IsScreenSpace) continue;
             if (TopHit(canvas, pixel, out var distance) is { } hit && distance < bestDistance)
             {
@@ -151,17 +177,37 @@ public sealed class UiSystem : WorldSystem
     /// </summary>
     public void Layout()
     {
-        foreach (var l in _layouts.ToArray().OrderBy(Depth))
-            if (l.IsActiveAndEnabled) l.Arrange();
-        foreach (var c in _canvases.ToArray())
-            if (c.IsRoot) Refresh(c.GameObject);
+        var layouts = _layoutOrder;
+        var depths = _layoutDepths;
+        layouts.Clear();
+        depths.Clear();
+        // Shallowest first, ties in registration order (a stable insertion sort; depths are taken before any arranging).
+        for (var i = 0; i < _layouts.Count; i++)
+        {
+            var d = Depth(_layouts[i]);
+            var at = layouts.Count;
+            while (at > 0 && depths[at - 1] > d) at--;
+            layouts.Insert(at, _layouts[i]);
+            depths.Insert(at, d);
+        }
+        for (var i = 0; i < layouts.Count; i++)
+            if (layouts[i].IsActiveAndEnabled) layouts[i].Arrange();
+        layouts.Clear();
+
+        var canvases = _layoutCanvases;
+        canvases.Clear();
+        canvases.AddRange(_canvases);
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].IsRoot) Refresh(canvases[i].GameObject);
+        canvases.Clear();
     }
 
     private static void Refresh(GameObject go)
     {
         if (!go.ActiveSelf) return;
         go.GetComponent<UiRect>()?.Refresh();
-        foreach (var child in go.Transform.Children) Refresh(child.GameObject);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).GameObject);
     }
 
     /// <summary>Every graphic of the root screen-space canvases in drawing order: what the host draws over the 3D view.</summary>
@@ -199,11 +245,7 @@ public sealed class UiSystem : WorldSystem
         }
         else if (input.PointerHeld && !_pressOnOverlay)
         {
-            if (input.PointerDelta != Vector2.Zero && _dragHandler is IDragHandler drag && _dragHandler.IsActiveAndEnabled)
-            {
-                var e = Event(pos, hitObject);
-                Dispatch(_dragHandler, () => drag.OnDrag(e));
-            }
+            if (input.PointerDelta != Vector2.Zero && _dragHandler is IDragHandler && _dragHandler.IsActiveAndEnabled) Drag(_dragHandler, pos, hitObject);
             if (_pressJoystick is { } j && EngineObject.Exists(j)) j.MovePointer(pos);
         }
 
@@ -213,12 +255,19 @@ public sealed class UiSystem : WorldSystem
             _pressOnOverlay = false;
         }
 
-        foreach (var g in _gestures.ToArray())
+        var gestures = Snapshot(_gestures, _gestureBuffer);
+        for (var i = 0; i < gestures.Count; i++)
+        {
+            var g = gestures[i];
             g.Update(pos, input.PointerHeld && !_pressOnOverlay, input.PointerDown, mayArmPan || (g.StartsOverUi && !_pressOnOverlay));
+        }
+        gestures.Clear();
 
         var keys = input.KeyDirection;
         var stick = input.GamepadStick;
-        foreach (var j in _joysticks.ToArray()) j.TickDevices(keys, stick);
+        var joysticks = Snapshot(_joysticks, _joystickBuffer);
+        for (var i = 0; i < joysticks.Count; i++) joysticks[i].TickDevices(keys, stick);
+        joysticks.Clear();
 
         UpdateButtonLooks(hitObject, input.PointerHeld);
 
@@ -231,6 +280,21 @@ public sealed class UiSystem : WorldSystem
         }
     }
 
+    // Its own method so a held pointer that is not dragging builds no closure.
+    private void Drag(Component handler, Vector2 pos, GameObject? hitObject)
+    {
+        var drag = (IDragHandler)handler;
+        var e = Event(pos, hitObject);
+        Dispatch(handler, () => drag.OnDrag(e));
+    }
+
+    private static List<T> Snapshot<T>(List<T> members, List<T> buffer)
+    {
+        buffer.Clear();
+        buffer.AddRange(members);
+        return buffer;
+    }
+
     private void Dispatch(Component c, Action call) => World.Lifecycle.Call(c, _ => call());
 
     /// <summary>Returns whether the press may start a pan (it landed on no UI target).</summary>
@@ -241,7 +305,7 @@ public sealed class UiSystem : WorldSystem
         _clickHandler = null;
         _dragHandler = null;
         _pressJoystick = null;
-        if (hit is null) hit = _joysticks.FirstOrDefault(j => j.WholeScreen && j.IsActiveAndEnabled && j.Rect.Canvas is null or { ReceivesPointer: true });
+        if (hit is null) hit = WholeScreenJoystick();
         if (hit is Joystick joystick)
         {
             _pressJoystick = joystick;
@@ -262,6 +326,16 @@ public sealed class UiSystem : WorldSystem
         _pressObject = downObject ?? _clickHandler ?? Find<IPointerUpHandler>(hitObject);
         _dragHandler = Find<IDragHandler>(hitObject)?.GetComponent<IDragHandler>() as Component;
         return false;
+    }
+
+    private Joystick? WholeScreenJoystick()
+    {
+        for (var i = 0; i < _joysticks.Count; i++)
+        {
+            var j = _joysticks[i];
+            if (j.WholeScreen && j.IsActiveAndEnabled && j.Rect.Canvas is null or { ReceivesPointer: true }) return j;
+        }
+        return null;
     }
 
     private void EndPress(GameObject? hitObject, Vector2 pos)
@@ -288,7 +362,12 @@ public sealed class UiSystem : WorldSystem
         var exitTarget = _hoverObject is null || !EngineObject.Exists(_hoverObject) ? null : Find<IPointerExitHandler>(_hoverObject);
         var previous = _hoverObject;
         _hoverObject = hitObject;
-        if (previous == hitObject) return;
+        if (previous != hitObject) DispatchHover(previous, hitObject, enterTarget, exitTarget, pos, delta);
+    }
+
+    // Apart from UpdateHover so the event's closure is only built when the hover changes.
+    private void DispatchHover(GameObject? previous, GameObject? hitObject, GameObject? enterTarget, GameObject? exitTarget, Vector2 pos, Vector2 delta)
+    {
         var e = new PointerEvent { Position = pos, Delta = delta, Target = hitObject, PressPosition = World.Input.PointerPressPosition };
         if (exitTarget is not null && exitTarget != enterTarget)
             foreach (var h in exitTarget.GetComponents<IPointerExitHandler>())
@@ -301,12 +380,15 @@ public sealed class UiSystem : WorldSystem
     private void UpdateButtonLooks(GameObject? hitObject, bool held)
     {
         var hoveredButton = hitObject is null ? null : Find<IPointerClickHandler>(hitObject);
-        foreach (var b in _buttons.ToArray())
+        var buttons = Snapshot(_buttons, _buttonBuffer);
+        for (var i = 0; i < buttons.Count; i++)
         {
+            var b = buttons[i];
             var over = hoveredButton == b.GameObject;
             var pressed = held && !_pressOnOverlay && _clickHandler == b.GameObject && over;
             b.SetState(over && (!held || _clickHandler == b.GameObject), pressed);
         }
+        buttons.Clear();
     }
 
     private PointerEvent Event(Vector2 pos, GameObject? target) => new()
@@ -323,8 +405,9 @@ public sealed class UiSystem : WorldSystem
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
-            foreach (var c in t.GameObject.Components)
-                if (c is T && c.IsActiveAndEnabled) return t.GameObject;
+            var components = t.GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
             if (t.GameObject.GetComponent<Canvas>() is { IsRoot: true }) break;
         }
         return null;

@@ -55,6 +55,25 @@ public class GroupTests
     }
 
     [Fact]
+    public void Layout_groups_arrange_parents_first_whatever_order_they_became_active()
+    {
+        var f = new UiFixture();
+        var outer = f.Rect("outer", new Vector2(600, 800), Vector2.Zero);
+        var inner = f.Rect("inner", new Vector2(100, 300), Vector2.Zero, outer);
+        var leaf = f.Rect("leaf", new Vector2(10, 50), Vector2.Zero, inner);
+        // The inner group becomes active first; the outer one must still run before it.
+        inner.GameObject.AddComponent<LayoutGroup>().ControlChildCrossSize = true;
+        outer.GameObject.AddComponent<LayoutGroup>().ControlChildCrossSize = true;
+        f.World.Step(1f / 60);
+        Assert.Equal(600f, inner.Width);
+        Assert.Equal(600f, leaf.Width);
+
+        outer.SizeDelta = new Vector2(500, 800);
+        f.World.Step(1f / 60);
+        Assert.Equal(500f, leaf.Width);
+    }
+
+    [Fact]
     public void Grid_list_fills_rows_of_two_and_fits_its_height()
     {
         var f = new UiFixture();

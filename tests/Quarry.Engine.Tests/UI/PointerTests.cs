@@ -35,6 +35,27 @@ public class PointerTests
     }
 
     [Fact]
+    public void Changing_a_sort_order_changes_the_hit_and_the_drawing_order()
+    {
+        var f = new UiFixture();
+        var a = f.AddCanvas("A", 1);
+        var b = f.AddCanvas("B", 2);
+        var onA = f.Image("onA", new Vector2(100, 100), Vector2.Zero, a);
+        var onB = f.Image("onB", new Vector2(100, 100), Vector2.Zero, b);
+        var p = f.Px(0, 0);
+        Assert.Same(onB, f.World.UI.Raycast(p));
+        Assert.Equal(new[] { "Canvas", "A", "B" }, f.World.UI.Canvases.Select(c => c.Name));
+
+        a.SortOrder = 3;
+        Assert.Same(onA, f.World.UI.Raycast(p));
+        Assert.Equal(new[] { "Canvas", "B", "A" }, f.World.UI.ScreenCanvases.Select(c => c.Name));
+
+        a.SortOrder = 2; // a tie goes to the order the canvases became active: B was later, so on top
+        Assert.Same(onB, f.World.UI.Raycast(p));
+        Assert.Equal(new[] { "Canvas", "A", "B" }, f.World.UI.Canvases.Select(c => c.Name));
+    }
+
+    [Fact]
     public void Hit_follows_scale_and_an_inactive_parent_hides_its_children()
     {
         var f = new UiFixture();
