@@ -16,4 +16,18 @@ public static class AxisMirror
 
     /// <summary>An engine local-to-world matrix as Raylib expects it: mirrored, and in Raylib's column-major layout.</summary>
     public static Matrix4x4 Model(in Matrix4x4 engineLocalToWorld) => Matrix4x4.Transpose(engineLocalToWorld * Flip);
+
+    /// <summary>
+    /// The same mirrored matrix laid out column-major, as GL reads it from a buffer: the transpose of
+    /// <see cref="Model"/>, which is the engine's matrix with its first column negated.
+    /// </summary>
+    public static Matrix4x4 ModelColumnMajor(in Matrix4x4 engineLocalToWorld)
+    {
+        var m = engineLocalToWorld;
+        m.M11 = -m.M11;
+        m.M21 = -m.M21;
+        m.M31 = -m.M31;
+        m.M41 = -m.M41;
+        return m;
+    }
 }

@@ -12,7 +12,7 @@ public static class Icons
     public static readonly IReadOnlyList<string> Names =
     [
         "circle", "ring", "coin", "gem", "gear", "lock", "play", "pause", "close", "sound", "mute", "music",
-        "star", "check", "plus", "heart", "arrow", "hand", "settings", "square", "rounded", "pill",
+        "star", "check", "plus", "heart", "arrow", "back", "home", "hand", "settings", "square", "rounded", "pill",
     ];
 
     public static bool IsKnown(string name) => Names.Contains(name.ToLowerInvariant());
@@ -121,6 +121,16 @@ public static class Icons
             case "arrow":
                 Raylib.DrawRectangleV(c + new Vector2(-r * 0.8f, -r * 0.2f), new Vector2(r * 0.9f, r * 0.4f), color);
                 Triangle(c + new Vector2(r * 0.1f, -r * 0.65f), c + new Vector2(r * 0.1f, r * 0.65f), c + new Vector2(r * 0.9f, 0), color);
+                break;
+            case "back":
+                Raylib.DrawRectangleV(c + new Vector2(-r * 0.1f, -r * 0.2f), new Vector2(r * 0.9f, r * 0.4f), color);
+                Triangle(c + new Vector2(-r * 0.1f, -r * 0.65f), c + new Vector2(-r * 0.1f, r * 0.65f), c + new Vector2(-r * 0.9f, 0), color);
+                break;
+            case "home":
+                // A roof over a walled box with a dark doorway.
+                Triangle(c + new Vector2(0, -r * 0.9f), c + new Vector2(-r * 0.9f, -r * 0.05f), c + new Vector2(r * 0.9f, -r * 0.05f), color);
+                Raylib.DrawRectangleV(c + new Vector2(-r * 0.62f, -r * 0.1f), new Vector2(r * 1.24f, r * 0.95f), color);
+                Raylib.DrawRectangleV(c + new Vector2(-r * 0.18f, r * 0.3f), new Vector2(r * 0.36f, r * 0.55f), dark);
                 break;
             case "hand":
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.55f, c.Y - r * 0.1f, r * 1.1f, r * 0.95f), 0.4f, 6, color);

@@ -75,6 +75,23 @@ public sealed class LitShader : IDisposable
     public Raylib_cs.Material Single => _single.Material;
     public Raylib_cs.Material Instanced => _instanced.Material;
 
+    /// <summary>The first of the four attribute locations the instanced variant reads its model matrix from.</summary>
+    public int InstanceLocation => _instanced.InstanceTransform;
+
+    /// <summary>
+    /// Binds the instanced variant for draws issued through Rlgl, with the camera's view and projection
+    /// as the current 3D mode has them (what Raylib's own mesh draws set up per call).
+    /// </summary>
+    public void BeginInstanced()
+    {
+        var v = _instanced;
+        Rlgl.EnableShader(v.Shader.Id);
+        var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
+        Rlgl.SetUniformMatrix(v.Mvp, viewProjection);
+    }
+
+    public static void End() => Rlgl.DisableShader();
+
     /// <summary>Sets the light for both variants; the direction is the way the light travels, in engine space.</summary>
     public void SetLight(Vector3 sunDirection, Engine.Core.Color sun, Engine.Core.Color ambient)
     {
@@ -87,7 +104,15 @@ public sealed class LitShader : IDisposable
     public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded)
     {
         var v = instanced ? _instanced : _single;
-        v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(color);
+        var c = ToRaylib(color);
+        v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = c;
+        if (instanced)
+        {
+            // Instanced draws go through Rlgl, so the diffuse colour is set here the way Raylib's draws set it.
+            var rgba = new Vector4(c.R, c.G, c.B, c.A) / 255f;
+            Rlgl.EnableShader(v.Shader.Id);
+            Rlgl.SetUniform(v.ColDiffuse, &rgba, (int)ShaderUniformDataType.Vec4, 1);
+        }
         Raylib.SetShaderValue(v.Shader, v.Emission, Rgb(emission) * emission.A, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(v.Shader, v.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(v.Shader, v.Flat, flatShaded ? 1f : 0f, ShaderUniformDataType.Float);
@@ -111,10 +136,11 @@ public sealed class LitShader : IDisposable
     {
         public Variant(Shader shader, bool instanced)
         {
-            if (instanced)
+            if (instanced) InstanceTransform = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            unsafe
             {
-                // Raylib reads the per-instance matrix from this location; without it nothing instanced is drawn.
-                unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform"); }
+                Mvp = shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+                ColDiffuse = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
             }
             Shader = shader;
             SunDirection = Raylib.GetShaderLocation(shader, "sunDirection");
@@ -129,6 +155,9 @@ public sealed class LitShader : IDisposable
 
         public Shader Shader { get; }
         public Raylib_cs.Material Material;
+        public int InstanceTransform { get; } = -1;
+        public int Mvp { get; }
+        public int ColDiffuse { get; }
         public int SunDirection { get; }
         public int SunColor { get; }
         public int Ambient { get; }

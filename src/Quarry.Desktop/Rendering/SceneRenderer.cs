@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes;
     private readonly LitShader _shader;
+    private readonly InstanceBuffer _instances = new();
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _activeBatches = new();
     private readonly List<InstanceBatch> _stale = new();
@@ -86,7 +87,7 @@ public sealed class SceneRenderer : IDisposable
             var key = new BatchKey(mesh, material.Color, material.Emission, material.Unlit);
             if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new InstanceBatch(key);
             if (batch.Count == 0) _activeBatches.Add(batch);
-            batch.Add(AxisMirror.Model(world));
+            batch.Add(AxisMirror.ModelColumnMajor(world));
         }
         ForgetIdleBatches();
     }
@@ -106,6 +107,7 @@ public sealed class SceneRenderer : IDisposable
 
     private void DrawOpaque()
     {
+        if (Instancing) UploadInstances();
         foreach (var batch in _activeBatches)
         {
             if (!_meshes.TryGet(batch.Key.Mesh, out var mesh)) continue;
@@ -113,17 +115,35 @@ public sealed class SceneRenderer : IDisposable
             if (Instancing && batch.Count > 1)
             {
                 _shader.SetSurface(true, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
-                Raylib.DrawMeshInstanced(mesh, _shader.Instanced, batch.Matrices, batch.Count);
+                _shader.BeginInstanced();
+                _instances.Draw(mesh, _shader.InstanceLocation, batch.First, batch.Count);
+                LitShader.End();
                 DrawCalls++;
                 continue;
             }
             _shader.SetSurface(false, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
             for (var i = 0; i < batch.Count; i++)
             {
-                Raylib.DrawMesh(mesh, _shader.Single, batch.Matrices[i]);
+                Raylib.DrawMesh(mesh, _shader.Single, Matrix4x4.Transpose(batch.Matrices[i]));
                 DrawCalls++;
             }
         }
+    }
+
+    // All of the frame's instance matrices go up before the first instanced draw reads any of them.
+    private void UploadInstances()
+    {
+        var total = 0;
+        foreach (var batch in _activeBatches)
+        {
+            if (batch.Count < 2) continue;
+            batch.First = total;
+            total += batch.Count;
+        }
+        if (total == 0) return;
+        _instances.Reserve(total);
+        foreach (var batch in _activeBatches)
+            if (batch.Count > 1) _instances.Write(batch.Span, batch.First);
     }
 
     private void DrawTransparent()
@@ -148,6 +168,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _instances.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }
