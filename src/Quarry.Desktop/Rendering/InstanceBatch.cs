@@ -24,13 +24,37 @@ internal sealed class InstanceBatch
 
     public ReadOnlySpan<Matrix4x4> Span => _matrices.AsSpan(0, Count);
 
+    /// <summary>Whether every matrix this frame scales all axes alike, so it turns normals as it turns faces.</summary>
+    public bool Conformal { get; private set; } = true;
+
     public void Add(in Matrix4x4 columnMajorModel)
     {
         if (Count == _matrices.Length) Array.Resize(ref _matrices, Count * 2);
         _matrices[Count++] = columnMajorModel;
+        if (Conformal && !IsConformal(columnMajorModel)) Conformal = false;
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        Conformal = true;
+    }
+
+    /// <summary>
+    /// True when the matrix's linear part is a rotation, possibly mirrored, times one scale: its three axes
+    /// are of one length and at right angles (to a part in ten thousand).
+    /// </summary>
+    public static bool IsConformal(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var xx = x.LengthSquared();
+        var tolerance = 1e-4f * xx;
+        return xx > 0f
+               && MathF.Abs(y.LengthSquared() - xx) <= tolerance && MathF.Abs(z.LengthSquared() - xx) <= tolerance
+               && MathF.Abs(Vector3.Dot(x, y)) <= tolerance && MathF.Abs(Vector3.Dot(y, z)) <= tolerance && MathF.Abs(Vector3.Dot(z, x)) <= tolerance;
+    }
 }
 
 /// <summary>What makes two renderers drawable in one instanced call.</summary>

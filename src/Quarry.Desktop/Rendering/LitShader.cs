@@ -7,7 +7,8 @@ namespace Quarry.Desktop.Rendering;
 /// <summary>
 /// The scene's shader: one directional light plus a hemisphere-tinted ambient, lit per vertex, with an
 /// emissive term, an unlit switch and flat shading from each triangle's last vertex. Built twice from one source: for single draws (model matrix as a
-/// uniform) and instanced draws (model matrix per instance in the <c>instanceTransform</c> attribute).
+/// uniform) and instanced draws (model matrix per instance in the <c>instanceTransform</c> attribute), the
+/// latter once more for batches without stretched matrices, whose normals need no cofactors.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -32,9 +33,14 @@ public sealed class LitShader : IDisposable
         {
         #ifdef INSTANCED
             mat3 m = mat3(instanceTransform);
+        #ifdef CONFORMAL
+            // Rotation, mirror and one scale for every axis: the matrix turns normals as it turns the faces.
+            vec3 n = normalize(m * vertexNormal);
+        #else
             // Cofactors: the inverse transpose up to scale, kept pointing out through mirrored matrices.
             mat3 cof = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
             vec3 n = normalize(cof * vertexNormal * sign(dot(m[0], cof[0])));
+        #endif
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); // two matrix-vector products, not a matrix product
         #else
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
@@ -63,28 +69,30 @@ public sealed class LitShader : IDisposable
 
     private readonly Variant _single;
     private readonly Variant _instanced;
+    private readonly Variant _conformal;
 
     public LitShader()
     {
         _single = new Variant(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource), instanced: false);
         _instanced = new Variant(Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource), instanced: true);
+        _conformal = new Variant(Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED\n#define CONFORMAL"), FragmentSource), instanced: true);
     }
 
-    public bool IsValid => Raylib.IsShaderValid(_single.Shader) && Raylib.IsShaderValid(_instanced.Shader);
+    public bool IsValid => Raylib.IsShaderValid(_single.Shader) && Raylib.IsShaderValid(_instanced.Shader) && Raylib.IsShaderValid(_conformal.Shader);
 
     public Raylib_cs.Material Single => _single.Material;
     public Raylib_cs.Material Instanced => _instanced.Material;
 
-    /// <summary>The first of the four attribute locations the instanced variant reads its model matrix from.</summary>
-    public int InstanceLocation => _instanced.InstanceTransform;
+    /// <summary>The first of the four attribute locations an instanced variant reads its model matrix from.</summary>
+    public int InstanceLocation(bool conformal) => InstancedVariant(conformal).InstanceTransform;
 
     /// <summary>
     /// Binds the instanced variant for draws issued through Rlgl, with the camera's view and projection
     /// as the current 3D mode has them (what Raylib's own mesh draws set up per call).
     /// </summary>
-    public void BeginInstanced()
+    public void BeginInstanced(bool conformal)
     {
-        var v = _instanced;
+        var v = InstancedVariant(conformal);
         Rlgl.EnableShader(v.Shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(v.Mvp, viewProjection);
@@ -92,18 +100,21 @@ public sealed class LitShader : IDisposable
 
     public static void End() => Rlgl.DisableShader();
 
+    private Variant InstancedVariant(bool conformal) => conformal ? _conformal : _instanced;
+
     /// <summary>Sets the light for both variants; the direction is the way the light travels, in engine space.</summary>
     public void SetLight(Vector3 sunDirection, Engine.Core.Color sun, Engine.Core.Color ambient)
     {
         var dir = AxisMirror.Point(Vector3.Normalize(sunDirection));
         _single.SetLight(dir, Rgb(sun), Rgb(ambient));
         _instanced.SetLight(dir, Rgb(sun), Rgb(ambient));
+        _conformal.SetLight(dir, Rgb(sun), Rgb(ambient));
     }
 
-    /// <summary>Sets the surface of the next draws of one variant.</summary>
-    public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded)
+    /// <summary>Sets the surface of the next draws of one variant (<paramref name="conformal"/> picks between the instanced two).</summary>
+    public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded, bool conformal = false)
     {
-        var v = instanced ? _instanced : _single;
+        var v = instanced ? InstancedVariant(conformal) : _single;
         var c = ToRaylib(color);
         v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = c;
         if (instanced)
@@ -130,6 +141,7 @@ public sealed class LitShader : IDisposable
     {
         _single.Dispose();
         _instanced.Dispose();
+        _conformal.Dispose();
     }
 
     private sealed class Variant : IDisposable

@@ -114,9 +114,9 @@ public sealed class SceneRenderer : IDisposable
             var k = batch.Key;
             if (Instancing && batch.Count > 1)
             {
-                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
-                _shader.BeginInstanced();
-                _instances.Draw(mesh, _shader.InstanceLocation, batch.First, batch.Count);
+                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded, batch.Conformal);
+                _shader.BeginInstanced(batch.Conformal);
+                _instances.Draw(mesh, _shader.InstanceLocation(batch.Conformal), batch.First, batch.Count);
                 LitShader.End();
                 DrawCalls++;
                 continue;
