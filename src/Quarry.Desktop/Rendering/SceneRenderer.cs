@@ -69,6 +69,7 @@ public sealed class SceneRenderer : IDisposable
         _activeBatches.Clear();
         _transparent.Clear();
         var renderers = scene.Renderers;
+        InstanceBatch? last = null; // neighbours often share a look: skip the table for a run of them
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -85,8 +86,13 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
             var key = new BatchKey(mesh, material.Color, material.Emission, material.Unlit);
-            if (!_batches.TryGetValue(key, out var batch)) _batches[key] = batch = new InstanceBatch(key);
-            if (batch.Count == 0) _activeBatches.Add(batch);
+            var batch = last;
+            if (batch is null || !batch.Key.Equals(key))
+            {
+                if (!_batches.TryGetValue(key, out batch)) _batches[key] = batch = new InstanceBatch(key);
+                if (batch.Count == 0) _activeBatches.Add(batch);
+                last = batch;
+            }
             batch.Add(AxisMirror.ModelColumnMajor(world));
         }
         ForgetIdleBatches();
