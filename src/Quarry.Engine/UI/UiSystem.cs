@@ -316,6 +316,13 @@ public sealed class UiSystem : WorldSystem
             WorldPointerDown = true;
             return true;
         }
+        PressUi(hitObject, pos);
+        return false;
+    }
+
+    // Apart from BeginPress so a world touch builds no closure.
+    private void PressUi(GameObject hitObject, Vector2 pos)
+    {
         var e = Event(pos, hitObject);
         var downObject = Find<IPointerDownHandler>(hitObject);
         if (downObject is not null)
@@ -325,7 +332,6 @@ public sealed class UiSystem : WorldSystem
         // The object that hears the release: the one that took the press, else the one a click would go to.
         _pressObject = downObject ?? _clickHandler ?? Find<IPointerUpHandler>(hitObject);
         _dragHandler = Find<IDragHandler>(hitObject)?.GetComponent<IDragHandler>() as Component;
-        return false;
     }
 
     private Joystick? WholeScreenJoystick()
@@ -342,6 +348,16 @@ public sealed class UiSystem : WorldSystem
     {
         if (_pressJoystick is { } j && EngineObject.Exists(j)) j.EndPointer();
         _pressJoystick = null;
+        if (_pressObject is not null || _clickHandler is not null) Release(hitObject, pos);
+        _pressHit = null;
+        _pressObject = null;
+        _clickHandler = null;
+        _dragHandler = null;
+    }
+
+    // Apart from EndPress so releasing a world touch builds no closure.
+    private void Release(GameObject? hitObject, Vector2 pos)
+    {
         var e = Event(pos, hitObject);
         if (_pressObject is { } pressObject && EngineObject.Exists(pressObject))
             foreach (var h in pressObject.GetComponents<IPointerUpHandler>())
@@ -350,10 +366,6 @@ public sealed class UiSystem : WorldSystem
         if (click is not null && hitObject is not null && EngineObject.Exists(click) && click.IsLive && Find<IPointerClickHandler>(hitObject) == click)
             foreach (var h in click.GetComponents<IPointerClickHandler>())
                 if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerClick(e));
-        _pressHit = null;
-        _pressObject = null;
-        _clickHandler = null;
-        _dragHandler = null;
     }
 
     private void UpdateHover(GameObject? hitObject, Vector2 pos, Vector2 delta)
