@@ -91,10 +91,10 @@ public sealed class UiSystem : WorldSystem
     }
 
     /// <summary>Root screen-space canvases in drawing order (drawn over the 3D view, first drawn first).</summary>
-    public IEnumerable<Canvas> ScreenCanvases => Canvases.Where(c => c.IsScreenSpace && c.IsRoot);
+    public RootCanvases ScreenCanvases => new(Canvases, screenSpace: true);
 
     /// <summary>Root world-space canvases (drawn with the 3D scene).</summary>
-    public IEnumerable<Canvas> WorldCanvases => Canvases.Where(c => !c.IsScreenSpace && c.IsRoot);
+    public RootCanvases WorldCanvases => new(Canvases, screenSpace: false);
 
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
 
@@ -214,8 +214,14 @@ public sealed class UiSystem : WorldSystem
     public List<Graphic> GetScreenDrawList()
     {
         var list = new List<Graphic>();
-        foreach (var c in ScreenCanvases) c.CollectDrawList(list);
+        CollectScreenDrawList(list);
         return list;
+    }
+
+    /// <summary>As <see cref="GetScreenDrawList"/>, appended to <paramref name="list"/> (for a host that keeps its list).</summary>
+    public void CollectScreenDrawList(List<Graphic> list)
+    {
+        foreach (var c in ScreenCanvases) c.CollectDrawList(list);
     }
 
     private static int Depth(Component c)
