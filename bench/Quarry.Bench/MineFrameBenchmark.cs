@@ -50,16 +50,22 @@ public sealed class MineFrameBenchmark : IBenchmark
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(12)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
 
-        var check = CheckFrames(world, ref angle);
+        var check = CheckFrames(world, ref angle, Walk);
+        world.Input.FeedGamepad(Vector2.Zero);
+        WalkByTouch(world, ref angle); // the press itself is an event, not a steady frame
+        var touch = CheckFrames(world, ref angle, WalkByTouch);
 
         var ms = clock.Elapsed.TotalMilliseconds / Frames;
         Console.WriteLine($"{pieces} loose pieces, {world.Physics.ColliderCount} colliders, miner carrying {KVBehaviour.PLAYER.stack!.stackObjects.Count}, at {KVBehaviour.PLAYER.Transform.Position}");
-        Console.WriteLine(check);
+        Console.WriteLine("stick " + check);
+        Console.WriteLine("finger " + touch);
         Console.WriteLine($"mine-frame: {ms:0.000} ms per frame, {bytes / Frames} B/frame");
     }
 
-    /// <summary>After the timed run, frame by frame: which frames allocate at all (a mean can hide a rare one).</summary>
-    private static string CheckFrames(World world, ref float angle)
+    /// <summary>After the timed run, frame by frame: which frames allocate at all (a mean can hide a rare one or a warm-up growth).</summary>
+    private delegate void Step(World world, ref float angle);
+
+    private static string CheckFrames(World world, ref float angle, Step step)
     {
         var allocating = 0;
         long worst = 0;
@@ -67,7 +73,7 @@ public sealed class MineFrameBenchmark : IBenchmark
         for (var i = 0; i < CheckedFrames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            Walk(world, ref angle);
+            step(world, ref angle);
             var d = GC.GetAllocatedBytesForCurrentThread() - before;
             if (d == 0) continue;
             allocating++;
@@ -83,6 +89,15 @@ public sealed class MineFrameBenchmark : IBenchmark
     {
         angle += Dt * 1.3f;
         world.Input.FeedGamepad(new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+        world.Step(Dt);
+    }
+
+    /// <summary>The same circles with a finger held down and moving around the middle of the window (the joystick).</summary>
+    private static void WalkByTouch(World world, ref float angle)
+    {
+        angle += Dt * 1.3f;
+        var centre = new Vector2(world.Screen.Width / 2f, world.Screen.Height * 0.7f);
+        world.Input.FeedPointer(centre + 120f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), true);
         world.Step(Dt);
     }
 

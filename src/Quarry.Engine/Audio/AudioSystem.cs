@@ -12,7 +12,7 @@ namespace Quarry.Engine.Audio;
 public sealed class AudioSystem : WorldSystem
 {
     private readonly List<AudioVoice> _voices = new();
-    private readonly Stack<AudioVoice> _spare = new();
+    private readonly Stack<AudioVoice> _spare = new(64); // room for the default voice count, so the pool does not grow in play
     private IAudioBackend _backend;
     private float _masterVolume = 1f;
     private int _nextId;

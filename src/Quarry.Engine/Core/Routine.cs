@@ -3,22 +3,19 @@ namespace Quarry.Engine.Core;
 /// <summary>A running routine: an iterator of <see cref="Wait"/>s owned by a script.</summary>
 public sealed class Routine
 {
-    internal Routine(Script? owner, IEnumerator<Wait>? body)
+    internal Routine(Script? owner, bool running)
     {
         Owner = owner;
-        Body = body;
-        IsRunning = body is not null;
+        IsRunning = running;
     }
 
     internal Script? Owner;
-    internal IEnumerator<Wait>? Body;
-    internal WaitKind Kind;
-    internal float Due;
     internal Func<bool>? Condition;
     internal Routine? Other;
-    internal int StartFrame;
+    internal RoutineQueue? Queue;
+    internal int Slot = -1;
 
-    public bool IsRunning { get; internal set; }
+    public bool IsRunning { get; private set; }
 
     /// <summary>Ends the routine; it is never resumed again.</summary>
     public void Stop()
@@ -26,7 +23,9 @@ public sealed class Routine
         if (!IsRunning) return;
         IsRunning = false;
         if (Owner is not null) Owner.RoutineCount--;
-        Body = null;
+        Queue?.Release(Slot);
+        Queue = null;
+        Slot = -1;
         Condition = null;
         Other = null;
     }

@@ -2,76 +2,51 @@ namespace Quarry.Engine.Core;
 
 /// <summary>
 /// Resumes routines once per frame after Update, and end-of-frame waits after drawing. Routines waiting
-/// for the end of the frame sit in their own queue so the other phase never walks them.
+/// for the end of the frame sit in their own queue so the other phase never walks them; each queue keeps
+/// its routines' iterators and waits in one array, so a pass reads memory in order.
 /// A routine resumed in a frame never runs again in that same frame.
 /// </summary>
 internal sealed class RoutineScheduler
 {
-    /// <summary>An ordered queue; ended routines leave holes that are closed after each pass.</summary>
-    private sealed class Queue
-    {
-        public Routine?[] Items = new Routine?[256];
-        public int Count;
-        public int Holes;
-
-        public void Add(Routine r)
-        {
-            if (Count == Items.Length) Array.Resize(ref Items, Count * 2);
-            Items[Count++] = r;
-        }
-
-        public void Clear(int i)
-        {
-            Items[i] = null;
-            Holes++;
-        }
-
-        public void Compact()
-        {
-            if (Holes == 0) return;
-            var w = 0;
-            for (var r = 0; r < Count; r++)
-            {
-                var item = Items[r];
-                if (item is null) continue;
-                if (w != r) Items[w] = item;
-                w++;
-            }
-            Array.Clear(Items, w, Count - w);
-            Count = w;
-            Holes = 0;
-        }
-    }
-
     private readonly World _world;
-    private readonly Queue _frame = new();
-    private readonly Queue _endOfFrame = new();
+    private readonly RoutineQueue _frame = new();
+    private readonly RoutineQueue _endOfFrame = new();
 
     public RoutineScheduler(World world) => _world = world;
 
     public WaitPayloads Payloads { get; } = new();
 
     /// <summary>Routines still running (a diagnostic walk).</summary>
-    public int Count => Running(_frame) + Running(_endOfFrame);
-
-    private static int Running(Queue q)
-    {
-        var n = 0;
-        for (var i = 0; i < q.Count; i++)
-            if (q.Items[i] is { IsRunning: true }) n++;
-        return n;
-    }
+    public int Count => _frame.Running + _endOfFrame.Running;
 
     public Routine Start(Script owner, IEnumerator<Wait> body)
     {
         if (!owner.IsAlive || !owner.GameObject.IsLive)
         {
             _world.Log.Warning($"Routine not started: '{owner.GameObject?.Name}' is not active");
-            return new Routine(null, null);
+            return new Routine(null, running: false);
         }
-        var r = new Routine(owner, body);
+        var r = new Routine(owner, running: true);
         owner.RoutineCount++;
-        if (AdvanceGuarded(r, _world.Time.FrameCount)) QueueOf(r).Add(r);
+        bool more;
+        try
+        {
+            more = body.MoveNext();
+        }
+        catch (Exception e) when (_world.CatchScriptExceptions)
+        {
+            _world.Log.Exception(e, owner);
+            more = false;
+        }
+        if (!r.IsRunning) return r;
+        if (!more)
+        {
+            r.Stop();
+            return r;
+        }
+        var wait = body.Current;
+        var due = Take(r, wait);
+        QueueFor(wait.Kind).Add(r, body, wait.Kind, _world.Time.FrameCount, due);
         return r;
     }
 
@@ -81,59 +56,33 @@ internal sealed class RoutineScheduler
         StopAll(_endOfFrame, owner);
     }
 
-    private static void StopAll(Queue q, Script owner)
+    private static void StopAll(RoutineQueue q, Script owner)
     {
         for (var i = 0; i < q.Count; i++)
-            if (q.Items[i] is { IsRunning: true } r && r.Owner == owner) r.Stop();
+            if (q.Items[i].Handle is { } r && r.Owner == owner) r.Stop();
     }
 
-    private Queue QueueOf(Routine r) => r.Kind == WaitKind.EndOfFrame ? _endOfFrame : _frame;
+    private RoutineQueue QueueFor(WaitKind kind) => kind == WaitKind.EndOfFrame ? _endOfFrame : _frame;
 
-    /// <summary>Runs the routine to its next wait; false when it has ended. An exception ends it (and is logged when the world catches script exceptions).</summary>
-    private bool AdvanceGuarded(Routine r, int frame)
+    /// <summary>Parks the wait's references on the routine; returns its due time for timed waits.</summary>
+    private float Take(Routine r, Wait wait)
     {
-        try
-        {
-            return Advance(r, frame);
-        }
-        catch (Exception e) when (_world.CatchScriptExceptions)
-        {
-            _world.Log.Exception(e, r.Owner);
-            r.Stop();
-            return false;
-        }
-    }
-
-    /// <summary>Runs the routine to its next wait; false when it has ended.</summary>
-    private bool Advance(Routine r, int frame)
-    {
-        var more = r.Body!.MoveNext();
-        if (!r.IsRunning) return false;
-        if (!more)
-        {
-            r.Stop();
-            return false;
-        }
-        var wait = r.Body!.Current;
-        r.Kind = wait.Kind;
-        r.StartFrame = frame;
         switch (wait.Kind)
         {
-            case WaitKind.NextFrame: break;
-            case WaitKind.GameSeconds: r.Due = _world.Time.GameTime + wait.Seconds; break;
-            case WaitKind.RealSeconds: r.Due = _world.Time.RealTime + wait.Seconds; break;
+            case WaitKind.GameSeconds: return _world.Time.GameTime + wait.Seconds;
+            case WaitKind.RealSeconds: return _world.Time.RealTime + wait.Seconds;
             case WaitKind.Until:
-            case WaitKind.While: r.Condition = Payloads.Take<Func<bool>>(wait.Payload); break;
-            case WaitKind.Routine: r.Other = Payloads.Take<Routine>(wait.Payload); break;
+            case WaitKind.While: r.Condition = Payloads.Take<Func<bool>>(wait.Payload); return 0f;
+            case WaitKind.Routine: r.Other = Payloads.Take<Routine>(wait.Payload); return 0f;
+            default: return 0f;
         }
-        return true;
     }
 
     public void ResumeFrame() => Resume(_frame, endOfFrame: false);
 
     public void ResumeEndOfFrame() => Resume(_endOfFrame, endOfFrame: true);
 
-    private void Resume(Queue q, bool endOfFrame)
+    private void Resume(RoutineQueue q, bool endOfFrame)
     {
         var count = q.Count;
         var i = 0;
@@ -146,55 +95,72 @@ internal sealed class RoutineScheduler
             }
             catch (Exception e) when (_world.CatchScriptExceptions)
             {
-                var failed = q.Items[i];
+                var failed = q.Items[i].Handle;
                 _world.Log.Exception(e, failed?.Owner);
                 failed?.Stop();
-                q.Clear(i);
                 i++;
             }
         }
         q.Compact();
     }
 
-    private void ResumeFrom(Queue q, bool endOfFrame, int count, ref int i)
+    private void ResumeFrom(RoutineQueue q, bool endOfFrame, int count, ref int i)
     {
         var time = _world.Time;
         var frame = time.FrameCount;
         for (; i < count; i++)
         {
-            var r = q.Items[i];
-            if (r is null) continue;
-            if (!r.IsRunning)
+            ref var entry = ref q.Items[i];
+            var body = entry.Body;
+            if (body is null) continue;
+            if (entry.Kind == WaitKind.NextFrame)
             {
-                q.Clear(i);
+                // the common case, a routine waiting one frame, without the general test
+                if (frame <= entry.StartFrame) continue;
+            }
+            else
+            {
+                if (!Ready(in entry, frame, time)) continue;
+                entry = ref q.Items[i]; // a condition may have started or stopped routines
+                if (entry.Body is null) continue;
+            }
+
+            var more = body.MoveNext();
+            entry = ref q.Items[i]; // the step may have started routines that grew the queue
+            if (entry.Body is null) continue; // it stopped itself
+            if (!more)
+            {
+                entry.Handle!.Stop();
                 continue;
             }
-            if (!Ready(r, frame, time)) continue;
-            if (!Advance(r, frame))
-            {
-                q.Clear(i);
-                continue;
-            }
+            var wait = body.Current;
+            entry.StartFrame = frame;
+            entry.Kind = wait.Kind;
+            if (wait.Kind == WaitKind.NextFrame) continue;
+            var handle = entry.Handle!;
+            var due = Take(handle, wait);
+            entry = ref q.Items[i];
+            entry.Due = due;
             // a routine that now waits in the other phase changes queue
-            if ((r.Kind == WaitKind.EndOfFrame) != endOfFrame)
+            if ((wait.Kind == WaitKind.EndOfFrame) != endOfFrame)
             {
-                q.Clear(i);
-                (endOfFrame ? _frame : _endOfFrame).Add(r);
+                q.Release(i);
+                (endOfFrame ? _frame : _endOfFrame).Add(handle, body, wait.Kind, frame, due);
             }
         }
     }
 
-    private static bool Ready(Routine r, int frame, WorldTime time)
+    private static bool Ready(in RoutineEntry e, int frame, WorldTime time)
     {
-        switch (r.Kind)
+        switch (e.Kind)
         {
-            case WaitKind.NextFrame: return frame > r.StartFrame;
+            case WaitKind.NextFrame: return frame > e.StartFrame;
             case WaitKind.EndOfFrame: return true;
-            case WaitKind.GameSeconds: return time.GameTime + 1e-6f >= r.Due;
-            case WaitKind.RealSeconds: return time.RealTime + 1e-6f >= r.Due;
-            case WaitKind.Until: return frame > r.StartFrame && (r.Condition is null || r.Condition());
-            case WaitKind.While: return frame > r.StartFrame && (r.Condition is null || !r.Condition());
-            case WaitKind.Routine: return r.Other is null || !r.Other.IsRunning;
+            case WaitKind.GameSeconds: return time.GameTime + 1e-6f >= e.Due;
+            case WaitKind.RealSeconds: return time.RealTime + 1e-6f >= e.Due;
+            case WaitKind.Until: return frame > e.StartFrame && (e.Handle!.Condition is not { } c || c());
+            case WaitKind.While: return frame > e.StartFrame && (e.Handle!.Condition is not { } w || !w());
+            case WaitKind.Routine: return e.Handle!.Other is not { } o || !o.IsRunning;
             default: return true;
         }
     }

@@ -201,38 +201,55 @@ public sealed class UiRect : Component
     /// <summary>The four corners in canvas units: lower-left, upper-left, upper-right, lower-right.</summary>
     public Vector2[] GetCanvasCorners()
     {
+        var corners = new Vector2[4];
+        GetCanvasCorners(corners);
+        return corners;
+    }
+
+    /// <summary>As <see cref="GetCanvasCorners()"/>, into the first four items of <paramref name="corners"/> (for per-frame callers).</summary>
+    public void GetCanvasCorners(Span<Vector2> corners)
+    {
         var r = LocalRect;
         var m = LocalToCanvas;
-        return
-        [
-            Xy(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m)),
-            Xy(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m)),
-            Xy(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m)),
-            Xy(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m)),
-        ];
+        corners[0] = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMin, 0), m));
+        corners[1] = Xy(Vector3.Transform(new Vector3(r.XMin, r.YMax, 0), m));
+        corners[2] = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMax, 0), m));
+        corners[3] = Xy(Vector3.Transform(new Vector3(r.XMax, r.YMin, 0), m));
     }
 
     /// <summary>The four corners in world space (lower-left, upper-left, upper-right, lower-right) through the transforms; for world-space canvases.</summary>
     public Vector3[] GetWorldCorners()
     {
+        var corners = new Vector3[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>As <see cref="GetWorldCorners()"/>, into the first four items of <paramref name="corners"/> (for per-frame callers).</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
         var r = LocalRect;
-        return
-        [
-            Transform.TransformPoint(new Vector3(r.XMin, r.YMin, 0)),
-            Transform.TransformPoint(new Vector3(r.XMin, r.YMax, 0)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0)),
-            Transform.TransformPoint(new Vector3(r.XMax, r.YMin, 0)),
-        ];
+        corners[0] = Transform.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+        corners[1] = Transform.TransformPoint(new Vector3(r.XMin, r.YMax, 0));
+        corners[2] = Transform.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        corners[3] = Transform.TransformPoint(new Vector3(r.XMax, r.YMin, 0));
     }
 
     /// <summary>Screen space: the four corners in window pixels (top-left origin), in the order of <see cref="GetCanvasCorners"/>.</summary>
     public Vector2[] GetScreenCorners()
     {
-        var corners = GetCanvasCorners();
-        var canvas = Canvas;
-        if (canvas is null) return corners;
-        for (var i = 0; i < 4; i++) corners[i] = canvas.CanvasToScreen(corners[i]);
+        var corners = new Vector2[4];
+        GetScreenCorners(corners);
         return corners;
+    }
+
+    /// <summary>As <see cref="GetScreenCorners()"/>, into the first four items of <paramref name="corners"/> (for per-frame callers).</summary>
+    public void GetScreenCorners(Span<Vector2> corners)
+    {
+        GetCanvasCorners(corners);
+        var canvas = Canvas;
+        if (canvas is null) return;
+        for (var i = 0; i < 4; i++) corners[i] = canvas.CanvasToScreen(corners[i]);
     }
 
     /// <summary>Screen space: the bounds in window pixels, top-left origin, y down (exact when unrotated).</summary>
@@ -240,7 +257,8 @@ public sealed class UiRect : Component
     {
         get
         {
-            var c = GetScreenCorners();
+            Span<Vector2> c = stackalloc Vector2[4];
+            GetScreenCorners(c);
             var min = Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3]));
             var max = Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3]));
             return Rect.FromMinMax(min, max);

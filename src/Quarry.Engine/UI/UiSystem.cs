@@ -91,10 +91,10 @@ public sealed class UiSystem : WorldSystem
     }
 
     /// <summary>Root screen-space canvases in drawing order (drawn over the 3D view, first drawn first).</summary>
-    public IEnumerable<Canvas> ScreenCanvases => Canvases.Where(c => c.IsScreenSpace && c.IsRoot);
+    public RootCanvases ScreenCanvases => new(Canvases, screenSpace: true);
 
     /// <summary>Root world-space canvases (drawn with the 3D scene).</summary>
-    public IEnumerable<Canvas> WorldCanvases => Canvases.Where(c => !c.IsScreenSpace && c.IsRoot);
+    public RootCanvases WorldCanvases => new(Canvases, screenSpace: false);
 
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
 
@@ -214,8 +214,14 @@ public sealed class UiSystem : WorldSystem
     public List<Graphic> GetScreenDrawList()
     {
         var list = new List<Graphic>();
-        foreach (var c in ScreenCanvases) c.CollectDrawList(list);
+        CollectScreenDrawList(list);
         return list;
+    }
+
+    /// <summary>As <see cref="GetScreenDrawList"/>, appended to <paramref name="list"/> (for a host that keeps its list).</summary>
+    public void CollectScreenDrawList(List<Graphic> list)
+    {
+        foreach (var c in ScreenCanvases) c.CollectDrawList(list);
     }
 
     private static int Depth(Component c)
@@ -316,6 +322,13 @@ public sealed class UiSystem : WorldSystem
             WorldPointerDown = true;
             return true;
         }
+        PressUi(hitObject, pos);
+        return false;
+    }
+
+    // Apart from BeginPress so a world touch builds no closure.
+    private void PressUi(GameObject hitObject, Vector2 pos)
+    {
         var e = Event(pos, hitObject);
         var downObject = Find<IPointerDownHandler>(hitObject);
         if (downObject is not null)
@@ -325,7 +338,6 @@ public sealed class UiSystem : WorldSystem
         // The object that hears the release: the one that took the press, else the one a click would go to.
         _pressObject = downObject ?? _clickHandler ?? Find<IPointerUpHandler>(hitObject);
         _dragHandler = Find<IDragHandler>(hitObject)?.GetComponent<IDragHandler>() as Component;
-        return false;
     }
 
     private Joystick? WholeScreenJoystick()
@@ -342,6 +354,16 @@ public sealed class UiSystem : WorldSystem
     {
         if (_pressJoystick is { } j && EngineObject.Exists(j)) j.EndPointer();
         _pressJoystick = null;
+        if (_pressObject is not null || _clickHandler is not null) Release(hitObject, pos);
+        _pressHit = null;
+        _pressObject = null;
+        _clickHandler = null;
+        _dragHandler = null;
+    }
+
+    // Apart from EndPress so releasing a world touch builds no closure.
+    private void Release(GameObject? hitObject, Vector2 pos)
+    {
         var e = Event(pos, hitObject);
         if (_pressObject is { } pressObject && EngineObject.Exists(pressObject))
             foreach (var h in pressObject.GetComponents<IPointerUpHandler>())
@@ -350,10 +372,6 @@ public sealed class UiSystem : WorldSystem
         if (click is not null && hitObject is not null && EngineObject.Exists(click) && click.IsLive && Find<IPointerClickHandler>(hitObject) == click)
             foreach (var h in click.GetComponents<IPointerClickHandler>())
                 if (h is Component { IsActiveAndEnabled: true } c) Dispatch(c, () => h.OnPointerClick(e));
-        _pressHit = null;
-        _pressObject = null;
-        _clickHandler = null;
-        _dragHandler = null;
     }
 
     private void UpdateHover(GameObject? hitObject, Vector2 pos, Vector2 delta)

@@ -1,4 +1,5 @@
 using Quarry.Engine.Cameras;
+using Quarry.Engine.UI;
 using Quarry.Game.Core;
 
 namespace Quarry.Game.Players;
@@ -13,5 +14,7 @@ public class GetWorldSpaceCamera : KVBehaviour
     {
         base.Awake();
         eventCamera = CAM?.cameraWorldUI;
+        if (eventCamera is not { } camera || GetComponent<Canvas>() is not { } canvas) return;
+        canvas.EventRay = pixel => EngineObject.Exists(camera) ? camera.ScreenPointToRay(pixel) : null;
     }
 }

@@ -220,4 +220,27 @@ public class LifecycleTests
         Assert.Equal(0.1f, world.Time.UnscaledDeltaTime, 5);
         Assert.Equal(2, world.Time.FrameCount);
     }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_frame_goes_on_unless_the_world_rethrows()
+    {
+        using var world = TestWorld.Create();
+        world.Time.FixedDeltaTime = 10f;
+        var j = new List<string>();
+        var (a, ra) = TestWorld.Make(j, "a");
+        var (b, _) = TestWorld.Make(j, "b");
+        world.Scene.Add(a);
+        world.Scene.Add(b);
+        world.Step(0.01f);
+        ra.OnUpdate = _ => throw new InvalidOperationException("bad update");
+
+        world.CatchScriptExceptions = true;
+        j.Clear();
+        world.Step(0.01f);
+        Assert.Equal(new[] { "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate" }, j);
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("bad update"));
+
+        world.CatchScriptExceptions = false;
+        Assert.Throws<InvalidOperationException>(() => world.Step(0.01f));
+    }
 }

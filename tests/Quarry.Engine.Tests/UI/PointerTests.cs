@@ -56,6 +56,28 @@ public class PointerTests
     }
 
     [Fact]
+    public void Screen_and_world_canvases_list_only_roots_of_their_kind_in_drawing_order()
+    {
+        var f = new UiFixture();
+        var world = f.AddCanvas("World", -3);
+        world.RenderMode = CanvasRenderMode.WorldSpace;
+        var nested = new GameObject("Nested");
+        nested.AddComponent<Canvas>().SortOrder = -5;
+        nested.Transform.SetParent(f.Canvas.Transform, false);
+        var late = f.AddCanvas("Late", -1);
+
+        Assert.Equal(new[] { "Late", "Canvas" }, f.World.UI.ScreenCanvases.Select(c => c.Name));
+        Assert.Equal(new[] { "World" }, f.World.UI.WorldCanvases.Select(c => c.Name));
+        var drawn = new List<string>();
+        foreach (var c in f.World.UI.ScreenCanvases) drawn.Add(c.Name);
+        Assert.Equal(new[] { "Late", "Canvas" }, drawn);
+
+        late.RenderMode = CanvasRenderMode.WorldSpace;
+        Assert.Equal(new[] { "World", "Late" }, f.World.UI.WorldCanvases.Select(c => c.Name));
+        Assert.Empty(default(RootCanvases));
+    }
+
+    [Fact]
     public void Hit_follows_scale_and_an_inactive_parent_hides_its_children()
     {
         var f = new UiFixture();

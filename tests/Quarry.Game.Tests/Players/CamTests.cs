@@ -82,4 +82,20 @@ public class CamTests
         s.World.StepSeconds(1f, MineScene.Dt);
         Assert.Single(heard);
     }
+
+    [Fact]
+    public void A_world_space_canvas_takes_its_pointer_rays_from_the_world_interface_camera()
+    {
+        using var s = new MineScene();
+        s.Cam.cameraWorldUI = s.Camera;
+        s.Camera.Transform.Position = new Vector3(0f, 10f, -10f);
+        var go = new GameObject("Label");
+        var canvas = go.AddComponent<Quarry.Engine.UI.Canvas>();
+        go.AddComponent<GetWorldSpaceCamera>();
+        s.World.Scene.Add(go);
+        var centre = new Vector2(s.World.Screen.Width / 2f, s.World.Screen.Height / 2f);
+        var ray = canvas.EventRay!(centre)!.Value;
+        Assert.Equal(s.Camera.ScreenPointToRay(centre).Direction, ray.Direction);
+        Assert.True(Vector3.Distance(s.Camera.Transform.Position, ray.Origin) < 1e-4f);
+    }
 }
