@@ -40,9 +40,8 @@ internal static class MenusBuilder
         var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 220f), new Vector2(0f, -110f));
         UiKit.Fill(bar, new Color(0f, 0f, 0f, 0.35f));
         var menu = root.GameObject.AddComponent<MenuGame>();
-        // The arrow icon points right; turned half a turn it reads as "back".
         menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f),
-            icon: "arrow", shape: "circle", iconDegrees: 180f);
+            icon: "back", shape: "circle");
         var pill = UiKit.Rect(bar, "Balance", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f));
         UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f), "pill");
         UiKit.Fill(UiKit.Rect(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(75f, 0f)), UiKit.Gold, "coin");
