@@ -16,6 +16,9 @@ internal sealed class RoutineScheduler
 
     public WaitPayloads Payloads { get; } = new();
 
+    // the entry being resumed, so a throw can be pinned on it
+    private int _cursor;
+
     /// <summary>Routines still running (a diagnostic walk).</summary>
     public int Count => _frame.Running + _endOfFrame.Running;
 
@@ -85,30 +88,31 @@ internal sealed class RoutineScheduler
     private void Resume(RoutineQueue q, bool endOfFrame)
     {
         var count = q.Count;
-        var i = 0;
+        var start = 0;
         // One protected region per pass: a routine that throws ends, and the pass goes on after it.
-        while (i < count)
+        while (start < count)
         {
             try
             {
-                ResumeFrom(q, endOfFrame, count, ref i);
+                ResumeFrom(q, endOfFrame, start, count);
+                break;
             }
             catch (Exception e) when (_world.CatchScriptExceptions)
             {
-                var failed = q.Items[i].Handle;
+                var failed = q.Items[_cursor].Handle;
                 _world.Log.Exception(e, failed?.Owner);
                 failed?.Stop();
-                i++;
+                start = _cursor + 1;
             }
         }
         q.Compact();
     }
 
-    private void ResumeFrom(RoutineQueue q, bool endOfFrame, int count, ref int i)
+    private void ResumeFrom(RoutineQueue q, bool endOfFrame, int start, int count)
     {
         var time = _world.Time;
         var frame = time.FrameCount;
-        for (; i < count; i++)
+        for (var i = start; i < count; i++)
         {
             ref var entry = ref q.Items[i];
             var body = entry.Body;
@@ -120,11 +124,13 @@ internal sealed class RoutineScheduler
             }
             else
             {
+                _cursor = i;
                 if (!Ready(in entry, frame, time)) continue;
                 entry = ref q.Items[i]; // a condition may have started or stopped routines
                 if (entry.Body is null) continue;
             }
 
+            _cursor = i;
             var more = body.MoveNext();
             entry = ref q.Items[i]; // the step may have started routines that grew the queue
             if (entry.Body is null) continue; // it stopped itself
