@@ -34,11 +34,8 @@ public sealed class GameHost
 
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
         using var audio = RaylibAudioBackend.Open();
-        using var world = new World(_options.Seed ?? Environment.TickCount);
-        world.Log.AddSink(new StderrLogSink());
-        using var logFile = new FileLogSink(paths.LogsDirectory);
-        world.Log.AddSink(logFile);
-        world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
+        using var host = new HostWorld(_options, paths);
+        var world = host.World;
         world.Audio.Backend = audio;
         using var fonts = FontCache.FromSystem();
         using var renderer = new FrameRenderer(world, fonts);

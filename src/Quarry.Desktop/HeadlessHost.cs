@@ -26,11 +26,8 @@ public sealed class HeadlessHost
     public int Run()
     {
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
-        using var world = new World(_options.Seed ?? Environment.TickCount);
-        world.Log.AddSink(new StderrLogSink());
-        using var logFile = new FileLogSink(paths.LogsDirectory);
-        world.Log.AddSink(logFile);
-        world.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, world.Log);
+        using var host = new HostWorld(_options, paths);
+        var world = host.World;
         _buildScene(world);
         using var quit = new QuitSignal();
         var clock = Stopwatch.StartNew();
