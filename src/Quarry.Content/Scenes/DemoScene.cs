@@ -41,15 +41,7 @@ public static class DemoScene
         camera.ClearColor = RenderScene.Of(world).Background;
     }
 
-    private static void BuildLights(World world)
-    {
-        var sun = world.Scene.Create("Sun").AddComponent<Light>();
-        sun.Transform.LocalRotation = Rotation3.Euler(50f, 30f, 0f);
-        sun.Color = new Color(1f, 0.95f, 0.85f);
-        var ambient = world.Scene.Create("Ambient").AddComponent<Light>();
-        ambient.Kind = LightKind.Ambient;
-        ambient.Color = new Color(0.32f, 0.33f, 0.4f);
-    }
+    private static void BuildLights(World world) => SceneLights.Add(world, new Color(0.32f, 0.33f, 0.4f));
 
     private static void BuildProps(World world)
     {

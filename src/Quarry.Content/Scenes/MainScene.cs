@@ -64,11 +64,6 @@ public static class MainScene
     private static void Lights(World world)
     {
         RenderScene.Of(world).Background = new Color(0.16f, 0.14f, 0.13f);
-        var sun = world.Scene.Create("Sun").AddComponent<Light>();
-        sun.Transform.LocalRotation = Rotation3.Euler(50f, 30f, 0f);
-        sun.Color = new Color(1f, 0.95f, 0.85f);
-        var ambient = world.Scene.Create("Ambient").AddComponent<Light>();
-        ambient.Kind = LightKind.Ambient;
-        ambient.Color = new Color(0.34f, 0.34f, 0.4f);
+        SceneLights.Add(world, new Color(0.34f, 0.34f, 0.4f));
     }
 }

@@ -1,0 +1,17 @@
+using Quarry.Engine.Rendering;
+
+namespace Quarry.Content.Scenes;
+
+/// <summary>The warm low sun and the cool ambient fill every scene is lit with.</summary>
+public static class SceneLights
+{
+    public static void Add(World world, Color ambient)
+    {
+        var sun = world.Scene.Create("Sun").AddComponent<Light>();
+        sun.Transform.LocalRotation = Rotation3.Euler(50f, 30f, 0f);
+        sun.Color = new Color(1f, 0.95f, 0.85f);
+        var fill = world.Scene.Create("Ambient").AddComponent<Light>();
+        fill.Kind = LightKind.Ambient;
+        fill.Color = ambient;
+    }
+}
