@@ -86,15 +86,22 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     {
         using var store = new SqlitePreferenceStore(DbPath, null, TimeSpan.FromMilliseconds(5));
         for (var i = 0; i < 50; i++) store.SetInt("v" + i, i);
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (store.Checkpoints == 0 && DateTime.UtcNow < deadline) Thread.Sleep(5);
-        Assert.True(store.Checkpoints > 0, "no checkpoint ran");
 
-        // The main file alone, without its log, must now hold every value.
-        var copy = _folder.File("copy.db");
-        File.Copy(DbPath, copy);
-        using var fromFile = new SqlitePreferenceStore(copy);
-        for (var i = 0; i < 50; i++) Assert.Equal(i, fromFile.GetInt("v" + i, -1));
+        // A pass may run part-way through the writes; the later ones are copied by a later pass. So look
+        // at the main file alone, without its log, until it holds every value or time runs out.
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        var missing = 50;
+        for (var attempt = 0; missing > 0 && DateTime.UtcNow < deadline; attempt++)
+        {
+            Thread.Sleep(10);
+            if (store.Checkpoints == 0) continue;
+            var copy = _folder.File($"copy{attempt}.db");
+            File.Copy(DbPath, copy);
+            using var fromFile = new SqlitePreferenceStore(copy);
+            missing = Enumerable.Range(0, 50).Count(i => fromFile.GetInt("v" + i, -1) != i);
+        }
+        Assert.True(store.Checkpoints > 0, "no checkpoint ran");
+        Assert.Equal(0, missing);
     }
 
     [Fact]
