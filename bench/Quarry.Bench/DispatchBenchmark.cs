@@ -25,12 +25,7 @@ public sealed class DispatchBenchmark : IBenchmark
         using var world = new World(1);
         BenchScripts.AddToScene(world, scripts);
         const float dt = 1f / 60f;
-        for (var i = 0; i < 30; i++)
-        {
-            world.Step(dt);
-            empty.Step(dt);
-            BenchScripts.PlainLoop(scripts);
-        }
+        Timing.WarmUp(TimeSpan.FromSeconds(1.5), () => world.Step(dt), () => empty.Step(dt), () => BenchScripts.PlainLoop(scripts));
 
         var m = Timing.Medians(rounds,
             () => world.Step(dt),

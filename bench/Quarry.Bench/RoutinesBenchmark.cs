@@ -58,12 +58,13 @@ public sealed class RoutinesBenchmark : IBenchmark
         }
 
         const float dt = 1f / 60f;
-        for (var i = 0; i < 50; i++)
-        {
-            world.Step(dt);
-            empty.Step(dt);
-            Countdown();
-        }
+        var raw = new IEnumerator<Wait>[Routines];
+        var kinds = new WaitKind[Routines];
+        for (var i = 0; i < Routines; i++) { raw[i] = hosts[i % Hosts].CountFrames(); raw[i].MoveNext(); }
+        void Raw() { for (var i = 0; i < raw.Length; i++) { var b = raw[i]; if (b.MoveNext()) { kinds[i] = b.Current.Kind; } } }
+        Timing.WarmUp(TimeSpan.FromSeconds(1.5), () => world.Step(dt), () => empty.Step(dt), Countdown, Raw);
+        var rw = Timing.Medians(1000, Raw, Countdown);
+        Console.WriteLine($"  EXP raw {rw[0]:0.0} us, countdown {rw[1]:0.0}");
         var m = Timing.Medians(1000, () => world.Step(dt), () => empty.Step(dt), Countdown, () => world.Routines.ResumeEndOfFrame());
         Console.WriteLine($"  walk without resuming {m[3]:0.0} us");
         var direct = Timing.Medians(1000, () => { world.Time.BeginFrame(dt); world.Routines.ResumeFrame(); });

@@ -3,15 +3,20 @@ namespace Quarry.Engine.Core;
 /// <summary>A running routine: an iterator of <see cref="Wait"/>s owned by a script.</summary>
 public sealed class Routine
 {
-    internal Routine(Script? owner, bool running)
+    internal Routine()
+    {
+    }
+
+    /// <summary>Hands this fresh handle to a routine that starts running for <paramref name="owner"/>.</summary>
+    internal void Begin(Script owner)
     {
         Owner = owner;
-        IsRunning = running;
+        IsRunning = true;
     }
 
     internal Script? Owner;
-    internal Func<bool>? Condition;
-    internal Routine? Other;
+    // what the current wait holds on to: a condition (Func<bool>) or the routine waited for
+    internal object? Payload;
     internal RoutineQueue? Queue;
     internal int Slot = -1;
 
@@ -26,7 +31,6 @@ public sealed class Routine
         Queue?.Release(Slot);
         Queue = null;
         Slot = -1;
-        Condition = null;
-        Other = null;
+        Payload = null;
     }
 }

@@ -1,23 +1,29 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarry.Engine.Core;
 
 /// <summary>
 /// Resumes routines once per frame after Update, and end-of-frame waits after drawing. Routines waiting
 /// for the end of the frame sit in their own queue so the other phase never walks them; each queue keeps
-/// its routines' iterators and waits in one array, so a pass reads memory in order.
+/// its routines' iterators and waits in arrays, so a pass reads memory in order.
 /// A routine resumed in a frame never runs again in that same frame.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly World _world;
-    private readonly RoutineQueue _frame = new();
-    private readonly RoutineQueue _endOfFrame = new();
+    private readonly RoutineQueue _frame;
+    private readonly RoutineQueue _endOfFrame;
 
-    public RoutineScheduler(World world) => _world = world;
+    public RoutineScheduler(World world)
+    {
+        _world = world;
+        _frame = new RoutineQueue(this);
+        _endOfFrame = new RoutineQueue(this);
+    }
 
     public WaitPayloads Payloads { get; } = new();
 
-    // the entry being resumed, so a throw can be pinned on it
-    private int _cursor;
+    private readonly RoutineHandles _handles = new();
 
     /// <summary>Routines still running (a diagnostic walk).</summary>
     public int Count => _frame.Running + _endOfFrame.Running;
@@ -27,9 +33,10 @@ internal sealed class RoutineScheduler
         if (!owner.IsAlive || !owner.GameObject.IsLive)
         {
             _world.Log.Warning($"Routine not started: '{owner.GameObject?.Name}' is not active");
-            return new Routine(null, running: false);
+            return new Routine();
         }
-        var r = new Routine(owner, running: true);
+        var r = _handles.Next();
+        r.Begin(owner);
         owner.RoutineCount++;
         bool more;
         try
@@ -62,7 +69,30 @@ internal sealed class RoutineScheduler
     private static void StopAll(RoutineQueue q, Script owner)
     {
         for (var i = 0; i < q.Count; i++)
-            if (q.Items[i].Handle is { } r && r.Owner == owner) r.Stop();
+            if (q.Handles[i] is { } r && r.Owner == owner) r.Stop();
+    }
+
+    /// <summary>
+    /// Fresh handles made a block at a time, each given out once. Routines are often started in bursts, and
+    /// with their handles made elsewhere the iterators the callers create lie next to each other in memory,
+    /// so a pass over them reads fewer cache lines.
+    /// </summary>
+    private sealed class RoutineHandles
+    {
+        private readonly Routine[] _block = new Routine[64];
+        private int _next = 64;
+
+        public Routine Next()
+        {
+            if (_next == _block.Length)
+            {
+                for (var i = 0; i < _block.Length; i++) _block[i] = new Routine();
+                _next = 0;
+            }
+            var r = _block[_next];
+            _block[_next++] = null!;
+            return r;
+        }
     }
 
     private RoutineQueue QueueFor(WaitKind kind) => kind == WaitKind.EndOfFrame ? _endOfFrame : _frame;
@@ -75,98 +105,77 @@ internal sealed class RoutineScheduler
             case WaitKind.GameSeconds: return _world.Time.GameTime + wait.Seconds;
             case WaitKind.RealSeconds: return _world.Time.RealTime + wait.Seconds;
             case WaitKind.Until:
-            case WaitKind.While: r.Condition = Payloads.Take<Func<bool>>(wait.Payload); return 0f;
-            case WaitKind.Routine: r.Other = Payloads.Take<Routine>(wait.Payload); return 0f;
+            case WaitKind.While: r.Payload = Payloads.Take<Func<bool>>(wait.Payload); return 0f;
+            case WaitKind.Routine: r.Payload = Payloads.Take<Routine>(wait.Payload); return 0f;
             default: return 0f;
         }
     }
 
-    public void ResumeFrame() => Resume(_frame, endOfFrame: false);
+    public void ResumeFrame() => Resume(_frame);
 
-    public void ResumeEndOfFrame() => Resume(_endOfFrame, endOfFrame: true);
+    public void ResumeEndOfFrame() => Resume(_endOfFrame);
 
-    private void Resume(RoutineQueue q, bool endOfFrame)
+    private void Resume(RoutineQueue q)
     {
         var count = q.Count;
         var start = 0;
+        // Routines queued in this frame have not waited a frame yet; routines resumed in this pass are
+        // behind the cursor, so none runs twice in a frame.
+        var fresh = q.FirstQueuedIn(_world.Time.FrameCount);
         // One protected region per pass: a routine that throws ends, and the pass goes on after it.
         while (start < count)
         {
             try
             {
-                ResumeFrom(q, endOfFrame, start, count);
+                q.ResumeFrom(start, count, fresh);
                 break;
             }
             catch (Exception e) when (_world.CatchScriptExceptions)
             {
-                var failed = q.Items[_cursor].Handle;
+                var failed = q.Handles[q.Cursor];
                 _world.Log.Exception(e, failed?.Owner);
                 failed?.Stop();
-                start = _cursor + 1;
+                start = q.Cursor + 1;
             }
         }
         q.Compact();
     }
 
-    private void ResumeFrom(RoutineQueue q, bool endOfFrame, int start, int count)
+    /// <summary>Whether the routine at this slot may go on; false too when a condition stopped it.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal bool Ready(RoutineQueue q, int i, WaitKind kind, bool waited)
     {
-        var time = _world.Time;
-        var frame = time.FrameCount;
-        for (var i = start; i < count; i++)
-        {
-            ref var entry = ref q.Items[i];
-            var body = entry.Body;
-            if (body is null) continue;
-            if (entry.Kind == WaitKind.NextFrame)
-            {
-                // the common case, a routine waiting one frame, without the general test
-                if (frame <= entry.StartFrame) continue;
-            }
-            else
-            {
-                _cursor = i;
-                if (!Ready(in entry, frame, time)) continue;
-                entry = ref q.Items[i]; // a condition may have started or stopped routines
-                if (entry.Body is null) continue;
-            }
-
-            _cursor = i;
-            var more = body.MoveNext();
-            entry = ref q.Items[i]; // the step may have started routines that grew the queue
-            if (entry.Body is null) continue; // it stopped itself
-            if (!more)
-            {
-                entry.Handle!.Stop();
-                continue;
-            }
-            var wait = body.Current;
-            entry.StartFrame = frame;
-            entry.Kind = wait.Kind;
-            if (wait.Kind == WaitKind.NextFrame) continue;
-            var handle = entry.Handle!;
-            var due = Take(handle, wait);
-            entry = ref q.Items[i];
-            entry.Due = due;
-            // a routine that now waits in the other phase changes queue
-            if ((wait.Kind == WaitKind.EndOfFrame) != endOfFrame)
-            {
-                q.Release(i);
-                (endOfFrame ? _frame : _endOfFrame).Add(handle, body, wait.Kind, frame, due);
-            }
-        }
+        var ready = Ready(q, i, kind, waited, _world.Time);
+        return ready && q.Bodies[i] is not null;
     }
 
-    private static bool Ready(in RoutineEntry e, int frame, WorldTime time)
+    /// <summary>Records a wait other than a frame; a routine that now waits in the other phase changes queue.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal void Requeue(RoutineQueue q, int i, Wait wait)
     {
-        switch (e.Kind)
+        q.Kinds[i] = wait.Kind;
+        var handle = q.Handles[i]!;
+        var body = q.Bodies[i]!;
+        var due = Take(handle, wait);
+        q.Dues[i] = due;
+        var endOfFrame = q == _endOfFrame;
+        if ((wait.Kind == WaitKind.EndOfFrame) == endOfFrame) return;
+        q.Release(i);
+        (endOfFrame ? _frame : _endOfFrame).Add(handle, body, wait.Kind, _world.Time.FrameCount, due);
+    }
+
+    /// <param name="waited">whether the routine was queued before this frame</param>
+    private static bool Ready(RoutineQueue q, int i, WaitKind kind, bool waited, WorldTime time)
+    {
+        switch (kind)
         {
-            case WaitKind.NextFrame: return frame > e.StartFrame;
+            case WaitKind.NextFrame: return waited;
             case WaitKind.EndOfFrame: return true;
-            case WaitKind.GameSeconds: return time.GameTime + 1e-6f >= e.Due;
-            case WaitKind.RealSeconds: return time.RealTime + 1e-6f >= e.Due;
-            case WaitKind.Until: return frame > e.StartFrame && (e.Handle!.Condition is not { } c || c());
-            case WaitKind.While: return frame > e.StartFrame && (e.Handle!.Condition is not { } w || !w());
-            case WaitKind.Routine: return e.Handle!.Other is not { } o || !o.IsRunning;
+            case WaitKind.GameSeconds: return time.GameTime + 1e-6f >= q.Dues[i];
+            case WaitKind.RealSeconds: return time.RealTime + 1e-6f >= q.Dues[i];
+            case WaitKind.Until: return waited && (q.Handles[i]!.Payload is not Func<bool> c || c());
+            case WaitKind.While: return waited && (q.Handles[i]!.Payload is not Func<bool> w || !w());
+            case WaitKind.Routine: return q.Handles[i]!.Payload is not Routine o || !o.IsRunning;
             default: return true;
         }
     }

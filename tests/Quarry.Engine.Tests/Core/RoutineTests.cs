@@ -211,4 +211,61 @@ public class RoutineTests
         world.StepFrames(5, 0.02f);
         Assert.Equal(log.IndexOf(log.First(s => s.StartsWith("inner:end"))) + 1, log.FindIndex(s => s.StartsWith("outer:end")));
     }
+
+    private sealed class Starter : Script
+    {
+        public Action? OnUpdate, OnLateUpdate;
+        protected internal override void Update() => OnUpdate?.Invoke();
+        protected internal override void LateUpdate() => OnLateUpdate?.Invoke();
+    }
+
+    [Fact]
+    public void Routines_started_at_any_point_of_a_frame_first_resume_in_the_next_one_while_others_end()
+    {
+        using var world = TestWorld.Create();
+        var go = new GameObject("host");
+        var host = go.AddComponent<Starter>();
+        world.Scene.Add(go);
+        var resumes = new Dictionary<string, List<int>>();
+        IEnumerator<Wait> Track(string name, Wait first, int frames)
+        {
+            resumes[name] = new List<int>();
+            yield return first;
+            for (var n = 0; n < frames; n++)
+            {
+                resumes[name].Add(Time.FrameCount);
+                yield return Wait.NextFrame;
+            }
+        }
+        var doomed = new List<Routine>();
+        for (var i = 0; i < 6; i++) doomed.Add(host.StartRoutine(Track("old" + i, Wait.NextFrame, 100)));
+        world.StepFrames(2); // frames 1 and 2
+
+        // Frame 3: stop every other old routine (holes in the queue), start routines before the pass (Update),
+        // inside it (from a routine) and after it (LateUpdate).
+        host.OnUpdate = () =>
+        {
+            for (var i = 0; i < doomed.Count; i += 2) doomed[i].Stop();
+            host.StartRoutine(Track("update", Wait.NextFrame, 3));
+            host.StartRoutine(Track("until", Wait.Until(() => true), 3));
+            host.OnUpdate = null;
+        };
+        IEnumerator<Wait> Spawner()
+        {
+            yield return Wait.NextFrame;
+            host.StartRoutine(Track("inside", Wait.NextFrame, 3));
+        }
+        host.OnLateUpdate = () =>
+        {
+            host.StartRoutine(Track("late", Wait.NextFrame, 3));
+            host.OnLateUpdate = null;
+        };
+        host.StartRoutine(Spawner());
+        world.StepFrames(4); // frames 3 to 6
+
+        foreach (var name in new[] { "update", "until", "inside", "late" })
+            Assert.Equal(new[] { 4, 5, 6 }, resumes[name]);
+        Assert.Equal(Enumerable.Range(1, 6).ToArray(), resumes["old1"]);
+        Assert.Equal(new[] { 1, 2 }, resumes["old0"]); // stopped in frame 3's Update, before the pass
+    }
 }
