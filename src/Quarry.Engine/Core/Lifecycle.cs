@@ -130,29 +130,46 @@ internal sealed class Lifecycle
         {
             try
             {
-                RunFrom(list, step, ref i);
+                RunFrom(list, step, i);
+                return;
             }
             catch (Exception e) when (_world.CatchScriptExceptions)
             {
-                _world.Log.Exception(e, list[i]);
-                i++;
+                _world.Log.Exception(e, list[_cursor]);
+                i = _cursor + 1;
             }
         }
     }
 
-    /// <summary>Dispatches from index <paramref name="i"/> to the end; on a throw, <paramref name="i"/> is the thrower.</summary>
-    private static void RunFrom(ScriptList list, int step, ref int i)
+    // the script being dispatched, so a throw can be pinned on it; a field rather than a by-reference
+    // index keeps the loop's index in a register
+    private int _cursor;
+
+    /// <summary>Dispatches from index <paramref name="start"/> to the end (scripts added meanwhile included).</summary>
+    private void RunFrom(ScriptList list, int step, int start)
     {
         switch (step)
         {
             case 0:
-                for (; i < list.Count; i++) list[i]?.Update();
+                for (var i = start; i < list.Count; i++)
+                {
+                    _cursor = i;
+                    list[i]?.Update();
+                }
                 break;
             case 1:
-                for (; i < list.Count; i++) list[i]?.FixedUpdate();
+                for (var i = start; i < list.Count; i++)
+                {
+                    _cursor = i;
+                    list[i]?.FixedUpdate();
+                }
                 break;
             default:
-                for (; i < list.Count; i++) list[i]?.LateUpdate();
+                for (var i = start; i < list.Count; i++)
+                {
+                    _cursor = i;
+                    list[i]?.LateUpdate();
+                }
                 break;
         }
     }
