@@ -14,6 +14,9 @@ namespace Quarry.Bench;
 /// Frame times of 5,000 small cubes drawn instanced, as one immediate cube call each and as one mesh draw
 /// each, measured in alternating rounds in one window (run it under Xvfb), and the demo scene's frame
 /// rate with the whole host drawing. Vsync and frame caps are off.
+/// The mesh baseline is the plain way of drawing a mesh per object: Raylib's cube mesh and default
+/// material, one DrawMesh per cube. The scene renderer's own path with instancing off (its eight-corner
+/// cube, its shader, state set once per look) is printed beside it for comparison.
 /// </summary>
 public sealed class DrawBenchmark : IBenchmark
 {
@@ -35,10 +38,10 @@ public sealed class DrawBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            var (instanced, immediate, mesh) = MeasureCubes();
+            var (instanced, immediate, mesh, rendererSingles) = MeasureCubes();
             var fps = MeasureDemo();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frame ms at n={Cubes}: instanced {instanced:0.00}, immediate cubes {immediate:0.00}, mesh draws {mesh:0.00}"));
+                $"frame ms at n={Cubes}: instanced {instanced:0.00}, immediate cubes {immediate:0.00}, mesh draws {mesh:0.00}, renderer without instancing {rendererSingles:0.00} ({rendererSingles / instanced:0.0}x)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"draw: vs-cube {immediate / instanced:0.0}x, vs-mesh {mesh / instanced:0.0}x at n={Cubes}, demo {fps:0} fps"));
         }
@@ -48,7 +51,7 @@ public sealed class DrawBenchmark : IBenchmark
         }
     }
 
-    private static (double Instanced, double Immediate, double Mesh) MeasureCubes()
+    private static (double Instanced, double Immediate, double Mesh, double RendererSingles) MeasureCubes()
     {
         using var world = new World(1);
         world.Screen.Width = Width;
@@ -72,7 +75,7 @@ public sealed class DrawBenchmark : IBenchmark
         var cubeColor = LitShader.ToRaylib(color);
 
         void Instanced() { renderer.Instancing = true; renderer.Draw(scene, view, Width, Height); }
-        void Meshes() { renderer.Instancing = false; renderer.Draw(scene, view, Width, Height); }
+        void RendererSingles() { renderer.Instancing = false; renderer.Draw(scene, view, Width, Height); }
         void ImmediateCubes()
         {
             Raylib.BeginMode3D(view.ToRaylib());
@@ -80,8 +83,20 @@ public sealed class DrawBenchmark : IBenchmark
             Raylib.EndMode3D();
         }
 
+        var cubeMesh = Raylib.GenMeshCube(0.2f, 0.2f, 0.2f);
+        var cubeMaterial = Raylib.LoadMaterialDefault();
+        var cubeTexture = Raylib.LoadTextureFromImage(Raylib.GenImageColor(1, 1, cubeColor));
+        Raylib.SetMaterialTexture(ref cubeMaterial, MaterialMapIndex.Albedo, cubeTexture);
+        void Meshes()
+        {
+            Raylib.BeginMode3D(view.ToRaylib());
+            foreach (var p in positions)
+                Raylib.DrawMesh(cubeMesh, cubeMaterial, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(AxisMirror.Point(p))));
+            Raylib.EndMode3D();
+        }
+
         void Empty() { }
-        var modes = new Action[] { Instanced, ImmediateCubes, Meshes, Empty };
+        var modes = new Action[] { Instanced, ImmediateCubes, Meshes, Empty, RendererSingles };
         var totals = new double[modes.Length];
         foreach (var m in modes) Frames(m, 5); // warm up (uploads, JIT)
         for (var round = 0; round < Rounds; round++)
@@ -89,7 +104,9 @@ public sealed class DrawBenchmark : IBenchmark
                 totals[i] += Frames(modes[i], FramesPerRound);
         var frames = Rounds * FramesPerRound;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frame ms with nothing drawn: {totals[3] / frames:0.00}"));
-        return (totals[0] / frames, totals[1] / frames, totals[2] / frames);
+        Raylib.UnloadTexture(cubeTexture);
+        Raylib.UnloadMesh(cubeMesh);
+        return (totals[0] / frames, totals[1] / frames, totals[2] / frames, totals[4] / frames);
     }
 
     // Milliseconds for drawing and showing this many frames; glFinish through the read-back keeps the GPU honest.
