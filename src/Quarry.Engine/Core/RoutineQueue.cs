@@ -64,20 +64,18 @@ internal sealed class RoutineQueue
         {
             var body = BodyAt(i);
             if (body is null) continue;
-            var kind = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Kinds), i);
             Cursor = i;
-            if (kind == WaitKind.NextFrame)
+            if (Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Kinds), i) != WaitKind.NextFrame)
             {
-                if (i >= fresh) continue;
-            }
-            else if (!_scheduler.Ready(this, i, kind, i < fresh))
-            {
+                ResumeOther(i, body, i < fresh);
                 continue;
             }
+            if (i >= fresh) continue;
 
+            // Every release leaves a hole, so an unchanged count means the step did not stop itself.
+            var holes = Holes;
             var more = body.MoveNext();
-            // Read the slot again: the step may have stopped itself, or started routines that grew the arrays.
-            if (BodyAt(i) is null) continue;
+            if (Holes != holes && BodyAt(i) is null) continue;
             if (!more)
             {
                 EndAt(i);
@@ -85,8 +83,24 @@ internal sealed class RoutineQueue
             }
             var wait = body.Current;
             if (wait.Kind != WaitKind.NextFrame) _scheduler.Requeue(this, i, wait);
-            else if (kind != WaitKind.NextFrame) Kinds[i] = WaitKind.NextFrame;
         }
+    }
+
+    /// <summary>A routine waiting for anything but the next frame: resumed when its wait is over.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void ResumeOther(int i, IEnumerator<Wait> body, bool waited)
+    {
+        if (!_scheduler.Ready(this, i, Kinds[i], waited)) return;
+        var more = body.MoveNext();
+        if (Bodies[i] is null) return;
+        if (!more)
+        {
+            Handles[i]!.Stop();
+            return;
+        }
+        var wait = body.Current;
+        if (wait.Kind == WaitKind.NextFrame) Kinds[i] = WaitKind.NextFrame;
+        else _scheduler.Requeue(this, i, wait);
     }
 
     private IEnumerator<Wait>? BodyAt(int i) => Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Bodies), i);

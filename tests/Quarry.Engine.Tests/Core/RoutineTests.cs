@@ -268,4 +268,40 @@ public class RoutineTests
         Assert.Equal(Enumerable.Range(1, 6).ToArray(), resumes["old1"]);
         Assert.Equal(new[] { 1, 2 }, resumes["old0"]); // stopped in frame 3's Update, before the pass
     }
+
+    [Fact]
+    public void Stops_made_during_a_pass_take_effect_at_once_for_self_later_and_earlier_routines()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var steps = new Dictionary<string, int> { ["early"] = 0, ["self"] = 0, ["stopper"] = 0, ["late"] = 0 };
+        var handles = new Dictionary<string, Routine>();
+        IEnumerator<Wait> Body(string name, Action? onSecondStep = null)
+        {
+            while (true)
+            {
+                steps[name]++;
+                if (steps[name] == 2) onSecondStep?.Invoke();
+                // a wait in the other phase after stopping itself must not move it to that queue
+                yield return name == "self" && steps[name] == 2 ? Wait.EndOfFrame : Wait.NextFrame;
+            }
+        }
+        handles["early"] = host.StartRoutine(Body("early"));
+        handles["self"] = host.StartRoutine(Body("self", () => handles["self"].Stop()));
+        handles["stopper"] = host.StartRoutine(Body("stopper", () =>
+        {
+            handles["early"].Stop(); // already resumed in this pass
+            handles["late"].Stop(); // not yet resumed in this pass
+        }));
+        handles["late"] = host.StartRoutine(Body("late"));
+
+        world.StepFrames(3);
+        // Each ran once on starting; frame 1 is everyone's second step, where the stops happen.
+        Assert.Equal(2, steps["early"]);
+        Assert.Equal(2, steps["self"]);
+        Assert.Equal(4, steps["stopper"]);
+        Assert.Equal(1, steps["late"]);
+        Assert.All(new[] { "early", "self", "late" }, n => Assert.False(handles[n].IsRunning));
+        Assert.Equal(1, world.RunningRoutines);
+    }
 }
