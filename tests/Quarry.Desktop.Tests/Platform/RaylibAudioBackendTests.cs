@@ -36,8 +36,15 @@ public sealed partial class RaylibAudioBackendTests
         backend.Play(3, clip, 0.2f, 1f, loop: true);
         Assert.Equal(3, backend.VoiceCount);
 
-        Thread.Sleep((int)(clip.Length * 1000) + 400);
-        backend.Update();
+        // The device plays in real time on its own thread; on a busy machine it may lag behind the clock.
+        Thread.Sleep((int)(clip.Length * 1000));
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            Thread.Sleep(50);
+            backend.Update();
+        }
+        while (backend.VoiceCount > 1 && DateTime.UtcNow < deadline);
         Assert.Equal(1, backend.VoiceCount); // the one-shots ended, the loop goes on
 
         backend.SetPaused(true);
