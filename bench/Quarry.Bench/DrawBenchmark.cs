@@ -29,7 +29,7 @@ public sealed class DrawBenchmark : IBenchmark
     public void Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Quarry draw benchmark");
+        if (Quarry.Desktop.Platform.DisplayProbe.CanOpenWindow()) Raylib.InitWindow(Width, Height, "Quarry draw benchmark");
         if (!Raylib.IsWindowReady())
         {
             Console.WriteLine("draw: no window (run under Xvfb: xvfb-run -a -s \"-screen 0 1080x2340x24\")");

@@ -23,6 +23,9 @@ public sealed class GameHost
         _buildScene = buildScene;
     }
 
+    public const string NoWindowMessage =
+        "quarry: could not open a window: no display found (is DISPLAY or WAYLAND_DISPLAY set?).";
+
     public int Run()
     {
         // Initialization
@@ -33,6 +36,11 @@ public sealed class GameHost
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
+        if (window is null)
+        {
+            Console.Error.WriteLine(NoWindowMessage);
+            return 1;
+        }
         using var audio = RaylibAudioBackend.Open();
         using var host = new HostWorld(_options, paths);
         var world = host.World;

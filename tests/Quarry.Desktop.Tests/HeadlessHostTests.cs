@@ -46,6 +46,28 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("Usage:", await stderr);
     }
 
+    [Theory]
+    [InlineData(null)] // no display named
+    [InlineData(":397")] // a display nobody serves
+    public async Task Without_a_display_the_windowed_game_says_so_and_exits_with_1_instead_of_crashing(string? display)
+    {
+        var psi = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Quarry.dll"), "--frames", "5", "--data-dir", _data])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display is not null) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        await p.WaitForExitAsync(timeout.Token);
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains(GameHost.NoWindowMessage, await stderr);
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch (IOException) { }

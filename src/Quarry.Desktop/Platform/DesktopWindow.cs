@@ -13,12 +13,15 @@ public sealed class DesktopWindow : IDisposable
 
     private DesktopWindow() { }
 
-    public static DesktopWindow Open(WindowSize? size, bool fullscreen)
+    /// <summary>Opens the window; null when there is no display to open it on (nothing else may be called then).</summary>
+    public static DesktopWindow? Open(WindowSize? size, bool fullscreen)
     {
+        if (!DisplayProbe.CanOpenWindow()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         var start = size ?? WindowSizing.Fallback;
         Raylib.InitWindow(start.Width, start.Height, Title);
+        if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
         // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
