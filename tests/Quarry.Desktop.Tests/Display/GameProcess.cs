@@ -51,6 +51,22 @@ public sealed partial class GameProcess : IDisposable
         throw new Xunit.Sdk.XunitException($"no line matching '{pattern}' in:\n{Log}");
     }
 
+    /// <summary>Waits for the <paramref name="n"/>-th log line matching <paramref name="pattern"/> (counting from 1).</summary>
+    public Match WaitForNth(string pattern, int n, int seconds = 30)
+    {
+        var re = new Regex(pattern);
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        do
+        {
+            var matches = _lines.Select(l => re.Match(l)).Where(m => m.Success).ToList();
+            if (matches.Count >= n) return matches[n - 1];
+            if (_process.HasExited) break;
+            Thread.Sleep(20);
+        }
+        while (DateTime.UtcNow < until);
+        throw new Xunit.Sdk.XunitException($"fewer than {n} lines matching '{pattern}' in:\n{Log}");
+    }
+
     public int WaitForExit(int seconds = 60)
     {
         if (!_process.WaitForExit(seconds * 1000)) throw new Xunit.Sdk.XunitException($"the game did not quit within {seconds} s:\n{Log}");
@@ -71,7 +87,7 @@ public sealed partial class GameProcess : IDisposable
         Xdo(5, "mousemove", "--window", window, x.ToString(), y.ToString());
         Thread.Sleep(100);
         Xdo(5, "mousedown", "1");
-        Thread.Sleep(150);
+        Thread.Sleep(250);
         Xdo(5, "mouseup", "1");
         Thread.Sleep(100);
     }
@@ -98,7 +114,7 @@ public sealed partial class GameProcess : IDisposable
     public void Key(string key)
     {
         Xdo(5, "keydown", key);
-        Thread.Sleep(150);
+        Thread.Sleep(250);
         Xdo(5, "keyup", key);
         Thread.Sleep(100);
     }

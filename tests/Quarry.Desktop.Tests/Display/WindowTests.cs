@@ -123,16 +123,24 @@ public sealed class WindowTests : IDisposable
         game.Window();
         game.WaitFor("demo: button rect");
         game.Key("F11");
-        Thread.Sleep(500);
-        game.Key("F12");
-        var saved = game.WaitFor(@"screenshot: (\S+\.png)", 10).Groups[1].Value;
+        // The window manager and the next frames take their time on a busy machine: shoot until the
+        // picture has the new size, for a few seconds at most.
+        Picture? picture = null;
+        for (var shot = 1; shot <= 15; shot++)
+        {
+            Thread.Sleep(400);
+            game.Key("F12");
+            picture?.Dispose();
+            picture = new Picture(game.WaitForNth(@"screenshot: (\S+\.png)", shot, 10).Groups[1].Value);
+            if (picture.Width > W && picture.Height > H) break;
+        }
         game.Key("F11");
         Thread.Sleep(500);
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
-        using var picture = new Picture(saved);
-        Assert.True(picture.Width > W && picture.Height > H, $"full screen drew {picture.Width} x {picture.Height}");
-        Assert.True(picture.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
+        using Picture last = picture ?? throw new InvalidOperationException("no screenshot");
+        Assert.True(last.Width > W && picture.Height > H, $"full screen drew {last.Width} x {last.Height}");
+        Assert.True(last.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
     }
 
     private static (int X, int Y, int W, int H) Rect(System.Text.RegularExpressions.Match m) =>
