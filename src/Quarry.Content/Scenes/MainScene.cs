@@ -4,6 +4,7 @@ using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
+using Quarry.Game.Menus;
 using Quarry.Game.Save;
 using Quarry.Game.Services;
 
@@ -29,7 +30,8 @@ public static class MainScene
         ContentCatalog.RegisterAll(world);
         Lights(world);
 
-        world.Scene.Add(PublisherBuilder.Build(options, sounds).GameObject);
+        var publisher = PublisherBuilder.Build(options, sounds);
+        world.Scene.Add(publisher.GameObject);
 
         var gameRoot = new GameObject("Game");
         var game = gameRoot.AddComponent<Game>();
@@ -46,6 +48,7 @@ public static class MainScene
         game.menuGame = menus.Game;
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
+        AddEscapeKey(menusCanvas.GameObject, publisher, menus);
         world.Scene.Add(menusCanvas.GameObject);
 
         world.Scene.Create("DataManager").AddComponent<DataManager>();
@@ -59,6 +62,21 @@ public static class MainScene
         world.Scene.Add(CamRigPrefab.Create(miner.Transform));
         world.Scene.Add(miner);
         world.Scene.Create("Modules").AddComponent<CoinModule>();
+    }
+
+    // From the top down: the publisher's layers over the game, then the menus' back buttons (home has none).
+    private static void AddEscapeKey(GameObject host, KVManager publisher, (MenuHome Home, MenuGame Game, MenuLose Lose, MenuWin Win) menus)
+    {
+        var escape = host.AddComponent<EscapeKey>();
+        var card = publisher.GameObject.GetComponentInChildren<AdvertCard>(includeInactive: true);
+        if (card?.card is { } shown) escape.Under(shown, card.closeButton);
+        if (card?.waitingOverlay is { } waiting) escape.Under(waiting, null);
+        if (publisher.noInternetManager?.screen is { } offline) escape.Under(offline, null);
+        if (publisher.settingManager?.panel is { } settings)
+            escape.Under(settings, settings.GetComponent<SettingsPanel>()?.closeButton);
+        escape.Under(menus.Game.GameObject, menus.Game.bBack)
+            .Under(menus.Lose.GameObject, menus.Lose.bRetry)
+            .Under(menus.Win.GameObject, menus.Win.bNext);
     }
 
     private static void Lights(World world)

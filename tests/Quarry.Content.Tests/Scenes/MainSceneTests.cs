@@ -141,4 +141,58 @@ public class MainSceneTests
         second.Step(Dt);
         Assert.Equal(900, KVBehaviour.GAME.Currency);
     }
+
+    private static void Escape(World world)
+    {
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, false);
+        world.Step(Dt);
+    }
+
+    [Fact]
+    public void Escape_presses_the_back_or_close_button_of_what_is_on_top()
+    {
+        using var world = Built();
+        world.Step(Dt);
+        var game = KVBehaviour.GAME;
+
+        Escape(world); // home with nothing over it: nothing to go back to
+        Assert.Equal(Game.States.Home, game.state);
+
+        game.menuHome!.bSetting!.Press();
+        world.Step(Dt);
+        var settings = world.Scene.Find("SettingsPanel")!;
+        Assert.True(settings.ActiveSelf);
+        Escape(world);
+        Assert.False(settings.ActiveSelf);
+        Assert.Equal(Game.States.Home, game.state);
+
+        game.menuHome.bPlay!.Press();
+        world.Step(Dt);
+        Assert.Equal(Game.States.Playing, game.state);
+        Escape(world); // no interstitial is due in the first minute
+        Assert.Equal(Game.States.Home, game.state);
+    }
+
+    [Fact]
+    public void Escape_does_not_reach_the_game_behind_an_advert_and_closes_it_once_it_may_be_closed()
+    {
+        using var world = Built();
+        world.StepSeconds(61f, 0.25f);
+        var game = KVBehaviour.GAME;
+        game.menuHome!.bPlay!.Press();
+        world.Step(Dt);
+        var card = world.Scene.Find("Card")!;
+        Assert.True(card.ActiveSelf);
+
+        Escape(world); // before its close button shows
+        Assert.True(card.ActiveSelf);
+        Assert.Equal(Game.States.Home, game.state);
+
+        world.StepSeconds(2.5f);
+        Escape(world);
+        Assert.False(card.ActiveSelf);
+        Assert.Equal(Game.States.Playing, game.state);
+    }
 }
