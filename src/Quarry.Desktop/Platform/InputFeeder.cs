@@ -15,6 +15,8 @@ public sealed class InputFeeder
 
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Keys => KeyMap;
 
+    private readonly HashSet<int> _tapped = new();
+
     public void Feed(InputSystem input, bool focused)
     {
         if (!focused)
@@ -25,7 +27,16 @@ public sealed class InputFeeder
         if (Raylib.GetTouchPointCount() > 0) input.FeedPointer(Raylib.GetTouchPosition(0), true);
         else input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
 
-        foreach (var (key, rk) in KeyMap) input.FeedKey(key, Raylib.IsKeyDown(rk));
+        // A key pressed and released between two frames reads as up; the library's queue of presses still
+        // has it, so it is fed as a tap (the engine sees it go down, and up the frame after).
+        _tapped.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _tapped.Add(k);
+        foreach (var (key, rk) in KeyMap)
+        {
+            var down = Raylib.IsKeyDown(rk);
+            if (!down && _tapped.Contains((int)rk)) input.FeedKey(key, true);
+            input.FeedKey(key, down);
+        }
 
         if (Raylib.IsGamepadAvailable(0))
         {

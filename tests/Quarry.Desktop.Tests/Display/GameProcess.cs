@@ -111,6 +111,13 @@ public sealed partial class GameProcess : IDisposable
         Thread.Sleep(100);
     }
 
+    /// <summary>Presses and releases a key at once, as a quick tap does: both reach the game between two frames.</summary>
+    public void Tap(string key)
+    {
+        Xdo(5, "key", "--clearmodifiers", key);
+        Thread.Sleep(500);
+    }
+
     public void Key(string key)
     {
         Xdo(5, "keydown", key);

@@ -117,6 +117,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_key_tapped_between_two_frames_is_not_lost()
+    {
+        using var game = StartDemo();
+        game.Window();
+        game.WaitFor("demo: button rect");
+        for (var i = 0; i < 3; i++) game.Tap("Escape");
+        game.WaitForNth("demo: back", 3, 10);
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [SkippableFact]
     public void F11_fills_the_screen_and_the_view_follows_then_gives_the_window_back()
     {
         using var game = StartDemo();
