@@ -51,21 +51,28 @@ internal static class MenusBuilder
 
     private static MenuLose Lose(Canvas canvas)
     {
-        var root = UiKit.Full(canvas, "MenuLose");
-        UiKit.Fill(root, UiKit.Shade);
-        UiKit.Label(root, "Title", "Out of luck!", 140f, UiKit.Red, new Vector2(0.5f, 0.62f), new Vector2(1100f, 220f), bold: true);
-        var menu = root.GameObject.AddComponent<MenuLose>();
-        menu.bRetry = UiKit.Button(root, "Retry", "RETRY", UiKit.Blue, new Vector2(0.5f, 0.35f), new Vector2(640f, 220f), fontSize: 100f);
+        var (root, button) = EndScreen(canvas, "MenuLose", "Out of luck!", UiKit.Red, 1100f, "Retry", "RETRY", UiKit.Blue);
+        var menu = root.AddComponent<MenuLose>();
+        menu.bRetry = button;
         return menu;
     }
 
     private static MenuWin Win(Canvas canvas)
     {
-        var root = UiKit.Full(canvas, "MenuWin");
-        UiKit.Fill(root, UiKit.Shade);
-        UiKit.Label(root, "Title", "Level complete!", 140f, UiKit.Gold, new Vector2(0.5f, 0.62f), new Vector2(1150f, 220f), bold: true);
-        var menu = root.GameObject.AddComponent<MenuWin>();
-        menu.bNext = UiKit.Button(root, "Next", "NEXT", UiKit.Green, new Vector2(0.5f, 0.35f), new Vector2(640f, 220f), fontSize: 100f);
+        var (root, button) = EndScreen(canvas, "MenuWin", "Level complete!", UiKit.Gold, 1150f, "Next", "NEXT", UiKit.Green);
+        var menu = root.AddComponent<MenuWin>();
+        menu.bNext = button;
         return menu;
+    }
+
+    // The lose and win screens: a shade over the game, a big title and one button under it.
+    private static (GameObject Root, Button Button) EndScreen(Canvas canvas, string name, string title, Color titleColor, float titleWidth,
+        string buttonName, string buttonText, Color buttonColor)
+    {
+        var root = UiKit.Full(canvas, name);
+        UiKit.Fill(root, UiKit.Shade);
+        UiKit.Label(root, "Title", title, 140f, titleColor, new Vector2(0.5f, 0.62f), new Vector2(titleWidth, 220f), bold: true);
+        var button = UiKit.Button(root, buttonName, buttonText, buttonColor, new Vector2(0.5f, 0.35f), new Vector2(640f, 220f), fontSize: 100f);
+        return (root.GameObject, button);
     }
 }

@@ -141,13 +141,6 @@ internal sealed class RoutineScheduler
         q.Compact();
     }
 
-    /// <summary>Whether the routine at this slot may go on; false too when a condition stopped it.</summary>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    internal bool Ready(RoutineQueue q, int i, WaitKind kind, bool waited)
-    {
-        var ready = Ready(q, i, kind, waited, _world.Time);
-        return ready && q.Bodies[i] is not null;
-    }
 
     /// <summary>Records a wait other than a frame; a routine that now waits in the other phase changes queue.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -164,9 +157,13 @@ internal sealed class RoutineScheduler
         (endOfFrame ? _frame : _endOfFrame).Add(handle, body, wait.Kind, _world.Time.FrameCount, due);
     }
 
+    /// <summary>Whether the routine at this slot may go on; false too when a condition stopped it.</summary>
     /// <param name="waited">whether the routine was queued before this frame</param>
-    private static bool Ready(RoutineQueue q, int i, WaitKind kind, bool waited, WorldTime time)
+    internal bool Ready(RoutineQueue q, int i, WaitKind kind, bool waited) => IsOver(q, i, kind, waited) && q.Bodies[i] is not null;
+
+    private bool IsOver(RoutineQueue q, int i, WaitKind kind, bool waited)
     {
+        var time = _world.Time;
         switch (kind)
         {
             case WaitKind.NextFrame: return waited;
