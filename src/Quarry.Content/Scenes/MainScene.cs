@@ -48,6 +48,7 @@ public static class MainScene
         game.menuGame = menus.Game;
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
+        RaceHudBuilder.Build(menus.Game);
         AddEscapeKey(menusCanvas.GameObject, publisher, menus);
         world.Scene.Add(menusCanvas.GameObject);
 
