@@ -19,6 +19,9 @@ public class Harvestable : KVBehaviour
     public List<DropResource> currentDrop = new();
     public Collider? col;
 
+    /// <summary>The AI miner working this rock, when it belongs to one.</summary>
+    public PlotAI? plotAI { get; set; }
+
     // The scale the squash returns to while one runs: hits faster than a squash must not ratchet the rock up.
     private Vector3 _restScale;
     private bool _squashing;

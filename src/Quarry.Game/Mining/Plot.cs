@@ -2,6 +2,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
+using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 
 namespace Quarry.Game.Mining;
@@ -89,7 +90,12 @@ public class Plot : KVBehaviour
         base.OnTriggerEnter(other);
         if (_state == PlotState.ALIVE || !other.CompareTag("Player")) return;
         var game = GAME;
-        if (!EngineObject.Exists(game) || game.Currency < _plotCost) return;
+        if (!EngineObject.Exists(game)) return;
+        if (game.Currency < _plotCost)
+        {
+            PurchaseFeedback.Refused(_costText);
+            return;
+        }
         Pay(game);
         State = PlotState.ALIVE;
     }
@@ -100,11 +106,10 @@ public class Plot : KVBehaviour
     {
         if (_plotCost <= 0) return;
         game.Currency -= _plotCost;
-        KVMANAGER?.soundManager?.PlayEffect("Cash", 1f, "", 0.03f);
-        if (_templateFloatingText is null) return;
-        var at = (canvas ?? GameObject).Transform.Position;
-        var text = Instantiate(_templateFloatingText, at, Quaternion.Identity);
-        text.SetText("- " + MenuGame.TextFormat(_plotCost));
+        var sound = KVMANAGER?.soundManager;
+        sound?.PlayEffect("Select32", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
+        sound?.PlayEffect("Cash", 1f, "", 0.03f);
+        PurchaseFeedback.Bought(this, _plotCost, _templateFloatingText);
     }
 
     private void EnterNotActive()
