@@ -1,4 +1,5 @@
 using Quarry.Engine.Rendering;
+using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 using Quarry.Game.Mining;
 using Quarry.Game.Tests.Support;
@@ -88,6 +89,7 @@ public class PlotTests
         Assert.Equal(opens ? 1 : 0, s.Bank.Plays.Count(p => p == "Cash"));
         var text = s.World.Scene.FindFirst<FloatingText>();
         Assert.Equal(opens ? "- 1.500" : null, text?.textMesh!.Content);
+        Assert.Equal(!opens, plot._costText!.GameObject.GetComponent<RefusedShake>()?.IsPlaying ?? false);
 
         // Leaving and coming back with the money opens the refused plot; an open plot charges nothing more.
         s.Player.Transform.Position = new Vector3(0f, 0f, 0f);
