@@ -67,6 +67,13 @@ public class PlotTests
         Assert.True(rock.col!.Enabled);
         s.World.StepSeconds(0.3f, MineScene.Dt);
         Assert.True(Vector3.Distance(new Vector3(20f, 0f, 0f), rock.Transform.Position) < 1e-3f);
+
+        // A shown price turns its face to the camera.
+        s.Camera.Transform.Position = new Vector3(15f, 10f, -10f);
+        s.Step();
+        var canvas = corner.canvas!.Transform;
+        var away = Vector3.Normalize(canvas.Position - s.Camera.Transform.Position);
+        Assert.True(Vector3.Dot(canvas.Forward, away) > 0.999f);
     }
 
     [Theory]
