@@ -44,16 +44,18 @@ public class UiGear : KVBehaviour
     {
         if (_iLever is { } lever && _b0 is not null)
         {
+            // Moves happen in the knob's parent space, where the layout keeps it.
             var knob = lever.Transform;
             knob.KillTweens();
-            var to = b.Transform.Position;
+            var to = Local(knob, b.Transform.Position);
+            var neutral = Local(knob, _b0.Transform.Position);
             var sequence = World.Tweens.Sequence();
-            if (MathF.Abs(knob.Position.X - to.X) > SameColumn)
+            if (MathF.Abs(knob.LocalPosition.X - to.X) > SameColumn)
             {
-                sequence.Append(knob.TweenMoveY(_b0.Transform.Position.Y, SPEED));
-                sequence.Append(knob.TweenMoveX(to.X, SPEED));
+                sequence.Append(knob.TweenLocalMoveY(neutral.Y, SPEED));
+                sequence.Append(knob.TweenLocalMoveX(to.X, SPEED));
             }
-            sequence.Append(knob.TweenMoveY(to.Y, SPEED));
+            sequence.Append(knob.TweenLocalMoveY(to.Y, SPEED));
         }
         // Only the gear buttons are named by a number; any other button moves the lever and raises nothing.
         if (int.TryParse(b.GameObject.Name, NumberStyles.Integer, CultureInfo.InvariantCulture, out var gear)) onChange.Invoke(gear);
@@ -69,9 +71,12 @@ public class UiGear : KVBehaviour
     public void Reset()
     {
         if (_iLever is null || _b0 is null) return;
-        _iLever.Transform.KillTweens();
-        _iLever.Transform.Position = _b0.Transform.Position;
+        var knob = _iLever.Transform;
+        knob.KillTweens();
+        knob.LocalPosition = Local(knob, _b0.Transform.Position);
     }
+
+    private static Vector3 Local(Transform knob, Vector3 world) => knob.Parent is { } p ? p.InverseTransformPoint(world) : world;
 
     public void SetKmh(int kmh)
     {

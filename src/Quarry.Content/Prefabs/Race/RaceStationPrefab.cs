@@ -20,7 +20,8 @@ public static class RaceStationPrefab
 {
     public const float PanelUnitsPerMetre = 200f;
     public const float CartSphereRadius = 0.75f;
-    public const float CartSphereSide = 0.9f;
+    public const float CartSphereSide = 0.6f;
+    public const float CartSphereHeight = 1f;
 
     public static readonly Color Steel = new(0.3f, 0.32f, 0.36f);
     public static readonly Color CartRed = new(0.78f, 0.2f, 0.16f);
@@ -92,13 +93,22 @@ public static class RaceStationPrefab
         lamp.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.85f, 0.5f), new Color(1f, 0.7f, 0.3f));
     }
 
-    /// <summary>A mine cart built along its object's x axis: tub, trim, four wheels.</summary>
+    /// <summary>A mine cart built along its object's x axis: an open tub (floor, four walls, a rim round the top) on four wheels.</summary>
     private static void CartModel(GameObject parent)
     {
-        Shapes.Part(parent, "Tub", PrimitiveKind.Cube, CartRed, new Vector3(0f, 0.5f, 0f), new Vector3(1.5f, 0.62f, 1.0f));
-        Shapes.Part(parent, "Inside", PrimitiveKind.Cube, UiKit.Darker(CartRed, 0.45f), new Vector3(0f, 0.82f, 0f), new Vector3(1.3f, 0.02f, 0.82f));
-        Shapes.Part(parent, "Trim", PrimitiveKind.Cube, CartTrim, new Vector3(0f, 0.83f, 0f), new Vector3(1.6f, 0.08f, 1.1f));
-        Shapes.Part(parent, "Band", PrimitiveKind.Cube, UiKit.Darker(CartRed, 0.7f), new Vector3(0f, 0.42f, 0f), new Vector3(1.54f, 0.1f, 1.04f));
+        const float length = 1.5f, width = 1.0f, bottom = 0.22f, top = 0.85f, wall = 0.08f;
+        var h = top - bottom;
+        var dark = UiKit.Darker(CartRed, 0.45f);
+        Shapes.Part(parent, "Floor", PrimitiveKind.Cube, dark, new Vector3(0f, bottom + 0.03f, 0f), new Vector3(length, 0.06f, width));
+        foreach (var z in new[] { -1f, 1f })
+            Shapes.Part(parent, z < 0 ? "WallL" : "WallR", PrimitiveKind.Cube, CartRed, new Vector3(0f, bottom + h / 2f, z * (width - wall) / 2f), new Vector3(length, h, wall));
+        foreach (var x in new[] { -1f, 1f })
+            Shapes.Part(parent, x < 0 ? "WallBack" : "WallFront", PrimitiveKind.Cube, CartRed, new Vector3(x * (length - wall) / 2f, bottom + h / 2f, 0f), new Vector3(wall, h, width));
+        foreach (var z in new[] { -1f, 1f })
+            Shapes.Part(parent, z < 0 ? "RimL" : "RimR", PrimitiveKind.Cube, CartTrim, new Vector3(0f, top, z * width / 2f), new Vector3(length + 0.1f, 0.07f, 0.1f));
+        foreach (var x in new[] { -1f, 1f })
+            Shapes.Part(parent, x < 0 ? "RimBack" : "RimFront", PrimitiveKind.Cube, CartTrim, new Vector3(x * length / 2f, top, 0f), new Vector3(0.1f, 0.07f, width + 0.1f));
+        Shapes.Part(parent, "Band", PrimitiveKind.Cube, UiKit.Darker(CartRed, 0.7f), new Vector3(0f, bottom + 0.2f, 0f), new Vector3(length + 0.03f, 0.1f, width + 0.03f));
         foreach (var x in new[] { -0.48f, 0.48f })
             foreach (var z in new[] { -0.5f, 0.5f })
                 Shapes.Part(parent, "Wheel", PrimitiveKind.Cylinder, new Color(0.2f, 0.2f, 0.22f), new Vector3(x, 0.17f, z), new Vector3(0.34f, 0.06f, 0.34f), new Vector3(90f, 0f, 0f));
@@ -118,15 +128,19 @@ public static class RaceStationPrefab
         CartModel(visual);
         var seat = Shapes.Child(visual, "Seat", new Vector3(0f, 0.12f, 0f));
         seat.Transform.LocalRotation = Rotation3.Euler(0f, -90f, 0f);
-        var left = Collector(root, "LeftSphere", -CartSphereSide);
-        var right = Collector(root, "RightSphere", CartSphereSide);
+        var left = Collector(visual, "LeftSphere", -CartSphereSide);
+        var right = Collector(visual, "RightSphere", CartSphereSide);
         var cart = root.AddComponent(new CartBehaviour { visual = visual, maxRotation = maxRotation, leftSphere = left, rightSphere = right });
         return (follower, cart, seat.Transform);
     }
 
-    private static SphereCollider Collector(GameObject cart, string name, float side)
+    /// <summary>
+    /// A coin collector on one side of the cart's look (its z axis is the cart's right), high on the tub:
+    /// leaning that way swings it out over the coins beside the track, which it cannot reach upright.
+    /// </summary>
+    private static SphereCollider Collector(GameObject visual, string name, float side)
     {
-        var go = Shapes.Child(cart, name, new Vector3(side, 0.6f, 0f));
+        var go = Shapes.Child(visual, name, new Vector3(0f, CartSphereHeight, side));
         go.Layer = MineLayers.PlayerAttraction;
         var sphere = go.AddComponent(new SphereCollider { IsTrigger = true, Radius = CartSphereRadius });
         go.AddComponent<CartSplineCurrencyAttraction>();
@@ -199,7 +213,7 @@ public static class RaceStationPrefab
     /// <summary>The panel over the station: a clickable world canvas with the ready and countdown faces.</summary>
     private static (Animator Animator, RacePanelView View, Text Timer, GameObject Notice, Button Skip, Button Start) Panel(GameObject station)
     {
-        var panel = Shapes.Child(station, "Panel", new Vector3(0f, 3.6f, -0.9f));
+        var panel = Shapes.Child(station, "Panel", new Vector3(0f, 3.3f, 0.4f));
         var animator = panel.AddComponent<Animator>();
         animator.Controller = RacePanelView.Controller();
 

@@ -16,7 +16,7 @@ public static class RaceTrackPrefabs
     public const float SleeperStep = 1f;
     public const float PostStep = 6f;
     public const float RailGauge = 1f;
-    public const float SideOffset = 1.35f;
+    public const float SideOffset = 1.8f;
     public const float CoinSpacing = 1.6f;
     public const int CoinsPerRun = 4;
 
