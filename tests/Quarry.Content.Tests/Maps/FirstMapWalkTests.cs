@@ -155,7 +155,9 @@ public class FirstMapWalkTests
     {
         using var world = Playing();
         var before = KVBehaviour.GAME.Currency;
-        var coins = KVBehaviour.GAME.map!.GetComponentsInChildren<Currency>();
+        // The coins along the race tracks lie in their own cavern; these are the mine's.
+        var cavern = KVBehaviour.GAME.map!.Transform.Find("RaceCavern");
+        var coins = KVBehaviour.GAME.map!.GetComponentsInChildren<Currency>().Where(c => cavern is null || !c.Transform.IsChildOf(cavern)).ToList();
         Assert.Equal(4, coins.Count);
         world.StepSeconds(0.6f);
         Assert.All(coins, c => Assert.True(c.OnGround));

@@ -128,7 +128,12 @@ public class CartRaceTests
         Click(world, start);
         Assert.True(race.inRace);
         Assert.True(KVBehaviour.GAME.joystick!.Horizontal == 0f);
+        world.StepSeconds(1f);
+        var rolling = race.cartSplineFollower!.GetComponent<Quarry.Engine.Audio.AudioSource>()!;
+        Assert.True(rolling.IsPlaying);
+        Assert.Equal("SoundTrainMine", rolling.Clip!.Name);
         var frames = Ride(world, race, lean: true);
+        Assert.False(rolling.IsPlaying);
         Assert.False(race.inRace);
         Assert.True(frames > 8 * 60, $"rode {frames} frames");
         world.StepSeconds(1f);
@@ -152,7 +157,19 @@ public class CartRaceTests
         var coins = race.currentRace!.GetComponentsInChildren<Currency>().ToList();
         Tap(world, Key.Space);
         Assert.True(race.inRace);
+
+        // The gear lever shows while riding, in third at the cart's own speed; Up shifts to fourth.
+        var hud = KVBehaviour.GAME.menuGame!.GetComponent<RaceHud>()!;
+        world.StepSeconds(1f);
+        Assert.True(hud.gear!.GameObject.ActiveSelf);
+        Assert.Equal((3, RaceManager.CART_SPEED), (hud.currentGear, race.cartSplineFollower!.followSpeed));
+        Assert.Equal("29", hud.gear.Transform.Find("IKmh/TKmh")!.GameObject.GetComponent<Text>()!.Content);
+        Tap(world, Key.Up);
+        Assert.Equal((4, RaceHud.GearSpeeds[4]), (hud.currentGear, race.cartSplineFollower.followSpeed));
+        Tap(world, Key.Down);
+        Assert.Equal(3, hud.currentGear);
         Ride(world, race, lean: false);
+        Assert.False(hud.gear.GameObject.ActiveSelf);
         var taken = coins.Count(c => c.IsCollected);
         Assert.InRange(taken, 1, coins.Count * 2 / 3);
 

@@ -22,7 +22,11 @@ public sealed class RacePanelView : KVBehaviour
     public GameObject? timerGroup;
     public GameObject? keyHint;
     public RaceStartZone? zone;
+    public GameObject? canvas;
     private string? _shown;
+
+    /// <summary>Below this scale the panel's face is not drawn: its texts would only be a few pixels high.</summary>
+    public const float ShownFromScale = 0.6f;
 
     /// <summary>The panel's controller: the bool "IsInTimer" moves it between the two states.</summary>
     public static AnimatorController Controller()
@@ -40,6 +44,7 @@ public sealed class RacePanelView : KVBehaviour
         base.LateUpdate();
         if (CAM?.kvCamera is { } camera && Exists(camera)) Transform.Rotation = camera.Transform.Rotation;
         if (keyHint is not null) keyHint.SetActive(zone is { isPlayerInside: true });
+        canvas?.SetActive(Transform.LocalScale.X >= ShownFromScale);
         var state = animator?.CurrentStateName ?? READY;
         if (state == _shown) return;
         var first = _shown is null;

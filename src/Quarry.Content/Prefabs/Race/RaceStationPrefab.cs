@@ -231,7 +231,7 @@ public static class RaceStationPrefab
 
         var ready = UiKit.Full(board, "Ready");
         var start = UiKit.Button(ready, "Start", "RACE!", UiKit.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), new Vector2(0f, -12f), fontSize: 64f);
-        var hint = UiKit.Label(ready, "KeyHint", "SPACE / ENTER", 28f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, 34f), bold: true);
+        var hint = UiKit.Label(ready, "KeyHint", "SPACE / ENTER", 32f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, 34f), bold: true);
 
         var timer = UiKit.Full(board, "Countdown");
         UiKit.Label(timer, "NextIn", "Next race in", 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), new Vector2(0f, 52f));
@@ -242,7 +242,7 @@ public static class RaceStationPrefab
         UiKit.Fill(notice, UiKit.Red, "pill");
         UiKit.Label(notice, "Text", "No advert available", 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(390f, 60f), bold: true);
 
-        var view = panel.AddComponent(new RacePanelView { animator = animator, startGroup = ready.GameObject, timerGroup = timer.GameObject, keyHint = hint.GameObject });
+        var view = panel.AddComponent(new RacePanelView { animator = animator, startGroup = ready.GameObject, timerGroup = timer.GameObject, keyHint = hint.GameObject, canvas = go });
         return (animator, view, text, notice.GameObject, skip, start);
     }
 }
