@@ -31,7 +31,7 @@ public class SkinReward : ChestReward
         if (_toUnlock is { } skin)
         {
             SkinModule.UnlockSkin(skin.key);
-            chest.ShowReward(skin.sprite, string.Format(System.Globalization.CultureInfo.InvariantCulture, _titleFormat, skin.Name));
+            chest.ShowReward(skin.sprite, string.Format(System.Globalization.CultureInfo.InvariantCulture, _titleFormat, SkinTitle.Of(skin)));
             _toUnlock = null;
         }
         else _fallback?.GiveReward(chest);

@@ -13,9 +13,26 @@ public class AdvertBadge : KVBehaviour
 
     public Text? label;
     public string readyText = "";
+    public string unavailableText = NO_ADVERT;
+
+    /// <summary>The label's size for the longer unavailable text; 0 keeps the size it was built with.</summary>
+    public float unavailableSize;
     public Button? button;
 
+    /// <summary>A graphic greyed while no advert can be shown (the badge's own face, when the button's is hidden under it).</summary>
+    public Graphic? face;
+
+    public static readonly Color Resting = new(0.6f, 0.6f, 0.65f);
+
     public bool isReady { get; private set; } = true;
+
+    private float _readySize;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _readySize = label?.FontSize ?? 0f;
+    }
 
     protected override void LateUpdate()
     {
@@ -35,7 +52,12 @@ public class AdvertBadge : KVBehaviour
         // An advert on screen is not "unavailable": the badge keeps its face until it closes.
         if (ads is not null && ads.IsInterstitialOrRewardedVisible()) return;
         isReady = ads is not null && ads.IsRewardedReady();
-        if (label is not null) label.Content = isReady ? readyText : NO_ADVERT;
+        if (label is not null)
+        {
+            label.Content = isReady ? readyText : unavailableText;
+            if (unavailableSize > 0f) label.FontSize = isReady ? _readySize : unavailableSize;
+        }
         if (button is not null) button.Interactable = isReady;
+        if (face is not null) face.Tint = isReady ? Color.White : Resting;
     }
 }

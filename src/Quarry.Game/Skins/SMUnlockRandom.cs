@@ -23,6 +23,15 @@ public class SMUnlockRandom : SkinMenu
             _toUnlock = SkinModule.GetRandomLockedSkin();
     }
 
+    // A purchase or a chest can unlock the skin picked next; with none left the button goes.
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (!EngineObject.Exists(SkinModule.Instance)) return;
+        if (_toUnlock is not null && SkinModule.IsSkinUnlocked(_toUnlock.key)) _toUnlock = SkinModule.GetRandomLockedSkin();
+        bUnlock?.GameObject.SetActive(_toUnlock is not null);
+    }
+
     private void Unlock()
     {
         if (_toUnlock is null) return;

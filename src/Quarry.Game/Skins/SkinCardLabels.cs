@@ -1,0 +1,26 @@
+using Quarry.Engine.UI;
+using Quarry.Game.Core;
+
+namespace Quarry.Game.Skins;
+
+/// <summary>
+/// The words on a skin card, kept in step with its button: the skin's name, a "worn" mark on the selected
+/// skin, and what only a locked skin shows (its advert badge).
+/// </summary>
+public class SkinCardLabels : KVBehaviour
+{
+    public SkinButton? button;
+    public Text? title;
+    public GameObject? wearing;
+    public GameObject? lockedOnly;
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (button?.data is not { } skin) return;
+        if (title is not null) title.Content = SkinTitle.Of(skin);
+        var unlocked = SkinModule.IsSkinUnlocked(skin.key);
+        wearing?.SetActive(unlocked && SkinModule.GetCurrentSkinKey() == skin.key);
+        lockedOnly?.SetActive(!unlocked);
+    }
+}
