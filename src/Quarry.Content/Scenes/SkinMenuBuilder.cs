@@ -106,7 +106,9 @@ internal static class SkinMenuBuilder
         var select = go.AddComponent<Button>();
         var face = UiKit.Full(rect, "Face");
         face.Stretch(10f, 10f, 10f, 10f);
-        UiKit.Fill(face, new Color(0.2f, 0.19f, 0.24f), "rounded").RaycastTarget = false;
+        var faceImage = UiKit.Fill(face, new Color(0.2f, 0.19f, 0.24f), "rounded");
+        faceImage.RaycastTarget = false;
+        select.TargetGraphic = faceImage; // the frame keeps the selection colour; the face shows the press
         var portrait = UiKit.Rect(face, "Portrait", new Vector2(0f, 0.5f), new Vector2(270f, 270f), new Vector2(150f, 0f));
         var picture = UiKit.Fill(portrait, Color.White);
         picture.PreserveAspect = true;
