@@ -118,6 +118,7 @@ internal static class ChestScreenBuilder
         var skin = Reward(rewards, new SkinReward { _titleFormat = "{0}!" });
         var bag = Reward(rewards, new CoinsReward { _amount = 300, _title = "+300 coins", _icon = RewardIcons.Coins(6) });
         var hidden = Reward(rewards, new SkinReward { _fallback = bag, _titleFormat = "{0}!" });
+        skin._reserved = hidden;
         rewards.AddComponent(new RewardController { _rewards = new Reward[] { coins, moreCoins, money, skin }, _uniqueReward = hidden });
     }
 
