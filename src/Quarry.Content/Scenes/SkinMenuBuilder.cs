@@ -108,7 +108,9 @@ internal static class SkinMenuBuilder
         face.Stretch(10f, 10f, 10f, 10f);
         var faceImage = UiKit.Fill(face, new Color(0.2f, 0.19f, 0.24f), "rounded");
         faceImage.RaycastTarget = false;
-        select.TargetGraphic = faceImage; // the frame keeps the selection colour; the face shows the press
+        // The face shows presses; the frame keeps the selection colour (greyed by the card while locked).
+        select.TargetGraphic = faceImage;
+        select.Colors = ButtonColors.Default with { Disabled = Color.White };
         var portrait = UiKit.Rect(face, "Portrait", new Vector2(0f, 0.5f), new Vector2(270f, 270f), new Vector2(150f, 0f));
         var picture = UiKit.Fill(portrait, Color.White);
         picture.PreserveAspect = true;
@@ -144,7 +146,7 @@ internal static class SkinMenuBuilder
         button.iSelect = frame;
         button.iSkin = picture;
         button.iLock = lockSign.GameObject;
-        go.AddComponent(new SkinCardLabels { button = button, title = name, wearing = selected.GameObject, lockedOnly = lockedOnly });
+        go.AddComponent(new SkinCardLabels { button = button, frame = frame, title = name, wearing = selected.GameObject, lockedOnly = lockedOnly });
         return go;
     }
 }

@@ -6,7 +6,7 @@ namespace Quarry.Game.Chests;
 
 /// <summary>
 /// Poses a chest's lid from its animator: shut until the open state, then swung back about its hinge with a
-/// small overshoot, and a burst from inside the moment it starts to move.
+/// small overshoot, and a burst from inside (with its sound) the moment it starts to move.
 /// </summary>
 public class ChestLid : KVBehaviour
 {
@@ -30,6 +30,7 @@ public class ChestLid : KVBehaviour
         {
             _burst = true;
             burst?.Play();
+            KVMANAGER?.soundManager?.PlayEffect("MagicUI", 1f, "", 0.03f);
         }
     }
 

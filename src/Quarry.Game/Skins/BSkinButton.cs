@@ -26,6 +26,7 @@ public class BSkinButton : SkinButton
         if (CoinModule.TryRemoveCoin(data.cost))
         {
             SkinModule.UnlockSkin(data.key);
+            KVMANAGER?.soundManager?.PlayEffect("Cash", 1f, "", 0.03f);
             UpdateUI();
         }
         else onRefused?.Invoke(this);

@@ -30,6 +30,7 @@ public class SkinButton : KVBehaviour
         void Apply()
         {
             SkinModule.SetSkin(key);
+            KVMANAGER?.soundManager?.PlayEffect("Select32", 1f, "", 0.03f);
             _skinMenu?.UpdateSkinsUI();
         }
         var ads = KVMANAGER?.adsManager;
