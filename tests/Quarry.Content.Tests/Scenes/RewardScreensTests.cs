@@ -147,4 +147,31 @@ public class RewardScreensTests
             Assert.Equal(0, texture.Pixels[3]);
         }
     }
+
+    private static void Escape(World world)
+    {
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, false);
+        world.Step(Dt);
+    }
+
+    [Fact]
+    public void Escape_closes_the_skin_shop_and_leaves_the_chest_row_for_home()
+    {
+        using var world = Built();
+        ButtonNamed(world, "Skins").Press();
+        world.Step(Dt);
+        var menu = world.Scene.Find("SkinMenu")!;
+        Escape(world);
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+
+        WinAndNext(world);
+        WinAndNext(world);
+        Assert.True(ChestManager.Instance.IsShown);
+        Escape(world);
+        Assert.False(ChestManager.Instance.IsShown);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+    }
 }
