@@ -68,6 +68,7 @@ public class RaceManager : KVBehaviour
         if (noAdvertNotice is not null) noAdvertNotice.SetActive(false);
         UpdateTimerState();
         GAME?.raceManagers.Add(this);
+        if (GAME is { } game) game.onStateChanged += OnStateChanged;
         if (cartSplineFollower is not null)
         {
             cartSplineFollower.followSpeed = 0f;
@@ -79,6 +80,21 @@ public class RaceManager : KVBehaviour
     {
         base.OnDestroy();
         GAME?.raceManagers.Remove(this);
+        if (GAME is { } game) game.onStateChanged -= OnStateChanged;
+    }
+
+    /// <summary>
+    /// Leaving play in the middle of a ride (the map goes with its cart): the miner gets out first and
+    /// stands on his spot again, so he is not destroyed with the cart.
+    /// </summary>
+    private void OnStateChanged(Core.Game.States state)
+    {
+        if (!inRace || state == Core.Game.States.Playing) return;
+        EndRace();
+        var p = PLAYER;
+        if (!EngineObject.Exists(p)) return;
+        p.Transform.KillTweens();
+        p.Transform.Position = p.GetPositionFromSave();
     }
 
     public void UpdateTimerState()

@@ -181,4 +181,31 @@ public class CartRaceTests
         Assert.True(race.inRace);
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
+
+    [Fact]
+    public void Going_home_mid_ride_keeps_the_miner_and_the_new_map_races_again()
+    {
+        using var world = Playing();
+        var race = Race();
+        var zone = race.Transform.GetComponentInChildren<RaceStartZone>()!.Transform;
+        Assert.True(WalkTo(world, zone.Position.X, zone.Position.Z));
+        var stood = KVBehaviour.PLAYER.Transform.Position;
+        Tap(world, Key.Space);
+        world.StepSeconds(2f);
+        Assert.True(race.inRace);
+
+        KVBehaviour.GAME.state = Game.States.Home;
+        world.Step(Dt);
+        var miner = KVBehaviour.PLAYER;
+        Assert.True(miner.IsAlive);
+        Assert.Equal(stood, miner.Transform.Position);
+        Assert.False(race.IsAlive);
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        world.Step(Dt);
+        var fresh = Race();
+        Assert.True(fresh.isReady);
+        Tap(world, Key.Space);
+        Assert.True(fresh.inRace);
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
+    }
 }

@@ -134,6 +134,26 @@ public class RaceTests
         Assert.True(f.Poof.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(40)]
+    public void Leaving_play_mid_ride_takes_the_miner_out_of_the_cart_onto_his_spot(int frames)
+    {
+        using var f = new RaceFixture();
+        var stood = f.S.Player.Transform.Position;
+        f.Start.Press();
+        f.S.Step(frames);
+        f.S.Game.state = Game.States.Home;
+        Assert.False(f.Race.inRace);
+        Assert.Same(f.S.Game.Transform, f.S.Player.Transform.Parent);
+        Assert.Equal(stood, f.S.Player.Transform.Position);
+        Assert.True(f.S.Movement.canMove);
+        Assert.False(f.S.Player.GetComponent<Rigidbody>()!.IsKinematic);
+        f.S.Step(40);
+        Assert.Same(f.S.Game.Transform, f.S.Player.Transform.Parent);
+        Assert.Equal(stood, f.S.Player.Transform.Position);
+    }
+
     public enum Advert { Watched, Closed, None }
 
     [Theory]
