@@ -54,4 +54,17 @@ public class RaceSectionTests
         Assert.All(coins, c => Assert.True(c.Transform.Position.Z < -23f));
         Assert.True(race.cartSplineFollower!.Transform.Position.Z < -23f);
     }
+
+    [Fact]
+    public void Building_a_track_raises_no_reached_end_notice_for_other_path_followers()
+    {
+        using var world = new World(1);
+        var raised = 0;
+        void Count() => raised++;
+        Quarry.Engine.Paths.VertexPath.ReachedEnd += Count;
+        foreach (var t in Quarry.Content.Prefabs.Race.RaceTrackPrefabs.All)
+            Assert.NotEmpty(Quarry.Content.Prefabs.Race.RaceTrackPrefabs.Of(t.Name).Build().GetComponentsInChildren<Game.Economy.Currency>(includeInactive: true));
+        Quarry.Engine.Paths.VertexPath.ReachedEnd -= Count;
+        Assert.Equal(0, raised);
+    }
 }

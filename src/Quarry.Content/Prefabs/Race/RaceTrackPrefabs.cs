@@ -84,9 +84,8 @@ public static class RaceTrackPrefabs
         var i = 0;
         for (var d = 0f; d <= length; d += SleeperStep, i++)
         {
-            var p = path.GetPointAtDistance(d, EndOfPathInstruction.Stop);
-            var q = path.GetPointAtDistance(MathF.Min(length, d + SleeperStep), EndOfPathInstruction.Stop);
-            var dir = path.GetDirectionAtDistance(d, EndOfPathInstruction.Stop);
+            var (p, dir) = At(path, d);
+            var (q, _) = At(path, MathF.Min(length, d + SleeperStep));
             var heading = Rotation3.LookRotation(dir, Vector3.UnitY);
             Shapes.Part(parent, "Sleeper" + i, PrimitiveKind.Cube, Sleeper, p + new Vector3(0f, -0.06f, 0f), new Vector3(RailGauge + 0.45f, 0.08f, 0.24f)).Transform.LocalRotation = heading;
             var along = q - p;
@@ -108,6 +107,23 @@ public static class RaceTrackPrefabs
         }
     }
 
+    /// <summary>
+    /// The point and direction at a distance along the path, read off its vertices: the path's own queries
+    /// would raise the global reached-end notice that other path followers listen to.
+    /// </summary>
+    private static (Vector3 Point, Vector3 Direction) At(VertexPath path, float distance)
+    {
+        var last = path.VertexCount - 1;
+        var i = 0;
+        while (i < last - 1 && path.GetCumulativeLength(i + 1) < distance) i++;
+        var a = path.GetPoint(i);
+        var b = path.GetPoint(Math.Min(i + 1, last));
+        var span = path.GetCumulativeLength(Math.Min(i + 1, last)) - path.GetCumulativeLength(i);
+        var t = span > 0f ? Math.Clamp((distance - path.GetCumulativeLength(i)) / span, 0f, 1f) : 0f;
+        var dir = b - a;
+        return (Vector3.Lerp(a, b, t), dir.LengthSquared() > 0f ? Vector3.Normalize(dir) : Vector3.UnitZ);
+    }
+
     /// <summary>One run of coins per ten metres after the first, laid out by the track's run letters.</summary>
     private static void Coins(GameObject parent, VertexPath path, string runs)
     {
@@ -120,8 +136,7 @@ public static class RaceTrackPrefabs
             {
                 var d = (r + 0.5f) * runLength + k * CoinSpacing;
                 if (d > path.Length - 2f) break;
-                var p = path.GetPointAtDistance(d, EndOfPathInstruction.Stop);
-                var dir = path.GetDirectionAtDistance(d, EndOfPathInstruction.Stop);
+                var (p, dir) = At(path, d);
                 var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir));
                 var coin = CurrencyPrefab.Template.Build();
                 coin.Name = "Coin" + r + "_" + k;
