@@ -1,6 +1,7 @@
 using Quarry.Engine.Paths;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Economy;
+using Quarry.Game.Menus;
 
 namespace Quarry.Content.Prefabs.Race;
 
@@ -25,6 +26,14 @@ public static class RaceTrackPrefabs
 
     /// <summary>How far scenery and coins reach beyond the control points, for keeping tracks clear of the mine.</summary>
     public const float Margin = 8f;
+
+    /// <summary>The "+ amount" of a coin taken on the ride: smaller than in the mine, as the camera rides close behind.</summary>
+    private static readonly Template<FloatingText> CoinText = new("RaceCoinText", () =>
+    {
+        var text = FloatingTextPrefab.Template.Build();
+        text.Transform.LocalScale = new Vector3(0.006f);
+        return text;
+    });
 
     private static readonly Color Sleeper = new(0.42f, 0.28f, 0.16f);
     private static readonly Color Rail = new(0.72f, 0.74f, 0.8f);
@@ -145,6 +154,7 @@ public static class RaceTrackPrefabs
                 var currency = coin.GetComponent<Currency>()!;
                 currency.JumpOnStart = false;
                 currency.ShowInterstitial = false;
+                currency._templateFloatingText = CoinText;
             }
         }
     }
