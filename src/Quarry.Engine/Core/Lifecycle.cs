@@ -11,7 +11,8 @@ internal sealed class Lifecycle
     private readonly List<Script> _pendingStart = new();
     private readonly List<Script> _startBatch = new();
     private readonly List<GameObject> _walk = new();
-    private readonly List<Component> _components = new();
+    // One buffer per nesting level: an Awake may activate other objects, which activates them within this walk.
+    private readonly Stack<List<Component>> _componentBuffers = new();
 
     public readonly ScriptList Updates = new(s => s.UpdateSlot, (s, i) => s.UpdateSlot = i);
     public readonly ScriptList FixedUpdates = new(s => s.FixedSlot, (s, i) => s.FixedSlot = i);
@@ -23,12 +24,13 @@ internal sealed class Lifecycle
     public void Activate(GameObject root)
     {
         var objects = CollectLive(root, new List<GameObject>());
+        var components = _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>();
         foreach (var go in objects)
         {
             if (!go.IsLive) continue;
-            _components.Clear();
-            _components.AddRange(go.Components);
-            foreach (var c in _components)
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
             {
                 if (!go.IsLive) break;
                 if (!c.IsAlive) continue;
@@ -40,6 +42,8 @@ internal sealed class Lifecycle
                 if (c.Enabled && !c.EnabledCalled && c.IsAlive && go.IsLive) EnableComponent(c);
             }
         }
+        components.Clear();
+        _componentBuffers.Push(components);
     }
 
     /// <summary>The object and its descendants stopped being live: OnDisable where OnEnable ran.</summary>
