@@ -25,6 +25,8 @@ public static partial class MapBuilder
         var manager = root.AddComponent<UpgradeManager>();
         var zones = new List<(MapData.ZoneData Data, Zone Zone)>();
         foreach (var z in data.Zones ?? new()) zones.Add((z, BuildZone(root, z)));
+        var reveals = zones.Where(z => z.Zone.zoneNumber > 1)
+            .ToDictionary(z => z.Zone, z => z.Zone.GameObject.AddComponent(new ZoneReveal { zone = z.Zone }));
 
         var doors = new Dictionary<string, Doors>(StringComparer.Ordinal);
         foreach (var d in data.Doors ?? new())
@@ -39,7 +41,13 @@ public static partial class MapBuilder
         foreach (var m in data.Miners ?? new())
         {
             var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToSpec(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart);
-            Place(miner.GameObject, ZoneAt(zones, V(m.Position))!.GameObject, V(m.Position), m.Heading);
+            var zone = ZoneAt(zones, V(m.Position))!;
+            Place(miner.GameObject, zone.GameObject, V(m.Position), m.Heading);
+            if (reveals.TryGetValue(zone, out var reveal) && miner.paymentZone?.textCost?.Canvas is { } price)
+            {
+                reveal.shownWhenReached.Add(price.GameObject);
+                if (miner.Transform.Find("NotHired/Sign/Label") is { } sign) reveal.shownWhenReached.Add(sign.GameObject);
+            }
         }
 
         var rocks = Shapes.Child(root, "Rocks");
@@ -49,7 +57,12 @@ public static partial class MapBuilder
             Place(rock, rocks, V(r.Position), r.Heading);
         }
 
-        foreach (var field in data.Plots ?? new()) PlotField(root, field);
+        foreach (var field in data.Plots ?? new())
+        {
+            var at = V(field.Origin) + new Vector3(field.Start!.Column!.Value, 0f, field.Start.Row!.Value) * (field.Spacing ?? PlotSpacingDefault);
+            var first = PlotField(root, field, ZoneAt(zones, at) is { } z && reveals.ContainsKey(z));
+            if (first is not null) reveals[ZoneAt(zones, at)!].opensWhenReached.Add(first);
+        }
         foreach (var m in data.Machines ?? new()) Machine(root, data, m);
 
         manager._ListUpgradeItems.AddRange(root.GetComponentsInChildren<UpgradeItem>(includeInactive: true));
@@ -94,8 +107,10 @@ public static partial class MapBuilder
     /// A grid of plots, each ring around the start tile dearer by the field's step, its rocks those of the
     /// ring's ore (the last ore for every ring past the list).
     /// </summary>
-    private static void PlotField(GameObject root, MapData.PlotFieldData f)
+    /// <returns>The start plot when it waits for its zone to be reached (<paramref name="waits"/>), else null.</returns>
+    private static Plot? PlotField(GameObject root, MapData.PlotFieldData f, bool waits)
     {
+        Plot? first = null;
         var field = Shapes.Child(root, f.Name!, V(f.Origin));
         var spacing = f.Spacing ?? PlotSpacingDefault;
         var start = (f.Start!.Column!.Value, f.Start.Row!.Value);
@@ -107,10 +122,12 @@ public static partial class MapBuilder
                 var isStart = (c, r) == start;
                 var id = $"{f.Name}-{c}-{r}";
                 var plot = PlotPrefab.Create("Plot" + c + "_" + r, id, isStart ? 0 : f.Price!.Value + f.PriceStep * (ring - 1),
-                    RockPrefab.AllLooks(ore, landing: true), f.Respawn, openAtStart: isStart);
+                    RockPrefab.AllLooks(ore, landing: true), f.Respawn, openAtStart: isStart && !waits);
                 plot.Transform.SetParent(field.Transform, false);
                 plot.Transform.LocalPosition = new Vector3(c * spacing, 0f, r * spacing);
+                if (isStart && waits) first = plot;
             }
+        return first;
     }
 
     /// <summary>Levels for a station's machine: a row of lit studs on its housing, one per level, and a panel to buy the next.</summary>

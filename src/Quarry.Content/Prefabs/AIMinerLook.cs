@@ -99,6 +99,7 @@ internal static class AIMinerLook
         Ghost(ghost, "Hat", PrimitiveKind.Sphere, new Vector3(0f, 1.85f, 0f), new Vector3(0.45f, 0.28f, 0.45f), material);
 
         var post = Shapes.Child(root, "Sign", new Vector3(-1.05f, 0f, -0.2f));
+        post.AddComponent(new WorldTurn { euler = Vector3.Zero });
         Shapes.Part(post, "Post", PrimitiveKind.Cylinder, MinerPrefab.Wood, new Vector3(0f, 0.6f, 0f), new Vector3(0.09f, 0.6f, 0.09f));
         Shapes.Part(post, "Board", PrimitiveKind.Cube, new Color(0.72f, 0.52f, 0.3f), new Vector3(0f, 1.25f, 0f), new Vector3(0.9f, 0.42f, 0.06f));
         var label = UiKit.WorldCanvas(post, "Label", new Vector3(0f, 1.25f, -0.05f), new Vector2(90f, 42f), faceCamera: false);

@@ -25,7 +25,7 @@ public static class PaymentZonePrefab
         GroundSquare(root, Side, Paint);
 
         var ground = UiKit.WorldCanvas(root, "Price", new Vector3(0f, 0.04f, 0f), new Vector2(190f, 90f), faceCamera: false);
-        ground.Transform.LocalRotation = Rotation3.Euler(90f, 0f, 0f); // lying face up, its top away from the camera
+        ground.GameObject.AddComponent<WorldTurn>();
         var icon = UiKit.Glyph(ground, "Icon", "coin", ResourceIcons.CurrencyColor, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-58f, 0f));
         root.AddComponent<IconTint>().image = icon;
         var cost = UiKit.Label(ground, "Cost", "0", 62f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(130f, 80f), new Vector2(38f, 0f), bold: true);

@@ -33,7 +33,8 @@ public static class PlotPrefab
         var spot = Shapes.Child(root, "Spot", new Vector3(0f, 0.03f, 0f));
 
         var (locked, meshes) = Locked(root);
-        var canvas = UiKit.WorldCanvas(root, "Price", new Vector3(0f, 1.25f, 0f), new Vector2(170f, 64f), unitsPerMetre: 110f);
+        // Under the locked look, so it goes with the slab when the plot opens.
+        var canvas = UiKit.WorldCanvas(locked, "Price", new Vector3(0f, 1.25f, 0f), new Vector2(170f, 64f), unitsPerMetre: 110f);
         var pill = UiKit.Rect(canvas, "Pill", new Vector2(0.5f, 0.5f), new Vector2(170f, 64f));
         UiKit.Fill(pill, new Color(0.08f, 0.07f, 0.09f, 0.78f), "pill").RaycastTarget = false;
         UiKit.Glyph(pill, "Coin", "coin", ResourceIcons.CurrencyColor, new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(36f, 0f)).RaycastTarget = false;

@@ -11,6 +11,9 @@ internal static class RockLook
 {
     public const int Looks = 3;
 
+    // Gems a good deal larger than the pieces they throw, so the kind reads from across the mine.
+    private const float GemScale = 1.35f;
+
     /// <summary>Height of the tallest look, for what floats over a rock.</summary>
     public const float Height = 1.7f;
 
@@ -73,14 +76,14 @@ internal static class RockLook
                 Shapes.Part(visual, "Pebble", PrimitiveKind.Sphere, stone, new Vector3(0.62f, 0.16f, 0.2f), new Vector3(0.5f, 0.34f, 0.46f));
                 break;
         }
-        var material = new Material(ore.Color, Mix(ore.Color, Color.Black, 0.72f));
+        var material = new Material(ore.Color, Mix(ore.Color, Color.Black, 0.6f));
         var gems = Shapes.Child(visual, "Gems");
         for (var i = 0; i < Gems[look].Length; i++)
         {
             var g = Gems[look][i];
             var holder = Shapes.Child(gems, "Gem" + i, g.Position);
             holder.Transform.LocalRotation = Rotation3.Euler(g.Euler);
-            GemMeshes.Build(holder, ore.Shape, material, g.Size);
+            GemMeshes.Build(holder, ore.Shape, material, g.Size * GemScale);
         }
     }
 
