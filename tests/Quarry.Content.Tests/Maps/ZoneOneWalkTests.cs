@@ -1,8 +1,12 @@
+using Quarry.Content.Prefabs;
+using Quarry.Engine.Audio;
 using Quarry.Engine.Core;
+using Quarry.Engine.Effects;
 using Quarry.Engine.Input;
 using Quarry.Engine.Storage;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Menus;
 using Quarry.Game.Mining;
 using Quarry.Game.Save;
 using Quarry.Game.Stacks;
@@ -25,12 +29,27 @@ public class ZoneOneWalkTests
 
     private static Plot PlotAt(int column, int row) => In<Plot>($"FieldA/Plot{column}_{row}");
 
+    /// <summary>What a player sees and hears of a purchase: the cash sound, the puff, the price floating off, the counter rolling down to the balance.</summary>
+    private static void AssertCheered(World world, int price, ref int sounds)
+    {
+        var cash = ((NullAudioBackend)world.Audio.Backend).Plays.Count(p => p.ClipName == "Cash");
+        Assert.True(cash > sounds, "no cash sound");
+        sounds = cash;
+        Assert.Contains(world.Scene.FindAll<ParticleEffect>(), p => p.GameObject.Name == PurchasePoofPrefab.Template.Name);
+        Assert.Contains(world.Scene.FindAll<FloatingText>(), t => t.textMesh!.Content == "- " + MenuGame.TextFormat(price));
+        var counter = KVBehaviour.GAME.menuGame!._currencyText!;
+        Assert.NotEqual(MenuGame.TextFormat(KVBehaviour.GAME.Currency), counter.Content);
+        world.StepSeconds(1.5f);
+        Assert.Equal(MenuGame.TextFormat(KVBehaviour.GAME.Currency), counter.Content);
+    }
+
     [Fact]
     public void Hiring_opening_upgrading_and_the_door_are_bought_with_click_walk_and_keys_and_are_still_there_after_a_restart()
     {
         var prefs = new MemoryPreferenceStore();
         prefs.SetInt(DataManager.CURRENCY + "1", Balance);
         var spent = 0;
+        var sounds = 0;
         using (var world = Playing(prefs))
         {
             var game = KVBehaviour.GAME;
@@ -50,7 +69,8 @@ public class ZoneOneWalkTests
             Assert.Equal(Balance - spent, game.Currency);
             Assert.Equal(1, miner.upgradeItem!.LevelUpgrade);
             Assert.False(hire.GameObject.ActiveInHierarchy);
-            Wait(world, 3f);
+            AssertCheered(world, price, ref sounds);
+            Wait(world, 2f);
             Assert.True(miner.animator!.GameObject.ActiveInHierarchy);
             Assert.NotEmpty(miner.ore!.currentDrop);
 
@@ -64,6 +84,7 @@ public class ZoneOneWalkTests
             Assert.Equal(PlotState.ALIVE, plot.State);
             Assert.Equal(PlotState.NOT_ACTIVE, PlotAt(0, 1).State);
             Assert.Equal(Balance - spent, game.Currency);
+            AssertCheered(world, plot._plotCost, ref sounds);
 
             // A level of the crusher, with Space on its panel; the panel moves on to the next level's price.
             var panel = In<UpgradeUI>("Crusher/UpgradePanel");
@@ -77,6 +98,7 @@ public class ZoneOneWalkTests
             spent += price;
             Assert.Equal(1, crusher.LevelUpgrade);
             Assert.Equal(Balance - spent, game.Currency);
+            AssertCheered(world, price, ref sounds);
             Assert.Equal("Level 2", panel.levelTextUpgrade.Content);
             Assert.Equal(ResourceType.Ruby, crusher.NextCost!.resourcesType);
 
@@ -94,6 +116,7 @@ public class ZoneOneWalkTests
             spent += price;
             Assert.True(door.DoorUnlocked);
             Assert.Equal(Balance - spent, game.Currency);
+            AssertCheered(world, price, ref sounds);
             Assert.Equal(1, Saved().GetLevel());
             Wait(world, 0.5f);
             Assert.True(WalkTo(world, 0f, 24f), $"stopped at {KVBehaviour.PLAYER.Transform.Position} locked {Map("Door2/Locked").GameObject.ActiveSelf}");
@@ -121,6 +144,33 @@ public class ZoneOneWalkTests
         Assert.True(WalkTo(again, 0f, 17f));
         Assert.True(WalkTo(again, 0f, 25f));
         Assert.Empty(again.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_hire_the_player_cannot_pay_takes_nothing_and_shakes_the_price_red()
+    {
+        using var world = Playing();
+        var game = KVBehaviour.GAME;
+        var miner = In<PlotAI>("Zone1/Miner3");
+        var zone = miner.paymentZone!;
+        var price = zone.upgradeItem!.NextCost!.amount;
+        Assert.True(game.Currency < price, $"balance {game.Currency}, price {price}");
+        var balance = game.Currency;
+        var white = zone.textCost!.Color;
+        Assert.True(WalkTo(world, -3.4f, 5f));
+        Wait(world, 0.2f);
+        Assert.True(zone.IsShown);
+
+        Tap(world, Key.Enter);
+
+        Assert.Equal((balance, 0), (game.Currency, miner.upgradeItem!.LevelUpgrade));
+        Assert.True(zone.IsShown);
+        Assert.True(zone.textCost.GetComponent<RefusedShake>()!.IsPlaying);
+        Assert.NotEqual(white, zone.textCost.Color);
+        Assert.True(zone.textCost.Color.R > 0.9f && zone.textCost.Color.G < 0.4f, $"price shown in {zone.textCost.Color}");
+        Assert.DoesNotContain(world.Scene.FindAll<ParticleEffect>(), p => p.GameObject.Name == PurchasePoofPrefab.Template.Name);
+        world.StepSeconds(1f);
+        Assert.Equal(white, zone.textCost.Color);
     }
 
     private static DataManager Saved() => KVBehaviour.DATAMANAGER;
