@@ -101,9 +101,18 @@ public class ZoneOneWalkTests
             AssertCheered(world, price, ref sounds);
             Assert.Equal("Level 2", panel.levelTextUpgrade.Content);
             Assert.Equal(ResourceType.Ruby, crusher.NextCost!.resourcesType);
+            world.Step(Dt);
+            Assert.Same(ResourceIcons.Of(ResourceType.Ruby), panel.currencyIcon!.Sprite);
+            Assert.Equal(PieceStyle.OreOf(ResourceType.Ruby).Color, panel.currencyIcon.Color);
 
-            // The door, with Enter in its payment zone; it opens and the miner walks through into zone 2.
+            // The door, with Enter in its payment zone; it opens and the miner walks through into zone 2,
+            // whose labels show and whose first plot opens only then.
             var door = In<Doors>("Door2");
+            var farMiner = In<PlotAI>("Zone2/Miner4");
+            var farPrice = farMiner.paymentZone!.textCost!.Canvas!.GameObject;
+            var farPlot = In<Plot>("FieldB/Plot0_0");
+            Assert.False(farPrice.ActiveSelf);
+            Assert.Equal(PlotState.TRANSPARENT, farPlot.State);
             foreach (var (x, z) in new[] { (-3f, 13.4f), (0f, 14f), (0f, 19.05f) }) Assert.True(WalkTo(world, x, z), $"to {x} {z}");
             Wait(world, 0.2f);
             var doorZone = door.GetComponentInChildren<PaymentZone>()!;
@@ -123,6 +132,9 @@ public class ZoneOneWalkTests
             Wait(world, 0.2f);
             Assert.Equal(2, KVBehaviour.PLAYER.CurrentZone!.zoneNumber);
             Assert.Equal(2, Saved().GetLevel());
+            Assert.True(farPrice.ActiveInHierarchy);
+            Assert.Equal(PlotState.ALIVE, farPlot.State);
+            Assert.Equal(PlotState.NOT_ACTIVE, In<Plot>("FieldB/Plot1_0").State);
             Assert.Empty(world.Log.Messages(LogLevel.Warning));
             world.Quit();
         }
