@@ -21,6 +21,26 @@ public sealed class ScreenshotFiles
     /// <summary>The working directory handed to the native library.</summary>
     public string NativeScratch { get; }
 
+    /// <summary>
+    /// Makes the scratch folder: "cache/native" in the data folder, or a folder of this process under the
+    /// system's temporary folder when the data folder cannot be written.
+    /// </summary>
+    public static string Scratch(string dataDir)
+    {
+        var inData = Path.Combine(dataDir, "cache", "native");
+        try
+        {
+            Directory.CreateDirectory(inData);
+            return inData;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var temp = Path.Combine(Path.GetTempPath(), $"quarry-native-{Environment.ProcessId}");
+            Directory.CreateDirectory(temp);
+            return temp;
+        }
+    }
+
     /// <summary>A fresh path "quarry-YYYY-MM-DD_HH-MM-SS.png" (with "-2", "-3" … for presses within one second).</summary>
     public string NextPath()
     {
