@@ -10,7 +10,7 @@ public class Coin : KVBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (EngineObject.Exists(CoinModule.Instance)) CoinModule.AddListener(OnCoins);
+        CoinModule.AddListenerWhenReady(OnCoins);
     }
 
     protected override void OnDestroy()

@@ -20,7 +20,7 @@ public class CoinAnimated : KVBehaviour
     {
         base.Awake();
         if (_scaler is not null) _baseScale = _scaler.LocalScale;
-        if (EngineObject.Exists(CoinModule.Instance)) CoinModule.AddListener(OnCoins);
+        CoinModule.AddListenerWhenReady(OnCoins);
     }
 
     protected override void OnDestroy()

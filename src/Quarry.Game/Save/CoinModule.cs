@@ -23,10 +23,19 @@ public class CoinModule : ISingleton<CoinModule>
 
     private Game? _subscribed;
 
+    /// <summary>Listeners of displays made while no wallet exists; the next wallet takes them on.</summary>
+    private sealed class Waiting
+    {
+        public Action? Listeners;
+    }
+
     protected override void Awake()
     {
         base.Awake();
         if (!IsInstance) return;
+        var waiting = World.GetState<Waiting>();
+        onUpdate += waiting.Listeners;
+        waiting.Listeners = null;
         total = previous = GetInt(COINS, 0);
         _subscribed = GAME;
         if (_subscribed is not null) _subscribed.onStateChanged += OnStateChanged;
@@ -40,7 +49,10 @@ public class CoinModule : ISingleton<CoinModule>
 
     protected override void OnDestroy()
     {
+        var wasInstance = IsInstance;
         base.OnDestroy();
+        if (wasInstance) World.GetState<Waiting>().Listeners += onUpdate; // for a wallet made later
+        onUpdate = null;
         if (_subscribed is not null) _subscribed.onStateChanged -= OnStateChanged;
         _subscribed = null;
     }
@@ -68,9 +80,24 @@ public class CoinModule : ISingleton<CoinModule>
 
     public static void AddListener(Action action) => Instance.onUpdate += action;
 
+    /// <summary>
+    /// Subscribes a display to the wallet: at once, and shows it the total, when one exists; otherwise as
+    /// soon as one is created (its start shows the total). A display keeps its subscription across wallets.
+    /// </summary>
+    public static void AddListenerWhenReady(Action action)
+    {
+        if (EngineObject.Exists(Instance))
+        {
+            Instance.onUpdate += action;
+            action();
+        }
+        else World.Current.GetState<Waiting>().Listeners += action;
+    }
+
     public static void RemoveListener(Action action)
     {
         if (EngineObject.Exists(Instance)) Instance.onUpdate -= action;
+        World.Current.GetState<Waiting>().Listeners -= action;
     }
 
     public static void AddCoins(int toAdd) => Instance.Add(toAdd);
