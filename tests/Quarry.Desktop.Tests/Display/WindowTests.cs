@@ -6,7 +6,7 @@ namespace Quarry.Desktop.Tests.Display;
 [Collection(DisplayCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
-    private const int W = 540, H = 1170;
+    public const int W = 540, H = 1170;
     private readonly DisplayFixture _display;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quarry-window-" + Guid.NewGuid().ToString("N"));
 
@@ -33,6 +33,26 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
         using var picture = new Picture(shot);
         Assert.True(picture.Contrast(0.1f, 0.9f) > 60, "the game's first frame is flat");
+    }
+
+    [SkippableFact]
+    public void In_the_real_game_play_is_clicked_the_miner_walks_right_and_his_position_is_saved_without_noise_on_stderr()
+    {
+        using (var game = Start("--ads", "none"))
+        {
+            var window = game.Window();
+            Thread.Sleep(1500); // the first frames are drawn
+            game.Click(window, W / 2, (int)(H * (1 - 0.2f))); // PLAY sits at a fifth of the height from the bottom
+            Thread.Sleep(300);
+            game.Hold("d", 1200);
+            game.Terminate();
+            Assert.Equal(0, game.WaitForExit());
+            Assert.DoesNotContain(game.Lines, l => l.Contains("ALSA") || l.Contains("[ERROR]") || l.Contains("[WARN]") || l.Contains("Exception"));
+            Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
+        }
+        using var store = new Quarry.Engine.Storage.SqlitePreferenceStore(Path.Combine(_data, "prefs.db"));
+        var saved = Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(store.GetString("PLAYER_POS1", "{}"));
+        Assert.True(saved.X > 1f, $"the miner was saved at {saved}: the click on PLAY or the walk did not reach the game");
     }
 
     private static bool IsPlayerOrange(Raylib_cs.Color c) =>
