@@ -1,4 +1,5 @@
 using Quarry.Game.Core;
+using Quarry.Game.Util;
 
 namespace Quarry.Game.Save;
 
@@ -7,7 +8,7 @@ using Game = Quarry.Game.Core.Game;
 /// <summary>
 /// The coin wallet under the plain key "COINS". During play gains run ahead of the store in
 /// <see cref="current"/>; they are saved when the game returns home, when the app pauses and when it quits.
-/// The wallet never goes below 0.
+/// The wallet never goes below 0 and never wraps past int.MaxValue: it stays at either wall.
 /// </summary>
 public class CoinModule : ISingleton<CoinModule>
 {
@@ -126,12 +127,12 @@ public class CoinModule : ISingleton<CoinModule>
         previous = total;
         if (EngineObject.Exists(GAME) && GAME.state == Game.States.Playing)
         {
-            current += toAdd;
-            total = Math.Max(0, total + toAdd);
+            current = (int)Math.Clamp((long)current + toAdd, int.MinValue, int.MaxValue);
+            total = Money.Add(total, toAdd);
         }
         else
         {
-            total = Math.Max(0, GetInt(COINS, 0) + toAdd);
+            total = Money.Add(GetInt(COINS, 0), toAdd);
             SetInt(COINS, total);
         }
         onUpdate?.Invoke();
