@@ -10,13 +10,16 @@ namespace Quarry.Engine.Storage;
 /// </summary>
 internal static class SavedCopy
 {
+    private static int _copies;
+
     /// <summary>Copies every value saved at <paramref name="path"/> into <paramref name="into"/>; false when there is none to read.</summary>
     public static bool ReadInto(string path, IPreferenceStore into, LogService? log)
     {
         if (!File.Exists(path)) return false;
-        var scratch = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "quarry-saved-" + Guid.NewGuid().ToString("N"));
+        var scratch = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"quarry-saved-{Environment.ProcessId}-{Interlocked.Increment(ref _copies)}");
         try
         {
+            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true); // left by an earlier process of this id
             Directory.CreateDirectory(scratch);
             var copy = System.IO.Path.Combine(scratch, SqlitePreferenceStore.DefaultFileName);
             File.Copy(path, copy);
