@@ -2,6 +2,7 @@ using Quarry.Engine.Animation;
 using Quarry.Engine.Json;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Save;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Players;
@@ -90,16 +91,18 @@ public class Player : KVBehaviour
 
     public void SetPositionFromSave() => Transform.Position = GetPositionFromSave();
 
-    /// <summary>The saved position, or <see cref="startPosGame"/> when none is saved or the saved text is unreadable.</summary>
+    /// <summary>
+    /// The saved position, or <see cref="startPosGame"/> when none is saved or the saved one is unreadable,
+    /// not finite or absurdly far out.
+    /// </summary>
     public Vector3 GetPositionFromSave()
     {
         var data = DATAMANAGER;
         if (!EngineObject.Exists(data)) return startPosGame;
-        var json = data.GetString(PLAYER_POS, JsonUtil.ToJson(startPosGame));
-        return JsonUtil.TryFromJson<Vector3>(json, out var pos) && float.IsFinite(pos.X) && float.IsFinite(pos.Y) && float.IsFinite(pos.Z)
-            ? pos
-            : startPosGame;
+        return PositionKey(data).ReadPosition(World, startPosGame);
     }
+
+    public static SavedKey PositionKey(DataManager data) => SavedKey.Position(data.GetKey(PLAYER_POS));
 
     private sealed class ZoneEvent
     {

@@ -14,6 +14,8 @@ public class CoinModule : ISingleton<CoinModule>
 {
     public const string COINS = "COINS";
 
+    public static readonly SavedKey CoinsKey = SavedKey.Number(COINS, 0, 0);
+
     public int _coinToGive = 100;
 
     public event Action? onUpdate;
@@ -37,7 +39,7 @@ public class CoinModule : ISingleton<CoinModule>
         var waiting = World.GetState<Waiting>();
         onUpdate += waiting.Listeners;
         waiting.Listeners = null;
-        total = previous = GetInt(COINS, 0);
+        total = previous = CoinsKey.ReadInt(World);
         _subscribed = GAME;
         if (_subscribed is not null) _subscribed.onStateChanged += OnStateChanged;
     }
@@ -132,7 +134,7 @@ public class CoinModule : ISingleton<CoinModule>
         }
         else
         {
-            total = Money.Add(GetInt(COINS, 0), toAdd);
+            total = Money.Add(CoinsKey.ReadInt(World), toAdd);
             SetInt(COINS, total);
         }
         onUpdate?.Invoke();
@@ -140,7 +142,7 @@ public class CoinModule : ISingleton<CoinModule>
 
     public void save()
     {
-        var stored = GetInt(COINS, 0);
+        var stored = CoinsKey.ReadInt(World);
         if (total != stored)
         {
             previous = stored;

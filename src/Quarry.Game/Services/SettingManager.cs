@@ -49,7 +49,10 @@ public class SettingManager : KVManagerPart
         panel?.SetActive(false);
     }
 
-    private bool Read(string key) => World.Prefs.GetInt(key, 1) == 1;
+    private bool Read(string key) => Key(key).ReadFlag(World);
+
+    /// <summary>A switch's stored key; every switch starts on.</summary>
+    public static Save.SavedKey Key(string key) => Save.SavedKey.Flag(key, true);
 
     private void Write(string key, bool value)
     {
