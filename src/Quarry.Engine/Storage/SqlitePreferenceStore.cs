@@ -139,6 +139,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string? NotKeptReason { get; private set; }
 
+    /// <summary>Every key with its value written out by <see cref="StoredText"/> (for checks of what a file holds).</summary>
+    public SortedDictionary<string, string> Dump()
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in _mirror) all[key] = StoredText.Of(value);
+        return all;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         Find(key, PreferenceKind.Int, out var v) ? v.Bits : defaultValue;
 
