@@ -35,12 +35,12 @@ internal static class MenusBuilder
         return home;
     }
 
-    // Over the bottom edge, in the warning colour; it names a folder, so its text is not read for tags.
+    // Just above the play button, in the warning colour; it names a folder, so its text is not read for tags.
     private static (GameObject, Text) SaveNotice(UiRect root)
     {
-        var panel = UiKit.Rect(root, "SaveNotice", new Vector2(0.5f, 0.06f), new Vector2(1160f, 200f));
+        var panel = UiKit.Rect(root, "SaveNotice", new Vector2(0.5f, 0.315f), new Vector2(1100f, 190f));
         UiKit.Fill(panel, new Color(0.35f, 0.06f, 0.05f, 0.85f), "rounded");
-        var text = UiKit.Label(panel, "Text", "", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 180f));
+        var text = UiKit.Label(panel, "Text", "", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1040f, 170f));
         text.RichText = false;
         text.Overflow = TextOverflow.Ellipsis;
         panel.GameObject.SetActive(false);

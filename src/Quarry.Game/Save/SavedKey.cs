@@ -12,6 +12,9 @@ namespace Quarry.Game.Save;
 /// </summary>
 public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0, int Min = 0, int Max = int.MaxValue)
 {
+    /// <summary>For a choice: the texts it may hold.</summary>
+    public IReadOnlyList<string> Choices { get; init; } = Array.Empty<string>();
+
     /// <summary>Positions further than this from the origin on any axis are no place a miner can have walked to.</summary>
     public const float PositionLimit = 100_000f;
 
@@ -20,6 +23,19 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
     public static SavedKey Flag(string storedKey, bool @default = false) => new(storedKey, SavedKind.Flag, @default ? 1 : 0, 0, 1);
 
     public static SavedKey Position(string storedKey) => new(storedKey, SavedKind.Position);
+
+    public static SavedKey Choice(string storedKey, IReadOnlyList<string> choices) => new(storedKey, SavedKind.Choice) { Choices = choices };
+
+    /// <summary>A choice: the stored text when it is one of <see cref="Choices"/>; <paramref name="fallback"/> otherwise.</summary>
+    public string ReadChoice(World world, string fallback)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(StoredKey)) return fallback;
+        var text = prefs.GetString(StoredKey, "\0");
+        if (text != "\0" && Choices.Contains(text)) return text;
+        Warn(world, text == "\0" ? Held(prefs) : "the text " + Quote(text), "'" + fallback + "'");
+        return fallback;
+    }
 
     /// <summary>A number or flag: the stored value when it is a whole number in range; clamped when outside; the default otherwise.</summary>
     public int ReadInt(World world)
@@ -82,6 +98,7 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
         {
             SavedKind.Flag => "a flag (0 or 1)",
             SavedKind.Position => "a position",
+            SavedKind.Choice => "one of " + string.Join(", ", Choices),
             _ => Max == int.MaxValue ? $"a whole number from {Min}" : $"a whole number from {Min} to {Max}",
         };
         world.Log.Warning($"Save: '{StoredKey}' holds {held}, not {wanted}; using {used}");

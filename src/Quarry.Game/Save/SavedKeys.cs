@@ -17,6 +17,11 @@ public static class SavedKeys
         var keys = new List<SavedKey> { CoinModule.CoinsKey };
         keys.AddRange(new[] { SettingManager.SoundKey, SettingManager.MusicKey, SettingManager.VibrationKey }.Select(SettingManager.Key));
         if (KVBehaviour.KVMANAGER is { } kv) keys.AddRange(kv.kvConfig.SampleChances.Keys.Select(ABTestingManager.Key));
+        if (Skins.SkinModule.Instance is { } skins && EngineObject.Exists(skins))
+        {
+            keys.Add(Skins.SkinModule.SelectedKey(skins));
+            keys.AddRange(skins.skins.Select(s => Skins.SkinModule.UnlockedKey(s.key)));
+        }
         if (KVBehaviour.DATAMANAGER is not { } data || !EngineObject.Exists(data)) return keys;
         keys.Add(data.LevelKey);
         keys.Add(data.CurrencyKey);

@@ -11,4 +11,7 @@ public enum SavedKind
 
     /// <summary>A position written as JSON text.</summary>
     Position,
+
+    /// <summary>A text naming one of a set of choices.</summary>
+    Choice,
 }

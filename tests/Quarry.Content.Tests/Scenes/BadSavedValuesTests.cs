@@ -43,6 +43,14 @@ public class BadSavedValuesTests
         new("3.4e38 overflow", (p, k) => p.SetString(k, "{\"x\":1e39,\"y\":0,\"z\":1}")),
     ];
 
+    private static readonly Bad[] ForChoices =
+    [
+        new("a whole number", (p, k) => p.SetInt(k, 2)),
+        new("a decimal", (p, k) => p.SetFloat(k, float.PositiveInfinity)),
+        new("garbage text", (p, k) => p.SetString(k, "\u0001<b>none")),
+        new("empty text", (p, k) => p.SetString(k, "")),
+    ];
+
     private static World Built(IPreferenceStore prefs)
     {
         var world = new World(3, prefs) { CatchScriptExceptions = false };
@@ -62,7 +70,7 @@ public class BadSavedValuesTests
     {
         var data = new TheoryData<SavedKey, Bad>();
         foreach (var key in Keys())
-            foreach (var bad in key.Kind == SavedKind.Position ? ForPositions : ForNumbers)
+            foreach (var bad in key.Kind switch { SavedKind.Position => ForPositions, SavedKind.Choice => ForChoices, _ => ForNumbers })
                 data.Add(key, bad);
         return data;
     }
@@ -96,18 +104,18 @@ public class BadSavedValuesTests
 
         switch (key.Kind)
         {
+            case SavedKind.Choice:
+                Assert.Contains(Quarry.Game.Skins.SkinModule.GetSkin()!.key, key.Choices);
+                break;
             case SavedKind.Position:
                 var miner = KVBehaviour.PLAYER;
                 Assert.True(float.IsFinite(miner.Transform.Position.X) && MathF.Abs(miner.Transform.Position.X) < 1000f, $"the miner stands at {miner.Transform.Position}");
                 break;
-            case SavedKind.Flag when key.StoredKey.StartsWith(ABTestingManager.KeyPrefix):
-                // A sample with no readable answer is drawn anew, and the answer kept.
-                if (inRange) Assert.Equal(bad.AsInt, world.Prefs.GetInt(key.StoredKey, -1));
-                else Assert.InRange(world.Prefs.GetInt(key.StoredKey, -1), 0, 1);
-                break;
             case SavedKind.Flag:
-                var expectedFlag = inRange ? bad.AsInt!.Value : key.Default;
-                Assert.Equal(expectedFlag, key.ReadInt(world));
+                // A flag the game rewrote after reading (a sample drawn anew, the first skin unlocked) holds 0 or
+                // 1 now; one it left alone still holds the bad value, which reads as the default.
+                if (inRange) Assert.Equal(bad.AsInt, world.Prefs.GetInt(key.StoredKey, -1));
+                else if (world.Prefs.GetInt(key.StoredKey, -1) is not (0 or 1)) Assert.Equal(key.Default, key.ReadInt(world));
                 break;
             default:
                 var expected = bad.AsInt is { } n ? Math.Clamp(n, key.Min, key.Max) : key.Default;
@@ -118,13 +126,19 @@ public class BadSavedValuesTests
         Assert.InRange(KVBehaviour.DATAMANAGER.GetLevel(), 1, DataManager.MAX_LEVEL);
     }
 
-    // Home, the settings panel open and shut, then a few seconds of play walking about.
+    // Home, the settings panel and the skin shop open and shut, then a few seconds of play walking about.
     private static void Play(World world)
     {
         var game = KVBehaviour.GAME;
         game.menuHome!.bSetting!.Press();
         world.Step(Dt);
         world.Scene.Find("SettingsPanel")?.Transform.FindDeep("Close")?.GameObject.GetComponent<Quarry.Engine.UI.Button>()?.Press();
+        game.menuHome.Transform.FindDeep("Skins")!.GameObject.GetComponent<Quarry.Engine.UI.Button>()!.Press();
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, false);
+        world.Step(Dt);
         game.menuHome.bPlay!.Press();
         world.Input.FeedKey(Quarry.Engine.Input.Key.D, true);
         world.StepSeconds(1.5f, Dt);
