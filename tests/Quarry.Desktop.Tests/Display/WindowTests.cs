@@ -47,12 +47,33 @@ public sealed class WindowTests : IDisposable
             game.Hold("d", 1200);
             game.Terminate();
             Assert.Equal(0, game.WaitForExit());
-            Assert.DoesNotContain(game.Lines, l => l.Contains("ALSA") || l.Contains("[ERROR]") || l.Contains("[WARN]") || l.Contains("Exception"));
+            var noise = game.Lines.Where(l => l.Contains("ALSA") || l.Contains("[ERROR]") || l.Contains("[WARN]") || l.Contains("Exception")).ToList();
+            Assert.True(noise.Count == 0, "noise on stderr:\n" + string.Join('\n', noise));
             Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
         }
         using var store = new Quarry.Engine.Storage.SqlitePreferenceStore(Path.Combine(_data, "prefs.db"));
         var saved = Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(store.GetString("PLAYER_POS1", "{}"));
         Assert.True(saved.X > 1f, $"the miner was saved at {saved}: the click on PLAY or the walk did not reach the game");
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void In_a_read_only_data_folder_without_logs_or_cache_the_window_opens_and_home_says_progress_cannot_be_saved()
+    {
+        var readOnly = Path.Combine(_data, "locked");
+        Directory.CreateDirectory(readOnly);
+        var shot = Path.Combine(_data, "locked.png");
+        using (var locked = new Platform.ReadOnlyFolder(readOnly))
+        {
+            Skip.If(locked.SkipReason is not null, locked.SkipReason);
+            Skip.If(_display.SkipReason is not null, _display.SkipReason);
+            using var game = new GameProcess(_display.Display!, readOnly, ["--size", $"{W}x{H}", "--frames", "40", "--screenshot", shot]);
+            Assert.Equal(0, game.WaitForExit());
+            game.WaitFor("log file disabled");
+        }
+        using var picture = new Picture(shot);
+        // The notice: a dark red panel just above the play button.
+        Assert.True(picture.Centroid(c => c.R > 70 && c.R < 130 && c.G < 40 && c.B < 40, 0.62f, 0.74f).Count > 500, "no notice on the home screen");
     }
 
     private static bool IsPlayerOrange(Raylib_cs.Color c) =>
