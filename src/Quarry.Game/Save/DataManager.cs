@@ -23,6 +23,9 @@ public class DataManager : ADataManager
 
     public SavedKey LevelKey => _levelKey ??= SavedKey.Number(GetKey(LEVEL), DEFAULT_LEVEL, 1, MAX_LEVEL);
 
+    /// <summary>The miner's position's rule, made once by <see cref="Players.Player.PositionKey"/>.</summary>
+    public SavedKey? PositionKey { get; set; }
+
     public SavedKey CurrencyKey => _currencyKey ??= SavedKey.Number(GetKey(CURRENCY), 0, 0);
 
     public int GetLevel() => LevelKey.ReadInt(World);
@@ -62,18 +65,29 @@ public class DataManager : ADataManager
     public void SetLevelUpgradeUniqueID(string id, int num) => World.Prefs.SetInt(UpgradeLevelKey(id).StoredKey, num);
 
     // Levels are read whenever a panel or machine shows itself: the stored key of each id is built once.
-    private readonly Dictionary<string, SavedKey> _upgradeKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Id, int Max), SavedKey> _upgradeKeys = new();
 
     public SavedKey UpgradeLevelKey(string id, int max = int.MaxValue)
     {
-        if (!_upgradeKeys.TryGetValue(id, out var key) || key.Max != max)
-            _upgradeKeys[id] = key = SavedKey.Number(GetKey(LEVEL_UPGRADE + id), DEFAULT_LEVEL_UPGRADE, 0, max);
+        if (!_upgradeKeys.TryGetValue((id, max), out var key))
+            _upgradeKeys[(id, max)] = key = SavedKey.Number(GetKey(LEVEL_UPGRADE + id), DEFAULT_LEVEL_UPGRADE, 0, max);
         return key;
     }
 
-    public SavedKey DoorKey(string id) => SavedKey.Flag(GetKey(DOOR_UNLOCKED + id));
+    private readonly Dictionary<string, SavedKey> _doorKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SavedKey> _factoryKeys = new();
 
-    public SavedKey FactorySpawnKey(int id) => SavedKey.Flag(GetKey(FactoryKey(id)));
+    public SavedKey DoorKey(string id)
+    {
+        if (!_doorKeys.TryGetValue(id, out var key)) _doorKeys[id] = key = SavedKey.Flag(GetKey(DOOR_UNLOCKED + id));
+        return key;
+    }
+
+    public SavedKey FactorySpawnKey(int id)
+    {
+        if (!_factoryKeys.TryGetValue(id, out var key)) _factoryKeys[id] = key = SavedKey.Flag(GetKey(FactoryKey(id)));
+        return key;
+    }
 
     public bool GetDoorUnlockedUniqueID(string ID_Door) => DoorKey(ID_Door).ReadFlag(World);
 

@@ -15,7 +15,16 @@ public class ABTestingManager : KVManagerPart
     private readonly Dictionary<string, bool> _overrides = new(StringComparer.Ordinal);
 
     /// <summary>A sample's stored key: 1 in the sample, 0 out; anything else is drawn anew.</summary>
-    public static Save.SavedKey Key(string name) => Save.SavedKey.Flag(KeyPrefix + name);
+    public static Save.SavedKey Key(string name)
+    {
+        lock (Rules)
+        {
+            if (!Rules.TryGetValue(name, out var rule)) Rules[name] = rule = Save.SavedKey.Flag(KeyPrefix + name);
+            return rule;
+        }
+    }
+
+    private static readonly Dictionary<string, Save.SavedKey> Rules = new(StringComparer.Ordinal);
 
     public bool IsPlayerSample(string name)
     {
