@@ -67,13 +67,15 @@ public sealed class WindowTests : IDisposable
         {
             Skip.If(locked.SkipReason is not null, locked.SkipReason);
             Skip.If(_display.SkipReason is not null, _display.SkipReason);
-            using var game = new GameProcess(_display.Display!, readOnly, ["--size", $"{W}x{H}", "--frames", "40", "--screenshot", shot]);
-            Assert.Equal(0, game.WaitForExit());
+            using var game = new GameProcess(_display.Display!, readOnly, ["--size", $"{W}x{H}", "--frames", "60", "--screenshot", shot]);
+            var code = game.WaitForExit();
+            Assert.True(code == 0, $"exit {code}:\n{game.Log}");
             game.WaitFor("log file disabled");
         }
         using var picture = new Picture(shot);
         // The notice: a dark red panel just above the play button.
-        Assert.True(picture.Centroid(c => c.R > 70 && c.R < 130 && c.G < 40 && c.B < 40, 0.62f, 0.74f).Count > 500, "no notice on the home screen");
+        var notice = picture.Centroid(c => c.R > 70 && c.R < 130 && c.G < 40 && c.B < 40, 0.62f, 0.74f).Count;
+        Assert.True(notice > 500, $"no notice on the home screen ({notice} pixels of its colour, picture {picture.Width} x {picture.Height})");
     }
 
     private static bool IsPlayerOrange(Raylib_cs.Color c) =>
