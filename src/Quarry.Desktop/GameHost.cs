@@ -99,7 +99,7 @@ public sealed class GameHost
 
         // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
-        shots.RemoveNativeCopies();
+        shots.CleanUp();
         world.Log.Info($"quit after {frames} frames");
         return shotFailed ? 1 : 0; // a screenshot asked for and not written is a failed run
     }

@@ -35,7 +35,7 @@ public sealed class ScreenshotFiles
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            var temp = Path.Combine(Path.GetTempPath(), $"quarry-native-{Environment.ProcessId}");
+            var temp = Path.Combine(Path.GetTempPath(), $"{TemporaryPrefix}{Environment.ProcessId}");
             Directory.CreateDirectory(temp);
             return temp;
         }
@@ -50,6 +50,20 @@ public sealed class ScreenshotFiles
         for (var n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{stem}-{n}.png");
         return path;
     }
+
+    /// <summary>
+    /// At the end of the run: removes the native library's copies, and the scratch folder itself when it is
+    /// the temporary one of this process (a data folder that cannot be written).
+    /// </summary>
+    public void CleanUp()
+    {
+        RemoveNativeCopies();
+        if (!Path.GetFileName(NativeScratch).StartsWith(TemporaryPrefix, StringComparison.Ordinal)) return;
+        try { Directory.Delete(NativeScratch, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private const string TemporaryPrefix = "quarry-native-";
 
     /// <summary>Deletes the screenshots the native library wrote into its scratch folder; returns how many.</summary>
     public int RemoveNativeCopies()
