@@ -97,31 +97,41 @@ public class Truck : UpgradeBehaviour
         if (next is null || next == stack) return;
         if (stack is not null)
         {
-            foreach (var drop in stack.stackObjects.ToArray()) next.AddObjectToStack(drop);
-            // The old bed shrinks away; it keeps no claim on pieces that now ride on the new one.
-            stack.stackObjects.Clear();
-            stack.CheckFull();
             _oldStack = stack;
+            MoveCargo(stack, next);
         }
         stack = next;
     }
 
     /// <summary>
-    /// While the old model shrinks, the miner may still be unloading into its bed: those pieces go on to the
-    /// new bed instead of vanishing with the old model.
+    /// Gives every piece of <paramref name="from"/>, in order, to <paramref name="to"/>; the pieces it takes leave
+    /// the old list. A bed shown this very frame has no slots yet: what it cannot take now moves on a later
+    /// frame (see <see cref="DrainOldStack"/>), so nothing vanishes with the old model.
+    /// </summary>
+    private static void MoveCargo(Stack_Truck from, Stack_Truck to)
+    {
+        var list = from.stackObjects;
+        var i = 0;
+        while (i < list.Count)
+        {
+            var before = to.stackObjects.Count;
+            to.AddObjectToStack(list[i]);
+            if (to.stackObjects.Count > before) list.RemoveAt(i);
+            else i++;
+        }
+        from.CheckFull();
+    }
+
+    /// <summary>
+    /// While the old model shrinks, its bed may still hold pieces the new one could not take yet, or receive
+    /// pieces the miner was unloading: they go on to the new bed.
     /// </summary>
     private void DrainOldStack()
     {
         if (_oldStack is null) return;
         if (_oldStack == stack) { _oldStack = null; return; }
-        var list = _oldStack.stackObjects;
-        if (list.Count > 0 && stack is not null)
-        {
-            for (var i = 0; i < list.Count; i++) stack.AddObjectToStack(list[i]);
-            list.Clear();
-            _oldStack.CheckFull();
-        }
-        if (!_oldStack.GameObject.ActiveInHierarchy) _oldStack = null;
+        if (_oldStack.stackObjects.Count > 0 && stack is not null) MoveCargo(_oldStack, stack);
+        if (_oldStack.stackObjects.Count == 0 && !_oldStack.GameObject.ActiveInHierarchy) _oldStack = null;
     }
 
     /// <summary>The upgrade panel's buy action.</summary>
