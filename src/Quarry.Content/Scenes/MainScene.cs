@@ -61,6 +61,7 @@ public static class MainScene
         var miner = MinerPrefab.Create(Vector3.Zero);
         world.Scene.Add(CamRigPrefab.Create(miner.Transform));
         world.Scene.Add(miner);
+        menusCanvas.GameObject.AddComponent<BuyKey>().miner = miner.Transform;
         world.Scene.Create("Modules").AddComponent<CoinModule>();
     }
 
