@@ -50,7 +50,7 @@ public static class FactoryPrefab
         if (s.Crusher) CrusherTop(machine, look);
         else PolisherTop(machine, look);
         look.puff = Puff(machine, new Vector3(0.6f, BeltHeight + 0.3f, 0f));
-        TitleBoard(machine, s.Title, new Vector3(0f, 2.75f, 0.4f));
+        TitleBoard(machine, s.Title, new Vector3(0f, 2.45f, 0.5f));
         // One solid block for belt and housing: the miner walks along its front.
         machine.AddComponent(new BoxCollider { Size = new Vector3(2f * BeltHalf, 1.6f, 1.3f), Center = new Vector3(0f, 0.8f, 0.1f) });
 
@@ -87,7 +87,7 @@ public static class FactoryPrefab
         Shapes.Part(belt, "Frame", PrimitiveKind.Cube, Metal, new Vector3(0f, BeltHeight / 2f - 0.04f, 0f), new Vector3(length, BeltHeight - 0.08f, 0.7f));
         Shapes.Part(belt, "Top", PrimitiveKind.Cube, Rubber, new Vector3(0f, BeltHeight - 0.03f, 0f), new Vector3(length, 0.04f, 0.62f));
         foreach (var x in new[] { -BeltHalf, BeltHalf })
-            Shapes.Part(belt, "Roller" + (x < 0 ? "L" : "R"), PrimitiveKind.Cylinder, Dark, new Vector3(x, BeltHeight - 0.06f, 0f), new Vector3(0.14f, 0.72f, 0.14f), new Vector3(90f, 0f, 0f));
+            Shapes.Part(belt, "Roller" + (x < 0 ? "L" : "R"), PrimitiveKind.Cylinder, Metal, new Vector3(x, BeltHeight - 0.05f, 0f), new Vector3(0.1f, 0.64f, 0.1f), new Vector3(90f, 0f, 0f));
         var look = new FactoryLook { beltStart = -BeltHalf, beltLength = length };
         for (var i = 0; i < 8; i++)
         {
@@ -157,8 +157,8 @@ public static class FactoryPrefab
         var color = accepts ? new Color(0.45f, 0.32f, 0.3f) : new Color(0.3f, 0.45f, 0.4f);
         Shapes.Part(go, "Platform", PrimitiveKind.Cube, color, new Vector3(0f, 0.05f, 0f), new Vector3(side + 0.6f, 0.1f, side + 0.6f));
         var slots = Shapes.Child(go, "Slots", new Vector3(-side / 2f, 0.1f, -side / 2f));
-        var counter = StackPrefab.Counter(go, accepts ? "IN" : "OUT", new Vector3(0f, 2.2f, 0.5f));
-        counter.Rect.GameObject.Transform.LocalScale = new Vector3(0.006f);
+        var counter = StackPrefab.Counter(go, accepts ? "IN" : "OUT", new Vector3(0f, 1.75f, 0.4f));
+        counter.Rect.GameObject.Transform.LocalScale = new Vector3(0.005f);
         var stack = new Stack_Factory
         {
             typeStack = type,
@@ -199,6 +199,14 @@ public static class FactoryPrefab
     {
         var board = StackPrefab.Counter(parent, title, at);
         board.Rect.GameObject.Name = "Title";
+        board.Rect.Transform.LocalScale = new Vector3(0.005f);
+        // A plate just around the title, not the counter's tall board.
+        if (board.Rect.Transform.Find("Board") is { } plate)
+        {
+            plate.LocalPosition = new Vector3(0f, 95f, 0f);
+            plate.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(460f, 90f);
+        }
+        if (board.Rect.Transform.Find("Title") is { } name) name.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(450f, 80f);
         foreach (var label in new[] { board.Count, board.Slash, board.Max }) label.GameObject.SetActive(false);
     }
 }

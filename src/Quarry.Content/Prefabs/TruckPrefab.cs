@@ -19,6 +19,7 @@ public static class TruckPrefab
 {
     public const float RoadLength = 34f;
     public const float LoadX = -3.3f;
+    public const float CoinX = -4.8f;
 
     private static readonly Color[] Paint = { new(0.85f, 0.25f, 0.2f), new(0.2f, 0.45f, 0.85f), new(0.95f, 0.7f, 0.15f), new(0.3f, 0.7f, 0.35f) };
     private static readonly Color Asphalt = new(0.2f, 0.19f, 0.2f);
@@ -66,7 +67,8 @@ public static class TruckPrefab
         panel.Transform.SetParent(root.Transform, false);
         panel.Transform.LocalPosition = new Vector3(LoadX + 0.4f, 0f, 2.5f);
         truck.upgradeUI = panel;
-        truck.currencyPos = Shapes.Child(root, "CoinSpot", new Vector3(LoadX - 0.4f, 0.3f, 0f)).Transform;
+        // Pickups pop out up to 4 units each way: far enough behind the loading spot that none lands where the miner cannot reach.
+        truck.currencyPos = Shapes.Child(root, "CoinSpot", new Vector3(CoinX, 0.3f, 0f)).Transform;
         look.exhaust = Exhaust(root);
         root.AddComponent(truck);
         root.AddComponent(look);
@@ -91,7 +93,7 @@ public static class TruckPrefab
         var at = Shapes.Child(dock, "LoadingSpot", new Vector3(LoadX, 0f, 0f));
         var spot = PaymentZonePrefab.GroundSquare(at, 2f, new Color(0.95f, 0.95f, 0.95f));
         var label = UiKit.WorldCanvas(spot, "Label", new Vector3(0f, 0.03f, 0f), new Vector2(180f, 60f), faceCamera: false);
-        label.Transform.LocalRotation = Rotation3.Euler(90f, 90f, 0f);
+        label.GameObject.AddComponent<GroundLabel>();
         UiKit.Label(label, "Text", "LOAD", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(180f, 60f), bold: true);
         return at;
     }
@@ -149,8 +151,8 @@ public static class TruckPrefab
         var slots = Shapes.Child(model, "Slots", new Vector3(bedX - (cols - 1) * spacing.X / 2f, deckY + 0.05f, -(rows - 1) * spacing.Z / 2f));
         var loader = Shapes.Child(model, "Cargo", new Vector3(LoadX, 0f, 0f));
         loader.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.2f, 2f, 2.4f), Center = new Vector3(0f, 1f, 0f) });
-        var counter = StackPrefab.Counter(model, "CARGO", new Vector3(-front - 0.2f, 2.1f + 0.3f * level, 0f));
-        counter.Rect.GameObject.Transform.LocalScale = new Vector3(0.006f);
+        var counter = StackPrefab.Counter(model, "CARGO", new Vector3(bedX - 0.2f, 1.5f + 0.2f * level, 0f));
+        counter.Rect.GameObject.Transform.LocalScale = new Vector3(0.0045f);
         var stack = new Stack_Truck
         {
             typeStack = ResourceType.All,
@@ -177,15 +179,19 @@ public static class TruckPrefab
         return hub.Transform;
     }
 
-    /// <summary>The countdown over the truck: "SELLS IN" and the seconds left, turned to the camera.</summary>
+    /// <summary>
+    /// The countdown over the truck: "SELLS IN" and the seconds left, turned to the camera. The truck scales
+    /// the returned holder between 0 and 1 around its trips, so the canvas (at its own small scale) sits in it.
+    /// </summary>
     private static GameObject Countdown(GameObject root, Truck truck)
     {
-        var canvas = UiKit.WorldCanvas(root, "Countdown", new Vector3(0.6f, 3.1f, 0f), new Vector2(220f, 120f), unitsPerMetre: 110f);
+        var holder = Shapes.Child(root, "Countdown", new Vector3(1.2f, 2.7f, 0f));
+        var canvas = UiKit.WorldCanvas(holder, "Canvas", Vector3.Zero, new Vector2(220f, 120f), unitsPerMetre: 120f);
         var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(220f, 120f));
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.78f), "rounded");
         UiKit.Label(board, "Title", "SELLS IN", 28f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(210f, 40f), new Vector2(0f, -24f), bold: true);
         truck.timertext.Add(UiKit.Label(board, "Time", "30s", 60f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), new Vector2(0f, -14f), bold: true));
-        return canvas.GameObject;
+        return holder;
     }
 
     private static ParticleEffect Exhaust(GameObject root)
