@@ -130,7 +130,7 @@ public static partial class MapBuilder
         return first;
     }
 
-    /// <summary>Levels for a station's machine: a row of lit studs on its housing, one per level, and a panel to buy the next.</summary>
+    /// <summary>Levels for a station's machine: a row of lamps along the top of its housing, one per level, and a panel to buy the next.</summary>
     private static void Machine(GameObject root, MapData data, MapData.MachineData m)
     {
         var station = root.Transform.Find(m.Stack!)!.GameObject;
@@ -141,7 +141,7 @@ public static partial class MapBuilder
         var front = depth / 2f + 0.4f + 0.85f - 0.77f;
         var levels = new List<GameObject>();
         for (var level = 0; level <= spec.Prices.Count; level++) levels.Add(LevelStuds(station, level, front));
-        var panel = UpgradePanelPrefab.Create(m.Title ?? m.Stack!.ToUpperInvariant());
+        var panel = UpgradePanelPrefab.Create(m.Title ?? m.Stack!.ToUpperInvariant(), station.Transform);
         panel.Transform.SetParent(station.Transform, false);
         panel.Transform.Position = V(m.Panel);
         station.AddComponent(new Container { upgradeItem = item, upgradeObjects = levels, upgradeUI = panel });
@@ -149,14 +149,14 @@ public static partial class MapBuilder
 
     private static GameObject LevelStuds(GameObject station, int level, float front)
     {
-        var go = Shapes.Child(station, "Level" + level, new Vector3(0f, 1.32f, front));
+        var go = Shapes.Child(station, "Level" + level, new Vector3(0f, 1.62f, front + 0.2f));
         if (level > 0) go.SetActive(false);
         if (level > 0) go.Transform.LocalScale = Vector3.Zero;
-        const float gap = 0.3f;
+        const float gap = 0.42f;
         for (var i = 0; i < level; i++)
         {
-            var stud = Shapes.Part(go, "Stud" + i, PrimitiveKind.Sphere, Color.White, new Vector3((i - (level - 1) / 2f) * gap, 0f, 0f), new Vector3(0.18f));
-            stud.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.85f, 0.3f), new Color(0.6f, 0.45f, 0.05f));
+            var stud = Shapes.Part(go, "Stud" + i, PrimitiveKind.Sphere, Color.White, new Vector3((i - (level - 1) / 2f) * gap, 0f, 0f), new Vector3(0.3f));
+            stud.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 0.85f, 0.3f), new Color(0.85f, 0.62f, 0.1f));
         }
         return go;
     }

@@ -7,7 +7,7 @@ namespace Quarry.Content.Prefabs;
 /// Keeps an opened plot open across runs: a plot is paid for when opened, so losing it at the next start
 /// would take the player's money for nothing. The first plot of a field is open from the start. Both are
 /// restored on the first frame, once every plot of the field has taken its first state, so the restored
-/// plots open their neighbours as a purchase does.
+/// plots open their neighbours as a purchase does. Opening one with the price in hand puffs.
 /// </summary>
 public sealed class PlotMemory : KVBehaviour
 {
@@ -16,6 +16,9 @@ public sealed class PlotMemory : KVBehaviour
     public Plot? plot;
     public string id = "";
     public bool openAtStart;
+
+    /// <summary>Goes off over the tile when the player opens it (not when it is restored).</summary>
+    public Template? poof;
     private bool _restored;
     private bool _saved;
 
@@ -32,5 +35,6 @@ public sealed class PlotMemory : KVBehaviour
         if (_saved || openAtStart || plot.State != PlotState.ALIVE) return;
         _saved = true;
         DATAMANAGER.SetBool(PLOT_OPEN + id, true);
+        if (poof is not null) Instantiate(poof, Transform.Position + new Vector3(0f, 0.4f, 0f), Rotation3.Euler(-90f, 0f, 0f));
     }
 }

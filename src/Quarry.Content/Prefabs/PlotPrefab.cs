@@ -56,7 +56,7 @@ public static class PlotPrefab
         plot._templateOfAllHarvestable.AddRange(rocks);
         plot.MeshRenderers.AddRange(meshes);
         root.AddComponent(plot);
-        root.AddComponent(new PlotMemory { plot = plot, id = id, openAtStart = openAtStart });
+        root.AddComponent(new PlotMemory { plot = plot, id = id, openAtStart = openAtStart, poof = PurchasePoofPrefab.Template });
         return plot;
     }
 

@@ -57,6 +57,8 @@ internal static class RockLook
         look = ((look % Looks) + Looks) % Looks;
         // A hint of the ore in the stone itself, so two kinds side by side differ even where no gem shows.
         var stone = Mix(Stone[look], ore.Color, 0.12f);
+        // Pale lumps of stone on pale rock read as a puff of dust: a stone rock is a darker one.
+        if (ore.Type == Game.Stacks.ResourceType.Stone) stone = Mix(stone, Color.Black, 0.38f);
         var dark = Mix(stone, Color.Black, 0.25f);
         switch (look)
         {

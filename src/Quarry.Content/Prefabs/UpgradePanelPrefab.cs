@@ -16,7 +16,8 @@ public static class UpgradePanelPrefab
     public const float Side = 2.2f;
     public static readonly Color Paint = new(0.35f, 0.7f, 1f);
 
-    public static UpgradeUI Create(string title)
+    /// <param name="poofAt">Where a purchase's puff goes off: the machine.</param>
+    public static UpgradeUI Create(string title, Transform? poofAt = null)
     {
         var root = new GameObject("UpgradePanel");
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Side, 2f, Side), Center = new Vector3(0f, 1f, 0f) });
@@ -37,7 +38,7 @@ public static class UpgradePanelPrefab
         UiKit.Shadow(board, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), depth: 6f).RaycastTarget = false;
         var button = UiKit.Button(board, "Upgrade", "UPGRADE", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), fontSize: 36f);
 
-        return root.AddComponent(new UpgradeUI
+        var panel = root.AddComponent(new UpgradeUI
         {
             canvas = canvas.GameObject,
             canvasGround = square,
@@ -49,5 +50,7 @@ public static class UpgradePanelPrefab
             buyButton = button,
             _templateFloatingText = FloatingTextPrefab.Template,
         });
+        root.AddComponent(new UpgradeCheer { panel = panel, poof = PurchasePoofPrefab.Template, poofAt = poofAt });
+        return panel;
     }
 }
