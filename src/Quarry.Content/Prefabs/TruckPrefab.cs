@@ -65,7 +65,7 @@ public static class TruckPrefab
         truck.canvasTruck2 = countdown;
         var panel = UpgradePanelPrefab.Create("TRUCK");
         panel.Transform.SetParent(root.Transform, false);
-        panel.Transform.LocalPosition = new Vector3(LoadX + 0.4f, 0f, 2.5f);
+        panel.Transform.LocalPosition = new Vector3(LoadX - 1.1f, 0f, 2.3f);
         truck.upgradeUI = panel;
         // Pickups pop out up to 4 units each way: far enough behind the loading spot that none lands where the miner cannot reach.
         truck.currencyPos = Shapes.Child(root, "CoinSpot", new Vector3(CoinX, 0.3f, 0f)).Transform;
