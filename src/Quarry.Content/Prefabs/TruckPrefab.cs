@@ -98,13 +98,15 @@ public static class TruckPrefab
         return at;
     }
 
+    /// <summary>An empty bay: cones at its corners and a sign at its back, facing the loading spot.</summary>
     private static void ForSaleLook(GameObject parent)
     {
-        foreach (var x in new[] { -2.4f, 2.4f })
-            Shapes.Part(parent, "Cone" + x, PrimitiveKind.Cone, new Color(1f, 0.5f, 0.1f), new Vector3(x, 0.3f, 1.1f), new Vector3(0.35f, 0.6f, 0.35f));
-        Shapes.Part(parent, "Post", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(0f, 0.8f, 0.9f), new Vector3(0.12f, 1.6f, 0.12f));
-        Shapes.Part(parent, "Sign", PrimitiveKind.Cube, Paint[0], new Vector3(0f, 1.55f, 0.85f), new Vector3(1.7f, 0.6f, 0.08f));
-        FactoryPrefab.TitleBoard(parent, "TRUCK DOCK", new Vector3(0f, 1.3f, 0.75f));
+        foreach (var x in new[] { -2.3f, 2.3f })
+            foreach (var z in new[] { -1.1f, 1.1f })
+                Shapes.Part(parent, $"Cone{x}{z}", PrimitiveKind.Cone, new Color(1f, 0.5f, 0.1f), new Vector3(x, 0.3f, z), new Vector3(0.35f, 0.6f, 0.35f));
+        Shapes.Part(parent, "Post", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(-1.6f, 0.8f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
+        Shapes.Part(parent, "Sign", PrimitiveKind.Cube, Paint[0], new Vector3(-1.65f, 1.55f, 0f), new Vector3(0.08f, 0.6f, 1.7f));
+        FactoryPrefab.TitleBoard(parent, "TRUCK DOCK", new Vector3(-1.75f, 1.3f, 0f));
     }
 
     /// <summary>The truck of a level: bigger with every level, its own colour, and a cargo bed sized to it.</summary>
