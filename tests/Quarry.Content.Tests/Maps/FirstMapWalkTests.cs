@@ -51,14 +51,14 @@ public class FirstMapWalkTests
         Assert.True(rubies >= 4, $"picked up {rubies} rubies");
         Assert.All(stack.stackObjects, d => Assert.Equal(Owner.Player, d.ownerBy));
 
-        foreach (var (x, z) in new[] { (-4f, 8f), (-4f, 12.4f), (-1.5f, 12.6f), (0f, 16.5f), (5f, 16.5f) }) Assert.True(WalkTo(world, x, z), $"to {x} {z}");
+        foreach (var (x, z) in new[] { (-4f, 8f), (-5f, 12.3f) }) Assert.True(WalkTo(world, x, z), $"to {x} {z}");
         Wait(world, 0.2f);
         world.Input.FeedKey(Quarry.Engine.Input.Key.Space, true);
         world.Step(Dt);
         world.Input.FeedKey(Quarry.Engine.Input.Key.Space, false);
         Assert.Equal(1, polisher.Level);
         rubies = stack.nbResourcesByType[ResourceType.Ruby];
-        Assert.True(WalkTo(world, 2.45f, 17.3f));
+        Assert.True(WalkTo(world, -7.55f, 13f));
         Wait(world, 1.5f);
         Assert.Equal(0, stack.nbResourcesByType[ResourceType.Ruby]);
         Assert.All(input.stackObjects, d => Assert.Equal(ResourceType.Ruby, d.typeResource));
@@ -114,13 +114,13 @@ public class FirstMapWalkTests
     public void A_built_machine_stops_the_miner_at_its_front_and_a_site_not_built_does_not()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("LEVEL_UPGRADEpolisher-topaz1", 1);
+        prefs.SetInt("LEVEL_UPGRADEpolisher-ruby1", 1);
         using var world = Playing(prefs);
         Assert.True(WalkTo(world, -5f, 8f));
         Assert.True(WalkTo(world, -5f, 12.5f));
         Assert.False(WalkTo(world, -5f, 16f, maxFrames: 180));
         Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 12.8f, 13.5f);
-        // The crusher's site behind it, not built yet, is open ground.
+        // The site behind it, not built yet, is open ground.
         Assert.True(WalkTo(world, -1.5f, 16.5f));
         Assert.True(WalkTo(world, -5f, 18.6f));
     }

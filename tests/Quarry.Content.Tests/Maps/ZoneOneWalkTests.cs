@@ -87,20 +87,20 @@ public class ZoneOneWalkTests
             AssertCheered(world, plot._plotCost, ref sounds);
 
             // A factory, built with Space in its payment zone; its upgrade panel then offers the next level.
-            var topaz = In<Quarry.Game.Production.Factory>("Zone1/TopazPolisher");
-            var build = topaz.GetComponentInChildren<PaymentZone>(includeInactive: true)!;
+            var polisher = In<Quarry.Game.Production.Factory>("Zone1/RubyPolisher");
+            var build = polisher.GetComponentInChildren<PaymentZone>(includeInactive: true)!;
             foreach (var (x, z) in new[] { (1f, 2f), (0f, 8f), (-5f, 8f), (-5f, 12.3f) }) Assert.True(WalkTo(world, x, z), $"to {x} {z}");
             Wait(world, 0.2f);
             Assert.True(build.IsShown);
-            price = topaz.upgradeItem!.NextCost!.amount;
+            price = polisher.upgradeItem!.NextCost!.amount;
             Tap(world, Key.Space);
             spent += price;
-            Assert.Equal(1, topaz.upgradeItem.LevelUpgrade);
+            Assert.Equal(1, polisher.upgradeItem.LevelUpgrade);
             Assert.Equal(Balance - spent, game.Currency);
             AssertCheered(world, price, ref sounds);
-            Assert.True(topaz.upgradeUI!.IsShown);
-            Assert.Equal("Level 2", topaz.upgradeUI.levelTextUpgrade!.Content);
-            Assert.Equal(MenuGame.TextFormat(topaz.upgradeItem.NextCost!.amount), topaz.upgradeUI.PriceText!.Content);
+            Assert.True(polisher.upgradeUI!.IsShown);
+            Assert.Equal("Level 2", polisher.upgradeUI.levelTextUpgrade!.Content);
+            Assert.Equal(MenuGame.TextFormat(polisher.upgradeItem.NextCost!.amount), polisher.upgradeUI.PriceText!.Content);
 
             // The door, with Enter in its payment zone; it opens and the miner walks through into zone 2,
             // whose labels show and whose first plot opens only then.
@@ -145,7 +145,7 @@ public class ZoneOneWalkTests
         Assert.False(hired.paymentZone!.GameObject.ActiveInHierarchy);
         Assert.Equal(PlotState.ALIVE, PlotAt(0, 0).State);
         Assert.Equal(PlotState.NOT_ACTIVE, PlotAt(0, 1).State);
-        Assert.Equal(1, In<UpgradeItem>("Zone1/TopazPolisher").LevelUpgrade);
+        Assert.Equal(1, In<UpgradeItem>("Zone1/RubyPolisher").LevelUpgrade);
         var reopened = In<Doors>("Door2");
         Assert.True(reopened.DoorUnlocked);
         Assert.False(reopened.UnactiveIfBuy!.ActiveSelf);

@@ -36,7 +36,7 @@ public class FirstMapChainTests
         Assert.True(rubies >= 4, $"picked up {rubies} rubies");
 
         var balance = game.Currency;
-        Walk(world, (-4f, 8f), (-4f, 12.4f), (-1.5f, 12.6f), (0f, 16.5f), (5f, 16.5f));
+        Walk(world, (-4f, 8f), (-5f, 12.3f));
         Wait(world, 0.2f);
         Tap(world, Key.Space);
         Assert.Equal(1, polisher.Level);
@@ -44,14 +44,14 @@ public class FirstMapChainTests
         Assert.True(spent > 0);
         rubies = stack.nbResourcesByType[ResourceType.Ruby]; // and any picked up on the way
 
-        Walk(world, (2.45f, 17.3f));
+        Walk(world, (-7.55f, 13f));
         Wait(world, 1.5f + rubies * 0.8f);
         Assert.Equal(0, stack.nbResourcesByType[ResourceType.Ruby]);
-        Walk(world, (5f, 16.2f), (7.55f, 17.3f));
+        Walk(world, (-5f, 12.6f), (-2.45f, 13f));
         for (var t = 0f; t < 10f && stack.nbResourcesByType.GetValueOrDefault(ResourceType.RubyPolish) < rubies; t += 0.5f) Wait(world, 0.5f);
         Assert.Equal(rubies, stack.nbResourcesByType[ResourceType.RubyPolish]);
 
-        Walk(world, (7.55f, 16f), (0f, 16f), (-4f, 12.4f), (-4f, 8f), (0f, 0f), (0f, -1.6f));
+        Walk(world, (-4f, 12.4f), (-4f, 8f), (0f, 0f), (0f, -1.6f));
         Wait(world, 1.5f);
         var cargo = truck.stack!.stackObjects.ToArray();
         Assert.Equal(rubies, cargo.Count(d => d.typeResource == ResourceType.RubyPolish));
