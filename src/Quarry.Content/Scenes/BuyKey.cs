@@ -6,17 +6,23 @@ namespace Quarry.Content.Scenes;
 
 /// <summary>
 /// Space or Enter buys without the mouse: it presses the button of the buy card or upgrade panel that is
-/// open around the miner (the nearest one when he stands in two). Nothing happens while none is open, so
-/// the keys never buy something the player cannot see.
+/// open around the miner (the nearest one when he stands in two). Nothing happens while none is open, or
+/// while anything covers the game's own screen (an advert, the settings, a shop), so the keys never buy
+/// something the player cannot see.
 /// </summary>
 public sealed class BuyKey : Script
 {
     public Transform? miner;
 
+    /// <summary>The screen layers from the top down, and the game's own screen among them.</summary>
+    public EscapeKey? layers;
+    public GameObject? gameScreen;
+
     protected override void Update()
     {
         base.Update();
         if (!World.Input.GetKeyDown(Key.Space) && !World.Input.GetKeyDown(Key.Enter)) return;
+        if (layers is not null && gameScreen is not null && layers.Top() != gameScreen) return;
         if (Nearest() is { } button) button.Press();
     }
 

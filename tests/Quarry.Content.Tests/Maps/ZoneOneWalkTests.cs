@@ -9,6 +9,7 @@ using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 using Quarry.Game.Mining;
 using Quarry.Game.Save;
+using Quarry.Game.Services;
 using Quarry.Game.Stacks;
 using static Quarry.Content.Tests.Maps.MineWalker;
 
@@ -180,6 +181,35 @@ public class ZoneOneWalkTests
         Assert.DoesNotContain(world.Scene.FindAll<ParticleEffect>(), p => p.GameObject.Name == PurchasePoofPrefab.Template.Name);
         world.StepSeconds(1f);
         Assert.Equal(white, zone.textCost.Color);
+    }
+
+    [Fact]
+    public void The_buy_keys_do_nothing_while_something_covers_the_game()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(DataManager.CURRENCY + "1", Balance);
+        using var world = Playing(prefs);
+        var miner = In<PlotAI>("Zone1/Miner2");
+        Assert.True(WalkTo(world, 3.4f, -3f));
+        Wait(world, 0.2f);
+        Assert.True(miner.paymentZone!.IsShown);
+        var advert = world.Scene.FindAll<AdvertCard>(includeInactive: true).Single().card!;
+        var ads = KVBehaviour.KVMANAGER.adsManager!;
+        var watched = (bool?)null;
+        for (var i = 0; i < 3000 && !ads.IsRewardedReady(); i++) world.Step(Dt);
+        Assert.True(ads.ShowRewarded(ok => watched = ok));
+        world.Step(Dt);
+        Assert.True(advert.ActiveInHierarchy);
+
+        Tap(world, Key.Space);
+        Tap(world, Key.Enter);
+        Assert.Equal((0, Balance), (miner.upgradeItem!.LevelUpgrade, KVBehaviour.GAME.Currency));
+
+        for (var i = 0; i < 2000 && advert.ActiveInHierarchy; i++) Tap(world, Key.Escape); // closes it once it may be closed
+        Assert.False(advert.ActiveInHierarchy);
+        Assert.NotNull(watched);
+        Tap(world, Key.Space);
+        Assert.Equal(1, miner.upgradeItem.LevelUpgrade);
     }
 
     private static DataManager Saved() => KVBehaviour.DATAMANAGER;
