@@ -119,12 +119,20 @@ public class BadSavedValuesTests
                 break;
             default:
                 var expected = bad.AsInt is { } n ? Math.Clamp(n, key.Min, key.Max) : key.Default;
+                // A thing there from the start raises a level read as 0 to 1 at once.
+                if (StartsBought(world, key.StoredKey)) expected = Math.Max(expected, 1);
                 if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
                 break;
         }
         Assert.InRange(KVBehaviour.GAME.Currency, 0, int.MaxValue);
         Assert.InRange(KVBehaviour.DATAMANAGER.GetLevel(), 1, DataManager.MAX_LEVEL);
     }
+
+    private static bool StartsBought(World world, string storedKey) =>
+        world.Scene.FindAll<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)
+            .Where(i => storedKey == DataManager.LEVEL_UPGRADE + i.uniqueId + "1")
+            .Any(i => i.upgradeBehaviour is Quarry.Game.Mining.PlotAI { spawnAtStart: true } or Quarry.Game.Production.Truck { spawnAtStart: true }
+                or Quarry.Game.Production.Factory { spawnAtStart: true });
 
     // Home, the settings panel and the skin shop open and shut, then a few seconds of play walking about.
     private static void Play(World world)
