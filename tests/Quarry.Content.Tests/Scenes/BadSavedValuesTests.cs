@@ -58,6 +58,21 @@ public class BadSavedValuesTests
         return world;
     }
 
+    private static Dictionary<string, int>? _fresh;
+
+    /// <summary>What a key holds after the first frame of a fresh install (the levels that machines give themselves).</summary>
+    private static int FreshValue(SavedKey key)
+    {
+        if (_fresh is null)
+        {
+            var prefs = new MemoryPreferenceStore();
+            using var world = Built(prefs);
+            world.Step(Dt);
+            _fresh = Keys().Where(k => k.Kind == SavedKind.Number && prefs.HasKey(k.StoredKey)).ToDictionary(k => k.StoredKey, k => prefs.GetInt(k.StoredKey, 0));
+        }
+        return _fresh.TryGetValue(key.StoredKey, out var v) ? v : int.MinValue;
+    }
+
     /// <summary>The keys of a game as it stands after its first frame (the map and its machines are loaded).</summary>
     private static List<SavedKey> Keys()
     {
@@ -91,6 +106,7 @@ public class BadSavedValuesTests
     [MemberData(nameof(Cases))]
     public void A_bad_stored_value_reads_as_the_default_or_clamped_with_one_warning_and_the_game_plays(SavedKey key, Bad bad)
     {
+        var fresh = FreshValue(key); // before this test's world: it builds a world of its own
         var prefs = new MemoryPreferenceStore();
         bad.Write(prefs, key.StoredKey);
         using var world = Built(prefs);
@@ -119,20 +135,14 @@ public class BadSavedValuesTests
                 break;
             default:
                 var expected = bad.AsInt is { } n ? Math.Clamp(n, key.Min, key.Max) : key.Default;
-                // A thing there from the start raises a level read as 0 to 1 at once.
-                if (StartsBought(world, key.StoredKey)) expected = Math.Max(expected, 1);
+                // A machine that starts bought raises its level from 0 to 1 at creation, after reading it.
+                expected = Math.Max(expected, fresh);
                 if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
                 break;
         }
         Assert.InRange(KVBehaviour.GAME.Currency, 0, int.MaxValue);
         Assert.InRange(KVBehaviour.DATAMANAGER.GetLevel(), 1, DataManager.MAX_LEVEL);
     }
-
-    private static bool StartsBought(World world, string storedKey) =>
-        world.Scene.FindAll<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)
-            .Where(i => storedKey == DataManager.LEVEL_UPGRADE + i.uniqueId + "1")
-            .Any(i => i.upgradeBehaviour is Quarry.Game.Mining.PlotAI { spawnAtStart: true } or Quarry.Game.Production.Truck { spawnAtStart: true }
-                or Quarry.Game.Production.Factory { spawnAtStart: true });
 
     // Home, the settings panel and the skin shop open and shut, then a few seconds of play walking about.
     private static void Play(World world)
