@@ -75,4 +75,31 @@ public class CartTests
         s.Step();
         Assert.True(cart.Transform.Position.Z < End.Z, "on its way back");
     }
+
+    [Fact]
+    public void A_cart_passing_an_ai_miners_area_takes_his_pile_and_he_swings_again()
+    {
+        using var s = new MineScene();
+        var m = MinerKit.Miner(s, new Vector3(30f, 0f, 0f));
+        // The rail runs along the area's edge, out of reach of the pieces themselves: only the miner hands them over.
+        var cart = RailKit.Cart(new Vector3(32.5f, 0f, -12f), new Vector3(32.5f, 0f, 12f), capacity: 36);
+        cart.GameObject.SetActive(false);
+        RailKit.Add(s, cart);
+        s.Step();
+        var ore = m.Miner.ore!;
+        while (ore.currentDrop.Count < 20) ore.Hit();
+        s.World.StepSeconds(0.5f, MineScene.Dt);
+        Assert.True(m.Animator.GetBool(Quarry.Game.Mining.PlotAI.IDLE));
+        var pile = ore.currentDrop.ToList();
+
+        cart.GameObject.SetActive(true);
+        for (var frame = 0; frame < 150 && cart.stack!.stackObjects.Count == 0; frame++) s.Step();
+        Assert.Empty(ore.currentDrop);
+        Assert.Equal(pile, cart.stack!.stackObjects);
+        Assert.InRange(cart.Transform.Position.Z, -3.6f, -2f); // as it entered the area
+        s.Step();
+        Assert.False(m.Animator.GetBool(Quarry.Game.Mining.PlotAI.IDLE));
+        s.World.StepSeconds(1.5f, MineScene.Dt);
+        Assert.All(pile, d => Assert.Equal(Owner.Cart, d.ownerBy));
+    }
 }
