@@ -28,6 +28,7 @@ public static class MapBuilder
         var pieces = Shapes.Child(root, "Pieces");
         foreach (var row in data.Pieces ?? new()) Row(pieces, row);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
+        CartBuilder.Build(root, data);
         return root;
     }
 

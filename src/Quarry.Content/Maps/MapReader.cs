@@ -85,6 +85,7 @@ public static class MapReader
             v.Position(item, "position", c.Position);
             if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
         }
+        CartReader.Validate(file, data);
     }
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);

@@ -40,10 +40,12 @@ public class CustomSplineFollower : KVBehaviour
         base.Update();
         if (pathCreator is null) return;
         distanceTravelled += speed * Time.DeltaTime;
+        // A listener of the reached-end notification may switch the path during the first query: both
+        // queries still read the same path at the same distance, so the pose is whole for this frame.
         var path = pathCreator.path;
-        Transform.SetPositionAndRotation(
-            path.GetPointAtDistance(distanceTravelled, endOfPathInstruction),
-            path.GetRotationAtDistance(distanceTravelled, endOfPathInstruction));
+        var d = distanceTravelled;
+        var mode = endOfPathInstruction;
+        Transform.SetPositionAndRotation(path.GetPointAtDistance(d, mode), path.GetRotationAtDistance(d, mode));
     }
 
     /// <summary>An edited path must not make the object jump: carry on from the path point nearest to it.</summary>
