@@ -28,7 +28,7 @@ public static class CartStationPrefab
 
         var forSale = Shapes.Child(root, "Level0");
         ForSale(forSale);
-        UpgradePanels.PaymentZone(forSale, new Vector3(0f, 0f, -2.2f), "CART");
+        UpgradePanels.PaymentZone(forSale, new Vector3(2.4f, 0f, 0f), "CART");
         var station = new CartStation { upgradeItem = item, carMine = cart };
         station.upgradeObjects.Add(forSale);
         for (var level = 1; level <= prices.Count; level++)
@@ -37,7 +37,7 @@ public static class CartStationPrefab
             Shed(look, level);
             station.upgradeObjects.Add(look);
         }
-        var panel = UpgradePanels.Panel(root, new Vector3(0f, 0f, -1.8f), new Vector3(3.2f, 2f, 2.2f), signHeight: 3.4f);
+        var panel = UpgradePanels.Panel(root, new Vector3(2.4f, 0f, 0f), new Vector3(2.2f, 2f, 2.2f), signHeight: 3.4f);
         station.upgradeUI = panel;
         root.AddComponent(new ShownWhenBought { item = item, target = panel.GameObject });
         root.AddComponent(station);

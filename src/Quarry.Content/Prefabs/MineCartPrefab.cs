@@ -32,7 +32,7 @@ public static class MineCartPrefab
         Model(root, wheels);
 
         var load = Shapes.Child(root, "Load");
-        var slots = Shapes.Child(load, "Slots", new Vector3(-0.28f, 0.36f, -0.36f));
+        var slots = Shapes.Child(load, "Slots", new Vector3(-0.28f, 0.4f, -0.36f));
         var stack = new Stack_Cart
         {
             typeStack = ResourceType.All,
@@ -55,8 +55,13 @@ public static class MineCartPrefab
         foreach (var x in new[] { -0.5f, 0.5f })
             Shapes.Part(model, x < 0f ? "Left" : "Right", PrimitiveKind.Cube, Iron, new Vector3(x, 0.58f, 0f), new Vector3(0.06f, 0.5f, 1.36f));
         // Dark bands round the tub and a rim on top, so it reads as riveted iron and not a crate.
-        foreach (var y in new[] { 0.45f, 0.8f })
-            Shapes.Part(model, "Band" + y, PrimitiveKind.Cube, Band, new Vector3(0f, y, 0f), new Vector3(1.04f, 0.05f, 1.4f));
+        foreach (var y in new[] { 0.45f, 0.82f })
+        {
+            foreach (var z in new[] { -0.67f, 0.67f })
+                Shapes.Part(model, $"Band{y}z{z}", PrimitiveKind.Cube, Band, new Vector3(0f, y, z), new Vector3(1.06f, 0.05f, 0.04f));
+            foreach (var x in new[] { -0.52f, 0.52f })
+                Shapes.Part(model, $"Band{y}x{x}", PrimitiveKind.Cube, Band, new Vector3(x, y, 0f), new Vector3(0.04f, 0.05f, 1.38f));
+        }
         Shapes.Part(model, "Axles", PrimitiveKind.Cube, Band, new Vector3(0f, WheelRadius, 0f), new Vector3(0.9f, 0.06f, 0.95f));
         foreach (var x in new[] { -0.47f, 0.47f })
             foreach (var z in new[] { -0.45f, 0.45f })

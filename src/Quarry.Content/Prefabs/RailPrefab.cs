@@ -56,14 +56,15 @@ public static class RailPrefab
                     mid + right * side * Gauge / 2f + new Vector3(0f, 0.12f, 0f), new Vector3(0.07f, 0.09f, length + 0.06f));
                 rail.Transform.LocalRotation = rotation;
             }
-            for (var d = carry; d < length; d += SleeperSpacing)
+            // carry: how far into this segment the next sleeper lies, counted on from the previous ones.
+            var d = carry;
+            for (; d < length; d += SleeperSpacing)
             {
                 var sleeper = Shapes.Part(root, "Sleeper" + sleepers++, PrimitiveKind.Cube, Sleeper,
                     Vector3.Lerp(a, b, d / length) + new Vector3(0f, 0.05f, 0f), new Vector3(Gauge + 0.45f, 0.07f, 0.2f));
                 sleeper.Transform.LocalRotation = rotation;
-                carry = d + SleeperSpacing - length;
             }
-            if (carry < 0f) carry = 0f;
+            carry = d - length;
         }
         return root;
     }

@@ -39,7 +39,7 @@ public static class UpgradePanels
                  })
             Unlit(Shapes.Part(go, name, PrimitiveKind.Cube, Pad, at, size));
         Unlit(Shapes.Part(go, "Coin", PrimitiveKind.Cylinder, Pad, new Vector3(0f, 0.03f, 0f), new Vector3(0.6f, 0.02f, 0.6f)));
-        var sign = Sign(go, "CanvasBuy", new Vector3(0f, 2.2f, 0f), 380f, 260f);
+        var sign = Sign(go, "CanvasBuy", new Vector3(0f, 2.9f, 0f), 380f, 260f);
         var caption = Label(sign, "Title", title, 0f, 70f, 48f, FloatingTextPrefab.Gold);
         caption.Bold = true;
         var price = Label(sign, "Price", "0", 30f, 0f, 72f, Color.White);
@@ -101,7 +101,7 @@ public static class UpgradePanels
     {
         var go = Shapes.Child(sign, name, new Vector3(at.X, at.Y, 0f));
         go.AddComponent<UiRect>().SizeDelta = new Vector2(64f, 64f);
-        return go.AddComponent(new Image { Color = Color.White });
+        return go.AddComponent(new Image { Color = FloatingTextPrefab.Gold });
     }
 
     private static Button Button(GameObject sign, string name, string caption, Vector2 at)

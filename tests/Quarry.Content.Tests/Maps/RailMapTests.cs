@@ -96,7 +96,7 @@ public class RailMapTests
         world.StepSeconds(2f, Dt);
         Assert.False(cart.ActiveSelf);
         KVBehaviour.GAME.Currency = 50;
-        Assert.True(WalkTo(world, -6f, -4.2f));
+        Assert.True(WalkTo(world, -3.6f, -2f));
         var zone = In<PaymentZone>("RailWest");
         Assert.True(zone.IsShown);
         zone.buyButton!.Press();
@@ -111,7 +111,7 @@ public class RailMapTests
 
         // The rubies of the east rail are not here; this dock takes rubies only, and the upgrade panel now shows.
         Assert.Equal(ResourceType.Ruby, In<Stack_ReceiverCart>("RailWest").typeStack);
-        Assert.True(WalkTo(world, -6f, -3.5f));
+        Assert.True(WalkTo(world, -3.6f, -2.3f));
         var panel = In<UpgradeUI>("RailWest");
         Assert.True(panel.IsShown);
         Assert.Equal("Level 2", panel.levelTextUpgrade!.Content);
