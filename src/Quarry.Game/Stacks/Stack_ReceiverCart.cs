@@ -31,6 +31,16 @@ public class Stack_ReceiverCart : Stack_Base
         currentCart = cart;
     }
 
+    /// <summary>A cart that rolls out of the volume before it is empty keeps the rest: no unloading from afar.</summary>
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        if (currentCart is null || !EngineObject.Exists(other) || other.GetComponentInParent<Cart>() != currentCart) return;
+        StopRoutine(_unloading);
+        _unloading = null;
+        currentCart = null;
+    }
+
     protected override void Update()
     {
         base.Update();

@@ -80,4 +80,27 @@ public class ReceiverCartTests
         Assert.Equal(0, cart.stack.nbResourcesByType[ResourceType.Ruby]);
         Assert.Equal(2, cart.stack.nbResourcesByType[ResourceType.Stone]);
     }
+
+    [Fact]
+    public void A_cart_that_rolls_out_before_it_is_empty_keeps_the_rest()
+    {
+        using var s = new MineScene();
+        // About 2.5 s in the dock's volume, arriving and leaving: some 125 frames, fewer than the load.
+        var station = s.Station<Stack_ReceiverCart>(At, ResourceType.All, 200, givesToPlayer: true);
+        var cart = RailKit.Cart(At + new Vector3(0f, 0f, -14f), At, capacity: 160);
+        cart.stack!.canReceiveFrom.Clear();
+        RailKit.Add(s, cart);
+        s.Step();
+        for (var i = 0; i < 160; i++) cart.stack.AddObjectToStack(s.Piece(new Vector3(50f, 0f, 50f)));
+        s.World.StepSeconds(2.5f, MineScene.Dt);
+        Assert.Equal(160, cart.stack.stackObjects.Count); // not yet in the dock
+        s.World.StepSeconds(3.2f, MineScene.Dt); // arrives with room, turns back at once, rolls out
+        var left = cart.stack.stackObjects.Count;
+        Assert.InRange(left, 1, 159);
+        Assert.True(cart.Transform.Position.Z < At.Z - 3f, "out of the dock");
+        s.World.StepSeconds(1f, MineScene.Dt);
+        Assert.Equal(left, cart.stack.stackObjects.Count);
+        Assert.Equal(160 - left, station.stackObjects.Count);
+        Assert.Null(station.currentCart);
+    }
 }
