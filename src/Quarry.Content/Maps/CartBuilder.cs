@@ -28,7 +28,7 @@ internal static class CartBuilder
         var r = c.Receiver!;
         var receiver = CartReceiverPrefab.Create(r.Name!, MapReader.ParseType(r.Type!), r.Capacity!.Value, V(r.Position!), r.Heading, to, to - from);
         receiver.Transform.SetParent(rail.Transform, true);
-        if (r.Prices is { } prices) CartReceiverPrefab.AddUpgrade(receiver, r.UpgradeId!, prices);
+        if (r.Prices is { } prices) CartReceiverPrefab.AddUpgrade(receiver, r.UpgradeId!, prices, to);
 
         if (c.Station is { } s)
         {

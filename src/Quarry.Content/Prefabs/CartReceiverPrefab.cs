@@ -39,14 +39,20 @@ public static class CartReceiverPrefab
         return root.GetComponent<Stack_ReceiverCart>()!;
     }
 
-    /// <summary>Adds the capacity upgrade: its item with one level per price, and its panel by the dock.</summary>
-    public static UpgradeBehaviourStack AddUpgrade(Stack_ReceiverCart receiver, string id, IReadOnlyList<int> prices)
+    /// <summary>
+    /// Adds the capacity upgrade: its item with one level per price, and its panel on the ground beside the
+    /// dock, on the side away from the rail (so its sign does not hide the dock's counter).
+    /// </summary>
+    public static UpgradeBehaviourStack AddUpgrade(Stack_ReceiverCart receiver, string id, IReadOnlyList<int> prices, Vector3 railEnd)
     {
         var root = receiver.GameObject;
         var costs = Shapes.Child(root, "Costs");
         var item = root.AddComponent(new UpgradeItem { uniqueId = id, levelUpgradeMax = prices.Count });
         foreach (var price in prices) item.costUpgrades.Add(costs.AddComponent(new ItemCost { amount = price, isCurrency = true }));
-        var panel = UpgradePanels.Panel(root, Vector3.Zero, new Vector3(2.6f, 2f, 2.6f), signHeight: 4.4f);
+        var railSide = root.Transform.InverseTransformPoint(railEnd).X;
+        var side = railSide > 0f ? -1f : 1f;
+        var trigger = root.GetComponent<BoxCollider>()!.Size;
+        var panel = UpgradePanels.Panel(root, new Vector3(side * (trigger.X / 2f + 1.2f), 0f, 0f), new Vector3(2.2f, 2f, 2.2f), signHeight: 2.9f);
         return root.AddComponent(new UpgradeBehaviourStack { upgradeItem = item, stackReceiverCart = receiver, upgradeUI = panel });
     }
 

@@ -75,8 +75,10 @@ public class RailMapTests
         Assert.Empty(dock.stackObjects);
         Assert.Equal(8, KVBehaviour.PLAYER.stack!.stackObjects.Count);
 
-        // Its upgrade panel shows by the dock and buys a bigger one.
+        // Its upgrade panel, beside the dock away from the rail, buys a bigger one.
         var panel = In<UpgradeUI>("RailEast");
+        Assert.False(panel.IsShown);
+        Assert.True(WalkTo(world, -0.9f, 13f));
         Assert.True(panel.IsShown);
         Assert.Equal("Level 1", panel.levelTextUpgrade!.Content);
         KVBehaviour.GAME.Currency = 30;
