@@ -55,10 +55,10 @@ public class SplineCart : KVBehaviour
         if (follower is null || path is null) return;
         var link = path.GameObject.GetComponent<SplineLink>();
         if (link is null) return;
-        Log.Info("Allo " + link.GameObject.Name);
+        Log.Info(link.ReachedLine);
         if (link.linkedTo is not null)
         {
-            Log.Info("Swap line " + link.linkedTo.GameObject.Name);
+            Log.Info(link.SwapLine(link.linkedTo));
             var next = forward ? link.linkedTo : link.mySpline;
             if (next is null || next == path) return;
             // Carry on from the new path's start (with what was travelled past a stopping path's end), not
