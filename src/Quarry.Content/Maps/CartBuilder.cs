@@ -28,14 +28,23 @@ internal static class CartBuilder
         var r = c.Receiver!;
         var receiver = CartReceiverPrefab.Create(r.Name!, MapReader.ParseType(r.Type!), r.Capacity!.Value, V(r.Position!), r.Heading, to, to - from);
         receiver.Transform.SetParent(rail.Transform, true);
-        if (r.Prices is { } prices) CartReceiverPrefab.AddUpgrade(receiver, r.UpgradeId!, prices, to);
+        if (r.Upgrade is { } u)
+        {
+            var upgrade = CartReceiverPrefab.AddUpgrade(receiver, MapReader.ToSpec(u), to, r.Panel is null ? null : V(r.Panel));
+            Number(root, upgrade.upgradeItem!);
+        }
 
         if (c.Station is { } s)
         {
-            var station = CartStationPrefab.Create(s.Id!, V(s.Position!), s.Heading, s.Prices!, cart.GameObject);
+            var station = CartStationPrefab.Create(MapReader.ToSpec(s.Upgrade!), V(s.Position!), s.Heading, cart.GameObject, s.Zone is null ? null : V(s.Zone));
             station.Transform.SetParent(rail.Transform, true);
+            Number(root, station.upgradeItem!);
         }
     }
+
+    /// <summary>The map's one manager numbers every upgrade item; the rails' join its list.</summary>
+    private static void Number(GameObject root, Game.Economy.UpgradeItem item) =>
+        root.GetComponent<Game.Economy.UpgradeManager>()?._ListUpgradeItems.Add(item);
 
     private static void Track(GameObject root, MapData.SplineRailData r)
     {

@@ -14,7 +14,11 @@ internal static class CartReader
     public static void Validate(string file, MapData data)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
+        // Save ids are shared by every buyable thing of the map: the rails' may not take one already used.
         var ids = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var u in (data.Doors ?? new()).Select(d => d.Upgrade).Concat((data.Miners ?? new()).Select(m => m.Upgrade))
+                     .Concat((data.Machines ?? new()).Select(m => m.Upgrade)))
+            if (u?.Id is { } id) ids.Add(id);
         for (var i = 0; i < (data.Carts?.Count ?? 0); i++)
         {
             var c = data.Carts![i];
@@ -37,18 +41,15 @@ internal static class CartReader
                 var toEnd = Vector2.Distance(new Vector2(r.Position!.X!.Value, r.Position.Z!.Value), new Vector2(c.End.X.Value, c.End.Z.Value));
                 if (toEnd > MaxDockDistance) item.Fail("receiver.position", $"must lie within {MaxDockDistance} of the rail's end, where the cart stops");
                 item.Finite("receiver.heading", r.Heading);
-                if (r.Prices is not null || r.UpgradeId is not null)
-                {
-                    item.Id("receiver.upgradeId", r.UpgradeId, ids);
-                    item.Prices("receiver.prices", r.Prices);
-                }
+                if (r.Upgrade is not null) item.Upgrade("receiver.upgrade", r.Upgrade, ids);
+                if (r.Panel is not null) item.Position("receiver.panel", r.Panel);
             }
             if (c.Station is { } s)
             {
-                item.Id("station.id", s.Id, ids);
                 item.Position("station.position", s.Position);
                 item.Finite("station.heading", s.Heading);
-                item.Prices("station.prices", s.Prices);
+                item.Upgrade("station.upgrade", s.Upgrade, ids);
+                if (s.Zone is not null) item.Position("station.zone", s.Zone);
             }
         }
         for (var i = 0; i < (data.Rails?.Count ?? 0); i++)
@@ -104,17 +105,30 @@ internal static class CartReader
             if (type == ResourceType.None) Fail(field, "must not be None");
         }
 
-        public void Id(string field, string? id, HashSet<string> used)
+        public void Upgrade(string field, MapData.UpgradeData? u, HashSet<string> used)
         {
-            if (string.IsNullOrWhiteSpace(id)) Fail(field, "is missing");
-            if (!used.Add(id!)) Fail(field, "is used by another upgrade of the rails");
+            if (u is null) Fail(field, "is missing");
+            if (string.IsNullOrWhiteSpace(u!.Id)) Fail(field + ".id", "is missing");
+            if (!used.Add(u.Id!)) Fail(field + ".id", $"\"{u.Id}\" is used by another object");
+            if (u.Prices is not { Count: > 0 }) Fail(field + ".prices", "must hold at least one price");
+            Prices(field + ".prices", u.Prices!);
+            if (u.EasyStart is not { Count: > 0 } easy) return;
+            if (easy.Count != u.Prices!.Count) Fail(field + ".easyStart", "must hold as many prices as \"prices\"");
+            Prices(field + ".easyStart", easy);
         }
 
-        public void Prices(string field, List<int>? prices)
+        private void Prices(string field, List<MapData.PriceData> prices)
         {
-            if (prices is not { Count: > 0 }) Fail(field, "needs at least one price");
-            for (var k = 0; k < prices!.Count; k++)
-                if (prices[k] < 0) Fail($"{field}[{k}]", "must not be negative");
+            for (var k = 0; k < prices.Count; k++)
+            {
+                var p = prices[k];
+                var at = $"{field}[{k}]";
+                if (p?.Amount is not { } amount) Fail(at + ".amount", "is missing");
+                else if (amount < 0) Fail(at + ".amount", "must not be negative");
+                if (p!.Resource is null) continue;
+                Type(at + ".resource", p.Resource);
+                if (p.Resource == nameof(ResourceType.All)) Fail(at + ".resource", "must be one resource kind, not All");
+            }
         }
     }
 }

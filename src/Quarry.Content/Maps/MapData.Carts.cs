@@ -29,18 +29,20 @@ public sealed partial class MapData
         /// <summary>Where the platform stands, beside the rail's end.</summary>
         public Vec? Position { get; set; }
         public float Heading { get; set; }
-        /// <summary>Optional capacity upgrade: its save id and the prices of its levels.</summary>
-        public string? UpgradeId { get; set; }
-        public List<int>? Prices { get; set; }
+        /// <summary>Optional: the capacity upgrade, a price per level; each level adds the level-0 capacity again.</summary>
+        public UpgradeData? Upgrade { get; set; }
+        /// <summary>Where the upgrade's panel stands; by default beside the dock, away from the rail.</summary>
+        public Vec? Panel { get; set; }
     }
 
     public sealed class CartStationData
     {
-        public string? Id { get; set; }
         public Vec? Position { get; set; }
         public float Heading { get; set; }
-        /// <summary>Price of each level: the first is paid in the payment zone, the others on the panel.</summary>
-        public List<int>? Prices { get; set; }
+        /// <summary>The first price is paid in the payment zone, later ones on the panel.</summary>
+        public UpgradeData? Upgrade { get; set; }
+        /// <summary>Where the payment zone (and, once bought, the panel) stands; by default beside the shed.</summary>
+        public Vec? Zone { get; set; }
     }
 
     public sealed class SplineRailData

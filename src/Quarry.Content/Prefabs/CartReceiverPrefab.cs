@@ -20,7 +20,10 @@ public static class CartReceiverPrefab
     {
         var rotation = Rotation3.Euler(0f, heading, 0f);
         var toEnd = Vector3.Transform(railEnd - position, Quaternion.Inverse(rotation));
-        var trigger = new Vector3(MathF.Max(3f, 2f * MathF.Abs(toEnd.X) + 1.8f), 2f, MathF.Max(3f, 2f * MathF.Abs(toEnd.Z) + 2f));
+        // The volume takes in the platform (3 × 3 round it) and a cart standing at the rail's end, and no more.
+        var min = Vector3.Min(new Vector3(-1.5f, 0f, -1.5f), toEnd - new Vector3(0.9f, 0f, 1f));
+        var max = Vector3.Max(new Vector3(1.5f, 0f, 1.5f), toEnd + new Vector3(0.9f, 0f, 1f));
+        var trigger = new Vector3(max.X - min.X, 2f, max.Z - min.Z);
         var settings = new StackStation
         {
             Name = name,
@@ -35,24 +38,30 @@ public static class CartReceiverPrefab
             Color = Dock,
         };
         var root = StackPrefab.Create<Stack_ReceiverCart>(settings);
+        var volume = root.GetComponent<BoxCollider>()!;
+        volume.Center = new Vector3((min.X + max.X) / 2f, 1f, (min.Z + max.Z) / 2f);
         BufferStop(root, railEnd + Vector3.Normalize(railDirection with { Y = 0f }) * 0.95f, RailPrefab.Heading(Vector3.Zero, railDirection));
         return root.GetComponent<Stack_ReceiverCart>()!;
     }
 
     /// <summary>
-    /// Adds the capacity upgrade: its item with one level per price, and its panel on the ground beside the
-    /// dock, on the side away from the rail (so its sign does not hide the dock's counter).
+    /// Adds the capacity upgrade: its item and a panel on the ground, at <paramref name="panelAt"/> or by
+    /// default beside the dock on the side away from the rail, so its card does not hide the dock's counter.
     /// </summary>
-    public static UpgradeBehaviourStack AddUpgrade(Stack_ReceiverCart receiver, string id, IReadOnlyList<int> prices, Vector3 railEnd)
+    public static UpgradeBehaviourStack AddUpgrade(Stack_ReceiverCart receiver, UpgradeSpec upgrade, Vector3 railEnd, Vector3? panelAt = null)
     {
         var root = receiver.GameObject;
-        var costs = Shapes.Child(root, "Costs");
-        var item = root.AddComponent(new UpgradeItem { uniqueId = id, levelUpgradeMax = prices.Count });
-        foreach (var price in prices) item.costUpgrades.Add(costs.AddComponent(new ItemCost { amount = price, isCurrency = true }));
-        var railSide = root.Transform.InverseTransformPoint(railEnd).X;
-        var side = railSide > 0f ? -1f : 1f;
-        var trigger = root.GetComponent<BoxCollider>()!.Size;
-        var panel = UpgradePanels.Panel(root, new Vector3(side * (trigger.X / 2f + 1.2f), 0f, 0f), new Vector3(2.2f, 2f, 2.2f), signHeight: 2.9f);
+        var item = upgrade.AddTo(root);
+        var panel = UpgradePanelPrefab.Create(receiver.GameObject.Name.ToUpperInvariant(), root.Transform);
+        panel.Transform.SetParent(root.Transform, false);
+        if (panelAt is { } at) panel.Transform.Position = at;
+        else
+        {
+            var side = root.Transform.InverseTransformPoint(railEnd).X > 0f ? -1f : 1f;
+            var trigger = root.GetComponent<BoxCollider>()!;
+            var edge = side > 0f ? trigger.Center.X + trigger.Size.X / 2f : trigger.Center.X - trigger.Size.X / 2f;
+            panel.Transform.LocalPosition = new Vector3(edge + side * (UpgradePanelPrefab.Side / 2f + 0.2f), 0f, 0f);
+        }
         return root.AddComponent(new UpgradeBehaviourStack { upgradeItem = item, stackReceiverCart = receiver, upgradeUI = panel });
     }
 

@@ -16,28 +16,37 @@ public static class CartStationPrefab
     private static readonly Color Roof = new(0.32f, 0.2f, 0.14f);
     private static readonly Color Rope = new(0.85f, 0.75f, 0.45f);
 
-    /// <summary>A station (detached) at <paramref name="position"/> whose cart is <paramref name="cart"/>, with one level per price.</summary>
-    public static CartStation Create(string id, Vector3 position, float heading, IReadOnlyList<int> prices, GameObject cart)
+    /// <summary>
+    /// A station (detached) at <paramref name="position"/> whose cart is <paramref name="cart"/>, with one level
+    /// per price. Its payment zone (and, once bought, its panel) stands at <paramref name="zoneAt"/>, by default
+    /// beside the shed.
+    /// </summary>
+    public static CartStation Create(UpgradeSpec upgrade, Vector3 position, float heading, GameObject cart, Vector3? zoneAt = null)
     {
-        var root = new GameObject("CartStation " + id);
+        var root = new GameObject("CartStation " + upgrade.Id);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = Rotation3.Euler(0f, heading, 0f);
-        var costs = Shapes.Child(root, "Costs");
-        var item = root.AddComponent(new UpgradeItem { uniqueId = id, levelUpgradeMax = prices.Count });
-        foreach (var price in prices) item.costUpgrades.Add(costs.AddComponent(new ItemCost { amount = price, isCurrency = true }));
+        var item = upgrade.AddTo(root);
 
         var forSale = Shapes.Child(root, "Level0");
         ForSale(forSale);
-        UpgradePanels.PaymentZone(forSale, new Vector3(2.4f, 0f, 0f), "CART");
+        var zone = PaymentZonePrefab.Create("MINE CART", root.Transform);
+        zone.Transform.SetParent(forSale.Transform, false);
         var station = new CartStation { upgradeItem = item, carMine = cart };
         station.upgradeObjects.Add(forSale);
-        for (var level = 1; level <= prices.Count; level++)
+        for (var level = 1; level <= upgrade.Prices.Count; level++)
         {
             var look = Shapes.Child(root, "Level" + level);
             Shed(look, level);
             station.upgradeObjects.Add(look);
         }
-        var panel = UpgradePanels.Panel(root, new Vector3(2.4f, 0f, 0f), new Vector3(2.2f, 2f, 2.2f), signHeight: 3.4f);
+        var panel = UpgradePanelPrefab.Create("MINE CART", root.Transform);
+        panel.Transform.SetParent(root.Transform, false);
+        foreach (var spot in new[] { zone.Transform, panel.Transform })
+        {
+            if (zoneAt is { } at) spot.Position = at;
+            else spot.LocalPosition = new Vector3(2.6f, 0f, 0f);
+        }
         station.upgradeUI = panel;
         root.AddComponent(new ShownWhenBought { item = item, target = panel.GameObject });
         root.AddComponent(station);
@@ -57,7 +66,7 @@ public static class CartStationPrefab
                  })
             Shapes.Part(look, name, PrimitiveKind.Cube, Rope, at, size);
         Shapes.Part(look, "SignPost", PrimitiveKind.Cube, Timber, new Vector3(0f, 0.7f, 0.9f), new Vector3(0.1f, 1.4f, 0.1f));
-        Shapes.Part(look, "SignBoard", PrimitiveKind.Cube, UpgradePanels.Pad, new Vector3(0f, 1.35f, 0.86f), new Vector3(1f, 0.5f, 0.05f));
+        Shapes.Part(look, "SignBoard", PrimitiveKind.Cube, PaymentZonePrefab.Paint, new Vector3(0f, 1.35f, 0.86f), new Vector3(1f, 0.5f, 0.05f));
         // A little cart drawn on the sign: what buying brings.
         Shapes.Part(look, "SignCart", PrimitiveKind.Cube, MineCartPrefab.Iron, new Vector3(0f, 1.38f, 0.83f), new Vector3(0.5f, 0.2f, 0.02f));
         foreach (var x in new[] { -0.15f, 0.15f })

@@ -78,7 +78,7 @@ public class RailMapTests
         // Its upgrade panel, beside the dock away from the rail, buys a bigger one.
         var panel = In<UpgradeUI>("RailEast");
         Assert.False(panel.IsShown);
-        Assert.True(WalkTo(world, -0.9f, 13f));
+        Assert.True(WalkTo(world, 0.8f, 13f));
         Assert.True(panel.IsShown);
         Assert.Equal("Level 1", panel.levelTextUpgrade!.Content);
         KVBehaviour.GAME.Currency = 30;
@@ -145,7 +145,8 @@ public class RailMapTests
         { """[{ "name": "R", "start": { "x": 0, "z": 0 }, "end": { "x": 0, "z": 9 }, "capacity": 5 }]""", "carts[0] \"R\"", "receiver" },
         { """[{ "name": "R", "start": { "x": 0, "z": 0 }, "end": { "x": 0, "z": 9 }, "capacity": 5, "receiver": { "name": "D", "type": "Gold", "capacity": 5, "position": { "x": 1, "z": 9 } } }]""", "carts[0] \"R\"", "receiver.type" },
         { """[{ "name": "R", "start": { "x": 0, "z": 0 }, "end": { "x": 0, "z": 9 }, "capacity": 5, "receiver": { "name": "D", "type": "All", "capacity": 5, "position": { "x": 9, "z": 0 } } }]""", "carts[0] \"R\"", "receiver.position" },
-        { """[{ "name": "R", "start": { "x": 0, "z": 0 }, "end": { "x": 0, "z": 9 }, "capacity": 5, "receiver": { "name": "D", "type": "All", "capacity": 5, "position": { "x": 1, "z": 9 } }, "station": { "id": "s", "position": { "x": 0, "z": 0 }, "prices": [] } }]""", "carts[0] \"R\"", "station.prices" },
+        { """[{ "name": "R", "start": { "x": 0, "z": 0 }, "end": { "x": 0, "z": 9 }, "capacity": 5, "receiver": { "name": "D", "type": "All", "capacity": 5, "position": { "x": 1, "z": 9 } }, "station": { "position": { "x": 0, "z": 0 }, "upgrade": { "id": "s", "prices": [] } } }]""", "carts[0] \"R\"", "station.upgrade.prices" },
+        { """[{ "name": "R", "start": { "x": 0, "z": 0 }, "end": { "x": 0, "z": 9 }, "capacity": 5, "receiver": { "name": "D", "type": "All", "capacity": 5, "position": { "x": 1, "z": 9 }, "upgrade": { "id": "s", "prices": [ { "amount": 5, "resource": "Gold" } ] } } }]""", "carts[0] \"R\"", "receiver.upgrade.prices[0].resource" },
     };
 
     [Theory]
