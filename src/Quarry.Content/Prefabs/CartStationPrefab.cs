@@ -40,17 +40,24 @@ public static class CartStationPrefab
             Shed(look, level);
             station.upgradeObjects.Add(look);
         }
-        var panel = UpgradePanelPrefab.Create("MINE CART", root.Transform);
-        panel.Transform.SetParent(root.Transform, false);
-        foreach (var spot in new[] { zone.Transform, panel.Transform })
+        Place(zone.Transform, zoneAt);
+        // A station of one level has nothing to sell once bought: no panel with a dead button then.
+        if (upgrade.Prices.Count > 1)
         {
-            if (zoneAt is { } at) spot.Position = at;
-            else spot.LocalPosition = new Vector3(2.6f, 0f, 0f);
+            var panel = UpgradePanelPrefab.Create("MINE CART", root.Transform);
+            panel.Transform.SetParent(root.Transform, false);
+            Place(panel.Transform, zoneAt);
+            station.upgradeUI = panel;
+            root.AddComponent(new ShownWhenBought { item = item, target = panel.GameObject });
         }
-        station.upgradeUI = panel;
-        root.AddComponent(new ShownWhenBought { item = item, target = panel.GameObject });
         root.AddComponent(station);
         return station;
+    }
+
+    private static void Place(Transform spot, Vector3? at)
+    {
+        if (at is { } p) spot.Position = p;
+        else spot.LocalPosition = new Vector3(2.6f, 0f, 0f);
     }
 
     private static void ForSale(GameObject look)
