@@ -31,8 +31,8 @@ public class FirstMineCartTests
         Assert.False(cart.ActiveSelf);
         Assert.NotEmpty(rubies.ore!.currentDrop);
 
-        Assert.True(WalkTo(world, -2.5f, -5.6f));
-        Assert.True(WalkTo(world, -6.4f, -5.7f));
+        Assert.True(WalkTo(world, -2f, -4.2f));
+        Assert.True(WalkTo(world, -6.2f, -5.7f));
         var zone = In<PaymentZone>("RailWest");
         Assert.True(zone.IsShown);
         Click(world, zone.buyButton!);
@@ -57,13 +57,13 @@ public class FirstMineCartTests
 
         Assert.True(WalkTo(world, -2.2f, -4.5f));
         Assert.True(WalkTo(world, -2.2f, 7.8f));
-        Assert.True(WalkTo(world, -6.6f, 9.2f));
+        Assert.True(WalkTo(world, -5.9f, 9f));
         Wait(world, 1f);
         var carried = KVBehaviour.PLAYER.stack!;
         Assert.True(carried.nbResourcesByType.GetValueOrDefault(ResourceType.Ruby) >= docked, "the miner took the dock's rubies");
 
         // Its panel beside it buys room for twice as much, with Space.
-        Assert.True(WalkTo(world, -3.9f, 8.3f));
+        Assert.True(WalkTo(world, -8.6f, 8.4f));
         var panel = In<UpgradeUI>("RailWest/Cart dock");
         Assert.True(panel.IsShown);
         Tap(world, Key.Space);
