@@ -17,7 +17,8 @@ internal static class CartReader
         // Save ids are shared by every buyable thing of the map: the rails' may not take one already used.
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var u in (data.Doors ?? new()).Select(d => d.Upgrade).Concat((data.Miners ?? new()).Select(m => m.Upgrade))
-                     .Concat((data.Machines ?? new()).Select(m => m.Upgrade)))
+                     .Concat((data.Machines ?? new()).Select(m => m.Upgrade)).Concat((data.Factories ?? new()).Select(f => f.Upgrade))
+                     .Concat((data.Trucks ?? new()).Select(t => t.Upgrade)))
             if (u?.Id is { } id) ids.Add(id);
         for (var i = 0; i < (data.Carts?.Count ?? 0); i++)
         {
