@@ -70,7 +70,7 @@ public sealed class CartsBenchmark : IBenchmark
             if (i > 0) carts.Append(',');
             carts.Append($$"""
                 { "name": "Rail{{i}}", "start": { "x": {{F(x)}}, "z": -10 }, "end": { "x": {{F(x)}}, "z": 10 }, "capacity": 18,
-                  "receiver": { "name": "Dock{{i}}", "type": "All", "capacity": 30, "position": { "x": {{F(x + 2.4f)}}, "z": 10 }, "upgradeId": "dock{{i}}", "prices": [ 10 ] } }
+                  "receiver": { "name": "Dock{{i}}", "type": "All", "capacity": 30, "position": { "x": {{F(x + 2.4f)}}, "z": 10 }, "upgrade": { "id": "dock{{i}}", "prices": [ { "amount": 10 } ] } } }
                 """);
         }
         var rails = new StringBuilder();
