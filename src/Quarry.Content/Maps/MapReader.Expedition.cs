@@ -13,7 +13,8 @@ public static partial class MapReader
         var ids = new HashSet<string>(StringComparer.Ordinal);
         foreach (var u in (data.Doors ?? new()).Select(d => d.Upgrade).Concat((data.Miners ?? new()).Select(m => m.Upgrade))
                      .Concat((data.Machines ?? new()).Select(m => m.Upgrade)).Concat((data.Factories ?? new()).Select(f => f.Upgrade))
-                     .Concat((data.Trucks ?? new()).Select(t => t.Upgrade)))
+                     .Concat((data.Trucks ?? new()).Select(t => t.Upgrade))
+                     .Concat((data.Carts ?? new()).SelectMany(c => new[] { c.Receiver?.Upgrade, c.Station?.Upgrade })))
             if (u?.Id is { } id) ids.Add(id);
         v.Upgrade(item, e.Upgrade, ids, exactly: 1, "the expedition sets out once");
         if (data.Zones is not { Count: > 0 } zones) return;
