@@ -6,7 +6,7 @@ public static partial class MapReader
     private static void ValidateExpedition(Checker v, MapData data)
     {
         if (data.Expedition is not { } e) return;
-        var item = v.Named("expedition", 0, e.Name).Replace("[0]", "");
+        var item = string.IsNullOrWhiteSpace(e.Name) ? "expedition" : $"expedition \"{e.Name}\"";
         if (string.IsNullOrWhiteSpace(e.Name)) v.Fail(item, "name", "is missing");
         v.Position(item, "position", e.Position);
         if (!float.IsFinite(e.Heading)) v.Fail(item, "heading", "must be a finite number");
