@@ -23,6 +23,10 @@ public class UpgradeUI : KVBehaviour
     public Button? buyButton;
     public Template<FloatingText>? _templateFloatingText;
 
+    private int _shownLevel = -1;
+    private List<ItemCost>? _shownCosts;
+    private int _shownMax = -1;
+
     protected override void Awake()
     {
         base.Awake();
@@ -56,6 +60,11 @@ public class UpgradeUI : KVBehaviour
         if (upgradeItem is null) return;
         var level = upgradeItem.LevelUpgrade;
         var costs = upgradeItem.costUpgrades;
+        // The panel opens each time the miner walks by: its texts are rebuilt only when the level changed.
+        if (level == _shownLevel && ReferenceEquals(costs, _shownCosts) && upgradeItem.levelUpgradeMax == _shownMax) return;
+        _shownLevel = level;
+        _shownCosts = costs;
+        _shownMax = upgradeItem.levelUpgradeMax;
         if (level < upgradeItem.levelUpgradeMax && level < costs.Count)
         {
             if (levelTextUpgrade is not null) levelTextUpgrade.Content = "Level " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);

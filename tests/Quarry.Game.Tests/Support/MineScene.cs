@@ -37,7 +37,7 @@ internal sealed class MineScene : IDisposable
     public readonly Stack_Player Stack;
     public readonly Animator Animator;
     public readonly PlayerAttraction Attraction;
-    public readonly RecordingBank Bank = new("Pop3", "Pop4", "Coin", "Cash", "Select32");
+    public readonly RecordingBank Bank = new("Pop3", "Pop4", "Coin", "Cash", "Select32", "Pickaxe1", "Pickaxe2", "Pickaxe3");
 
     public MineScene(int stackCapacity = 20, Vector2? stackGrid = null, Vector3 startPos = default, Action<World>? beforeMiner = null,
         Quarry.Engine.Storage.IPreferenceStore? prefs = null, bool easyStart = false)
