@@ -10,7 +10,7 @@ public class PlayerAction : KVBehaviour
 {
     public Template? _textFloatTemplate;
     public SphereCollider? _sphereCollider;
-    public Player? player;
+    public new Player? player;
     public List<Harvestable> _listHarvestableInActionZone = new();
 
     protected override void Awake()
