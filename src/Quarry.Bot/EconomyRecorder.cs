@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Mining;
 
 namespace Quarry.Bot;
 
@@ -53,6 +54,7 @@ public sealed class EconomyRecorder
         var zone = KVBehaviour.PLAYER?.CurrentZone?.zoneNumber ?? 1;
         if (!ZoneEntries.Exists(e => e.Zone == zone) && game.state == Game.Core.Game.States.Playing) ZoneEntries.Add(new ZoneEntry(now, zone));
         foreach (var item in world.Scene.FindAll<UpgradeItem>(includeInactive: true)) Observe(item, now, zone);
+        foreach (var plot in world.Scene.FindAll<Plot>()) ObservePlot(plot, now, zone);
         if (ExtraPurchases is not null)
             foreach (var (name, price) in ExtraPurchases(world)) Bought(now, name, Money(price), zone, price);
 
@@ -91,6 +93,17 @@ public sealed class EconomyRecorder
             Bought(now, id + " level " + (l + 1).ToString(CultureInfo.InvariantCulture), price, zone, cost is { isCurrency: true } ? cost.amount : 0);
         }
         _levels[id] = level;
+    }
+
+    private readonly Dictionary<Plot, PlotState> _plots = new();
+
+    /// <summary>A plot that went from buyable to open was bought (the first plot of a floor opens free, from locked).</summary>
+    private void ObservePlot(Plot plot, float now, int zone)
+    {
+        var state = plot.State;
+        if (_plots.TryGetValue(plot, out var was) && was == PlotState.NOT_ACTIVE && state == PlotState.ALIVE)
+            Bought(now, "plot " + plot.GameObject.Name, Money(plot._plotCost), zone, plot._plotCost);
+        _plots[plot] = state;
     }
 
     private void Bought(float now, string name, string price, int zone, int spent)

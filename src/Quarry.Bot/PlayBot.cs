@@ -160,6 +160,7 @@ public sealed class PlayBot
         if (_arrivedAt < 0f) _arrivedAt = now;
         if (_plan.Offer is { } offer)
         {
+            if (offer.Button is null) { if (offer.IsOpen() || now - _arrivedAt > 1f) _nextPlan = now; return; } // bought by stepping on it
             if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + 0.1f;
             else if (now - _arrivedAt > 1f) _nextPlan = now; // the canvas did not open: look again
             return;
@@ -173,7 +174,7 @@ public sealed class PlayBot
 
         public (string, object?) Key => (Kind, Target);
 
-        public static Plan Buy(Sight.Offer o) => new("buy", o.At, o.Source, () => EngineObject.Exists(o.Source) && o.Source.GameObject.ActiveInHierarchy, true, o);
+        public static Plan Buy(Sight.Offer o) => new("buy", o.At, o.Source, () => EngineObject.Exists(o.Source) && o.Source.GameObject.ActiveInHierarchy && !(o.Button is null && o.IsOpen()), true, o);
 
         public static Plan Walk(string kind, Vector3 at, object target, Func<bool> valid) => new(kind, at, target, valid, false, null);
 

@@ -1,6 +1,7 @@
 using Quarry.Engine.Physics;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Mining;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Bot;
@@ -45,6 +46,14 @@ internal sealed class Sight
             if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !item.CanUpgrade()) continue;
             var cost = item.NextCost!;
             Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, panel));
+        }
+        var balance = KVBehaviour.GAME?.Currency ?? 0;
+        foreach (var plot in scene.FindAll<Plot>())
+        {
+            // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
+            if (plot.State != PlotState.NOT_ACTIVE || plot._plotCost > balance || !Reachable(plot)) continue;
+            var tile = plot;
+            Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, plot));
         }
         Extra?.Invoke(this, world);
 
