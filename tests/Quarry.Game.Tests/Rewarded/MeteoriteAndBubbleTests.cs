@@ -61,23 +61,10 @@ public class MeteoriteAndBubbleTests
         Assert.Empty(Loose(r, ResourceType.Meteorite));
     }
 
-    /// <summary>Zone 1 (current) and Zone 2 side by side under one parent; Zone 2's door asks <paramref name="firstPrice"/> rubies first.</summary>
     private static RewardScene WithFrontier(int firstPrice, bool withDropTemplate = true, int level = 2)
     {
         var r = new RewardScene();
-        var mine = new GameObject("Mine");
-        r.Zone.Transform.SetParent(mine.Transform, false);
-        var zone2 = MineScene.Child(mine, "Zone2").AddComponent(new Zone { zoneNumber = 2 });
-        var (doorRoot, _, door) = UpgradeFixture.Thing<Doors>("door-2", c => new[] { UpgradeFixture.Pieces(c, firstPrice, ResourceType.Ruby), UpgradeFixture.Money(c, 999) });
-        doorRoot.Transform.SetParent(mine.Transform, false);
-        zone2.doorZone = door;
-        r.World.Scene.Add(mine);
-        var references = r.S.Game.GameObject.AddComponent<ReferenceManager>();
-        if (withDropTemplate) references.DictionaryDropResource[ResourceType.Ruby] = MiningKit.PieceTemplate(ResourceType.Ruby);
-        references.resourcesTypeIcon.AddRange(Enum.GetValues<ResourceType>().Select(t => new Sprite(t.ToString())));
-        r.S.Game.referenceManager = references;
-        while (KVBehaviour.DATAMANAGER.GetLevel() < level) KVBehaviour.DATAMANAGER.NextLevel();
-        r.Step();
+        r.Frontier(firstPrice, withDropTemplate, level);
         return r;
     }
 

@@ -2,7 +2,9 @@ using Quarry.Engine.Animation;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Physics;
 using Quarry.Engine.UI;
+using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Tests.Economy;
 using Quarry.Game.Menus;
 using Quarry.Game.Players;
 using Quarry.Game.Rewarded;
@@ -212,6 +214,27 @@ internal sealed class RewardScene : IDisposable
         var m = EngineObject.Instantiate(MeteoriteTemplate(timeout, drops), at, Quaternion.Identity);
         Step();
         return m;
+    }
+
+    /// <summary>
+    /// Puts the miner's zone (Zone1) beside a Zone2 under one parent; Zone2's door asks <paramref name="firstPrice"/>
+    /// rubies first. The game's reference table knows the ruby's drop template unless told otherwise.
+    /// </summary>
+    public void Frontier(int firstPrice, bool withDropTemplate = true, int level = 2)
+    {
+        var mine = new GameObject("Mine");
+        Zone.Transform.SetParent(mine.Transform, false);
+        var zone2 = MineScene.Child(mine, "Zone2").AddComponent(new Zone { zoneNumber = 2 });
+        var (doorRoot, _, door) = UpgradeFixture.Thing<Doors>("door-2", c => new[] { UpgradeFixture.Pieces(c, firstPrice, ResourceType.Ruby), UpgradeFixture.Money(c, 999) });
+        doorRoot.Transform.SetParent(mine.Transform, false);
+        zone2.doorZone = door;
+        World.Scene.Add(mine);
+        var references = S.Game.GameObject.AddComponent<ReferenceManager>();
+        if (withDropTemplate) references.DictionaryDropResource[ResourceType.Ruby] = MiningKit.PieceTemplate(ResourceType.Ruby);
+        references.resourcesTypeIcon.AddRange(Enum.GetValues<ResourceType>().Select(t => new Sprite(t.ToString())));
+        S.Game.referenceManager = references;
+        while (KVBehaviour.DATAMANAGER.GetLevel() < level) KVBehaviour.DATAMANAGER.NextLevel();
+        Step();
     }
 
     public void Dispose() => S.Dispose();
