@@ -115,4 +115,20 @@ public class CatchAndPanelTests
         Assert.False(EngineObject.Exists(m));
         Assert.True(r.S.Movement.canMove);
     }
+
+    [Fact]
+    public void A_miner_held_by_one_events_panel_catches_nothing_else()
+    {
+        using var r = new RewardScene();
+        var first = r.Meteorite(new Vector3(0f, 0.5f, 0.8f));
+        r.Seconds(3f);
+        var robot = r.Robot(new Vector3(0f, 0.5f, -0.8f));
+        var second = r.Meteorite(new Vector3(0.8f, 0.5f, 0f));
+        r.Seconds(3f);
+        Assert.Equal(RobotState.Idle, robot.robotState);
+        Assert.False(second.IsCatch);
+        Assert.Same(first, r.MeteoritePanel.actualRewarded);
+        Assert.Same(first.Transform, r.Zoom.Follow);
+        Assert.False(r.RobotPanel.GameObject.ActiveSelf);
+    }
 }
