@@ -41,7 +41,7 @@ public sealed class PlayBot
         var now = world.Time.GameTime;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
-        if (HandleAdvert(world)) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        if (HandleAdvert(world) || HandleRewardPanel(world)) { world.Input.FeedGamepad(Vector2.Zero); return; }
         switch (game.state)
         {
             case Game.States.Home: Press(world, game.menuHome?.bPlay); return;
@@ -75,6 +75,25 @@ public sealed class PlayBot
         if (card?.card is not { } shown || !shown.ActiveInHierarchy) return false;
         if (!_settings.WatchAdverts) _clicker.Click(world, card.closeButton);
         return true;
+    }
+
+    /// <summary>
+    /// A reward pop-up is open (a caught drone or meteorite, a tapped bubble, a boost pickup walked on): the
+    /// bot watches its advert when it watches adverts and one is ready, and says no thanks otherwise.
+    /// </summary>
+    private bool HandleRewardPanel(World world)
+    {
+        var menu = KVBehaviour.GAME?.menuGame;
+        if (menu is null) return false;
+        Span<Quarry.Game.Rewarded.RewardedPanel?> panels = [menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI];
+        foreach (var panel in panels)
+        {
+            if (panel is null || !panel.GameObject.ActiveInHierarchy) continue;
+            var watch = _settings.WatchAdverts && panel.buttonClaimAd is { IsInteractable: true };
+            _clicker.Click(world, watch ? panel.buttonClaimAd : panel.buttonClaim);
+            return true;
+        }
+        return false;
     }
 
     private Plan Choose(World world, Stack_Player back)

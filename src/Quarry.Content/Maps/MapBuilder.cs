@@ -7,7 +7,7 @@ using Quarry.Game.Stacks;
 namespace Quarry.Content.Maps;
 
 /// <summary>Builds a map's hierarchy from its checked data: floor, walls, stack stations, loose pieces and pickups.</summary>
-public static class MapBuilder
+public static partial class MapBuilder
 {
     public const float WallHeightDefault = 1.2f;
     public static readonly Color FloorColor = new(0.5f, 0.42f, 0.33f);
@@ -28,6 +28,7 @@ public static class MapBuilder
         var pieces = Shapes.Child(root, "Pieces");
         foreach (var row in data.Pieces ?? new()) Row(pieces, row);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
+        BuildRewarded(root, data);
         return root;
     }
 

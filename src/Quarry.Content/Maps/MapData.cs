@@ -1,7 +1,7 @@
 namespace Quarry.Content.Maps;
 
 /// <summary>The data file of a map, as written; <see cref="MapReader"/> checks it before anything is built.</summary>
-public sealed class MapData
+public sealed partial class MapData
 {
     public string? Name { get; set; }
     public AreaData? Floor { get; set; }

@@ -87,15 +87,31 @@ public abstract class Bonus : KVBehaviour
         visual?.SetActive(false);
     }
 
-    /// <summary>Applies a boost for <paramref name="seconds"/>, then undoes it and removes the bonus.</summary>
+    /// <summary>The boosts running in this world, oldest first (the HUD shows them).</summary>
+    public static IReadOnlyList<Bonus> Running => World.Current.GetState<RunningBoosts>().List;
+
+    /// <summary>Applies a boost for <paramref name="seconds"/> of game time, then undoes it and removes the bonus.</summary>
     protected IEnumerator<Wait> Boost(float seconds, Action apply, Action undo)
     {
         VFX_POOF();
         apply();
         BoostLength = seconds;
+        World.GetState<RunningBoosts>().List.Add(this);
         for (RemainingBoost = seconds; RemainingBoost > 0f; RemainingBoost -= Time.DeltaTime) yield return Wait.NextFrame;
         RemainingBoost = 0f;
+        World.GetState<RunningBoosts>().List.Remove(this);
         undo();
         Kill();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        World.GetState<RunningBoosts>().List.Remove(this);
+    }
+
+    private sealed class RunningBoosts
+    {
+        public readonly List<Bonus> List = new();
     }
 }
