@@ -33,11 +33,13 @@ public static class BonusPrefabs
         var root = new GameObject(typeof(T).Name);
         var col = root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.9f, Center = new Vector3(0f, 0.6f, 0f) });
         col.Enabled = false;
-        var disc = Shapes.Part(root, "Disc", PrimitiveKind.Cylinder, color, new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.03f, 1.1f));
+        // The whole look hides when the bonus is used; the model above the disc is what turns and bobs.
+        var visual = Shapes.Child(root, "Visual");
+        var disc = Shapes.Part(visual, "Disc", PrimitiveKind.Cylinder, color, new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.03f, 1.1f));
         disc.GetComponent<MeshRenderer>()!.Material = new Material(color.WithAlpha(0.8f), new Color(color.R * 0.6f, color.G * 0.6f, color.B * 0.6f));
-        var visual = Shapes.Child(root, "Visual", new Vector3(0f, 0.75f, 0f));
-        model(visual, color);
-        var sparkle = Shapes.Child(root, "Sparkle", new Vector3(0f, 0.5f, 0f));
+        var shown = Shapes.Child(visual, "Model", new Vector3(0f, 0.75f, 0f));
+        model(shown, color);
+        var sparkle = Shapes.Child(visual, "Sparkle", new Vector3(0f, 0.5f, 0f));
         RewardedEffects.Sparkle(sparkle, color);
         root.AddComponent(new T
         {
@@ -46,7 +48,7 @@ public static class BonusPrefabs
             _templateVFX_Poof = RewardedEffects.Poof,
             visual = visual,
         });
-        root.AddComponent<BonusSpin>();
+        root.AddComponent(new BonusSpin { model = shown.Transform });
         return root;
     }
 

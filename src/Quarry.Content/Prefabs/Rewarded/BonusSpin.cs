@@ -9,6 +9,7 @@ namespace Quarry.Content.Prefabs;
 public sealed class BonusSpin : Script
 {
     public float degreesPerSecond = 90f;
+    public Transform? model;
     private Bonus? _bonus;
     private float _angle;
     private float _restY = float.NaN;
@@ -22,11 +23,10 @@ public sealed class BonusSpin : Script
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (_bonus is not { OnGround: true, visual: { } visual }) return;
-        if (float.IsNaN(_restY)) _restY = visual.Transform.LocalPosition.Y;
+        if (_bonus is not { OnGround: true } || model is null) return;
+        if (float.IsNaN(_restY)) _restY = model.LocalPosition.Y;
         _angle = (_angle + degreesPerSecond * Time.DeltaTime) % 360f;
-        visual.Transform.LocalRotation = Rotation3.Euler(0f, _angle, 0f);
-        var p = visual.Transform.LocalPosition;
-        visual.Transform.LocalPosition = p with { Y = _restY + MathF.Sin(Time.GameTime * 2.5f) * 0.08f };
+        model.LocalRotation = Rotation3.Euler(0f, _angle, 0f);
+        model.LocalPosition = model.LocalPosition with { Y = _restY + MathF.Sin(Time.GameTime * 2.5f) * 0.08f };
     }
 }

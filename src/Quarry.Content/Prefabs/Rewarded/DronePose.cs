@@ -4,7 +4,7 @@ namespace Quarry.Content.Prefabs;
 
 /// <summary>
 /// Poses the drone from its animator: a gentle bob and a steady rotor while idle, a forward lean and a
-/// fast rotor while running, and a stopped rotor with squinting eyes once caught. Looks only.
+/// fast rotor while running, turning to look at the miner while it stands, and a stopped rotor with squinting eyes once caught. Looks only.
 /// </summary>
 public sealed class DronePose : Script
 {
@@ -40,5 +40,22 @@ public sealed class DronePose : Script
             body.LocalRotation = Rotation3.Euler(_lean, 0f, 0f);
         }
         if (eyes is not null) eyes.LocalScale = new Vector3(1f, caught ? 0.35f : 1f, 1f);
+        Face(running, dt);
+    }
+
+    /// <summary>Standing, it turns to look at the miner; running, it looks where it goes (its agent turns the root).</summary>
+    private void Face(bool running, float dt)
+    {
+        var miner = Game.Core.KVBehaviour.PLAYER;
+        var model = Transform;
+        if (running || !Exists(miner))
+        {
+            model.LocalRotation = Rotation3.RotateTowards(model.LocalRotation, Quaternion.Identity, 540f * dt);
+            return;
+        }
+        var to = miner!.Transform.Position - model.Position;
+        to.Y = 0f;
+        if (to.LengthSquared() < 1e-4f) return;
+        model.Rotation = Rotation3.RotateTowards(model.Rotation, Rotation3.LookRotation(Vector3.Normalize(to), Vector3.UnitY), 360f * dt);
     }
 }

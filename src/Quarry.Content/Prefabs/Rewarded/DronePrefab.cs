@@ -45,11 +45,12 @@ public static class DronePrefab
     private static GameObject Create()
     {
         var root = new GameObject("Robot") { Tag = "Robot", Layer = MineLayers.Resource };
-        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.65f, Center = new Vector3(0f, 0.7f, 0f) });
+        root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.8f, Center = new Vector3(0f, 0.9f, 0f) });
         root.AddComponent(new NavMeshAgent { speed = Speed, angularSpeed = 540f });
         root.AddComponent<DroneHover>();
 
         var model = Shapes.Child(root, "Model");
+        model.Transform.LocalScale = new Vector3(1.3f);
         var animator = model.AddComponent<Animator>();
         animator.Controller = Controller();
         var look = model.AddComponent(new RobotRewarded_Animation { VFX_Catching = RewardedEffects.Poof });

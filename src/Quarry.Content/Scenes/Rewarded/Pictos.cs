@@ -42,8 +42,9 @@ internal static class Pictos
         var r = Square(parent, "Meteorite", size);
         Part(r, "FlameA", "circle", RewardedEffects.Fire.WithAlpha(0.55f), 0.78f, 0.78f, 0.34f, 0.34f);
         Part(r, "FlameB", "circle", RewardedEffects.Ember.WithAlpha(0.45f), 0.9f, 0.92f, 0.2f, 0.2f);
-        Part(r, "Rock", "circle", MeteoritePrefab.Rock, 0.45f, 0.45f, 0.72f, 0.66f);
-        Part(r, "Lump", "circle", MeteoritePrefab.Rock, 0.66f, 0.58f, 0.36f, 0.36f);
+        var rock = new Color(0.45f, 0.38f, 0.38f);
+        Part(r, "Rock", "circle", rock, 0.45f, 0.45f, 0.72f, 0.66f);
+        Part(r, "Lump", "circle", rock, 0.66f, 0.58f, 0.36f, 0.36f);
         Part(r, "SeamA", "rounded", MeteoritePrefab.Crack, 0.42f, 0.5f, 0.36f, 0.05f, 25f);
         Part(r, "SeamB", "rounded", MeteoritePrefab.Crack, 0.34f, 0.33f, 0.05f, 0.22f, -10f);
         Part(r, "SeamC", "rounded", MeteoritePrefab.Crack, 0.6f, 0.36f, 0.22f, 0.05f, -35f);

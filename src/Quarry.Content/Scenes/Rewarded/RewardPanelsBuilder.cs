@@ -13,7 +13,7 @@ namespace Quarry.Content.Scenes;
 /// </summary>
 internal static class RewardPanelsBuilder
 {
-    private static readonly Vector2 CardSize = new(1040f, 1360f);
+    private static readonly Vector2 CardSize = new(1040f, 1520f);
     private static readonly Color Card = new(0.14f, 0.12f, 0.17f, 0.97f);
     private static readonly Color Header = new(0.24f, 0.2f, 0.3f);
 
@@ -42,7 +42,7 @@ internal static class RewardPanelsBuilder
     {
         var (root, card) = Shell(hud, "PopupMeteorite", "METEORITE!");
         Pictos.Meteorite(Picture(card), 380f);
-        var row = UiKit.Rect(card, "Gives", new Vector2(0.5f, 0.5f), new Vector2(900f, 150f), new Vector2(0f, -150f));
+        var row = UiKit.Rect(card, "Gives", new Vector2(0.5f, 0.5f), new Vector2(900f, 150f), new Vector2(0f, -20f));
         UiKit.Label(row, "Times", "×", 110f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(90f, 140f), new Vector2(-330f, 0f), bold: true);
         var count = UiKit.Label(row, "Count", "5", 120f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(200f, 140f), new Vector2(-200f, 0f), bold: true);
         UiKit.Label(row, "What", "meteorite pieces,\nthey sell high!", 56f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(150f, 0f));
@@ -58,7 +58,7 @@ internal static class RewardPanelsBuilder
         UiKit.Fill(UiKit.Rect(picture, "Bubble", new Vector2(0.5f, 0.5f), new Vector2(380f, 380f)), BubblePrefab.Water, "circle").RaycastTarget = false;
         var icon = UiKit.Glyph(picture, "Drop", "gem", Color.White, new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
         icon.RaycastTarget = false;
-        var row = UiKit.Rect(card, "Gives", new Vector2(0.5f, 0.5f), new Vector2(900f, 150f), new Vector2(0f, -150f));
+        var row = UiKit.Rect(card, "Gives", new Vector2(0.5f, 0.5f), new Vector2(900f, 150f), new Vector2(0f, -20f));
         UiKit.Label(row, "Times", "×", 110f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(90f, 140f), new Vector2(-330f, 0f), bold: true);
         var count = UiKit.Label(row, "Count", "0", 120f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(200f, 140f), new Vector2(-200f, 0f), bold: true);
         UiKit.Label(row, "What", "pieces for\nthe next door!", 56f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(150f, 0f));
@@ -75,7 +75,7 @@ internal static class RewardPanelsBuilder
         var picture = Picture(card);
         var pictures = new List<(Pictos.Boost, GameObject)>();
         foreach (var kind in Enum.GetValues<Pictos.Boost>()) pictures.Add((kind, Pictos.BoostPicture(picture, kind, 360f).GameObject));
-        var description = UiKit.Label(card, "Gives", "", 60f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(900f, 170f), new Vector2(0f, -150f));
+        var description = UiKit.Label(card, "Gives", "", 60f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(900f, 170f), new Vector2(0f, -20f));
         var panel = Buttons(root, card, new BonusUI());
         panel.title = card.Transform.Find("Header/Title")!.GetComponent<Text>();
         panel.description = description;
@@ -101,25 +101,25 @@ internal static class RewardPanelsBuilder
 
     private static UiRect Picture(UiRect card)
     {
-        var area = UiKit.Rect(card, "Picture", new Vector2(0.5f, 0.5f), new Vector2(440f, 440f), new Vector2(0f, 220f));
-        UiKit.Fill(area, new Color(1f, 1f, 1f, 0.06f), "circle").RaycastTarget = false;
+        var area = UiKit.Rect(card, "Picture", new Vector2(0.5f, 0.5f), new Vector2(440f, 440f), new Vector2(0f, 300f));
+        UiKit.Fill(area, new Color(1f, 0.93f, 0.8f, 0.16f), "circle").RaycastTarget = false;
         return area;
     }
 
     private static void Label(UiRect card, string name, string text) =>
-        UiKit.Label(card, name, text, 64f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(900f, 170f), new Vector2(0f, -150f));
+        UiKit.Label(card, name, text, 64f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(900f, 170f), new Vector2(0f, -20f));
 
     /// <summary>The advert button with its badge and hint, "no thanks" under it, and the close cross.</summary>
     private static T Buttons<T>(GameObject root, UiRect card, T panel) where T : RewardedPanel
     {
         var advertAt = new Vector2(0.5f, 0f);
-        UiKit.Shadow(card, "AdvertShadow", advertAt, new Vector2(780f, 190f), new Vector2(0f, 400f));
-        var advert = UiKit.Button(card, "Advert", "", UiKit.Green, advertAt, new Vector2(780f, 190f), new Vector2(0f, 400f));
+        UiKit.Shadow(card, "AdvertShadow", advertAt, new Vector2(780f, 190f), new Vector2(0f, 520f));
+        var advert = UiKit.Button(card, "Advert", "", UiKit.Green, advertAt, new Vector2(780f, 190f), new Vector2(0f, 520f));
         UiKit.Glyph(advert, "PlayIcon", "play", UiKit.Paper, new Vector2(0.13f, 0.5f), new Vector2(90f, 90f)).RaycastTarget = false;
         var label = UiKit.Label(advert, "Label", "WATCH AD", 78f, UiKit.Paper, new Vector2(0.56f, 0.5f), new Vector2(600f, 170f), bold: true);
         advert.GameObject.AddComponent(new AdvertBadge { label = label, readyText = "WATCH AD", unavailableText = "NO ADVERT", button = advert, face = advert.GetComponent<Image>() });
-        var hint = UiKit.Label(card, "NoAdvert", "No advert right now: you can still say no thanks.", 40f, new Color(1f, 0.8f, 0.7f), advertAt, new Vector2(960f, 70f), new Vector2(0f, 265f));
-        var decline = UiKit.Button(card, "NoThanks", "NO THANKS", UiKit.Darker(UiKit.Blue, 0.6f), advertAt, new Vector2(520f, 140f), new Vector2(0f, 150f), fontSize: 60f);
+        var hint = UiKit.Label(card, "NoAdvert", "No advert right now: you can still say no thanks.", 40f, new Color(1f, 0.8f, 0.7f), advertAt, new Vector2(960f, 70f), new Vector2(0f, 385f));
+        var decline = UiKit.Button(card, "NoThanks", "NO THANKS", UiKit.Darker(UiKit.Blue, 0.6f), advertAt, new Vector2(520f, 140f), new Vector2(0f, 220f), fontSize: 60f);
         var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-40f, -40f), icon: "close", shape: "circle");
         panel.buttonClaimAd = advert;
         panel.buttonClaim = decline;
