@@ -6,7 +6,7 @@ using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Maps;
 
-/// <summary>Builds a map's hierarchy from its checked data: floor, walls, stack stations, loose pieces and pickups.</summary>
+/// <summary>Builds a map's hierarchy from its checked data: floor, walls, stack stations, loose pieces and pickups, and the mine.</summary>
 public static partial class MapBuilder
 {
     public const float WallHeightDefault = 1.2f;
@@ -28,6 +28,7 @@ public static partial class MapBuilder
         var pieces = Shapes.Child(root, "Pieces");
         foreach (var row in data.Pieces ?? new()) Row(pieces, row);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
+        BuildMine(root, data);
         BuildRewarded(root, data);
         return root;
     }

@@ -14,6 +14,8 @@ public static partial class MapReader
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A misspelt field is refused rather than silently left at its default.
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
     public static MapData Read(string file, string json)
@@ -85,6 +87,7 @@ public static partial class MapReader
             v.Position(item, "position", c.Position);
             if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
         }
+        ValidateMine(v, data, names);
         ValidateRewarded(v, data);
     }
 
