@@ -31,8 +31,11 @@ public static class HostCommandLine
         var report = new Option<string?>("--report") { Description = "Write the bot's economy report (markdown, CSV, plot) into DIR", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
+        var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED" };
+        var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
+
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, ads, ab }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, ads, ab, monkey, journal }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
@@ -43,6 +46,8 @@ public static class HostCommandLine
                 r.AddError("--minutes and --report belong to the play bot; add --bot.");
             if (r.GetValue(bot) && r.GetValue(demo))
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
+            if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
+                r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
@@ -71,6 +76,8 @@ public static class HostCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             Demo = result.GetValue(demo),
+            Monkey = result.GetValue(monkey),
+            Journal = result.GetValue(journal),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),
