@@ -32,4 +32,36 @@ public class PlayBotTests
         var r = Play(1, 0.5f);
         Assert.Contains(r.Recorder.ZoneEntries, e => e.Zone == 1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reward_panel_never_holds_the_bot_it_watches_the_advert_or_says_no_thanks(bool watch)
+    {
+        using var world = new World(5);
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
+        var bot = new PlayBot(new BotSettings { WatchAdverts = watch });
+        var longest = 0f;
+        var open = 0f;
+        var caught = 0;
+        for (var f = 0; f < 150 * 60; f++)
+        {
+            bot.BeforeStep(world);
+            world.Step(Simulation.FrameDelta);
+            var menu = Quarry.Game.Core.KVBehaviour.GAME.menuGame!;
+            var shown = menu.popupRobotRewardedUI!.GameObject.ActiveInHierarchy || menu.popupMeteoriteRewardedUI!.GameObject.ActiveInHierarchy
+                || menu.popupBubbleBoxUI!.GameObject.ActiveInHierarchy || menu.popupBonusUI!.GameObject.ActiveInHierarchy;
+            if (shown && open == 0f) caught++;
+            open = shown ? open + world.Time.UnscaledDeltaTime : 0f;
+            longest = MathF.Max(longest, open);
+            // Now and then a drone in the bot's way.
+            if (f % (20 * 60) == 10 * 60)
+            {
+                var miner = Quarry.Game.Core.KVBehaviour.PLAYER;
+                EngineObject.Instantiate(Quarry.Content.Prefabs.DronePrefab.Template, miner.Transform.Position + new System.Numerics.Vector3(0f, 0f, 0.5f), System.Numerics.Quaternion.Identity);
+            }
+        }
+        Assert.True(caught >= 3, $"{caught} panels opened");
+        Assert.InRange(longest, 0f, watch ? 15f : 1f);
+    }
 }

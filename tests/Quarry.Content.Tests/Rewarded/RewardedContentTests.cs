@@ -175,6 +175,20 @@ public class RewardedContentTests
         Assert.Equal(0f, KVBehaviour.PLAYER.playerMovement!.movement.Length());
     }
 
+    [Fact]
+    public void The_miners_walk_sounds_his_footsteps_and_standing_still_does_not()
+    {
+        using var world = Playing();
+        var plays = (Quarry.Engine.Audio.NullAudioBackend)world.Audio.Backend;
+        int Steps() => plays.Plays.Count(p => p.ClipName.StartsWith("Footstep_Concrete", StringComparison.Ordinal));
+        world.StepSeconds(2f, Dt);
+        Assert.Equal(0, Steps());
+        world.Input.FeedKey(Key.D, true);
+        world.StepSeconds(2f, Dt);
+        world.Input.FeedKey(Key.D, false);
+        Assert.InRange(Steps(), 3, 6); // two a stride of 0.8 s
+    }
+
     public static TheoryData<string, string> BadBlocks => new()
     {
         { "\"robotEvery\": 1, \"meteoriteEvery\": 60, \"bubbleEvery\": 60", "robotEvery" },
