@@ -20,6 +20,7 @@ internal static class RewardPanelsBuilder
     public static void AddTo(UiRect hud, MenuGame menu)
     {
         hud.GameObject.AddComponent<BoostHud>().Build(hud);
+        hud.GameObject.AddComponent<EventPointers>().Build(hud);
         menu.popupRobotRewardedUI = Robot(hud);
         menu.popupMeteoriteRewardedUI = MeteoritePanel(hud);
         menu.popupBubbleBoxUI = Bubble(hud);
