@@ -189,6 +189,21 @@ public class RewardedContentTests
         Assert.InRange(Steps(), 3, 6); // two a stride of 0.8 s
     }
 
+    [Fact]
+    public void A_drone_out_of_view_gets_an_arrow_at_the_edge_on_its_side_and_none_once_in_view()
+    {
+        using var world = Playing();
+        var miner = KVBehaviour.PLAYER;
+        var drone = Drone(world, miner.Transform.Position + new Vector3(-9f, 0f, -1f));
+        world.StepSeconds(0.6f, Dt);
+        var pointer = KVBehaviour.GAME.menuGame!.Transform.Find("Pointer0")!;
+        Assert.True(pointer.GameObject.ActiveSelf);
+        Assert.True(pointer.GetComponent<UiRect>()!.ScreenRect.Center.X < world.Screen.Width / 2f, "on the left");
+        drone.Transform.Position = miner.Transform.Position + new Vector3(0f, 0f, 5f);
+        world.Step(Dt);
+        Assert.False(pointer.GameObject.ActiveSelf);
+    }
+
     public static TheoryData<string, string> BadBlocks => new()
     {
         { "\"robotEvery\": 1, \"meteoriteEvery\": 60, \"bubbleEvery\": 60", "robotEvery" },
