@@ -19,9 +19,9 @@ public static class RewardedEffects
     public static Template Explosion { get; } = new("MeteoriteExplosion", () =>
     {
         var root = new GameObject("Explosion");
-        Burst(root, 30, Fire, speed: new FloatRange(4f, 8f), size: new FloatRange(0.3f, 0.7f), life: new FloatRange(0.35f, 0.7f), gravity: 0.6f, radius: 0.5f, colorMax: Ember);
-        Burst(Shapes.Child(root, "Dust"), 16, new Color(0.45f, 0.38f, 0.32f, 0.8f), speed: new FloatRange(2f, 3.5f), size: new FloatRange(0.6f, 1.1f),
-            life: new FloatRange(0.45f, 0.7f), gravity: -0.1f, radius: 0.8f);
+        Burst(root, 48, Fire, speed: new FloatRange(5f, 10f), size: new FloatRange(0.5f, 1.1f), life: new FloatRange(0.5f, 0.9f), gravity: 0.6f, radius: 0.6f, colorMax: Ember);
+        Burst(Shapes.Child(root, "Dust"), 24, new Color(0.5f, 0.42f, 0.35f, 0.85f), speed: new FloatRange(2.5f, 4.5f), size: new FloatRange(0.9f, 1.6f),
+            life: new FloatRange(0.5f, 0.85f), gravity: -0.1f, radius: 1f);
         return root;
     });
 
