@@ -29,6 +29,7 @@ public static partial class MapBuilder
         foreach (var row in data.Pieces ?? new()) Row(pieces, row);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
         BuildMine(root, data);
+        RaceBuilder.Build(root, data);
         BuildRewarded(root, data);
         return root;
     }

@@ -88,6 +88,7 @@ public static partial class MapReader
             if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
         }
         ValidateMine(v, data, names);
+        RaceReader.Validate(file, data);
         ValidateRewarded(v, data);
     }
 

@@ -21,7 +21,8 @@ public static class CamRigPrefab
 
     // Close on a caught drone or meteorite, from above one side, so the miner who walked into it does not hide it.
     public static readonly Vector3 ZoomOffset = new(3.5f, 5.5f, -3.5f);
-    public static readonly Vector3 RaceOffset = new(0f, 6f, -7f);
+    public static readonly Vector3 RaceOffset = new(0f, 4.5f, -6.5f);
+    public static readonly Vector3 RaceAim = new(0f, 1.2f, 0f);
 
     public static GameObject Create(Transform? follow)
     {
@@ -39,7 +40,10 @@ public static class CamRigPrefab
         vcam.Noise.PositionAmplitude = new Vector3(0.25f, 0.25f, 0f);
         vcam.Noise.Frequency = 8f;
         vcam.Noise.AmplitudeGain = 0f;
-        var race = Virtual(rig, "VcamRace", follow, RaceOffset, 0);
+        // Behind the miner in the cart and turning with it, a little loose so the ride sways.
+        var race = Virtual(rig, "VcamRace", follow, RaceOffset, 0, RaceAim);
+        race.FollowSpace = FollowSpace.TargetLocal;
+        race.FollowDamping = 0.25f;
         var zoom = Virtual(rig, "VcamZoom", follow, ZoomOffset, 0);
         // It looks where it follows: the catch points it at the caught object, not at the miner.
         zoom.LookAt = null;

@@ -12,7 +12,8 @@ public static class MinerAnimation
         var c = new AnimatorController("Miner")
             .AddFloat("SpeedX")
             .AddFloat("SpeedY")
-            .AddBool("Mining");
+            .AddBool("Mining")
+            .AddBool("InCart");
         var idle = c.AddState("Idle", 1.5f);
         // A foot comes down at each end of the stride.
         var walk = c.AddState(Game.Players.MinerWalkPose.WALK, WalkClipSeconds)

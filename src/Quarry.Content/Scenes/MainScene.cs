@@ -51,6 +51,7 @@ public static class MainScene
         game.menuGame = menus.Game;
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
+        RaceHudBuilder.Build(menus.Game);
         var skinMenu = SkinMenuBuilder.Build(menusCanvas, menus.Home);
         var chests = ChestScreenBuilder.Build();
         var escape = AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);

@@ -48,9 +48,10 @@ public class FirstMapWalkTests
         GatherAroundTheFirstRock(world);
         var rubies = stack.nbResourcesByType.GetValueOrDefault(ResourceType.Ruby);
         Assert.True(rubies >= 4, $"picked up {rubies} rubies");
-        Assert.All(stack.stackObjects, d => Assert.Equal(Owner.Player, d.ownerBy));
 
         Assert.True(WalkTo(world, -4.5f, 2f));
+        // Away from the rock no piece is still flying onto the stack.
+        Assert.All(stack.stackObjects, d => Assert.Equal(Owner.Player, d.ownerBy));
         Assert.True(WalkTo(world, -4.5f, 12f));
         rubies = stack.nbResourcesByType[ResourceType.Ruby];
         Assert.Empty(crusher.stackObjects);
@@ -119,7 +120,9 @@ public class FirstMapWalkTests
     {
         using var world = Playing();
         var map = KVBehaviour.GAME.map!;
-        Assert.Empty(map.GetComponentsInChildren<Currency>(includeInactive: true));
+        // The coins along the race tracks lie in their own cavern, away from the mine.
+        var cavern = map.Transform.Find("RaceCavern");
+        Assert.DoesNotContain(map.GetComponentsInChildren<Currency>(includeInactive: true), c => cavern is null || !c.Transform.IsChildOf(cavern));
         Assert.Empty(map.GetComponentsInChildren<DropResource>(includeInactive: true));
         var miners = map.GetComponentsInChildren<PlotAI>(includeInactive: true);
         Assert.Equal(1, miners.Count(m => m.upgradeItem!.LevelUpgrade == 1));

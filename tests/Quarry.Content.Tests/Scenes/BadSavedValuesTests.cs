@@ -58,6 +58,21 @@ public class BadSavedValuesTests
         return world;
     }
 
+    private static Dictionary<string, int>? _fresh;
+
+    /// <summary>What a key holds after the first frame of a fresh install (the levels that machines give themselves).</summary>
+    private static int FreshValue(SavedKey key)
+    {
+        if (_fresh is null)
+        {
+            var prefs = new MemoryPreferenceStore();
+            using var world = Built(prefs);
+            world.Step(Dt);
+            _fresh = Keys().Where(k => k.Kind == SavedKind.Number && prefs.HasKey(k.StoredKey)).ToDictionary(k => k.StoredKey, k => prefs.GetInt(k.StoredKey, 0));
+        }
+        return _fresh.TryGetValue(key.StoredKey, out var v) ? v : int.MinValue;
+    }
+
     /// <summary>The keys of a game as it stands after its first frame (the map and its machines are loaded).</summary>
     private static List<SavedKey> Keys()
     {
@@ -91,6 +106,7 @@ public class BadSavedValuesTests
     [MemberData(nameof(Cases))]
     public void A_bad_stored_value_reads_as_the_default_or_clamped_with_one_warning_and_the_game_plays(SavedKey key, Bad bad)
     {
+        var fresh = FreshValue(key); // before this test's world: it builds a world of its own
         var prefs = new MemoryPreferenceStore();
         bad.Write(prefs, key.StoredKey);
         using var world = Built(prefs);
@@ -119,6 +135,8 @@ public class BadSavedValuesTests
                 break;
             default:
                 var expected = bad.AsInt is { } n ? Math.Clamp(n, key.Min, key.Max) : key.Default;
+                // A machine that starts bought raises its level from 0 to 1 at creation, after reading it.
+                expected = Math.Max(expected, fresh);
                 if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
                 break;
         }
