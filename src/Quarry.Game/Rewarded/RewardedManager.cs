@@ -28,8 +28,12 @@ public class RewardedManager : KVBehaviour
         InvokeRepeating(BubulleInstantiate, timeBaseRewardedUISpawn, timeBaseRewardedUISpawn);
     }
 
-    /// <summary>Events appear only while the miner is playing, not behind the home menu.</summary>
-    private static bool IsPlaying => EngineObject.Exists(GAME) && GAME.state == Game.Core.Game.States.Playing && EngineObject.Exists(PLAYER);
+    /// <summary>
+    /// Events appear only while the miner is playing and free to walk: not behind the home menu, not while
+    /// he rides the race's cart far from the mine's ground, not while another event's panel holds him.
+    /// </summary>
+    private static bool IsPlaying => EngineObject.Exists(GAME) && GAME.state == Game.Core.Game.States.Playing && EngineObject.Exists(PLAYER)
+        && PLAYER.playerMovement is not { canMove: false };
 
     public void GoblinInstantiate()
     {

@@ -91,16 +91,21 @@ public class SpawnerAndMinerTests
     }
 
     [Fact]
-    public void Nothing_spawns_behind_the_home_menu()
+    public void Nothing_spawns_behind_the_home_menu_nor_while_the_miner_is_held()
     {
         using var r = new RewardScene();
+        r.Frontier(40);
         r.S.Game.state = Game.States.Home;
         Spawner(r, robot: 5f, meteorite: 5f, bubble: 5f);
         r.Seconds(12f);
         Assert.Equal(0, Alive<RobotRewarded>(r) + Alive<Meteorite>(r) + Alive<BubbleBox>(r));
         r.S.Game.state = Game.States.Playing;
+        r.S.Movement.canMove = false; // riding the race's cart, or held by a panel
         r.Seconds(5f);
-        Assert.Equal(1, Alive<RobotRewarded>(r));
+        Assert.Equal(0, Alive<RobotRewarded>(r) + Alive<Meteorite>(r) + Alive<BubbleBox>(r));
+        r.S.Movement.canMove = true;
+        r.Seconds(5f);
+        Assert.Equal((1, 1, 1), (Alive<RobotRewarded>(r), Alive<Meteorite>(r), Alive<BubbleBox>(r)));
     }
 
     [Fact]
