@@ -30,6 +30,7 @@ public static partial class MapBuilder
         foreach (var c in data.Currency ?? new()) Coin(root, c);
         BuildMine(root, data);
         RaceBuilder.Build(root, data);
+        BuildProduction(root, data);
         BuildRewarded(root, data);
         return root;
     }

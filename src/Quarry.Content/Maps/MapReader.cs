@@ -89,6 +89,7 @@ public static partial class MapReader
         }
         ValidateMine(v, data, names);
         RaceReader.Validate(file, data);
+        ValidateProduction(v, data);
         ValidateRewarded(v, data);
     }
 

@@ -25,8 +25,8 @@ public class FirstMapWalkTests
 
     private static void Wait(World world, float seconds) => MineWalker.Wait(world, seconds);
 
-    private static Stack_Base Station(string name) =>
-        KVBehaviour.GAME.map!.Transform.Find(name)!.GameObject.GetComponent<Stack_Base>()!;
+    private static Quarry.Game.Production.Factory Factory(string name) =>
+        KVBehaviour.GAME.map!.Transform.Find("Zone1/" + name)!.GameObject.GetComponent<Quarry.Game.Production.Factory>()!;
 
     /// <summary>Walks round the working miner's rock, where his strikes throw the pieces.</summary>
     private static void GatherAroundTheFirstRock(World world)
@@ -37,11 +37,12 @@ public class FirstMapWalkTests
     }
 
     [Fact]
-    public void The_miner_gathers_the_ore_the_working_miner_throws_and_unloads_it_into_the_crusher()
+    public void The_miner_gathers_the_ore_the_working_miner_throws_builds_the_ruby_polisher_and_unloads_it_there()
     {
         using var world = Playing();
         var stack = KVBehaviour.PLAYER.stack!;
-        var crusher = Station("Crusher");
+        var polisher = Factory("RubyPolisher");
+        var input = polisher._containerIn!;
         Assert.Empty(stack.stackObjects);
 
         Wait(world, 6f);
@@ -49,18 +50,23 @@ public class FirstMapWalkTests
         var rubies = stack.nbResourcesByType.GetValueOrDefault(ResourceType.Ruby);
         Assert.True(rubies >= 4, $"picked up {rubies} rubies");
 
-        Assert.True(WalkTo(world, -4.5f, 2f));
+        Assert.True(WalkTo(world, -4f, 8f), "to -4 8");
         // Away from the rock no piece is still flying onto the stack.
         Assert.All(stack.stackObjects, d => Assert.Equal(Owner.Player, d.ownerBy));
-        Assert.True(WalkTo(world, -4.5f, 12f));
+        Assert.True(WalkTo(world, -5f, 12.3f), "to -5 12.3");
+        Wait(world, 0.2f);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Space, true);
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Space, false);
+        Assert.Equal(1, polisher.Level);
         rubies = stack.nbResourcesByType[ResourceType.Ruby];
-        Assert.Empty(crusher.stackObjects);
-        Assert.True(WalkTo(world, -5f, 16f));
+        Assert.True(WalkTo(world, -7.55f, 13f));
         Wait(world, 1.5f);
-        Assert.Equal(Math.Min(rubies, crusher.maxCapacity), crusher.stackObjects.Count);
-        Assert.All(crusher.stackObjects, d => Assert.Equal(ResourceType.Ruby, d.typeResource));
         Assert.Equal(0, stack.nbResourcesByType[ResourceType.Ruby]);
-        Assert.Equal(crusher.stackObjects.Count.ToString(), crusher.textCurrentStack!.Content);
+        Assert.All(input.stackObjects, d => Assert.Equal(ResourceType.Ruby, d.typeResource));
+        // The polisher is at work on them: what is not in its input any more is on the belt or polished.
+        Assert.InRange(input.stackObjects.Count, 1, rubies - 1);
+        Assert.Equal(input.stackObjects.Count.ToString(), input.textCurrentStack!.Content);
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 
@@ -95,24 +101,30 @@ public class FirstMapWalkTests
     }
 
     [Fact]
-    public void The_walls_hold_the_miner_in_and_the_ledge_stops_him()
+    public void The_walls_hold_the_miner_in()
     {
         using var world = Playing();
-        Assert.False(WalkTo(world, 0f, -12f, maxFrames: 240));
+        Assert.True(WalkTo(world, -3f, 0f));
+        Assert.False(WalkTo(world, -3f, -12f, maxFrames: 240));
         Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, -7f + 0.35f, -6f);
         Assert.True(WalkTo(world, 0f, 8f));
-        Assert.False(WalkTo(world, 0f, 14f, maxFrames: 180));
-        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 9.5f, 10.5f);
+        Assert.False(WalkTo(world, 14f, 8f, maxFrames: 240));
+        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.X, 9f, 10f - 0.35f);
     }
 
     [Fact]
-    public void A_machine_stops_the_miner_at_its_platform()
+    public void A_built_machine_stops_the_miner_at_its_front_and_a_site_not_built_does_not()
     {
-        using var world = Playing();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("LEVEL_UPGRADEpolisher-ruby1", 1);
+        using var world = Playing(prefs);
         Assert.True(WalkTo(world, -5f, 8f));
-        Assert.True(WalkTo(world, -5f, 16f));
-        Assert.False(WalkTo(world, -5f, 19f, maxFrames: 180));
-        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 16f, 17f);
+        Assert.True(WalkTo(world, -5f, 12.5f));
+        Assert.False(WalkTo(world, -5f, 16f, maxFrames: 180));
+        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 12.8f, 13.5f);
+        // The site behind it, not built yet, is open ground.
+        Assert.True(WalkTo(world, -1.5f, 16.5f));
+        Assert.True(WalkTo(world, -5f, 18.6f));
     }
 
     [Fact]

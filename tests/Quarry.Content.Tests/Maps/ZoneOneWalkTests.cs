@@ -87,24 +87,21 @@ public class ZoneOneWalkTests
             Assert.Equal(Balance - spent, game.Currency);
             AssertCheered(world, plot._plotCost, ref sounds);
 
-            // A level of the crusher, with Space on its panel; the panel moves on to the next level's price.
-            var panel = In<UpgradeUI>("Crusher/UpgradePanel");
-            var crusher = In<UpgradeItem>("Crusher");
-            foreach (var (x, z) in new[] { (1f, 2f), (0f, 8f), (-5f, 8f), (-6f, 12.6f), (-8.3f, 13.4f) }) Assert.True(WalkTo(world, x, z), $"to {x} {z}");
+            // A factory, built with Space in its payment zone; its upgrade panel then offers the next level.
+            var polisher = In<Quarry.Game.Production.Factory>("Zone1/RubyPolisher");
+            var build = polisher.GetComponentInChildren<PaymentZone>(includeInactive: true)!;
+            foreach (var (x, z) in new[] { (1f, 2f), (0f, 8f), (-5f, 8f), (-5f, 12.3f) }) Assert.True(WalkTo(world, x, z), $"to {x} {z}");
             Wait(world, 0.2f);
-            Assert.True(panel.IsShown);
-            Assert.Equal("Level 1", panel.levelTextUpgrade!.Content);
-            price = crusher.NextCost!.amount;
+            Assert.True(build.IsShown);
+            price = polisher.upgradeItem!.NextCost!.amount;
             Tap(world, Key.Space);
             spent += price;
-            Assert.Equal(1, crusher.LevelUpgrade);
+            Assert.Equal(1, polisher.upgradeItem.LevelUpgrade);
             Assert.Equal(Balance - spent, game.Currency);
             AssertCheered(world, price, ref sounds);
-            Assert.Equal("Level 2", panel.levelTextUpgrade.Content);
-            Assert.Equal(ResourceType.Ruby, crusher.NextCost!.resourcesType);
-            world.Step(Dt);
-            Assert.Same(ResourceIcons.Of(ResourceType.Ruby), panel.currencyIcon!.Sprite);
-            Assert.Equal(PieceStyle.OreOf(ResourceType.Ruby).Color, panel.currencyIcon.Color);
+            Assert.True(polisher.upgradeUI!.IsShown);
+            Assert.Equal("Level 2", polisher.upgradeUI.levelTextUpgrade!.Content);
+            Assert.Equal(MenuGame.TextFormat(polisher.upgradeItem.NextCost!.amount), polisher.upgradeUI.PriceText!.Content);
 
             // The door, with Enter in its payment zone; it opens and the miner walks through into zone 2,
             // whose labels show and whose first plot opens only then.
@@ -149,7 +146,7 @@ public class ZoneOneWalkTests
         Assert.False(hired.paymentZone!.GameObject.ActiveInHierarchy);
         Assert.Equal(PlotState.ALIVE, PlotAt(0, 0).State);
         Assert.Equal(PlotState.NOT_ACTIVE, PlotAt(0, 1).State);
-        Assert.Equal(1, In<UpgradeItem>("Crusher").LevelUpgrade);
+        Assert.Equal(1, In<UpgradeItem>("Zone1/RubyPolisher").LevelUpgrade);
         var reopened = In<Doors>("Door2");
         Assert.True(reopened.DoorUnlocked);
         Assert.False(reopened.UnactiveIfBuy!.ActiveSelf);
