@@ -3,7 +3,10 @@ using Quarry.Game.Rewarded;
 
 namespace Quarry.Content.Maps;
 
-/// <summary>The map's rewarded events: the spawner, the drone's walkable ground and the placed boost pickups.</summary>
+/// <summary>
+/// The map's rewarded events: the spawner, the drone's walkable ground, the placed boost pickups and the
+/// boosts the trucks drop (built after the trucks).
+/// </summary>
 public static partial class MapBuilder
 {
     private static void BuildRewarded(GameObject root, MapData data)
@@ -34,5 +37,7 @@ public static partial class MapBuilder
             bonus.GetComponent<Bonus>()!.JumpOnStart = false;
             bonus.AddComponent<PlacedBonus>();
         }
+        var drops = (r.TruckBonuses ?? new()).Select(k => BonusPrefabs.Of(k)!).ToList();
+        foreach (var truck in root.GetComponentsInChildren<Game.Production.Truck>(includeInactive: true)) truck.templateBonus.AddRange(drops);
     }
 }

@@ -63,6 +63,22 @@ public class RewardedContentTests
     }
 
     [Fact]
+    public void The_trucks_carry_the_three_boosts_to_drop_and_a_meteorite_piece_they_take_sells_for_its_price()
+    {
+        using var world = Playing();
+        var truck = world.Scene.FindFirst<Quarry.Game.Production.Truck>()!;
+        Assert.Equal(new[] { "SpeedFactory", "SpeedMiner", "SpeedTruck" }, truck.templateBonus.Select(t => t.Peek.GetComponent<Bonus>()!.GetType().Name));
+        var piece = EngineObject.Instantiate(MeteoritePiecePrefab.Template, new Vector3(40f, 0f, 40f), Quaternion.Identity);
+        piece.sellPrice = 5000;
+        world.Step(Dt);
+        truck.stack!.AddObjectToStack(piece);
+        world.StepSeconds(1f, Dt);
+        Assert.Contains(piece, truck.stack.stackObjects);
+        truck.SaveInformationForCurrency();
+        Assert.Equal(5000, truck._nbTotalGoldAfterGo);
+    }
+
+    [Fact]
     public void Walking_into_the_drone_opens_its_panel_and_escape_declines_it()
     {
         using var world = Playing();

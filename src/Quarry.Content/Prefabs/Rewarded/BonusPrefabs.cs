@@ -16,17 +16,25 @@ public static class BonusPrefabs
     public static readonly Color TruckColor = new(0.35f, 0.85f, 0.4f);
     private static readonly Color Dark = new(0.16f, 0.15f, 0.18f);
 
+    public static Template<SpeedFactory> Factory { get; } = new("Bonus/SpeedFactory", () => Create<SpeedFactory>("FACTORY RUSH",
+        "The factories of this zone work a hundred times faster for 30 seconds!", FactoryColor, FactoryModel));
+
     public static Template<SpeedMiner> Miner { get; } = new("Bonus/SpeedMiner", () => Create<SpeedMiner>("MINER FRENZY",
         "Every miner of this zone swings twice as fast for 30 seconds!", MinerColor, PickaxeModel));
+
+    public static Template<SpeedTruck> Truck { get; } = new("Bonus/SpeedTruck", () => Create<SpeedTruck>("EXPRESS TRUCK",
+        "The truck of this zone sets off every 15 seconds for a minute!", TruckColor, TruckModel));
 
     /// <summary>The pickups by the name the map uses.</summary>
     public static Template? Of(string kind) => kind switch
     {
+        "Factory" => Factory,
         "Miner" => Miner,
+        "Truck" => Truck,
         _ => null,
     };
 
-    public static IReadOnlyList<string> Kinds { get; } = new[] { "Miner" };
+    public static IReadOnlyList<string> Kinds { get; } = new[] { "Factory", "Miner", "Truck" };
 
     private static GameObject Create<T>(string title, string description, Color color, Action<GameObject, Color> model) where T : Bonus, new()
     {

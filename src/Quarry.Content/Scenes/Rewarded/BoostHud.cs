@@ -20,8 +20,8 @@ internal sealed class BoostHud : Script
     public static Pictos.Boost? KindOf(Bonus? bonus) => bonus switch
     {
         SpeedMiner => Pictos.Boost.Miner,
-        { } b when b.GetType().Name == "SpeedFactory" => Pictos.Boost.Factory,
-        { } b when b.GetType().Name == "SpeedTruck" => Pictos.Boost.Truck,
+        SpeedFactory => Pictos.Boost.Factory,
+        SpeedTruck => Pictos.Boost.Truck,
         _ => null,
     };
 
