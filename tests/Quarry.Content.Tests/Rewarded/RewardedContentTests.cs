@@ -84,11 +84,21 @@ public class RewardedContentTests
         using var world = Playing();
         var miner = KVBehaviour.PLAYER;
         var drone = Drone(world, miner.Transform.Position + new Vector3(0f, 0f, 1.5f));
+        var model = drone.robotRewardedAnimation!.Transform;
+        var rest = model.LocalScale.X;
+        var smallest = rest;
         world.Input.FeedKey(Key.W, true);
-        world.StepSeconds(0.4f, Dt);
-        world.Input.FeedKey(Key.W, false);
+        for (var i = 0; i < 40; i++)
+        {
+            world.Step(Dt);
+            smallest = MathF.Min(smallest, model.LocalScale.X);
+            if (i == 24) world.Input.FeedKey(Key.W, false);
+        }
         Assert.Equal(RobotState.Catch, drone.robotState);
+        // Its catch clip squashes it and puffs (the clip's event calls CatchingPop), then it is back to size.
+        Assert.InRange(smallest, rest * 0.79f, rest * 0.9f);
         world.StepSeconds(3f, Dt);
+        Assert.Equal(rest, model.LocalScale.X, 3);
         Assert.True(Menu.Robot.GameObject.ActiveInHierarchy);
         Assert.False(miner.playerMovement!.canMove);
 
