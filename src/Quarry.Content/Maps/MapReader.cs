@@ -90,6 +90,7 @@ public static partial class MapReader
         ValidateMine(v, data, names);
         RaceReader.Validate(file, data);
         ValidateProduction(v, data);
+        CartReader.Validate(file, data);
         ValidateRewarded(v, data);
     }
 
