@@ -25,6 +25,7 @@ public sealed class PlayBot
     private Plan _plan = Plan.None;
     private float _nextPlan;
     private float _arrivedAt = -1f;
+    private int _restFrames;
 
     public PlayBot(BotSettings settings) => _settings = settings;
 
@@ -41,7 +42,19 @@ public sealed class PlayBot
         var now = world.Time.GameTime;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
-        if (HandleAdvert(world) || HandleRewardPanel(world)) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        if (HandleAdvert(world) || HandleRewardPanel(world))
+        {
+            world.Input.FeedGamepad(Vector2.Zero);
+            _restFrames = 2;
+            return;
+        }
+        // A closed panel or advert releases the joystick, which then waits for the stick to rest once.
+        if (_restFrames > 0)
+        {
+            _restFrames--;
+            world.Input.FeedGamepad(Vector2.Zero);
+            return;
+        }
         switch (game.state)
         {
             case Game.States.Home: Press(world, game.menuHome?.bPlay); return;
