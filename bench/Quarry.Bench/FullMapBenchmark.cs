@@ -78,7 +78,7 @@ public sealed class FullMapBenchmark : IBenchmark
             worst = Math.Max(worst, d);
         }
         Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
-        Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}");
+        Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}, {feeder.Claims} reward panels claimed");
         var check = $"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
         return (clock.Elapsed.TotalMilliseconds / Frames, bytes / Frames, check);
     }
@@ -144,7 +144,7 @@ public sealed class FullMapBenchmark : IBenchmark
         var data = new DataManager();
         foreach (var (id, level) in levels) world.Prefs.SetInt(data.GetKey(DataManager.LEVEL_UPGRADE + id), level);
         world.Prefs.SetInt(data.GetKey(DataManager.LEVEL), 3);
-        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
@@ -165,7 +165,9 @@ public sealed class FullMapBenchmark : IBenchmark
         public readonly int Miners;
         public int Products;
         public int Coins;
+        public int Claims;
         public bool Stands;
+        private readonly List<Quarry.Game.Rewarded.RewardedPanel> _panels;
 
         public Feeder(World world)
         {
@@ -176,6 +178,7 @@ public sealed class FullMapBenchmark : IBenchmark
             Miners = miners.Count;
             _piles = miners.Where(m => m.ore is not null).Select(m => m.ore!).ToList();
             foreach (var f in Factories) f.ProductMade += _ => Products++;
+            _panels = world.Scene.FindAll<Quarry.Game.Rewarded.RewardedPanel>(includeInactive: true);
         }
 
         public void Step(ref float angle, Action? draw = null)
@@ -185,6 +188,7 @@ public sealed class FullMapBenchmark : IBenchmark
             _world.Input.FeedGamepad(Stands ? Vector2.Zero : new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
             if (_frame % 10 == 0) Feed();
             if (_frame % 120 == 0) Cash();
+            if (_frame % 30 == 0) Claim();
             if (draw is null) _world.Step(Dt);
             else _world.Step(Dt, draw);
         }
@@ -206,6 +210,17 @@ public sealed class FullMapBenchmark : IBenchmark
                         break;
                     }
             }
+        }
+
+        // A caught drone or meteorite opens its panel and holds the miner: claim the free reward, as a player would.
+        private void Claim()
+        {
+            foreach (var panel in _panels)
+                if (panel.GameObject.ActiveInHierarchy)
+                {
+                    panel.Claim();
+                    Claims++;
+                }
         }
 
         private void Take(Stack_Base input)
