@@ -31,7 +31,7 @@ internal sealed class Sight
         OpenZone = level;
         foreach (var door in scene.FindAll<Doors>())
             if (door.upgradeItem is not null && door.upgradeItem.LevelUpgrade >= 1)
-                OpenZone = Math.Max(OpenZone, ZoneOf(door) + 1);
+                OpenZone = Math.Max(OpenZone, door.doorActualZone);
         Zones.AddRange(scene.FindAll<Zone>());
 
         foreach (var zone in scene.FindAll<PaymentZone>())

@@ -64,13 +64,15 @@ public class ShippedMapTests
         var map = Build(name);
         var zones = map.GetComponentsInChildren<Zone>(includeInactive: true).OrderBy(z => z.zoneNumber).ToList();
         Assert.Equal(Enumerable.Range(1, zones.Count), zones.Select(z => z.zoneNumber));
-        Assert.Null(zones[0].doorZone);
+        // A zone's door is the one out of it, into the next zone; the last zone has none.
+        var doors = map.GetComponentsInChildren<Doors>(includeInactive: true);
         Assert.All(zones.Skip(1), z =>
         {
-            Assert.NotNull(z.doorZone);
-            Assert.Equal(z.zoneNumber, z.doorZone!.doorActualZone);
-            Assert.NotNull(z.doorZone.GetComponentInChildren<PaymentZone>(includeInactive: true));
+            var door = Assert.Single(doors, d => d.doorActualZone == z.zoneNumber);
+            Assert.Same(door, zones[z.zoneNumber - 2].doorZone);
+            Assert.NotNull(door.GetComponentInChildren<PaymentZone>(includeInactive: true));
         });
+        Assert.Null(zones[^1].doorZone);
         Assert.All(zones, z => Assert.NotEmpty(z._transformMeteoritePoint));
         var win = Assert.Single(map.GetComponentsInChildren<WinningPurchase>(includeInactive: true));
         Assert.Same(zones[^1], win.GetComponentInParent<Zone>(includeInactive: true));
