@@ -20,8 +20,8 @@ namespace Quarry.Bench;
 
 /// <summary>
 /// The shipped first map with everything of its three zones bought at its top level (every door, miner,
-/// plot, factory and truck; all but the expedition, which would end the game), the miner walking circles
-/// in the last zone. A feeder stands in for the player's hands: it puts landed ore into the factories
+/// plot, factory, truck, cart and dock; all but the expedition, which would end the game), the rewarded
+/// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore into the factories
 /// that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
 /// (time and bytes per frame after a warm-up), then drawing in a window under the present DISPLAY.
 /// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, and QUARRY_AT=X,Z to have the miner stand
@@ -77,7 +77,7 @@ public sealed class FullMapBenchmark : IBenchmark
             allocating++;
             worst = Math.Max(worst, d);
         }
-        Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
+        Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Stack_Cart>().Count} carts rolling, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
         Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}, {feeder.Claims} reward panels claimed");
         var check = $"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
         return (clock.Elapsed.TotalMilliseconds / Frames, bytes / Frames, check);
