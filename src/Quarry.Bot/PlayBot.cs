@@ -17,6 +17,8 @@ public sealed class PlayBot
 {
     private const float ArriveDistance = 0.6f;
     private const float StayLimit = 5f;
+    private const float ClickSettle = 0.05f;
+    private const float GridSettle = 0.5f;
 
     private readonly BotSettings _settings;
     private readonly Sight _sight = new();
@@ -26,10 +28,25 @@ public sealed class PlayBot
     private float _nextPlan;
     private float _arrivedAt = -1f;
 
-    public PlayBot(BotSettings settings) => _settings = settings;
+    public PlayBot(BotSettings settings)
+    {
+        _settings = settings;
+        _sight.Grid = _steering.Grid;
+    }
 
     /// <summary>What the bot is doing now, for its report: "buy", "unload", "gather", … or "idle".</summary>
     public string Doing => _plan.Kind;
+
+    /// <summary>One line on what the bot does now, for tracing a run.</summary>
+    public string Describe(World world)
+    {
+        var p = KVBehaviour.PLAYER;
+        var at = p?.Transform.Position ?? Vector3.Zero;
+        var back = p?.stack;
+        var target = _plan.Target is Component c ? c.GameObject.Name : _plan.Target?.ToString() ?? "-";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count}");
+    }
 
     /// <summary>Whether anything could be bought now, as of the last plan.</summary>
     public bool CanAffordSomething { get; private set; }
@@ -52,6 +69,7 @@ public sealed class PlayBot
         }
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player) || player.stack is null) return;
+        KeepGrid(world, now);
         if (now >= _nextPlan || !_plan.Valid())
         {
             _nextPlan = now + _settings.PlanInterval;
@@ -61,6 +79,53 @@ public sealed class PlayBot
         }
         Act(world, player.Transform.Position, now);
     }
+
+    /// <summary>
+    /// Rebuilds the walk grid for a new map, and a moment after anything was bought or opened (a housing
+    /// grows in, a door goes), once it stands at its final size.
+    /// </summary>
+    private void KeepGrid(World world, float now)
+    {
+        var map = FindMap(world);
+        if (map is null) return;
+        var signature = HashCode.Combine(map.GetHashCode(), PurchaseCount(world));
+        if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; }
+        if (_rebuildAt < 0f || now < _rebuildAt) return;
+        _rebuildAt = -1f;
+        _steering.Grid.Build(world, map, KVBehaviour.PLAYER?.GameObject.Layer ?? 0);
+        _steering.GridVersion++;
+    }
+
+    private Map? _map;
+
+    private Map? FindMap(World world)
+    {
+        if (EngineObject.Exists(_map) && _map.GameObject.ActiveInHierarchy) return _map;
+        _map = null;
+        foreach (var m in world.Scene.FindAll<Map>()) { _map = m; break; }
+        return _map;
+    }
+
+    private readonly List<Quarry.Game.Economy.UpgradeItem> _items = new();
+    private float _itemsAt = -1f;
+
+    private int PurchaseCount(World world)
+    {
+        var now = world.Time.GameTime;
+        if (now - _itemsAt > 0.2f || _itemsAt > now)
+        {
+            _itemsAt = now;
+            _items.Clear();
+            _items.AddRange(world.Scene.FindAll<Quarry.Game.Economy.UpgradeItem>(includeInactive: true));
+        }
+        var sum = 0;
+        foreach (var item in _items)
+            if (EngineObject.Exists(item)) sum = sum * 31 + item.LevelUpgrade;
+        return sum;
+    }
+
+    private int _furniture;
+    private float _rebuildAt = -1f;
 
     private void Press(World world, Button? button)
     {
@@ -150,7 +215,7 @@ public sealed class PlayBot
     {
         if (_plan.Kind == Plan.None.Kind) { world.Input.FeedGamepad(Vector2.Zero); return; }
         var flat = new Vector2(at.X - _plan.At.X, at.Z - _plan.At.Z).Length();
-        var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen());
+        var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen()) || (flat < ArriveDistance * 3f && _steering.AtPathEnd(at));
         if (!arrived)
         {
             world.Input.FeedGamepad(_steering.Stick(world, at, _plan.At, now));
@@ -161,7 +226,7 @@ public sealed class PlayBot
         if (_plan.Offer is { } offer)
         {
             if (offer.Button is null) { if (offer.IsOpen() || now - _arrivedAt > 1f) _nextPlan = now; return; } // bought by stepping on it
-            if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + 0.1f;
+            if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + ClickSettle; // look again once the click has landed
             else if (now - _arrivedAt > 1f) _nextPlan = now; // the canvas did not open: look again
             return;
         }
@@ -174,7 +239,8 @@ public sealed class PlayBot
 
         public (string, object?) Key => (Kind, Target);
 
-        public static Plan Buy(Sight.Offer o) => new("buy", o.At, o.Source, () => EngineObject.Exists(o.Source) && o.Source.GameObject.ActiveInHierarchy && !(o.Button is null && o.IsOpen()), true, o);
+        // A price that can no longer be paid (the last click bought a level whose next costs more) ends the plan.
+        public static Plan Buy(Sight.Offer o) => new("buy", o.At, o.Source, () => EngineObject.Exists(o.Source) && o.Source.GameObject.ActiveInHierarchy && !(o.Button is null && o.IsOpen()) && o.CanPay(), true, o);
 
         public static Plan Walk(string kind, Vector3 at, object target, Func<bool> valid) => new(kind, at, target, valid, false, null);
 

@@ -21,12 +21,14 @@ internal sealed class Sight
     public int OpenZone;
 
     /// <summary>Something to buy: where to stand, what it costs and the button that buys it.</summary>
-    public readonly record struct Offer(string Name, Vector3 At, int Price, bool InCurrency, Quarry.Engine.UI.Button? Button, Func<bool> IsOpen, Component Source);
+    public readonly record struct Offer(string Name, Vector3 At, int Price, bool InCurrency, Quarry.Engine.UI.Button? Button, Func<bool> IsOpen, Func<bool> CanPay, Component Source);
 
     public void Look(World world)
     {
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
         var scene = world.Scene;
+        var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
+        _from = new Vector2(miner.X, miner.Z);
         var level = KVBehaviour.DATAMANAGER?.GetLevel() ?? 1;
         OpenZone = level;
         foreach (var door in scene.FindAll<Doors>())
@@ -38,14 +40,14 @@ internal sealed class Sight
         {
             if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !item.CanUpgrade()) continue;
             var cost = item.NextCost!;
-            Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, zone));
+            Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, item.CanUpgrade, zone));
         }
         foreach (var panel in scene.FindAll<UpgradeUI>())
         {
             var item = panel.upgradeItem ?? panel.GameObject.GetComponentInParent<UpgradeItem>(true);
             if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !item.CanUpgrade()) continue;
             var cost = item.NextCost!;
-            Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, panel));
+            Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, item.CanUpgrade, panel));
         }
         var balance = KVBehaviour.GAME?.Currency ?? 0;
         foreach (var plot in scene.FindAll<Plot>())
@@ -53,7 +55,7 @@ internal sealed class Sight
             // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
             if (plot.State != PlotState.NOT_ACTIVE || plot._plotCost > balance || !Reachable(plot)) continue;
             var tile = plot;
-            Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, plot));
+            Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, () => tile.State == PlotState.NOT_ACTIVE && tile._plotCost <= (KVBehaviour.GAME?.Currency ?? 0), plot));
         }
         Extra?.Invoke(this, world);
 
@@ -86,7 +88,13 @@ internal sealed class Sight
 
     public readonly HashSet<ResourceType> WantedForPrices = new();
 
-    public bool Reachable(Component c) => ZoneOf(c) <= OpenZone;
+    public bool Reachable(Component c) => ZoneOf(c) <= OpenZone && Walkable(c.Transform.Position);
+
+    /// <summary>The floor the miner walks on, to tell which spots a walk can reach; null before it is known.</summary>
+    public WalkGrid? Grid;
+    private Vector2 _from;
+
+    public bool Walkable(Vector3 p) => Grid is null || Grid.Connected(_from, new Vector2(p.X, p.Z));
 
     public static int ZoneOf(Component c) => c.GameObject.GetComponentInParent<Zone>(true)?.zoneNumber ?? 1;
 

@@ -12,6 +12,9 @@ public static class Simulation
 {
     public const float FrameDelta = 1f / 60f;
 
+    /// <summary>Where to write what the bot does every two seconds (for tuning it); null for nowhere.</summary>
+    public static TextWriter? Trace { get; set; } = Environment.GetEnvironmentVariable("QUARRY_BOT_TRACE") == "1" ? Console.Error : null;
+
     public sealed record Result(EconomyRecorder Recorder, float Minutes, double WallSeconds)
     {
         public string Line => string.Create(CultureInfo.InvariantCulture,
@@ -34,6 +37,7 @@ public static class Simulation
                 world.Step(FrameDelta);
                 recorder.AfterStep(world, bot);
                 if (f % 600 == 0) tick?.Invoke(f);
+                if (Trace is not null && f % 120 == 0) Trace.WriteLine(bot.Describe(world));
             }
         }
         if (progress is null) Loop(null);
