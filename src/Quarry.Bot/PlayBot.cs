@@ -58,7 +58,10 @@ public sealed class PlayBot
         var now = world.Time.GameTime;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
-        if (HandleAdvert(world)) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var advert = HandleAdvert(world);
+        Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        if (advert) { world.Input.FeedGamepad(Vector2.Zero); return; }
         switch (game.state)
         {
             case Game.States.Home: Press(world, game.menuHome?.bPlay); return;
@@ -69,7 +72,10 @@ public sealed class PlayBot
         }
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player) || player.stack is null) return;
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         KeepGrid(world, now);
+        Prof[1] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (now >= _nextPlan || !_plan.Valid())
         {
             _nextPlan = now + _settings.PlanInterval;
@@ -77,8 +83,13 @@ public sealed class PlayBot
             if (next.Key != _plan.Key) { _arrivedAt = -1f; _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
+        Prof[2] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Act(world, player.Transform.Position, now);
+        Prof[3] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
+
+    public static readonly long[] Prof = new long[6];
 
     /// <summary>
     /// Rebuilds the walk grid for a new map, and a moment after anything was bought or opened (a housing
@@ -86,40 +97,22 @@ public sealed class PlayBot
     /// </summary>
     private void KeepGrid(World world, float now)
     {
-        var map = FindMap(world);
-        if (map is null) return;
-        var signature = HashCode.Combine(map.GetHashCode(), PurchaseCount(world));
+        var map = _sight.Index.Map;
+        if (!EngineObject.Exists(map)) return;
+        var signature = HashCode.Combine(map.GetHashCode(), PurchaseCount());
         if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; }
         if (_rebuildAt < 0f || now < _rebuildAt) return;
         _rebuildAt = -1f;
+        var tb = System.Diagnostics.Stopwatch.GetTimestamp();
         _steering.Grid.Build(world, map, KVBehaviour.PLAYER?.GameObject.Layer ?? 0);
+        Prof[4] += System.Diagnostics.Stopwatch.GetTimestamp() - tb; Prof[5]++;
         _steering.GridVersion++;
     }
 
-    private Map? _map;
-
-    private Map? FindMap(World world)
+    private int PurchaseCount()
     {
-        if (EngineObject.Exists(_map) && _map.GameObject.ActiveInHierarchy) return _map;
-        _map = null;
-        foreach (var m in world.Scene.FindAll<Map>()) { _map = m; break; }
-        return _map;
-    }
-
-    private readonly List<Quarry.Game.Economy.UpgradeItem> _items = new();
-    private float _itemsAt = -1f;
-
-    private int PurchaseCount(World world)
-    {
-        var now = world.Time.GameTime;
-        if (now - _itemsAt > 0.2f || _itemsAt > now)
-        {
-            _itemsAt = now;
-            _items.Clear();
-            _items.AddRange(world.Scene.FindAll<Quarry.Game.Economy.UpgradeItem>(includeInactive: true));
-        }
         var sum = 0;
-        foreach (var item in _items)
+        foreach (var item in _sight.Index.Items)
             if (EngineObject.Exists(item)) sum = sum * 31 + item.LevelUpgrade;
         return sum;
     }

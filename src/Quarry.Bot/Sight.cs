@@ -23,26 +23,28 @@ internal sealed class Sight
     /// <summary>Something to buy: where to stand, what it costs and the button that buys it.</summary>
     public readonly record struct Offer(string Name, Vector3 At, int Price, bool InCurrency, Quarry.Engine.UI.Button? Button, Func<bool> IsOpen, Func<bool> CanPay, Component Source);
 
+    public readonly SceneIndex Index = new();
+
     public void Look(World world)
     {
+        Index.Refresh(world);
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
-        var scene = world.Scene;
         var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
         _from = new Vector2(miner.X, miner.Z);
         var level = KVBehaviour.DATAMANAGER?.GetLevel() ?? 1;
         OpenZone = level;
-        foreach (var door in scene.FindAll<Doors>())
+        foreach (var door in Index.DoorList)
             if (door.upgradeItem is not null && door.upgradeItem.LevelUpgrade >= 1)
                 OpenZone = Math.Max(OpenZone, ZoneOf(door) + 1);
-        Zones.AddRange(scene.FindAll<Zone>());
+        Zones.AddRange(Index.Zones);
 
-        foreach (var zone in scene.FindAll<PaymentZone>())
+        foreach (var zone in Index.PaymentZones)
         {
             if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !item.CanUpgrade()) continue;
             var cost = item.NextCost!;
             Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, item.CanUpgrade, zone));
         }
-        foreach (var panel in scene.FindAll<UpgradeUI>())
+        foreach (var panel in Index.Panels)
         {
             var item = panel.upgradeItem ?? panel.GameObject.GetComponentInParent<UpgradeItem>(true);
             if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !item.CanUpgrade()) continue;
@@ -50,7 +52,7 @@ internal sealed class Sight
             Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, item.CanUpgrade, panel));
         }
         var balance = KVBehaviour.GAME?.Currency ?? 0;
-        foreach (var plot in scene.FindAll<Plot>())
+        foreach (var plot in Index.Plots)
         {
             // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
             if (plot.State != PlotState.NOT_ACTIVE || plot._plotCost > balance || !Reachable(plot)) continue;
@@ -60,16 +62,16 @@ internal sealed class Sight
         Extra?.Invoke(this, world);
 
         var player = KVBehaviour.PLAYER?.stack;
-        foreach (var stack in scene.FindAll<Stack_Base>())
+        foreach (var stack in Index.Stacks)
         {
             if (stack == player || !Reachable(stack)) continue;
             if (stack.resourcesCanOut) { if (stack.stackObjects.Count > 0) Outputs.Add(stack); }
             else if (stack.canReceiveFrom.Contains(Owner.Player) && !stack.isFull) Acceptors.Add(stack);
         }
-        foreach (var drop in scene.FindAll<DropResource>())
+        foreach (var drop in Index.Pieces)
             if (drop.ownerBy == Owner.None && !drop.IsAttracted && !drop.isStacked && Reachable(drop) && IsWanted(drop.typeResource))
                 FreePieces.Add(drop);
-        foreach (var coin in scene.FindAll<Currency>())
+        foreach (var coin in Index.Coins)
             if (!coin.IsCollected && !coin.IsFlying && coin.OnGround && Reachable(coin)) Coins.Add(coin);
     }
 

@@ -15,6 +15,8 @@ public static class Simulation
     /// <summary>Where to write what the bot does every two seconds (for tuning it); null for nowhere.</summary>
     public static TextWriter? Trace { get; set; } = Environment.GetEnvironmentVariable("QUARRY_BOT_TRACE") == "1" ? Console.Error : null;
 
+    private static long BotTicks, WorldTicks, RecorderTicks;
+
     public sealed record Result(EconomyRecorder Recorder, float Minutes, double WallSeconds)
     {
         public string Line => string.Create(CultureInfo.InvariantCulture,
@@ -33,9 +35,14 @@ public static class Simulation
         {
             for (var f = 0; f < frames && !(stop?.Invoke() ?? false); f++)
             {
+                var t0 = Stopwatch.GetTimestamp();
                 bot.BeforeStep(world);
+                var t1 = Stopwatch.GetTimestamp();
                 world.Step(FrameDelta);
+                var t2 = Stopwatch.GetTimestamp();
                 recorder.AfterStep(world, bot);
+                var t3 = Stopwatch.GetTimestamp();
+                BotTicks += t1 - t0; WorldTicks += t2 - t1; RecorderTicks += t3 - t2;
                 if (f % 600 == 0) tick?.Invoke(f);
                 if (Trace is not null && f % 120 == 0) Trace.WriteLine(bot.Describe(world));
             }
@@ -57,6 +64,7 @@ public static class Simulation
                 Loop(f => { if (f % every < 600) progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {EconomyReport.Clock(f * FrameDelta)} played, balance {recorder.Balance.LastOrDefault().Balance}")); });
             }
         }
+        Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"time: bot {Stopwatch.GetElapsedTime(0, BotTicks).TotalSeconds:0.00} s, world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s, recorder {Stopwatch.GetElapsedTime(0, RecorderTicks).TotalSeconds:0.00} s; advert {Stopwatch.GetElapsedTime(0, PlayBot.Prof[0]).TotalSeconds:0.00} grid {Stopwatch.GetElapsedTime(0, PlayBot.Prof[1]).TotalSeconds:0.00} (build {Stopwatch.GetElapsedTime(0, PlayBot.Prof[4]).TotalSeconds:0.00} x{PlayBot.Prof[5]}) plan {Stopwatch.GetElapsedTime(0, PlayBot.Prof[2]).TotalSeconds:0.00} act {Stopwatch.GetElapsedTime(0, PlayBot.Prof[3]).TotalSeconds:0.00}"));
         return new Result(recorder, minutes, clock.Elapsed.TotalSeconds);
     }
 }

@@ -1,0 +1,64 @@
+using Quarry.Game.Core;
+using Quarry.Game.Economy;
+using Quarry.Game.Mining;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Bot;
+
+/// <summary>
+/// Everything the bot looks at, gathered in one walk over the scene into lists it keeps: a plan looks at
+/// many kinds of thing, and a search of the whole scene per kind per plan cost more than the game itself.
+/// Upgrade items are gathered from inactive parts too (a machine not bought yet hides its look).
+/// </summary>
+internal sealed class SceneIndex
+{
+    public readonly List<PaymentZone> PaymentZones = new();
+    public readonly List<UpgradeUI> Panels = new();
+    public readonly List<Plot> Plots = new();
+    public readonly List<Stack_Base> Stacks = new();
+    public readonly List<DropResource> Pieces = new();
+    public readonly List<Currency> Coins = new();
+    public readonly List<Doors> DoorList = new();
+    public readonly List<Zone> Zones = new();
+    public readonly List<UpgradeItem> Items = new();
+    public readonly List<Component> Others = new();
+    public Map? Map;
+
+    /// <summary>Component types the bot's extensions want gathered too (looked up by exact type).</summary>
+    public readonly HashSet<Type> OtherTypes = new();
+
+    public void Refresh(World world)
+    {
+        PaymentZones.Clear(); Panels.Clear(); Plots.Clear(); Stacks.Clear(); Pieces.Clear(); Coins.Clear();
+        DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear();
+        Map = null;
+        foreach (var root in world.Scene.RootObjects) Walk(root.Transform, root.ActiveSelf);
+    }
+
+    private void Walk(Transform t, bool active)
+    {
+        var go = t.GameObject;
+        if (!go.IsAlive) return;
+        foreach (var c in go.Components)
+        {
+            if (c is UpgradeItem item) { Items.Add(item); continue; }
+            if (!active) continue;
+            switch (c)
+            {
+                case DropResource d: Pieces.Add(d); break;
+                case Currency coin: Coins.Add(coin); break;
+                case Stack_Base s: Stacks.Add(s); break;
+                case PaymentZone p: PaymentZones.Add(p); break;
+                case UpgradeUI u: Panels.Add(u); break;
+                case Plot plot: Plots.Add(plot); break;
+                case Doors door: DoorList.Add(door); break;
+                case Zone zone: Zones.Add(zone); break;
+                case Map map: Map ??= map; break;
+                default:
+                    if (OtherTypes.Count > 0 && OtherTypes.Contains(c.GetType())) Others.Add(c);
+                    break;
+            }
+        }
+        foreach (var child in t.Children) Walk(child, active && child.GameObject.ActiveSelf);
+    }
+}
