@@ -24,6 +24,11 @@ public sealed class PlayBot
     private readonly Sight _sight = new();
     private readonly Steering _steering = new();
     private readonly Clicker _clicker = new();
+    private readonly RaceJudge _judge = new();
+    private Quarry.Game.Production.RaceManager? _raceManager;
+
+    /// <summary>Cart rides taken so far.</summary>
+    public int Rides => _judge.Rides;
     private Plan _plan = Plan.None;
     private float _nextPlan;
     private float _arrivedAt = -1f;
@@ -74,6 +79,15 @@ public sealed class PlayBot
         if (!EngineObject.Exists(player) || player.stack is null) return;
         t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         KeepGrid(world, now);
+        _judge.Observe(now, game.Currency);
+        if (_judge.Riding && _raceManager is { inRace: false }) { _judge.RideEnded(now); _nextPlan = now; }
+        if (_raceManager is { inRace: true })
+        {
+            // On the ride: the cart drives, the bot keeps its hands off.
+            if (!_judge.Riding) _judge.RideStarted(now);
+            world.Input.FeedGamepad(Vector2.Zero);
+            return;
+        }
         Prof[1] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (now >= _nextPlan || !_plan.Valid())
@@ -150,6 +164,8 @@ public sealed class PlayBot
         var carried = back.stackObjects.Count;
         if (back.isFull && Unload(back) is { } full) return full;
 
+        if (Race() is { } race) return race;
+
         Quarry.Game.Economy.Currency? coin = null;
         foreach (var c in _sight.Coins)
             if (coin is null || Closer(at, c.Transform.Position, coin.Transform.Position)) coin = c;
@@ -174,6 +190,41 @@ public sealed class PlayBot
             if (zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1) && zone.zoneNumber <= _sight.OpenZone)
                 return Plan.Walk("explore", Sight.TriggerPoint(zone), zone, () => zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1));
         return Plan.None;
+    }
+
+    /// <summary>A ride on the race cart when the station is ready and rides have paid at least as well as walking.</summary>
+    private Plan? Race()
+    {
+        if (!_judge.WorthRiding()) return null;
+        foreach (var start in _sight.Index.RaceStarts)
+        {
+            if (start.raceManager is not { isReady: true } manager || !_sight.Reachable(start)) continue;
+            _raceManager = manager;
+            return Plan.Stay("race", Sight.TriggerPoint(start), start, () => manager.isReady || manager.inRace);
+        }
+        return null;
+    }
+
+    /// <summary>Standing in the start area: presses the station's start button, then sits the ride out.</summary>
+    private void Ride(World world, float now)
+    {
+        if (_plan.Target is not Quarry.Game.Production.RaceStartZone start || start.raceManager is not { } manager) return;
+        if (manager.inRace)
+        {
+            if (!_judge.Riding) _judge.RideStarted(now);
+            return;
+        }
+        if (!start.isPlayerInside) { if (now - _arrivedAt > 1f) _nextPlan = now; return; }
+        var button = StartButton(manager);
+        if (button is not null && _clicker.Click(world, button)) return;
+        if (now - _arrivedAt > 1f) _nextPlan = now; // no button to press: look again
+    }
+
+    private static Button? StartButton(Quarry.Game.Production.RaceManager manager)
+    {
+        foreach (var b in manager.GameObject.GetComponentsInChildren<Button>())
+            if (b.GameObject.Name == "Start") return b;
+        return null;
     }
 
     /// <summary>Currency prices by amount; a resource price the bot can pay already comes first.</summary>
@@ -223,6 +274,7 @@ public sealed class PlayBot
             else if (now - _arrivedAt > 1f) _nextPlan = now; // the canvas did not open: look again
             return;
         }
+        if (_plan.Kind == "race") { Ride(world, now); return; }
         if (!_plan.Stays || now - _arrivedAt > StayLimit) _nextPlan = now;
     }
 

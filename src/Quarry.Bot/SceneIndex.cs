@@ -22,6 +22,7 @@ internal sealed class SceneIndex
     public readonly List<Zone> Zones = new();
     public readonly List<UpgradeItem> Items = new();
     public readonly List<Component> Others = new();
+    public readonly List<Quarry.Game.Production.RaceStartZone> RaceStarts = new();
     public Map? Map;
 
     /// <summary>Component types the bot's extensions want gathered too (looked up by exact type).</summary>
@@ -30,7 +31,7 @@ internal sealed class SceneIndex
     public void Refresh(World world)
     {
         PaymentZones.Clear(); Panels.Clear(); Plots.Clear(); Stacks.Clear(); Pieces.Clear(); Coins.Clear();
-        DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear();
+        DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear(); RaceStarts.Clear();
         Map = null;
         foreach (var root in world.Scene.RootObjects) Walk(root.Transform, root.ActiveSelf);
     }
@@ -54,6 +55,7 @@ internal sealed class SceneIndex
                 case Doors door: DoorList.Add(door); break;
                 case Zone zone: Zones.Add(zone); break;
                 case Map map: Map ??= map; break;
+                case Quarry.Game.Production.RaceStartZone start: RaceStarts.Add(start); break;
                 default:
                     if (OtherTypes.Count > 0 && OtherTypes.Contains(c.GetType())) Others.Add(c);
                     break;

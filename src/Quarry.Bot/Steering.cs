@@ -1,10 +1,7 @@
-using Quarry.Engine.Cameras;
-
 namespace Quarry.Bot;
 
 /// <summary>
-/// Walks the miner toward a point by deflecting the gamepad stick, as a player would, turned by the view's
-/// heading. The way is found on the <see cref="WalkGrid"/> and walked waypoint by waypoint; when he makes
+/// Walks the miner toward a point by deflecting the gamepad stick, as a player would. The way is found on the <see cref="WalkGrid"/> and walked waypoint by waypoint; when he makes
 /// no headway all the same (a rock grew back, the truck stands in the way) he sidesteps a moment and looks
 /// for the way again.
 /// </summary>
@@ -59,6 +56,10 @@ internal sealed class Steering
                 _sidestepUntil = now + SidestepSeconds;
                 _side = -_side;
                 _goal = new Vector2(float.NaN); // look for the way again once the sidestep is over
+                // A stick held since before a ride or a panel is ignored until it has been let go once.
+                _lastCheck = from;
+                _checkTime = now;
+                return Vector2.Zero;
             }
             _lastCheck = from;
             _checkTime = now;
@@ -79,18 +80,8 @@ internal sealed class Steering
 
     private Vector2 FreeNear(Vector2 p) => Grid.NearestFree(p, out var x, out var z) ? Grid.Centre(x, z) : p;
 
-    /// <summary>A world direction on the ground as the stick deflection that walks it under the main camera's heading.</summary>
-    private static Vector2 ToStick(Vector2 dir)
-    {
-        var camera = Camera.Main;
-        if (!EngineObject.Exists(camera)) return dir;
-        var f = camera.Transform.Forward;
-        var forward = new Vector2(f.X, f.Z);
-        if (forward.LengthSquared() < 1e-6f) return dir;
-        forward = Vector2.Normalize(forward);
-        var right = new Vector2(forward.Y, -forward.X);
-        return new Vector2(Vector2.Dot(dir, right), Vector2.Dot(dir, forward));
-    }
+    // The miner walks the stick's deflection along the world's axes (right is +X, up is +Z), whatever the view.
+    private static Vector2 ToStick(Vector2 dir) => dir;
 
     public void Reset(Vector3 at, float now)
     {
