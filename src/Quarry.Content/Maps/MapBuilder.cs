@@ -31,6 +31,7 @@ public static partial class MapBuilder
         BuildMine(root, data);
         RaceBuilder.Build(root, data);
         BuildProduction(root, data);
+        CartBuilder.Build(root, data);
         return root;
     }
 

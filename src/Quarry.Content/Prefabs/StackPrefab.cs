@@ -24,8 +24,8 @@ public static class StackPrefab
         Shapes.Part(root, "Platform", PrimitiveKind.Cube, s.Color, new Vector3(0f, 0.05f, 0f), new Vector3(width + 0.8f, 0.1f, depth + 0.8f));
         var slots = Shapes.Child(root, "Slots", new Vector3(-width / 2f, 0.1f, -depth / 2f));
 
-        // A truck's cargo bay is not a machine: it gets no crusher or polisher behind it.
-        if (!typeof(Stack_Truck).IsAssignableFrom(typeof(T))) StationLook.Build(root, s, depth);
+        // A truck's cargo bay and a cart's unloading dock are not machines: no crusher or polisher behind them.
+        if (!typeof(Stack_Truck).IsAssignableFrom(typeof(T)) && !typeof(Stack_ReceiverCart).IsAssignableFrom(typeof(T))) StationLook.Build(root, s, depth);
         var counter = Counter(root, s.Name.ToUpperInvariant(), new Vector3(0f, 3.3f, 0.9f));
         var stack = new T
         {
