@@ -53,6 +53,9 @@ public sealed class PlayBot
             $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count}");
     }
 
+    /// <summary>Whether anything in reach is still for sale, as of the last plan.</summary>
+    public bool SeesSomethingToBuy { get; private set; }
+
     /// <summary>Whether anything could be bought now, as of the last plan.</summary>
     public bool CanAffordSomething { get; private set; }
 
@@ -152,9 +155,9 @@ public sealed class PlayBot
     private Plan Choose(World world, Stack_Player back)
     {
         var at = back.Transform.Position;
-        _sight.WantedForPrices.Clear();
         _sight.Look(world);
         CanAffordSomething = _sight.Offers.Count > 0;
+        SeesSomethingToBuy = _sight.PendingCount > 0;
 
         Sight.Offer? best = null;
         foreach (var o in _sight.Offers)

@@ -28,6 +28,8 @@ internal sealed class Sight
     public void Look(World world)
     {
         Index.Refresh(world);
+        PendingCount = 0;
+        WantedForPrices.Clear();
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
         var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
         _from = new Vector2(miner.X, miner.Z);
@@ -40,14 +42,14 @@ internal sealed class Sight
 
         foreach (var zone in Index.PaymentZones)
         {
-            if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !item.CanUpgrade()) continue;
+            if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !Pending(item)) continue;
             var cost = item.NextCost!;
             Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, item.CanUpgrade, zone));
         }
         foreach (var panel in Index.Panels)
         {
             var item = panel.upgradeItem ?? panel.GameObject.GetComponentInParent<UpgradeItem>(true);
-            if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !item.CanUpgrade()) continue;
+            if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !Pending(item)) continue;
             var cost = item.NextCost!;
             Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, item.CanUpgrade, panel));
         }
@@ -55,7 +57,9 @@ internal sealed class Sight
         foreach (var plot in Index.Plots)
         {
             // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
-            if (plot.State != PlotState.NOT_ACTIVE || plot._plotCost > balance || !Reachable(plot)) continue;
+            if (plot.State != PlotState.NOT_ACTIVE || !Reachable(plot)) continue;
+            PendingCount++;
+            if (plot._plotCost > balance) continue;
             var tile = plot;
             Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, () => tile.State == PlotState.NOT_ACTIVE && tile._plotCost <= (KVBehaviour.GAME?.Currency ?? 0), plot));
         }
@@ -73,6 +77,18 @@ internal sealed class Sight
                 FreePieces.Add(drop);
         foreach (var coin in Index.Coins)
             if (!coin.IsCollected && !coin.IsFlying && coin.OnGround && Reachable(coin)) Coins.Add(coin);
+    }
+
+    /// <summary>How many things in reach are still for sale, affordable or not.</summary>
+    public int PendingCount;
+
+    /// <summary>Counts an item still for sale, notes the ore its price asks for, and says whether it can be paid now.</summary>
+    private bool Pending(UpgradeItem item)
+    {
+        if (item.NextCost is not { } cost) return false;
+        PendingCount++;
+        if (!cost.isCurrency) WantedForPrices.Add(cost.resourcesType);
+        return item.CanUpgrade();
     }
 
     /// <summary>More offers, from parts of the mine this class does not know (set once by whoever knows them).</summary>
