@@ -61,8 +61,9 @@ public sealed class EconomyRecorder
         // Money is booked to the newest zone reached: what the mine earns while that zone is the frontier.
         var zone = 1;
         foreach (var e in ZoneEntries) zone = Math.Max(zone, e.Zone);
-        foreach (var item in world.Scene.FindAll<UpgradeItem>(includeInactive: true)) Observe(item, now, zone);
-        foreach (var plot in world.Scene.FindAll<Plot>()) ObservePlot(plot, now, zone);
+        // What the bot's last look at the whole scene found (at most a couple of seconds old).
+        foreach (var item in bot.Seen.Items) if (EngineObject.Exists(item)) Observe(item, now, zone);
+        foreach (var plot in bot.Seen.Plots) if (EngineObject.Exists(plot)) ObservePlot(plot, now, zone);
         if (ExtraPurchases is not null)
             foreach (var (name, price) in ExtraPurchases(world)) Bought(now, name, Money(price), zone, price);
 

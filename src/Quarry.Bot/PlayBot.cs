@@ -27,6 +27,9 @@ public sealed class PlayBot
     private readonly RaceJudge _judge = new();
     private Quarry.Game.Production.RaceManager? _raceManager;
 
+    /// <summary>What the bot's last look at the scene found.</summary>
+    internal SceneIndex Seen => _sight.Index;
+
     /// <summary>Cart rides taken so far.</summary>
     public int Rides => _judge.Rides;
     private Plan _plan = Plan.None;
@@ -50,7 +53,7 @@ public sealed class PlayBot
         var back = p?.stack;
         var target = _plan.Target is Component c ? c.GameObject.Name : _plan.Target?.ToString() ?? "-";
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count}");
+            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count} nodes {_sight.Index.Nodes} pieces {_sight.Index.Pieces.Count} roots {world.Scene.RootObjects.Count}");
     }
 
     /// <summary>Whether anything in reach is still for sale, as of the last plan.</summary>
@@ -106,7 +109,7 @@ public sealed class PlayBot
         Prof[3] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
 
-    public static readonly long[] Prof = new long[6];
+    public static readonly long[] Prof = new long[8];
 
     /// <summary>
     /// Rebuilds the walk grid for a new map, and a moment after anything was bought or opened (a housing
@@ -117,7 +120,7 @@ public sealed class PlayBot
         var map = _sight.Index.Map;
         if (!EngineObject.Exists(map)) return;
         var signature = HashCode.Combine(map.GetHashCode(), PurchaseCount());
-        if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; }
+        if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; _lookFresh = true; }
         if (_rebuildAt < 0f || now < _rebuildAt) return;
         _rebuildAt = -1f;
         var tb = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -135,6 +138,7 @@ public sealed class PlayBot
     }
 
     private int _furniture;
+    private bool _lookFresh = true;
     private float _rebuildAt = -1f;
 
     private void Press(World world, Button? button)
@@ -155,7 +159,8 @@ public sealed class PlayBot
     private Plan Choose(World world, Stack_Player back)
     {
         var at = back.Transform.Position;
-        _sight.Look(world);
+        _sight.Look(world, _lookFresh);
+        _lookFresh = false;
         CanAffordSomething = _sight.Offers.Count > 0;
         SeesSomethingToBuy = _sight.PendingCount > 0;
 

@@ -24,22 +24,54 @@ internal sealed class SceneIndex
     public readonly List<Component> Others = new();
     public readonly List<Quarry.Game.Production.RaceStartZone> RaceStarts = new();
     public Map? Map;
+    public int Nodes;
 
     /// <summary>Component types the bot's extensions want gathered too (looked up by exact type).</summary>
     public readonly HashSet<Type> OtherTypes = new();
 
-    public void Refresh(World world)
+    private readonly List<DropResource> _deepPieces = new();
+    private readonly List<Currency> _deepCoins = new();
+    private float _fullAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// The whole scene every <paramref name="fullEvery"/> seconds (or when <paramref name="force"/>); in between
+    /// only the scene's top level, where the pieces a rock drops and the coins a truck spills appear.
+    /// </summary>
+    public void Refresh(World world, float fullEvery, bool force)
     {
-        PaymentZones.Clear(); Panels.Clear(); Plots.Clear(); Stacks.Clear(); Pieces.Clear(); Coins.Clear();
-        DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear(); RaceStarts.Clear();
-        Map = null;
-        foreach (var root in world.Scene.RootObjects) Walk(root.Transform, root.ActiveSelf);
+        var now = world.Time.GameTime;
+        if (force || now - _fullAt >= fullEvery || now < _fullAt)
+        {
+            _fullAt = now;
+            PaymentZones.Clear(); Panels.Clear(); Plots.Clear(); Stacks.Clear(); Pieces.Clear(); Coins.Clear();
+            DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear(); RaceStarts.Clear();
+            Map = null;
+            Nodes = 0;
+            foreach (var root in world.Scene.RootObjects) Walk(root.Transform, root.ActiveSelf);
+            _deepPieces.Clear(); _deepCoins.Clear();
+            foreach (var d in Pieces) if (d.Transform.Parent is not null) _deepPieces.Add(d);
+            foreach (var c in Coins) if (c.Transform.Parent is not null) _deepCoins.Add(c);
+            return;
+        }
+        Pieces.Clear(); Coins.Clear();
+        foreach (var d in _deepPieces) if (EngineObject.Exists(d) && d.Transform.Parent is not null) Pieces.Add(d);
+        foreach (var c in _deepCoins) if (EngineObject.Exists(c) && c.Transform.Parent is not null) Coins.Add(c);
+        foreach (var root in world.Scene.RootObjects)
+        {
+            if (!root.IsAlive || !root.ActiveSelf) continue;
+            foreach (var c in root.Components)
+            {
+                if (c is DropResource d) Pieces.Add(d);
+                else if (c is Currency coin) Coins.Add(coin);
+            }
+        }
     }
 
     private void Walk(Transform t, bool active)
     {
         var go = t.GameObject;
         if (!go.IsAlive) return;
+        Nodes++;
         foreach (var c in go.Components)
         {
             if (c is UpgradeItem item) { Items.Add(item); continue; }
@@ -61,6 +93,11 @@ internal sealed class SceneIndex
                     break;
             }
         }
-        foreach (var child in t.Children) Walk(child, active && child.GameObject.ActiveSelf);
+        foreach (var child in t.Children)
+        {
+            // The pieces laid in a stack are the stack's own business (and the bulk of the scene): skip them.
+            if (child.GameObject.Name == Stack_Base.ROOT_NAME) continue;
+            Walk(child, active && child.GameObject.ActiveSelf);
+        }
     }
 }

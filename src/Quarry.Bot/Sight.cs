@@ -25,9 +25,15 @@ internal sealed class Sight
 
     public readonly SceneIndex Index = new();
 
-    public void Look(World world)
+    /// <summary>Seconds between two looks at the whole scene; in between only what lies loose is looked at again.</summary>
+    public const float FullLookSeconds = 2f;
+
+    /// <param name="fresh">Look at the whole scene now (something was bought, a plan fell through).</param>
+    public void Look(World world, bool fresh = false)
     {
-        Index.Refresh(world);
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Index.Refresh(world, FullLookSeconds, fresh);
+        PlayBot.Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         PendingCount = 0;
         WantedForPrices.Clear();
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();

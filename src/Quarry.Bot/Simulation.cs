@@ -64,7 +64,7 @@ public static class Simulation
                 Loop(f => { if (f % every < 600) progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {EconomyReport.Clock(f * FrameDelta)} played, balance {recorder.Balance.LastOrDefault().Balance}")); });
             }
         }
-        Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"time: bot {Stopwatch.GetElapsedTime(0, BotTicks).TotalSeconds:0.00} s, world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s, recorder {Stopwatch.GetElapsedTime(0, RecorderTicks).TotalSeconds:0.00} s; advert {Stopwatch.GetElapsedTime(0, PlayBot.Prof[0]).TotalSeconds:0.00} grid {Stopwatch.GetElapsedTime(0, PlayBot.Prof[1]).TotalSeconds:0.00} (build {Stopwatch.GetElapsedTime(0, PlayBot.Prof[4]).TotalSeconds:0.00} x{PlayBot.Prof[5]}) plan {Stopwatch.GetElapsedTime(0, PlayBot.Prof[2]).TotalSeconds:0.00} act {Stopwatch.GetElapsedTime(0, PlayBot.Prof[3]).TotalSeconds:0.00}"));
+        Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"time: bot {Stopwatch.GetElapsedTime(0, BotTicks).TotalSeconds:0.00} s, world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s, recorder {Stopwatch.GetElapsedTime(0, RecorderTicks).TotalSeconds:0.00} s; advert {Stopwatch.GetElapsedTime(0, PlayBot.Prof[0]).TotalSeconds:0.00} grid {Stopwatch.GetElapsedTime(0, PlayBot.Prof[1]).TotalSeconds:0.00} (build {Stopwatch.GetElapsedTime(0, PlayBot.Prof[4]).TotalSeconds:0.00} x{PlayBot.Prof[5]}) plan {Stopwatch.GetElapsedTime(0, PlayBot.Prof[2]).TotalSeconds:0.00} act {Stopwatch.GetElapsedTime(0, PlayBot.Prof[3]).TotalSeconds:0.00} index {Stopwatch.GetElapsedTime(0, PlayBot.Prof[6]).TotalSeconds:0.00}"));
         return new Result(recorder, minutes, clock.Elapsed.TotalSeconds);
     }
 }
