@@ -53,7 +53,7 @@ public sealed class PlayBot
         var back = p?.stack;
         var target = _plan.Target is Component c ? c.GameObject.Name : _plan.Target?.ToString() ?? "-";
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count} nodes {_sight.Index.Nodes} pieces {_sight.Index.Pieces.Count} roots {world.Scene.RootObjects.Count}");
+            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count} blocked {_steering.Grid.Blocked}/{_steering.Grid.Width * _steering.Grid.Depth} nodes {_sight.Index.Nodes} pieces {_sight.Index.Pieces.Count} roots {world.Scene.RootObjects.Count}");
     }
 
     /// <summary>Whether anything in reach is still for sale, as of the last plan.</summary>

@@ -25,7 +25,8 @@ public static class Simulation
     }
 
     /// <param name="progress">Where to show progress (stderr in the host, so stdout keeps only the closing line); null for none.</param>
-    public static Result Run(World world, BotSettings settings, float minutes, TextWriter? progress = null, Func<bool>? stop = null)
+    /// <param name="untilWin">End the run at the win instead of playing on (the balance tests want no more).</param>
+    public static Result Run(World world, BotSettings settings, float minutes, TextWriter? progress = null, Func<bool>? stop = null, bool untilWin = false)
     {
         var bot = new PlayBot(settings);
         var recorder = new EconomyRecorder();
@@ -33,7 +34,7 @@ public static class Simulation
         var clock = Stopwatch.StartNew();
         void Loop(Action<int>? tick)
         {
-            for (var f = 0; f < frames && !(stop?.Invoke() ?? false); f++)
+            for (var f = 0; f < frames && !(stop?.Invoke() ?? false) && !(untilWin && recorder.WinTime is not null); f++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 bot.BeforeStep(world);

@@ -50,8 +50,13 @@ internal sealed class WalkGrid
                     if (Blocks(hit)) { blocked = true; break; }
                 _blocked[z * Width + x] = blocked;
             }
+        Blocked = 0;
+        for (var i = 0; i < Width * Depth; i++) if (_blocked[i]) Blocked++;
         Label();
     }
+
+    /// <summary>How many cells the last build found blocked.</summary>
+    public int Blocked { get; private set; }
 
     private int[] _region = Array.Empty<int>();
     private int[] _queue = Array.Empty<int>();
