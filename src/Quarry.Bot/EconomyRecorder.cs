@@ -32,6 +32,7 @@ public sealed class EconomyRecorder
     private int _lastBalance = -1;
     private float _idleSince = -1f;
     private int _spentSinceSample;
+    private int _purchasesAtSample;
 
     public readonly record struct BalanceSample(float Seconds, int Balance);
 
@@ -73,8 +74,9 @@ public sealed class EconomyRecorder
             var totals = Zones.TryGetValue(zone, out var t) ? t : Zones[zone] = new ZoneTotals();
             totals.Seconds += SampleSeconds;
             totals.Earned += Math.Max(0, balance - _lastBalance + _spentSinceSample);
-            if (!bot.CanAffordSomething && bot.SeesSomethingToBuy) NothingAffordableSeconds += SampleSeconds;
-            if (!bot.CanAffordSomething && WinTime is null && bot.SeesSomethingToBuy)
+            var afforded = bot.TakeAfforded() || Purchases.Count > _purchasesAtSample;
+            if (!afforded && bot.SeesSomethingToBuy) NothingAffordableSeconds += SampleSeconds;
+            if (!afforded && WinTime is null && bot.SeesSomethingToBuy)
             {
                 if (_unaffordableSince < 0f) _unaffordableSince = now;
                 LongestUnaffordableSeconds = MathF.Max(LongestUnaffordableSeconds, now - _unaffordableSince);
@@ -88,6 +90,7 @@ public sealed class EconomyRecorder
             else _idleSince = -1f;
         }
         _spentSinceSample = 0;
+        _purchasesAtSample = Purchases.Count;
         _lastBalance = balance;
         Balance.Add(new BalanceSample(now, balance));
     }

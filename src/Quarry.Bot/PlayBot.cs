@@ -59,6 +59,16 @@ public sealed class PlayBot
     /// <summary>Whether anything in reach is still for sale, as of the last plan.</summary>
     public bool SeesSomethingToBuy { get; private set; }
 
+    private bool _afforded;
+
+    /// <summary>Whether some plan since the last call could pay for something (a sample of once a second would miss a short chance).</summary>
+    public bool TakeAfforded()
+    {
+        var a = _afforded || CanAffordSomething;
+        _afforded = false;
+        return a;
+    }
+
     /// <summary>Whether anything could be bought now, as of the last plan.</summary>
     public bool CanAffordSomething { get; private set; }
 
@@ -162,6 +172,7 @@ public sealed class PlayBot
         _sight.Look(world, _lookFresh);
         _lookFresh = false;
         CanAffordSomething = _sight.Offers.Count > 0;
+        _afforded |= CanAffordSomething;
         SeesSomethingToBuy = _sight.PendingCount > 0;
 
         Sight.Offer? best = null;
