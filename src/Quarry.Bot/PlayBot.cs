@@ -35,6 +35,7 @@ public sealed class PlayBot
     private Plan _plan = Plan.None;
     private float _nextPlan;
     private float _arrivedAt = -1f;
+    private int _restFrames;
 
     public PlayBot(BotSettings settings)
     {
@@ -80,9 +81,21 @@ public sealed class PlayBot
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
         var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var advert = HandleAdvert(world);
+        var held = HandleAdvert(world) || HandleRewardPanel(world);
         Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        if (advert) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        if (held)
+        {
+            world.Input.FeedGamepad(Vector2.Zero);
+            _restFrames = 2;
+            return;
+        }
+        // A closed panel or advert releases the joystick, which then waits for the stick to rest once.
+        if (_restFrames > 0)
+        {
+            _restFrames--;
+            world.Input.FeedGamepad(Vector2.Zero);
+            return;
+        }
         switch (game.state)
         {
             case Game.States.Home: Press(world, game.menuHome?.bPlay); return;
@@ -164,6 +177,25 @@ public sealed class PlayBot
         if (card?.card is not { } shown || !shown.ActiveInHierarchy) return false;
         if (!_settings.WatchAdverts) _clicker.Click(world, card.closeButton);
         return true;
+    }
+
+    /// <summary>
+    /// A reward pop-up is open (a caught drone or meteorite, a tapped bubble, a boost pickup walked on): the
+    /// bot watches its advert when it watches adverts and one is ready, and says no thanks otherwise.
+    /// </summary>
+    private bool HandleRewardPanel(World world)
+    {
+        var menu = KVBehaviour.GAME?.menuGame;
+        if (menu is null) return false;
+        Span<Quarry.Game.Rewarded.RewardedPanel?> panels = [menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI];
+        foreach (var panel in panels)
+        {
+            if (panel is null || !panel.GameObject.ActiveInHierarchy) continue;
+            var watch = _settings.WatchAdverts && panel.buttonClaimAd is { IsInteractable: true };
+            _clicker.Click(world, watch ? panel.buttonClaimAd : panel.buttonClaim);
+            return true;
+        }
+        return false;
     }
 
     private Plan Choose(World world, Stack_Player back)

@@ -32,6 +32,7 @@ public static partial class MapBuilder
         RaceBuilder.Build(root, data);
         BuildProduction(root, data);
         CartBuilder.Build(root, data);
+        BuildRewarded(root, data);
         return root;
     }
 

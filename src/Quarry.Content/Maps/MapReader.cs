@@ -91,6 +91,7 @@ public static partial class MapReader
         RaceReader.Validate(file, data);
         ValidateProduction(v, data);
         CartReader.Validate(file, data);
+        ValidateRewarded(v, data);
     }
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);
