@@ -31,10 +31,15 @@ public static class Simulation
         var bot = new PlayBot(settings);
         var recorder = new EconomyRecorder();
         var frames = (int)MathF.Round(minutes * 60f / FrameDelta);
+        var target = minutes * 60f;
+        var start = world.Time.GameTime;
+        // Minutes of game time: a reward panel or an advert holds game time while frames go on, so the run
+        // goes by the game's clock, with a cap in case something held it for good.
+        var cap = frames * 3;
         var clock = Stopwatch.StartNew();
         void Loop(Action<int>? tick)
         {
-            for (var f = 0; f < frames && !(stop?.Invoke() ?? false) && !(untilWin && recorder.WinTime is not null); f++)
+            for (var f = 0; f < cap && world.Time.GameTime - start < target && !(stop?.Invoke() ?? false) && !(untilWin && recorder.WinTime is not null); f++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 bot.BeforeStep(world);
@@ -44,7 +49,7 @@ public static class Simulation
                 recorder.AfterStep(world, bot);
                 var t3 = Stopwatch.GetTimestamp();
                 BotTicks += t1 - t0; WorldTicks += t2 - t1; RecorderTicks += t3 - t2;
-                if (f % 600 == 0) tick?.Invoke(f);
+                if (f % 600 == 0) tick?.Invoke((int)((world.Time.GameTime - start) / FrameDelta));
                 if (Trace is not null && f % 120 == 0) Trace.WriteLine(bot.Describe(world));
             }
         }
