@@ -18,6 +18,7 @@ public sealed class PlayBot
     private const float ArriveDistance = 0.6f;
     private const float StayLimit = 5f;
     private const float ClickSettle = 0.05f;
+    private const float TapReach = 5f;
     private const float GridSettle = 0.5f;
 
     private readonly BotSettings _settings;
@@ -212,6 +213,9 @@ public sealed class PlayBot
             if (best is null || Rank(o) < Rank(best.Value) || (Rank(o) == Rank(best.Value) && Closer(at, o.At, best.Value.At))) best = o;
         if (best is { } offer) return Plan.Buy(offer);
 
+        TapBubble(world);
+        if (Catch(at) is { } chase) return chase;
+
         var carried = back.stackObjects.Count;
         if (back.isFull && Unload(back) is { } full) return full;
 
@@ -242,6 +246,34 @@ public sealed class PlayBot
                 return Plan.Walk("explore", Sight.TriggerPoint(zone), zone, () => zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1));
         return Plan.None;
     }
+
+    /// <summary>A bubble floating across the screen is tapped as soon as it shows.</summary>
+    private void TapBubble(World world)
+    {
+        foreach (var bubble in _sight.Index.Bubbles)
+            if (EngineObject.Exists(bubble) && bubble.GameObject.ActiveInHierarchy && _clicker.Tap(world, bubble.GameObject)) return;
+    }
+
+    /// <summary>The nearest drone or meteorite still to be caught: walk at it, and tap it once it is near enough.</summary>
+    private Plan? Catch(Vector3 at)
+    {
+        Component? best = null;
+        foreach (var robot in _sight.Index.Robots)
+            if (Catchable(robot) && (best is null || Closer(at, robot.Transform.Position, best.Transform.Position))) best = robot;
+        foreach (var meteorite in _sight.Index.Meteorites)
+            if (Catchable(meteorite) && (best is null || Closer(at, meteorite.Transform.Position, best.Transform.Position))) best = meteorite;
+        if (best is null) return null;
+        var target = best;
+        // The drone runs off: the plan follows it, re-aimed at every look.
+        return Plan.Walk("catch", target.Transform.Position, target, () => Catchable(target));
+    }
+
+    private bool Catchable(Component c) => c switch
+    {
+        Quarry.Game.Rewarded.RobotRewarded r => EngineObject.Exists(r) && r.GameObject.ActiveInHierarchy && r.robotState != Quarry.Game.Rewarded.RobotState.Catch && _sight.Reachable(r),
+        Quarry.Game.Rewarded.Meteorite m => EngineObject.Exists(m) && m.GameObject.ActiveInHierarchy && !m.IsCatch && _sight.Reachable(m),
+        _ => false,
+    };
 
     /// <summary>A ride on the race cart when the station is ready and rides have paid at least as well as walking.</summary>
     private Plan? Race()
@@ -309,6 +341,13 @@ public sealed class PlayBot
     private void Act(World world, Vector3 at, float now)
     {
         if (_plan.Kind == Plan.None.Kind) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        if (_plan.Kind == "catch" && _plan.Target is Component thing && EngineObject.Exists(thing))
+        {
+            var where = thing.Transform.Position;
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(where.X, where.Z)) < TapReach) _clicker.TapWorld(world, where + new Vector3(0f, 0.7f, 0f));
+            world.Input.FeedGamepad(_steering.Stick(world, at, where, now));
+            return;
+        }
         var flat = new Vector2(at.X - _plan.At.X, at.Z - _plan.At.Z).Length();
         var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen()) || (flat < ArriveDistance * 3f && _steering.AtPathEnd(at));
         if (!arrived)

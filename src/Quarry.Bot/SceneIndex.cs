@@ -23,6 +23,9 @@ internal sealed class SceneIndex
     public readonly List<UpgradeItem> Items = new();
     public readonly List<Component> Others = new();
     public readonly List<Quarry.Game.Production.RaceStartZone> RaceStarts = new();
+    public readonly List<Quarry.Game.Rewarded.RobotRewarded> Robots = new();
+    public readonly List<Quarry.Game.Rewarded.Meteorite> Meteorites = new();
+    public readonly List<Quarry.Game.Rewarded.BubbleBox> Bubbles = new();
     public Map? Map;
     public int Nodes;
 
@@ -45,6 +48,7 @@ internal sealed class SceneIndex
             _fullAt = now;
             PaymentZones.Clear(); Panels.Clear(); Plots.Clear(); Stacks.Clear(); Pieces.Clear(); Coins.Clear();
             DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear(); RaceStarts.Clear();
+            Robots.Clear(); Meteorites.Clear(); Bubbles.Clear();
             Map = null;
             Nodes = 0;
             foreach (var root in world.Scene.RootObjects) Walk(root.Transform, root.ActiveSelf);
@@ -88,6 +92,9 @@ internal sealed class SceneIndex
                 case Zone zone: Zones.Add(zone); break;
                 case Map map: Map ??= map; break;
                 case Quarry.Game.Production.RaceStartZone start: RaceStarts.Add(start); break;
+                case Quarry.Game.Rewarded.RobotRewarded robot: Robots.Add(robot); break;
+                case Quarry.Game.Rewarded.Meteorite meteorite: Meteorites.Add(meteorite); break;
+                case Quarry.Game.Rewarded.BubbleBox bubble: Bubbles.Add(bubble); break;
                 default:
                     if (OtherTypes.Count > 0 && OtherTypes.Contains(c.GetType())) Others.Add(c);
                     break;
