@@ -50,7 +50,7 @@ public static class Simulation
                 var t3 = Stopwatch.GetTimestamp();
                 BotTicks += t1 - t0; WorldTicks += t2 - t1; RecorderTicks += t3 - t2;
                 if (f % 600 == 0) tick?.Invoke((int)((world.Time.GameTime - start) / FrameDelta));
-                if (Trace is not null && f % 120 == 0) Trace.WriteLine(bot.Describe(world));
+                if (Trace is not null && f % 120 == 0) Trace.WriteLine(bot.Describe(world) + string.Create(CultureInfo.InvariantCulture, $" world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s"));
             }
         }
         if (progress is null) Loop(null);
