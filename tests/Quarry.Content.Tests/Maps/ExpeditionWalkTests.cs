@@ -28,7 +28,7 @@ public class ExpeditionWalkTests
     public void Through_both_doors_the_expedition_at_the_far_end_of_zone_three_wins_the_map()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(DataManager.CURRENCY + "1", 3000);
+        prefs.SetInt(DataManager.CURRENCY + "1", 40000); // both doors, and less than the expedition
         using var world = Playing(prefs);
         var game = KVBehaviour.GAME;
         var expedition = Map("Zone3/Expedition").GameObject.GetComponent<WinningPurchase>()!;
