@@ -28,6 +28,9 @@ public sealed class PlayBot
     private readonly RaceJudge _judge = new();
     private Quarry.Game.Production.RaceManager? _raceManager;
 
+    /// <summary>How often the walk grid was built, for the trace.</summary>
+    public int GridBuilds { get; private set; }
+
     /// <summary>What the bot's last look at the scene found.</summary>
     internal SceneIndex Seen => _sight.Index;
 
@@ -81,10 +84,7 @@ public sealed class PlayBot
         var now = world.Time.GameTime;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var held = HandleAdvert(world) || HandleRewardPanel(world);
-        Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        if (held)
+        if (HandleAdvert(world) || HandleRewardPanel(world))
         {
             world.Input.FeedGamepad(Vector2.Zero);
             _restFrames = 2;
@@ -107,7 +107,6 @@ public sealed class PlayBot
         }
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player) || player.stack is null) return;
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         KeepGrid(world, now);
         _judge.Observe(now, game.Currency);
         if (_judge.Riding && _raceManager is { inRace: false }) { _judge.RideEnded(now); _nextPlan = now; }
@@ -118,8 +117,6 @@ public sealed class PlayBot
             world.Input.FeedGamepad(Vector2.Zero);
             return;
         }
-        Prof[1] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (now >= _nextPlan || !_plan.Valid())
         {
             _nextPlan = now + _settings.PlanInterval;
@@ -127,13 +124,8 @@ public sealed class PlayBot
             if (next.Key != _plan.Key) { _arrivedAt = -1f; _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
-        Prof[2] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Act(world, player.Transform.Position, now);
-        Prof[3] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
-
-    public static readonly long[] Prof = new long[8];
 
     /// <summary>
     /// Rebuilds the walk grid for a new map, and a moment after anything was bought or opened (a housing
@@ -147,9 +139,8 @@ public sealed class PlayBot
         if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; _lookFresh = true; }
         if (_rebuildAt < 0f || now < _rebuildAt) return;
         _rebuildAt = -1f;
-        var tb = System.Diagnostics.Stopwatch.GetTimestamp();
         _steering.Grid.Build(world, map, KVBehaviour.PLAYER?.GameObject.Layer ?? 0);
-        Prof[4] += System.Diagnostics.Stopwatch.GetTimestamp() - tb; Prof[5]++;
+        GridBuilds++;
         _steering.GridVersion++;
     }
 

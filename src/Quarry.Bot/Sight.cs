@@ -31,9 +31,7 @@ internal sealed class Sight
     /// <param name="fresh">Look at the whole scene now (something was bought, a plan fell through).</param>
     public void Look(World world, bool fresh = false)
     {
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Index.Refresh(world, FullLookSeconds, fresh);
-        PlayBot.Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         PendingCount = 0;
         WantedForPrices.Clear();
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
@@ -43,7 +41,7 @@ internal sealed class Sight
         OpenZone = level;
         foreach (var door in Index.DoorList)
             if (door.upgradeItem is not null && door.upgradeItem.LevelUpgrade >= 1)
-                OpenZone = Math.Max(OpenZone, ZoneOf(door) + 1);
+                OpenZone = Math.Max(OpenZone, door.doorActualZone);
         Zones.AddRange(Index.Zones);
 
         foreach (var zone in Index.PaymentZones)
