@@ -56,7 +56,10 @@ public class MapDataTests
         Assert.Empty(map.GetComponentsInChildren<Game.Economy.Currency>(includeInactive: true));
         var zones = map.GetComponentsInChildren<Zone>(includeInactive: true);
         Assert.Equal(new[] { 1, 2 }, zones.Select(z => z.zoneNumber));
-        Assert.Same(map.GetComponentInChildren<Doors>(includeInactive: true), zones[1].doorZone);
+        // Zone 1's door is the one out of it, into zone 2.
+        var door = map.GetComponentInChildren<Doors>(includeInactive: true)!;
+        Assert.Equal(2, door.doorActualZone);
+        Assert.Same(door, zones[0].doorZone);
         Assert.All(zones, z => Assert.NotEmpty(z._transformMeteoritePoint));
         var miners = map.GetComponentsInChildren<PlotAI>(includeInactive: true);
         Assert.Single(miners, m => m.spawnAtStart);

@@ -12,6 +12,7 @@ using Quarry.Game.Stacks;
 namespace Quarry.Content.Tests.Maps;
 
 using Game = Quarry.Game.Core.Game;
+using static Quarry.Content.Tests.Maps.MineWalker;
 
 /// <summary>A small map of rails (tests/…/Maps/Data/RailMap.json) read, checked, built and played in the real scene.</summary>
 public class RailMapTests
@@ -36,25 +37,6 @@ public class RailMapTests
 
     private static T In<T>(string rail) where T : Component =>
         KVBehaviour.GAME.map!.Transform.Find(rail)!.GameObject.GetComponentInChildren<T>(includeInactive: true)!;
-
-    private static bool WalkTo(World world, float x, float z, int maxFrames = 900)
-    {
-        var miner = KVBehaviour.PLAYER.Transform;
-        for (var i = 0; i < maxFrames; i++)
-        {
-            var to = new Vector2(x - miner.Position.X, z - miner.Position.Z);
-            if (to.Length() < 0.3f)
-            {
-                world.Input.FeedGamepad(Vector2.Zero);
-                world.Step(Dt);
-                return true;
-            }
-            world.Input.FeedGamepad(Vector2.Normalize(to));
-            world.Step(Dt);
-        }
-        world.Input.FeedGamepad(Vector2.Zero);
-        return false;
-    }
 
     [Fact]
     public void A_cart_collects_the_pieces_on_its_rail_its_dock_empties_it_and_the_miner_takes_them_from_the_dock()

@@ -51,11 +51,12 @@ public sealed class NavAreas : Script
         }
     }
 
+    /// <summary>A zone's ground opens with the door into it, which is the door out of the zone before it.</summary>
     private static bool IsOpen(int number, List<Zone> zones)
     {
         if (number <= 1) return true;
         foreach (var z in zones)
-            if (z.zoneNumber == number) return z.doorZone is not { } door || door.DoorUnlocked;
+            if (z.zoneNumber == number - 1) return z.doorZone is not { } door || door.DoorUnlocked;
         return false;
     }
 }
