@@ -11,8 +11,8 @@ namespace Quarry.Bench;
 /// The balance table: the play bot on five seeds, each up to 45 minutes of game time, headless. Per seed the
 /// zones reached, purchases, the win time and the longest wait with nothing affordable; the seeds run side by
 /// side, one world per thread. The last line says whether every seed won in time without a long wait.
-/// By default the bot declines every rewarded advert (the mine must balance without them); "bot-table watch"
-/// has it sit through them.
+/// By default the bot sits through the adverts offered, as the mine's prices assume; "bot-table decline" has
+/// it decline them all.
 /// </summary>
 public sealed class BotTableBenchmark : IBenchmark
 {
@@ -22,7 +22,7 @@ public sealed class BotTableBenchmark : IBenchmark
 
     public string Name => "bot-table";
 
-    public void Run() => Run(watchAdverts: Environment.GetCommandLineArgs().Contains("watch"));
+    public void Run() => Run(watchAdverts: !Environment.GetCommandLineArgs().Contains("decline"));
 
     private static void Run(bool watchAdverts)
     {

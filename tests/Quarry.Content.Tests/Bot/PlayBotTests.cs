@@ -83,8 +83,8 @@ public class PlayBotTests
 
     /// <summary>
     /// The balance: the whole mine won within 45 minutes of game time, and never more than 3 minutes with
-    /// something for sale and nothing affordable, adverts declined (the mine must pay without them). One seed
-    /// here; the bench's bot-table runs the five.
+    /// something for sale and nothing affordable, the bot watching the adverts offered (the mine's prices are
+    /// set against the rewarded events). One seed here; the bench's bot-table runs the five.
     /// </summary>
     [Theory]
     [InlineData(1)]
@@ -92,7 +92,7 @@ public class PlayBotTests
     {
         using var world = new World(seed);
         MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
-        var r = Simulation.Run(world, new BotSettings { WatchAdverts = false }, 45f, untilWin: true).Recorder;
+        var r = Simulation.Run(world, new BotSettings(), 45f, untilWin: true).Recorder;
         Assert.Contains(r.ZoneEntries, e => e.Zone == 3);
         Assert.NotNull(r.WinTime);
         Assert.InRange(r.WinTime!.Value, 0f, 45f * 60f);
