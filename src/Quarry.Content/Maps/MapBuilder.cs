@@ -33,6 +33,7 @@ public static partial class MapBuilder
         BuildProduction(root, data);
         CartBuilder.Build(root, data);
         BuildRewarded(root, data);
+        BuildExpedition(root, data);
         return root;
     }
 

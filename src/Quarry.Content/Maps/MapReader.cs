@@ -92,6 +92,7 @@ public static partial class MapReader
         ValidateProduction(v, data);
         CartReader.Validate(file, data);
         ValidateRewarded(v, data);
+        ValidateExpedition(v, data);
     }
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);

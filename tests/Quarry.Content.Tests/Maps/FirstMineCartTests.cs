@@ -37,7 +37,7 @@ public class FirstMineCartTests
         Assert.True(zone.IsShown);
         Click(world, zone.buyButton!);
         Assert.Equal(1, station.upgradeItem!.LevelUpgrade);
-        Assert.Equal(800, KVBehaviour.GAME.Currency);
+        Assert.Equal(1000 - station.upgradeItem.costUpgrades[0].amount, KVBehaviour.GAME.Currency);
 
         // The cart shows a second after the shed has grown, rolls past the miner and takes his pile.
         Wait(world, 1.4f);
@@ -67,9 +67,10 @@ public class FirstMineCartTests
         var panel = In<UpgradeUI>("RailWest/Cart dock");
         Assert.True(panel.IsShown);
         Tap(world, Key.Space);
-        Assert.Equal(1, dock.GetComponent<UpgradeBehaviourStack>()!.upgradeItem!.LevelUpgrade);
+        var room = dock.GetComponent<UpgradeBehaviourStack>()!.upgradeItem!;
+        Assert.Equal(1, room.LevelUpgrade);
         Assert.Equal(36, dock.maxCapacity);
-        Assert.Equal(650, KVBehaviour.GAME.Currency);
+        Assert.Equal(1000 - station.upgradeItem.costUpgrades[0].amount - room.costUpgrades[0].amount, KVBehaviour.GAME.Currency);
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 }
