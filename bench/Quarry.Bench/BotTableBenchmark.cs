@@ -11,6 +11,8 @@ namespace Quarry.Bench;
 /// The balance table: the play bot on five seeds, each up to 45 minutes of game time, headless. Per seed the
 /// zones reached, purchases, the win time and the longest wait with nothing affordable; the seeds run side by
 /// side, one world per thread. The last line says whether every seed won in time without a long wait.
+/// By default the bot sits through the adverts offered, as the mine's prices assume; "bot-table decline" has
+/// it decline them all.
 /// </summary>
 public sealed class BotTableBenchmark : IBenchmark
 {
@@ -20,16 +22,19 @@ public sealed class BotTableBenchmark : IBenchmark
 
     public string Name => "bot-table";
 
-    public void Run()
+    public void Run() => Run(watchAdverts: !Environment.GetCommandLineArgs().Contains("decline"));
+
+    private static void Run(bool watchAdverts)
     {
         var rows = new (int Seed, Simulation.Result Result)[Seeds.Length];
         Parallel.For(0, Seeds.Length, i =>
         {
             using var world = new World(Seeds[i]);
             MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
-            rows[i] = (Seeds[i], Simulation.Run(world, new BotSettings(), Minutes, untilWin: true));
+            rows[i] = (Seeds[i], Simulation.Run(world, new BotSettings { WatchAdverts = watchAdverts }, Minutes, untilWin: true));
         });
         var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(watchAdverts ? "adverts watched" : "adverts declined");
         Console.WriteLine("| seed | zones | purchases | win | longest wait | wall s |");
         Console.WriteLine("|---|---|---|---|---|---|");
         var ok = 0;

@@ -112,6 +112,7 @@ public static class EconomyReport
             v.LineWidth = 3;
             v.Text = "win";
         }
+        plot.Legend.Alignment = ScottPlot.Alignment.UpperLeft;
         plot.Title("Balance over the run (grey: purchases)");
         plot.XLabel("minutes of game time");
         plot.YLabel("balance");

@@ -28,6 +28,9 @@ public sealed class PlayBot
     private readonly RaceJudge _judge = new();
     private Quarry.Game.Production.RaceManager? _raceManager;
 
+    /// <summary>How often the walk grid was built, for the trace.</summary>
+    public int GridBuilds { get; private set; }
+
     /// <summary>What the bot's last look at the scene found.</summary>
     internal SceneIndex Seen => _sight.Index;
 
@@ -55,7 +58,7 @@ public sealed class PlayBot
         var back = p?.stack;
         var target = _plan.Target is Component c ? c.GameObject.Name : _plan.Target?.ToString() ?? "-";
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count} blocked {_steering.Grid.Blocked}/{_steering.Grid.Width * _steering.Grid.Depth} nodes {_sight.Index.Nodes} pieces {_sight.Index.Pieces.Count} roots {world.Scene.RootObjects.Count}");
+            $"{EconomyReport.Clock(world.Time.GameTime)} [{KVBehaviour.GAME?.state}] {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count} blocked {_steering.Grid.Blocked}/{_steering.Grid.Width * _steering.Grid.Depth} nodes {_sight.Index.Nodes} pieces {_sight.Index.Pieces.Count} roots {world.Scene.RootObjects.Count}");
     }
 
     /// <summary>Whether anything in reach is still for sale, as of the last plan.</summary>
@@ -81,10 +84,7 @@ public sealed class PlayBot
         var now = world.Time.GameTime;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-        var held = HandleAdvert(world) || HandleRewardPanel(world);
-        Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        if (held)
+        if (HandleAdvert(world) || HandleRewardPanel(world))
         {
             world.Input.FeedGamepad(Vector2.Zero);
             _restFrames = 2;
@@ -97,6 +97,7 @@ public sealed class PlayBot
             world.Input.FeedGamepad(Vector2.Zero);
             return;
         }
+        if (HandleSettings(world) || HandleChests(world)) { world.Input.FeedGamepad(Vector2.Zero); _restFrames = 2; return; }
         switch (game.state)
         {
             case Game.States.Home: Press(world, game.menuHome?.bPlay); return;
@@ -107,7 +108,6 @@ public sealed class PlayBot
         }
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player) || player.stack is null) return;
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         KeepGrid(world, now);
         _judge.Observe(now, game.Currency);
         if (_judge.Riding && _raceManager is { inRace: false }) { _judge.RideEnded(now); _nextPlan = now; }
@@ -118,8 +118,6 @@ public sealed class PlayBot
             world.Input.FeedGamepad(Vector2.Zero);
             return;
         }
-        Prof[1] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (now >= _nextPlan || !_plan.Valid())
         {
             _nextPlan = now + _settings.PlanInterval;
@@ -127,13 +125,8 @@ public sealed class PlayBot
             if (next.Key != _plan.Key) { _arrivedAt = -1f; _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
-        Prof[2] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Act(world, player.Transform.Position, now);
-        Prof[3] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
-
-    public static readonly long[] Prof = new long[8];
 
     /// <summary>
     /// Rebuilds the walk grid for a new map, and a moment after anything was bought or opened (a housing
@@ -147,9 +140,8 @@ public sealed class PlayBot
         if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; _lookFresh = true; }
         if (_rebuildAt < 0f || now < _rebuildAt) return;
         _rebuildAt = -1f;
-        var tb = System.Diagnostics.Stopwatch.GetTimestamp();
         _steering.Grid.Build(world, map, KVBehaviour.PLAYER?.GameObject.Layer ?? 0);
-        Prof[4] += System.Diagnostics.Stopwatch.GetTimestamp() - tb; Prof[5]++;
+        GridBuilds++;
         _steering.GridVersion++;
     }
 
@@ -169,6 +161,36 @@ public sealed class PlayBot
     {
         world.Input.FeedGamepad(Vector2.Zero);
         _clicker.Click(world, button);
+    }
+
+    /// <summary>The settings panel open over the menus (a tap that landed on its button as the home screen came in): closes it.</summary>
+    private bool HandleSettings(World world)
+    {
+        var settings = KVBehaviour.KVMANAGER?.settingManager;
+        if (settings is null || !settings.IsShown) return false;
+        var panel = settings.panel?.GetComponent<SettingsPanel>() ?? settings.panel?.GetComponentInChildren<SettingsPanel>(true);
+        _clicker.Click(world, panel?.closeButton);
+        return true;
+    }
+
+    /// <summary>
+    /// The chests after a win: opens the free ones (and, watching adverts, those behind one), then goes on.
+    /// A chest whose button shows the video sign costs an advert.
+    /// </summary>
+    private bool HandleChests(World world)
+    {
+        var chests = Quarry.Game.Chests.ChestManager.Instance;
+        if (!EngineObject.Exists(chests) || !chests.IsShown) return false;
+        if (_clicker.Busy) return true;
+        foreach (var b in chests._buttons)
+        {
+            if (!EngineObject.Exists(b) || b._button is not { IsInteractable: true } button || !b.GameObject.ActiveInHierarchy) continue;
+            var advert = b._videoImage is { ActiveInHierarchy: true };
+            if (advert && !_settings.WatchAdverts) continue;
+            if (_clicker.Click(world, button)) return true;
+        }
+        _clicker.Click(world, chests._nextButton);
+        return true;
     }
 
     /// <summary>An advert on screen: sits through it, or closes it as soon as it can be closed.</summary>

@@ -31,9 +31,7 @@ internal sealed class Sight
     /// <param name="fresh">Look at the whole scene now (something was bought, a plan fell through).</param>
     public void Look(World world, bool fresh = false)
     {
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Index.Refresh(world, FullLookSeconds, fresh);
-        PlayBot.Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
         PendingCount = 0;
         WantedForPrices.Clear();
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();

@@ -15,6 +15,7 @@ public static class Simulation
     /// <summary>Where to write what the bot does every two seconds (for tuning it); null for nowhere.</summary>
     public static TextWriter? Trace { get; set; } = Environment.GetEnvironmentVariable("QUARRY_BOT_TRACE") == "1" ? Console.Error : null;
 
+    // Where the wall time went, for the trace (one run at a time; parallel runs mix their figures).
     private static long BotTicks, WorldTicks, RecorderTicks;
 
     public sealed record Result(EconomyRecorder Recorder, float Minutes, double WallSeconds)
@@ -70,7 +71,7 @@ public static class Simulation
                 Loop(f => { if (f % every < 600) progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {EconomyReport.Clock(f * FrameDelta)} played, balance {recorder.Balance.LastOrDefault().Balance}")); });
             }
         }
-        Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"time: bot {Stopwatch.GetElapsedTime(0, BotTicks).TotalSeconds:0.00} s, world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s, recorder {Stopwatch.GetElapsedTime(0, RecorderTicks).TotalSeconds:0.00} s; advert {Stopwatch.GetElapsedTime(0, PlayBot.Prof[0]).TotalSeconds:0.00} grid {Stopwatch.GetElapsedTime(0, PlayBot.Prof[1]).TotalSeconds:0.00} (build {Stopwatch.GetElapsedTime(0, PlayBot.Prof[4]).TotalSeconds:0.00} x{PlayBot.Prof[5]}) plan {Stopwatch.GetElapsedTime(0, PlayBot.Prof[2]).TotalSeconds:0.00} act {Stopwatch.GetElapsedTime(0, PlayBot.Prof[3]).TotalSeconds:0.00} index {Stopwatch.GetElapsedTime(0, PlayBot.Prof[6]).TotalSeconds:0.00}"));
+        Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"time: bot {Stopwatch.GetElapsedTime(0, BotTicks).TotalSeconds:0.00} s, world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s, recorder {Stopwatch.GetElapsedTime(0, RecorderTicks).TotalSeconds:0.00} s, walk grid built {bot.GridBuilds} times"));
         return new Result(recorder, minutes, clock.Elapsed.TotalSeconds);
     }
 }

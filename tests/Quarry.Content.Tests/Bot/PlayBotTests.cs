@@ -80,4 +80,22 @@ public class PlayBotTests
         // still is no fault in itself: the bot waits on a payment zone to buy.)
         if (watch) Assert.Equal(0, stuckAfter);
     }
+
+    /// <summary>
+    /// The balance: the whole mine won within 45 minutes of game time, and never more than 3 minutes with
+    /// something for sale and nothing affordable, the bot watching the adverts offered (the mine's prices are
+    /// set against the rewarded events). One seed here; the bench's bot-table runs the five.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    public void The_bot_reaches_zone_three_and_wins_within_45_minutes_never_waiting_over_3(int seed)
+    {
+        using var world = new World(seed);
+        MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
+        var r = Simulation.Run(world, new BotSettings(), 45f, untilWin: true).Recorder;
+        Assert.Contains(r.ZoneEntries, e => e.Zone == 3);
+        Assert.NotNull(r.WinTime);
+        Assert.InRange(r.WinTime!.Value, 0f, 45f * 60f);
+        Assert.InRange(r.LongestUnaffordableSeconds, 0f, 3f * 60f);
+    }
 }
