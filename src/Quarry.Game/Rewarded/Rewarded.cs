@@ -22,6 +22,26 @@ public class Rewarded : KVBehaviour
 
     public bool IsCatch { get; set; }
 
+    /// <summary>The events in the world now (one list per world), so the HUD need not walk the scene to find them.</summary>
+    public static IReadOnlyList<Rewarded> Live => World.Current.GetState<LiveList>().Items;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        World.GetState<LiveList>().Items.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        World.GetState<LiveList>().Items.Remove(this);
+    }
+
+    private sealed class LiveList
+    {
+        public readonly List<Rewarded> Items = new();
+    }
+
     private static CmBlendFinishedNotifier? ZoomNotifier() =>
         CAM?.vcamZoomRewarded?.GetComponent<CmBlendFinishedNotifier>();
 

@@ -16,9 +16,6 @@ internal sealed class EventPointers : Script
 
     private readonly List<(UiRect Root, Transform Arrow, GameObject Drone, GameObject Meteorite)> _slots = new();
     private readonly List<Component> _targets = new();
-    // Filled in place at every look: the scene is walked twice a second, so no new lists each time.
-    private readonly List<RobotRewarded> _robots = new();
-    private readonly List<Meteorite> _meteorites = new();
     private float _nextLook;
 
     public void Build(UiRect hud)
@@ -43,10 +40,12 @@ internal sealed class EventPointers : Script
         {
             _nextLook = Time.UnscaledTime + LookSeconds;
             _targets.Clear();
-            World.Scene.FindAll(_robots);
-            World.Scene.FindAll(_meteorites);
-            foreach (var robot in _robots) if (robot.robotState != RobotState.Catch) _targets.Add(robot);
-            foreach (var meteorite in _meteorites) if (!meteorite.IsCatch) _targets.Add(meteorite);
+            var live = Rewarded.Live;
+            for (var i = 0; i < live.Count; i++)
+            {
+                if (live[i] is RobotRewarded { robotState: not RobotState.Catch } robot) _targets.Add(robot);
+                else if (live[i] is Meteorite { IsCatch: false } meteorite) _targets.Add(meteorite);
+            }
         }
         var camera = Engine.Cameras.Camera.Main;
         var used = 0;
