@@ -1,6 +1,7 @@
 using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
 using Quarry.Desktop.Rendering;
+using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Raylib_cs;
@@ -54,6 +55,7 @@ public sealed class GameHost
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
 
+        var director = _options.ShotsDir is { } shotsDir ? new ShotDirector(GameShots.Build(), Path.GetFullPath(shotsDir)) : null;
         var frames = 0;
         var takeShot = false;
         var shotFailed = false;
@@ -61,6 +63,7 @@ public sealed class GameHost
         {
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
+            director?.AfterDraw(world);
             if (takeShot) world.Log.Info($"screenshot: {Save(shots.NextPath())}");
             if (screenshotPath is not null && frames + 1 == _options.Frames)
             {
@@ -82,6 +85,7 @@ public sealed class GameHost
             pause.Track(window.Focused, window.Minimised);
             audio.SetPaused(world.IsPaused);
             input.Feed(world.Input, window.Focused);
+            director?.BeforeStep(world);
             audio.Update();
 
             // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
@@ -89,14 +93,14 @@ public sealed class GameHost
             else world.Step(Raylib.GetFrameTime(), Draw);
 
             if (takeShot) shots.RemoveNativeCopies();
-            if (++frames == _options.Frames) break;
+            if (++frames == _options.Frames || director is { Done: true }) break;
         }
 
         // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
         shots.RemoveNativeCopies();
         world.Log.Info($"quit after {frames} frames");
-        return shotFailed ? 1 : 0; // a screenshot asked for and not written is a failed run
+        return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }
 
     private static string Save(string path) => ScreenCapture.Write(path) ? path : $"could not write {path}";

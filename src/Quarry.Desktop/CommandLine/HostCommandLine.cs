@@ -26,16 +26,19 @@ public static class HostCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window and no audio; step at a fixed 60 Hz" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
         var ads = new Option<string?>("--ads") { Description = "Advert provider: simulated (default) or none", HelpName = "simulated|none" };
+        var shots = new Option<string?>("--shots") { Description = "Play the game's main moments from a fresh save and write their screenshots into DIR, then quit", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, ads, ab }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, ads, ab, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
                 r.AddError(publisherError ?? "bad --ads or --ab");
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(shots) is not null && (r.GetValue(headless) || r.GetValue(demo)))
+                r.AddError("--shots plays the game in a window; it cannot be combined with --headless or --demo.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
@@ -64,6 +67,7 @@ public static class HostCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             Demo = result.GetValue(demo),
+            ShotsDir = result.GetValue(shots),
             Publisher = result.GetValue(ads) is null && result.GetValue(ab) is null
                 ? PublisherOptions.Default
                 : PublisherOptions.Parse(result.GetValue(ads), result.GetValue(ab), out _) ?? PublisherOptions.Default,

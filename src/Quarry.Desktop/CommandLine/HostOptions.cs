@@ -28,6 +28,9 @@ public sealed record HostOptions
     /// <summary>Show the host's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Play the scripted main moments and write their screenshots here; null: play normally.</summary>
+    public string? ShotsDir { get; init; }
+
     /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
     public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Quarry.Engine.Core;
+using Quarry.Game.Core;
+
+namespace Quarry.Desktop.Shots;
+
+/// <summary>
+/// The game's main moments, shot in order from a fresh save: add a moment by appending its steps (act,
+/// wait or walk, shoot). Names sort in the order they are taken.
+/// </summary>
+public static class GameShots
+{
+    public static ShotScript Build() => new ShotScript()
+        .Wait(90).Shoot("01-home")
+        .Do(_ => KVBehaviour.GAME.menuHome!.bSetting!.Press()).Wait(30).Shoot("02-settings")
+        .Do(_ => KVBehaviour.KVMANAGER.settingManager!.panel!.SetActive(false)).Wait(10)
+        .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
+        .Until("the advert card", _ => KVBehaviour.KVMANAGER.adsManager!.Current is not null, 400).Wait(150).Shoot("03-advert")
+        .Do(_ => KVBehaviour.KVMANAGER.adsManager!.CloseAdvert())
+        .Until("play", _ => KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Playing && KVBehaviour.KVMANAGER.adsManager!.Current is null, 600)
+        .Wait(30).Shoot("04-play")
+        .Steer("the rubies", To(new Vector3(0f, 0f, 4f))).Hold(new Vector2(-1f, 0f), 50).Wait(25).Shoot("05-carrying")
+        .Steer("the crusher", To(new Vector3(-5f, 0f, 15f))).Wait(40).Shoot("06-crusher")
+        .Steer("the polisher", To(new Vector3(5f, 0f, 15f))).Wait(40).Shoot("07-polisher")
+        .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("08-corner")
+        .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("09-south-wall")
+        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("10-lose")
+        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("11-win");
+
+    /// <summary>Steers the miner straight at a point on the floor until he stands within half a metre of it.</summary>
+    private static Func<World, Vector2?> To(Vector3 target) => _ =>
+    {
+        var at = KVBehaviour.PLAYER.Transform.Position;
+        var d = new Vector2(target.X - at.X, target.Z - at.Z);
+        if (d.Length() < 0.5f) return null;
+        return Vector2.Normalize(d);
+    };
+}
