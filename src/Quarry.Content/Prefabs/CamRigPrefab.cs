@@ -16,8 +16,8 @@ public static class CamRigPrefab
     public static readonly Vector3 FollowAim = new(0f, 0.5f, 3.5f);
     public const float FollowFieldOfView = 55f;
 
-    /// <summary>What shows past the mine's edge: dark rock, not sky.</summary>
-    public static readonly Color Backdrop = new(0.13f, 0.11f, 0.1f);
+    /// <summary>What shows past the mine's edge: rock, not sky.</summary>
+    public static readonly Color Backdrop = Palette.Backdrop;
 
     public static readonly Vector3 ZoomOffset = new(0f, 4f, -4f);
     public static readonly Vector3 RaceOffset = new(0f, 6f, -7f);

@@ -11,8 +11,8 @@ namespace Quarry.Content.Prefabs;
 public static class CurrencyPrefab
 {
     public const int DefaultAmount = 10;
-    public static readonly Color Gold = new(1f, 0.78f, 0.16f);
-    public static readonly Color Rim = new(0.78f, 0.5f, 0.05f);
+    public static readonly Color Gold = Palette.Coin;
+    public static readonly Color Rim = Palette.CoinRim;
 
     public static Template<Currency> Template { get; } = new("Currency", Create);
 
@@ -22,6 +22,7 @@ public static class CurrencyPrefab
         var collider = root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.35f, Center = new Vector3(0f, 0.35f, 0f) });
         collider.Enabled = false;
         var visual = Shapes.Child(root, "Visual", new Vector3(0f, 0.4f, 0f));
+        visual.AddComponent(new ShadowCaster { Size = new Vector2(0.55f), Height = 0.3f, Offset = new Vector3(0f, -0.4f, 0f), FadeHeight = 3.5f, Strength = 0.8f });
         var turn = Shapes.Child(visual, "Turn");
         turn.AddComponent<Spin>().degreesPerSecond = 150f;
         // The rim is the wider, thinner disc; the face stands out of it on both sides.

@@ -6,7 +6,7 @@ namespace Quarry.Content.Prefabs;
 /// <summary>The "+ amount" that rises from a cashed pickup: a small world-space text fading over its second.</summary>
 public static class FloatingTextPrefab
 {
-    public static readonly Color Gold = new(1f, 0.84f, 0.25f);
+    public static readonly Color Gold = Palette.Gold;
 
     public static Template<FloatingText> Template { get; } = new("FloatingText", Create);
 

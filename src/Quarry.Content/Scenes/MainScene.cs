@@ -81,7 +81,9 @@ public static class MainScene
 
     private static void Lights(World world)
     {
-        RenderScene.Of(world).Background = new Color(0.16f, 0.14f, 0.13f);
-        SceneLights.Add(world, new Color(0.34f, 0.34f, 0.4f));
+        var render = RenderScene.Of(world);
+        render.Background = Palette.Backdrop;
+        render.ShadowColor = Palette.Shadow;
+        SceneLights.Add(world, Palette.SkyFill);
     }
 }
