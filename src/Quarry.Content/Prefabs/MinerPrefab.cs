@@ -37,7 +37,7 @@ public static class MinerPrefab
         capsule.Center = new Vector3(0f, 0.95f, 0f);
         root.AddComponent(new ShadowCaster { Size = new Vector2(1f, 1f), Height = 1.1f });
 
-        var back = Shapes.Child(root, "Back", new Vector3(-0.175f, 0.75f, -0.45f));
+        var back = Shapes.Child(root, "Back", new Vector3(-0.175f, 0.75f, -0.56f)); // clear of the pack on his back, whichever way a piece is turned
         var stack = new Stack_Player
         {
             typeStack = ResourceType.All,

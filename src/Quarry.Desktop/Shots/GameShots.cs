@@ -15,17 +15,23 @@ public static class GameShots
         .Do(_ => KVBehaviour.GAME.menuHome!.bSetting!.Press()).Wait(30).Shoot("02-settings")
         .Do(_ => KVBehaviour.KVMANAGER.settingManager!.panel!.SetActive(false)).Wait(10)
         .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
-        .Until("the advert card", _ => KVBehaviour.KVMANAGER.adsManager!.Current is not null, 400).Wait(150).Shoot("03-advert")
-        .Do(_ => KVBehaviour.KVMANAGER.adsManager!.CloseAdvert())
-        .Until("play", _ => KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Playing && KVBehaviour.KVMANAGER.adsManager!.Current is null, 600)
-        .Wait(30).Shoot("04-play")
+        .Until("play", _ => KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Playing && Ads.Current is null, 900)
+        .Wait(30).Shoot("03-play")
+        .Do(_ => Ads.ShowInterstitial(() => { }, -1f, force: true))
+        .Until("the advert card", _ => Ads.Current is not null, 400).Wait(150).Shoot("04-advert")
+        .Do(_ => Ads.CloseAdvert())
+        .Until("the rewarded advert", _ => Ads.Current is null && Ads.ShowRewarded(_ => { }), 400).Wait(20).Shoot("04-rewarded-advert")
+        .Until("the end of the rewarded advert", _ => Ads.Current is null, 900)
         .Steer("the rubies", To(new Vector3(0f, 0f, 4f))).Hold(new Vector2(-1f, 0f), 50).Wait(25).Shoot("05-carrying")
-        .Steer("the crusher", To(new Vector3(-5f, 0f, 15f))).Wait(40).Shoot("06-crusher")
-        .Steer("the polisher", To(new Vector3(5f, 0f, 15f))).Wait(40).Shoot("07-polisher")
-        .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("08-corner")
-        .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("09-south-wall")
-        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("10-lose")
-        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("11-win");
+        .Steer("the coins", To(new Vector3(0f, 0f, 7.6f))).Wait(12).Shoot("06-coins")
+        .Steer("the crusher", To(new Vector3(-5f, 0f, 15f))).Wait(40).Shoot("07-crusher")
+        .Steer("the polisher", To(new Vector3(5f, 0f, 15f))).Wait(40).Shoot("08-polisher")
+        .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("09-corner")
+        .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("10-south-wall")
+        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("11-lose")
+        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("12-win");
+
+    private static Quarry.Game.Services.AdsManager Ads => KVBehaviour.KVMANAGER.adsManager!;
 
     /// <summary>Steers the miner straight at a point on the floor until he stands within half a metre of it.</summary>
     private static Func<World, Vector2?> To(Vector3 target) => _ =>
