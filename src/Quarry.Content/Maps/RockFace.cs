@@ -32,7 +32,9 @@ internal static class RockFace
             var roll = i == 0 || i == count - 1 ? 0f : (k - 0.5f) * 36f; // the ends stay square: a gap beside may be a way through
             var y = h / 2f - 0.02f;
             var offset = alongX ? new Vector3(along, y, 0f) : new Vector3(0f, y, along);
-            var scale = alongX ? new Vector3(w, h, thick + 2f * Bulge) : new Vector3(thick + 2f * Bulge, h, w);
+            // Neighbours overlap, so they stand out by different amounts: no two faces share a plane.
+            var bulge = i % 2 == 0 ? Bulge : Bulge * 0.55f;
+            var scale = alongX ? new Vector3(w, h, thick + 2f * bulge) : new Vector3(thick + 2f * bulge, h, w);
             var euler = alongX ? new Vector3(0f, 0f, roll) : new Vector3(roll, 0f, 0f);
             var color = i % 3 == 1 ? Palette.BoulderLight : Palette.Boulder;
             Prefabs.Shapes.Part(face, "Block" + i, PrimitiveKind.Cube, color, position + offset, scale, euler);

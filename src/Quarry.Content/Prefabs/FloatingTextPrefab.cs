@@ -25,7 +25,8 @@ public static class FloatingTextPrefab
         text.FontSize = 64f;
         text.Bold = true;
         text.Color = Gold;
-        root.AddComponent(new FloatingText { lifeTime = 1f, fadeEnd = true, textColor = Gold });
+        text.Outline = new Color(0.3f, 0.16f, 0.05f, 0.9f);
+        root.AddComponent(new FloatingText { lifeTime = 1.4f, fadeEnd = true, textColor = Gold });
         root.AddComponent<RisingText>();
         return root;
     }

@@ -66,6 +66,7 @@ public static class MinerPrefab
         root.AddComponent(new Player { stack = stack, startPosGame = startPosGame, playerAttraction = pull });
         root.AddComponent<PlayerMovement>();
         root.AddComponent(stack);
+        MinerJuice.AddTo(root, stack, back);
         return root;
     }
 

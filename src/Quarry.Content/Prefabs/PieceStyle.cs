@@ -30,6 +30,15 @@ public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, Colo
         return s with { Type = ore + (ResourceType.AmethystPolish - ResourceType.Amethyst), SellPrice = s.SellPrice * 3 };
     }
 
+    /// <summary>The colour of a piece of any ore or polished kind; white for anything else.</summary>
+    public static Color ColourOf(ResourceType type)
+    {
+        var ore = IsPolish(type) ? type - (ResourceType.AmethystPolish - ResourceType.Amethyst) : type;
+        foreach (var s in Ores)
+            if (s.Type == ore) return s.Color;
+        return Color.White;
+    }
+
     public static bool IsOre(ResourceType type) => type is >= ResourceType.Amethyst and <= ResourceType.Topaz;
 
     public static bool IsPolish(ResourceType type) => type is >= ResourceType.AmethystPolish and <= ResourceType.TopazPolish;

@@ -10,7 +10,7 @@ namespace Quarry.Content.Prefabs;
 public sealed class RisingText : Script
 {
     public float riseSpeed = 1.1f;
-    public float spacing = 0.6f;
+    public float spacing = 0.85f;
     public float minHeight = 2.7f;
     private const float SameColumn = 2f;
 

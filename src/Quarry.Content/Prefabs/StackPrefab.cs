@@ -44,6 +44,8 @@ public static class StackPrefab
         };
         if (s.AcceptsPlayer) stack.canReceiveFrom.Add(Owner.Player);
         root.AddComponent(stack);
+        var sparkle = EffectLooks.Sparkle(Shapes.Child(root, "Sparkle"), Color.White);
+        root.AddComponent(new StackJuice { stack = stack, sparkle = sparkle, bounce = slots.Transform, counter = counter.Rect.Transform });
         return root;
     }
 

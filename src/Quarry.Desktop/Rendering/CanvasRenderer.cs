@@ -179,9 +179,24 @@ public sealed class CanvasRenderer : IDisposable
                 var px = run.Size * sy;
                 var font = _fonts.Get(px * _dpi, run.Bold);
                 var pos = new Vector2(run.X * sx, run.Y * sy);
+                if (text.Outline.A > 0.002f) DrawOutline(font, run.Text, pos, px, text.Outline with { A = text.Outline.A * run.Color.A });
                 Raylib.DrawTextEx(font, run.Text, pos, px, 0f, ToRaylib(run.Color));
             }
         }
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    };
+
+    // Eight copies a few pixels out, under the glyphs: a rim that scales with the text.
+    private static void DrawOutline(Font font, string s, Vector2 pos, float px, Color color)
+    {
+        var width = MathF.Max(1f, px * 0.06f);
+        var c = ToRaylib(color);
+        foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, s, pos + d * width, px, 0f, c);
     }
 
     private static void DrawJoystick(Joystick j)
