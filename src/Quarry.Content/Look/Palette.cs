@@ -14,7 +14,7 @@ public static class Palette
     public static readonly Color Shadow = new(0.2f, 0.08f, 0.24f, 0.62f);
 
     /// <summary>What the camera sees past everything built: the colour of the rock beyond the mine.</summary>
-    public static readonly Color Backdrop = new(0.62f, 0.42f, 0.3f);
+    public static readonly Color Backdrop = new(0.84f, 0.6f, 0.46f);
 
     // Floor
     public static readonly Color Floor = new(0.86f, 0.67f, 0.46f);

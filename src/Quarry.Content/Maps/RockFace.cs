@@ -30,7 +30,7 @@ internal static class RockFace
             var w = step * (1.05f + 0.3f * ((i * 5 % 7) / 6f));
             var along = -length / 2f + step * (i + 0.5f);
             var roll = i == 0 || i == count - 1 ? 0f : (k - 0.5f) * 36f; // the ends stay square: a gap beside may be a way through
-            var y = h / 2f - 0.02f;
+            var y = h / 2f - 0.045f; // tops never level with the wall's lip
             var offset = alongX ? new Vector3(along, y, 0f) : new Vector3(0f, y, along);
             // Neighbours overlap, so they stand out by different amounts: no two faces share a plane.
             var bulge = i % 2 == 0 ? Bulge : Bulge * 0.55f;

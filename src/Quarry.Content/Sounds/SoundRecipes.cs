@@ -111,7 +111,7 @@ public static class SoundRecipes
 
     /// <summary>A soft scuff of sand under a boot: a short breath of low noise.</summary>
     public static Synth Dust() => new Synth("Dust")
-        .Add(SynthVoice.Noise(43).Envelope(0.01f, 0.08f, 0f, 0.02f).LowPassSweep(1400f, 300f, 0.1f).Gain(0.35f));
+        .Add(SynthVoice.Noise(43).Envelope(0.01f, 0.08f, 0f, 0.02f).LowPassSweep(1400f, 300f, 0.1f).Gain(0.7f));
 
     /// <summary>A little robot's "bee-boo": two warbling square chirps, up then down.</summary>
     public static Synth DroneVoice() => new Synth("DroneVoice")
