@@ -43,7 +43,9 @@ public static class MapBuilder
         go.Layer = MineLayers.Ground;
         go.GetComponent<MeshRenderer>()!.ReceivesShadows = true;
         go.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.04f, 0f);
-        FloorTiles.Lay(go.Transform.Parent!.GameObject, center, size);
+        FloorTiles.Lay(root, center, size);
+        // Boards across the near end of the floor, where the miner starts.
+        FloorTiles.Walkway(root, center, size, center.Z - size.Z / 2f + 5f);
         root.AddComponent(MineBounds.For(center, size, side: 3.2f, back: 2.5f, front: 7f));
     }
 
