@@ -18,10 +18,14 @@ public sealed class GameHost
     private readonly HostOptions _options;
     private readonly Action<World> _buildScene;
 
-    public GameHost(HostOptions options, Action<World> buildScene)
+    private readonly Bot.PlayBot? _bot;
+
+    /// <param name="bot">Plays instead of the person at the keyboard, at normal speed, so one can watch it.</param>
+    public GameHost(HostOptions options, Action<World> buildScene, Bot.PlayBot? bot = null)
     {
         _options = options;
         _buildScene = buildScene;
+        _bot = bot;
     }
 
     public const string NoWindowMessage =
@@ -86,6 +90,8 @@ public sealed class GameHost
             audio.SetPaused(world.IsPaused);
             input.Feed(world.Input, window.Focused);
             director?.BeforeStep(world);
+            _bot?.BeforeStep(world);
+            if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
             audio.Update();
 
             // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)

@@ -15,9 +15,10 @@ public static class Program
         Action<World> scene = options.Demo
             ? DemoScene.Build
             : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
+        if (options.Bot && options.Headless) return new BotHost(options, scene).Run();
         return options.Headless
             ? new HeadlessHost(options, scene).Run()
-            : new GameHost(options, scene).Run();
+            : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings()) : null).Run();
     }
 
     // The shots are the same on every machine: a fresh save, one seed and the phone-sized window unless given.

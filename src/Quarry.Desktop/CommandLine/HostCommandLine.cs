@@ -26,19 +26,26 @@ public static class HostCommandLine
         var headless = new Option<bool>("--headless") { Description = "No window and no audio; step at a fixed 60 Hz" };
         var demo = new Option<bool>("--demo") { Description = "Show the demo scene instead of the game" };
         var ads = new Option<string?>("--ads") { Description = "Advert provider: simulated (default) or none", HelpName = "simulated|none" };
+        var bot = new Option<bool>("--bot") { Description = "The play bot plays: with --headless as fast as it goes, else in the window" };
+        var minutes = new Option<float?>("--minutes") { Description = "Minutes of game time the bot plays (default 30 headless)", HelpName = "M", CustomParser = ParseMinutes };
+        var report = new Option<string?>("--report") { Description = "Write the bot's economy report (markdown, CSV, plot) into DIR", HelpName = "DIR" };
         var shots = new Option<string?>("--shots") { Description = "Play the game's main moments from a fresh save and write their screenshots into DIR, then quit", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, ads, ab, shots }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, ads, ab, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
                 r.AddError(publisherError ?? "bad --ads or --ab");
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
-            if (r.GetValue(shots) is not null && (r.GetValue(headless) || r.GetValue(demo)))
-                r.AddError("--shots plays the game in a window; it cannot be combined with --headless or --demo.");
+            if (r.GetValue(shots) is not null && (r.GetValue(headless) || r.GetValue(demo) || r.GetValue(bot)))
+                r.AddError("--shots plays the game in a window by its own script; it cannot be combined with --headless, --demo or --bot.");
+            if (!r.GetValue(bot) && (r.GetValue(minutes) is not null || r.GetValue(report) is not null))
+                r.AddError("--minutes and --report belong to the play bot; add --bot.");
+            if (r.GetValue(bot) && r.GetValue(demo))
+                r.AddError("--bot plays the game; it cannot be combined with --demo.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
@@ -68,6 +75,9 @@ public static class HostCommandLine
             Headless = result.GetValue(headless),
             Demo = result.GetValue(demo),
             ShotsDir = result.GetValue(shots),
+            Bot = result.GetValue(bot),
+            Minutes = result.GetValue(minutes),
+            Report = result.GetValue(report),
             Publisher = result.GetValue(ads) is null && result.GetValue(ab) is null
                 ? PublisherOptions.Default
                 : PublisherOptions.Parse(result.GetValue(ads), result.GetValue(ab), out _) ?? PublisherOptions.Default,
@@ -79,6 +89,14 @@ public static class HostCommandLine
         var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
         if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
         r.AddError($"--frames wants a whole number of frames, at least 1; got '{text}'.");
+        return null;
+    }
+
+    private static float? ParseMinutes(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var m) && m > 0f && m <= 24 * 60f) return m;
+        r.AddError($"--minutes wants a number of minutes above 0 and at most a day; got '{text}'.");
         return null;
     }
 

@@ -31,6 +31,15 @@ public sealed record HostOptions
     /// <summary>Play the scripted main moments and write their screenshots here; null: play normally.</summary>
     public string? ShotsDir { get; init; }
 
+    /// <summary>The play bot plays: headless as fast as it goes for <see cref="Minutes"/>, or in the window at normal speed.</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Game time the bot plays, in minutes; null: 30 headless, until the window closes otherwise.</summary>
+    public float? Minutes { get; init; }
+
+    /// <summary>The folder the bot's economy report goes to; null: none written.</summary>
+    public string? Report { get; init; }
+
     /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
     public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

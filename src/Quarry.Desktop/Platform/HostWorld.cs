@@ -9,13 +9,16 @@ public sealed class HostWorld : IDisposable
 {
     private readonly FileLogSink _logFile;
 
-    public HostWorld(HostOptions options, DataPaths paths)
+    /// <param name="prefs">A store to use instead of the one in the data folder (the bot's fresh save in memory).</param>
+    public HostWorld(HostOptions options, DataPaths paths, IPreferenceStore? prefs = null)
     {
+#pragma warning disable RS0030 // a play without --seed gets a fresh seed: the world's source is still the only one drawn from
         World = new World(options.Seed ?? Environment.TickCount);
+#pragma warning restore RS0030
         _logFile = new FileLogSink(paths.LogsDirectory);
         World.Log.AddSink(new StderrLogSink());
         World.Log.AddSink(_logFile);
-        World.Prefs = SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, World.Log);
+        World.Prefs = prefs ?? SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, World.Log);
     }
 
     public World World { get; }

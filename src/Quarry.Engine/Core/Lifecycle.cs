@@ -11,7 +11,8 @@ internal sealed class Lifecycle
     private readonly List<Script> _pendingStart = new();
     private readonly List<Script> _startBatch = new();
     private readonly List<GameObject> _walk = new();
-    private readonly List<Component> _components = new();
+    // One buffer per nesting level: an Awake may activate other objects, which activates them within this walk.
+    private readonly Stack<List<Component>> _componentBuffers = new();
 
     public readonly ScriptList Updates = new(s => s.UpdateSlot, (s, i) => s.UpdateSlot = i);
     public readonly ScriptList FixedUpdates = new(s => s.FixedSlot, (s, i) => s.FixedSlot = i);
@@ -22,13 +23,14 @@ internal sealed class Lifecycle
     /// <summary>The object (already live) and its live descendants get Awake/OnEnable.</summary>
     public void Activate(GameObject root)
     {
-        var objects = CollectLive(root, new List<GameObject>());
+        var objects = CollectLive(root, RentObjects());
+        var components = RentComponents();
         foreach (var go in objects)
         {
             if (!go.IsLive) continue;
-            _components.Clear();
-            _components.AddRange(go.Components);
-            foreach (var c in _components)
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
             {
                 if (!go.IsLive) break;
                 if (!c.IsAlive) continue;
@@ -40,19 +42,42 @@ internal sealed class Lifecycle
                 if (c.Enabled && !c.EnabledCalled && c.IsAlive && go.IsLive) EnableComponent(c);
             }
         }
+        Return(objects, components);
     }
 
     /// <summary>The object and its descendants stopped being live: OnDisable where OnEnable ran.</summary>
     public void Deactivate(GameObject root, Scene? formerScene = null)
     {
-        var objects = CollectAll(root, new List<GameObject>());
+        var objects = CollectAll(root, RentObjects());
+        var components = RentComponents();
         foreach (var go in objects)
         {
-            foreach (var c in go.Components.ToArray())
+            // A snapshot: an OnDisable may add or remove components.
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
                 if (c.EnabledCalled) DisableComponent(c);
-            foreach (var c in go.Components)
-                if (c is Script s) StopOwned(s);
+            var own = go.Components;
+            for (var i = 0; i < own.Count; i++)
+                if (own[i] is Script s) StopOwned(s);
         }
+        Return(objects, components);
+    }
+
+    // Buffers per nesting level (an Awake or OnDisable may change activation within a walk), kept so that
+    // turning objects on and off allocates nothing once warm.
+    private readonly Stack<List<GameObject>> _objectBuffers = new();
+
+    private List<GameObject> RentObjects() => _objectBuffers.Count > 0 ? _objectBuffers.Pop() : new List<GameObject>();
+
+    private List<Component> RentComponents() => _componentBuffers.Count > 0 ? _componentBuffers.Pop() : new List<Component>();
+
+    private void Return(List<GameObject> objects, List<Component> components)
+    {
+        objects.Clear();
+        components.Clear();
+        _objectBuffers.Push(objects);
+        _componentBuffers.Push(components);
     }
 
     public void ComponentAdded(Component c)
@@ -203,14 +228,16 @@ internal sealed class Lifecycle
     {
         if (!go.ActiveSelf || !go.IsAlive) return into;
         into.Add(go);
-        foreach (var child in go.Transform.Children) CollectLive(child.GameObject, into);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectLive(t.GetChild(i).GameObject, into);
         return into;
     }
 
     internal static List<GameObject> CollectAll(GameObject go, List<GameObject> into)
     {
         into.Add(go);
-        foreach (var child in go.Transform.Children) CollectAll(child.GameObject, into);
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectAll(t.GetChild(i).GameObject, into);
         return into;
     }
 }

@@ -9,9 +9,11 @@ public sealed class RandomSource
 {
     private System.Random _random;
 
+#pragma warning disable RS0030 // the one seeded generator everything else draws from
     public RandomSource(int seed) => _random = new System.Random(seed);
 
     public void Reseed(int seed) => _random = new System.Random(seed);
+#pragma warning restore RS0030
 
     /// <summary>An int in [min, max); min when max ≤ min.</summary>
     public int Range(int min, int max) => max <= min ? min : _random.Next(min, max);

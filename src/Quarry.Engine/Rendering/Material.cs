@@ -19,6 +19,9 @@ public sealed class Material : IHasColor
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>A material of its own with the same look, for a renderer whose colour changes alone.</summary>
+    public Material Clone() => (Material)MemberwiseClone();
+
     public Color Emission { get; set; } = Color.Black;
 
     /// <summary>Forces the transparent pass even at full alpha (for a surface about to fade).</summary>

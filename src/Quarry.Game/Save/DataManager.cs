@@ -44,9 +44,18 @@ public class DataManager : ADataManager
 
     public void SetFactoryHasSpawn(int ID_Factory, bool status) => SetBool(FactoryKey(ID_Factory), status);
 
-    public int GetLevelUpgradeUniqueID(string ID) => GetInt(LEVEL_UPGRADE + ID, DEFAULT_LEVEL_UPGRADE);
+    public int GetLevelUpgradeUniqueID(string ID) => World.Prefs.GetInt(UpgradeKey(ID), DEFAULT_LEVEL_UPGRADE);
 
-    public void SetLevelUpgradeUniqueID(string id, int num) => SetInt(LEVEL_UPGRADE + id, num);
+    public void SetLevelUpgradeUniqueID(string id, int num) => World.Prefs.SetInt(UpgradeKey(id), num);
+
+    // Levels are read whenever a panel or machine shows itself: the stored key of each id is built once.
+    private readonly Dictionary<string, string> _upgradeKeys = new(StringComparer.Ordinal);
+
+    private string UpgradeKey(string id)
+    {
+        if (!_upgradeKeys.TryGetValue(id, out var key)) _upgradeKeys[id] = key = GetKey(LEVEL_UPGRADE + id);
+        return key;
+    }
 
     public bool GetDoorUnlockedUniqueID(string ID_Door) => GetBool(DOOR_UNLOCKED + ID_Door, false);
 

@@ -8,8 +8,6 @@ public static class ExtensionMethods
     /// <summary>Suffix per factor of 1000: "", K, M, B, T, then aa … az, ba … bz.</summary>
     public static readonly string[] Suffixes = BuildSuffixes();
 
-    private static readonly System.Random rng = new(Environment.TickCount);
-    private static readonly System.Random _R = new(Environment.TickCount ^ 0x5f3759df);
 
     private static string[] BuildSuffixes()
     {
@@ -65,13 +63,13 @@ public static class ExtensionMethods
 
     /// <summary>A new vector of three uniform numbers in [0, 1]; the argument is ignored.</summary>
     public static Vector3 Random(this Vector3 that) =>
-        new((float)rng.NextDouble(), (float)rng.NextDouble(), (float)rng.NextDouble());
+        new(Rng.Value, Rng.Value, Rng.Value);
 
     public static void Shuffle<T>(this IList<T> list)
     {
         for (var n = list.Count; n > 1; n--)
         {
-            var k = rng.Next(n);
+            var k = Rng.Range(0, n);
             (list[k], list[n - 1]) = (list[n - 1], list[k]);
         }
     }
@@ -79,7 +77,7 @@ public static class ExtensionMethods
     public static T RandomEnumValue<T>() where T : struct, Enum
     {
         var values = Enum.GetValues<T>();
-        return values[_R.Next(values.Length)];
+        return values[Rng.Range(0, values.Length)];
     }
 
     /// <summary>Similarity in percent of two texts after <see cref="SetWordNormal"/>, by edit distance.</summary>

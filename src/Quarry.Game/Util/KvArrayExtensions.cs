@@ -2,13 +2,12 @@ namespace Quarry.Game.Util;
 
 public static class KvArrayExtensions
 {
-    /// <summary>Shuffles in place (a fresh generator per call) and returns the same array.</summary>
+    /// <summary>Shuffles in place with the world's random source and returns the same array.</summary>
     public static T[] RandomSelf<T>(this T[] that)
     {
-        var random = new System.Random();
         for (var i = that.Length - 1; i >= 1; i--)
         {
-            var j = random.Next(i + 1);
+            var j = Rng.Range(0, i + 1);
             (that[i], that[j]) = (that[j], that[i]);
         }
         return that;

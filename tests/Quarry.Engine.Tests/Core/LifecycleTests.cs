@@ -34,6 +34,29 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void An_awake_that_activates_an_inactive_object_of_the_same_hierarchy_activates_it_within_the_walk()
+    {
+        using var world = TestWorld.Create();
+        var j = new List<string>();
+        var root = new GameObject("root");
+        var (hidden, _) = TestWorld.Make(j, "hidden", root.Transform);
+        hidden.SetActive(false);
+        root.AddComponent(new ActivateOnAwake { Target = hidden });
+        root.AddComponent(new Recorder { Journal = j, Id = "root2" });
+
+        world.Scene.Add(root);
+
+        Assert.Equal(new[] { "hidden.Awake", "hidden.OnEnable", "root2.Awake", "root2.OnEnable" }, j);
+    }
+
+    private sealed class ActivateOnAwake : Script
+    {
+        public GameObject? Target;
+
+        protected internal override void Awake() => Target!.SetActive(true);
+    }
+
+    [Fact]
     public void Inactive_objects_wait_for_activation_and_deactivation_disables_the_subtree()
     {
         using var world = TestWorld.Create();

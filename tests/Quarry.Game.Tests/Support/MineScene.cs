@@ -37,17 +37,18 @@ internal sealed class MineScene : IDisposable
     public readonly Stack_Player Stack;
     public readonly Animator Animator;
     public readonly PlayerAttraction Attraction;
-    public readonly RecordingBank Bank = new("Pop3", "Pop4", "Coin");
+    public readonly RecordingBank Bank = new("Pop3", "Pop4", "Coin", "Cash", "Select32", "Pickaxe1", "Pickaxe2", "Pickaxe3");
 
-    public MineScene(int stackCapacity = 20, Vector2? stackGrid = null, Vector3 startPos = default, Action<World>? beforeMiner = null)
+    public MineScene(int stackCapacity = 20, Vector2? stackGrid = null, Vector3 startPos = default, Action<World>? beforeMiner = null,
+        Quarry.Engine.Storage.IPreferenceStore? prefs = null, bool easyStart = false)
     {
-        World = new World(7) { CatchScriptExceptions = false };
+        World = new World(7, prefs) { CatchScriptExceptions = false };
         Bank.World = World;
         World.Physics.IgnoreLayerCollision(MinerLayer, PieceLayer);
 
         var kvRoot = new GameObject("KVManager");
         Kv = kvRoot.AddComponent<KVManager>();
-        Child(kvRoot, "AB").AddComponent<ABTestingManager>().ApplyOverrides(new Dictionary<string, bool> { ["EasyStart"] = false });
+        Child(kvRoot, "AB").AddComponent<ABTestingManager>().ApplyOverrides(new Dictionary<string, bool> { ["EasyStart"] = easyStart });
         Child(kvRoot, "Ads").AddComponent<AdsManager>();
         Child(kvRoot, "Sound").AddComponent<SoundManager>().bank = Bank;
         Child(kvRoot, "Settings").AddComponent<SettingManager>();

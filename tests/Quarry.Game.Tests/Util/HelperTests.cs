@@ -69,6 +69,7 @@ public class HelperTests
     [Fact]
     public void Array_helpers_keep_or_drop_what_they_say()
     {
+        using var world = new World();
         Assert.Empty(new[] { 1 }.RemoveAt(0));
         Assert.Equal(new[] { 1, 3 }, new[] { 1, 2, 3 }.RemoveAt(1));
         var source = Enumerable.Range(0, 20).ToArray();
@@ -79,7 +80,6 @@ public class HelperTests
         list.Shuffle();
         Assert.Equal(source, list.OrderBy(x => x));
 
-        using var world = new World();
         var go = new GameObject("g");
         var a = go.AddComponent<Marker>();
         var b = go.AddComponent<Marker>();

@@ -1,0 +1,100 @@
+using Quarry.Engine.Physics;
+using Quarry.Game.Core;
+using Quarry.Game.Economy;
+using Quarry.Game.Mining;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Bot;
+
+/// <summary>
+/// What the bot can see of the mine, as a player sees it: the balance, prices on the panels, the pieces on
+/// the ground and on the stations, and which parts of the mine are open to walk to.
+/// </summary>
+internal sealed class Sight
+{
+    public readonly List<Offer> Offers = new();
+    public readonly List<DropResource> FreePieces = new();
+    public readonly List<Stack_Base> Acceptors = new();
+    public readonly List<Stack_Base> Outputs = new();
+    public readonly List<Currency> Coins = new();
+    public readonly List<Zone> Zones = new();
+    public int OpenZone;
+
+    /// <summary>Something to buy: where to stand, what it costs and the button that buys it.</summary>
+    public readonly record struct Offer(string Name, Vector3 At, int Price, bool InCurrency, Quarry.Engine.UI.Button? Button, Func<bool> IsOpen, Component Source);
+
+    public void Look(World world)
+    {
+        Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
+        var scene = world.Scene;
+        var level = KVBehaviour.DATAMANAGER?.GetLevel() ?? 1;
+        OpenZone = level;
+        foreach (var door in scene.FindAll<Doors>())
+            if (door.upgradeItem is not null && door.upgradeItem.LevelUpgrade >= 1)
+                OpenZone = Math.Max(OpenZone, ZoneOf(door) + 1);
+        Zones.AddRange(scene.FindAll<Zone>());
+
+        foreach (var zone in scene.FindAll<PaymentZone>())
+        {
+            if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !item.CanUpgrade()) continue;
+            var cost = item.NextCost!;
+            Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, zone));
+        }
+        foreach (var panel in scene.FindAll<UpgradeUI>())
+        {
+            var item = panel.upgradeItem ?? panel.GameObject.GetComponentInParent<UpgradeItem>(true);
+            if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !item.CanUpgrade()) continue;
+            var cost = item.NextCost!;
+            Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, panel));
+        }
+        var balance = KVBehaviour.GAME?.Currency ?? 0;
+        foreach (var plot in scene.FindAll<Plot>())
+        {
+            // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
+            if (plot.State != PlotState.NOT_ACTIVE || plot._plotCost > balance || !Reachable(plot)) continue;
+            var tile = plot;
+            Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, plot));
+        }
+        Extra?.Invoke(this, world);
+
+        var player = KVBehaviour.PLAYER?.stack;
+        foreach (var stack in scene.FindAll<Stack_Base>())
+        {
+            if (stack == player || !Reachable(stack)) continue;
+            if (stack.resourcesCanOut) { if (stack.stackObjects.Count > 0) Outputs.Add(stack); }
+            else if (stack.canReceiveFrom.Contains(Owner.Player) && !stack.isFull) Acceptors.Add(stack);
+        }
+        foreach (var drop in scene.FindAll<DropResource>())
+            if (drop.ownerBy == Owner.None && !drop.IsAttracted && !drop.isStacked && Reachable(drop) && IsWanted(drop.typeResource))
+                FreePieces.Add(drop);
+        foreach (var coin in scene.FindAll<Currency>())
+            if (!coin.IsCollected && !coin.IsFlying && coin.OnGround && Reachable(coin)) Coins.Add(coin);
+    }
+
+    /// <summary>More offers, from parts of the mine this class does not know (set once by whoever knows them).</summary>
+    public static Action<Sight, World>? Extra;
+
+    public bool Accepts(ResourceType type)
+    {
+        foreach (var a in Acceptors)
+            if (a.typeStack == ResourceType.All || a.typeStack == type) return true;
+        return false;
+    }
+
+    /// <summary>A piece is worth picking up when some station takes it or it pays a price shown somewhere.</summary>
+    private bool IsWanted(ResourceType type) => Accepts(type) || WantedForPrices.Contains(type);
+
+    public readonly HashSet<ResourceType> WantedForPrices = new();
+
+    public bool Reachable(Component c) => ZoneOf(c) <= OpenZone;
+
+    public static int ZoneOf(Component c) => c.GameObject.GetComponentInParent<Zone>(true)?.zoneNumber ?? 1;
+
+    /// <summary>The centre of the trigger volume on the object, where standing sets it off; else the object's position.</summary>
+    public static Vector3 TriggerPoint(Component c)
+    {
+        foreach (var col in c.GameObject.GetComponents<BoxCollider>())
+            if (col.IsTrigger) return c.Transform.TransformPoint(col.Center) with { Y = 0f };
+        return c.Transform.Position with { Y = 0f };
+    }
+}
