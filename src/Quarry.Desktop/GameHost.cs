@@ -36,6 +36,7 @@ public sealed class GameHost
         // Initialization
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
+        var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
         var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), Path.Combine(paths.DataDirectory, "cache", "native"));
         Directory.CreateDirectory(shots.NativeScratch);
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
@@ -59,7 +60,7 @@ public sealed class GameHost
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
 
-        var director = _options.ShotsDir is { } shotsDir ? new ShotDirector(GameShots.Build(), Path.GetFullPath(shotsDir)) : null;
+        var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
         var frames = 0;
         var takeShot = false;
         var shotFailed = false;

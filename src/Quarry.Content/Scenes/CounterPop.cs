@@ -1,24 +1,28 @@
 using Quarry.Engine.Tweening;
-using Quarry.Game.Core;
+using Quarry.Engine.UI;
 
 namespace Quarry.Content.Scenes;
 
-/// <summary>The balance pill gives a little pop whenever the balance changes, while its figure rolls to the new amount.</summary>
+/// <summary>
+/// The balance pill gives a little pop each time its figure starts rolling to a new amount. It watches the
+/// counter's roll rather than the balance, which lives in the save store and is not read every frame.
+/// </summary>
 public sealed class CounterPop : Script
 {
     public Transform? target;
-    private int _shown = int.MinValue;
+    public Text? counter;
+    private bool _rolling;
 
     protected override void LateUpdate()
     {
         base.LateUpdate();
-        if (KVBehaviour.GAME is not { } game || target is null) return;
-        var balance = game.Currency;
-        if (balance == _shown) return;
-        var first = _shown == int.MinValue;
-        _shown = balance;
-        if (first || game.state != Game.Core.Game.States.Playing) return;
-        target.KillTweens(complete: true);
-        target.TweenPunchScale(new Vector3(0.14f, 0.14f, 0f), 0.3f, 5, 0.5f);
+        if (target is null || counter is null) return;
+        var rolling = World.Tweens.IsTweening(counter);
+        if (rolling && !_rolling)
+        {
+            target.KillTweens(complete: true);
+            target.TweenPunchScale(new Vector3(0.14f, 0.14f, 0f), 0.3f, 5, 0.5f);
+        }
+        _rolling = rolling;
     }
 }

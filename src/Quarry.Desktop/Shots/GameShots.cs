@@ -20,17 +20,17 @@ public static class GameShots
         .Do(_ => Ads.ShowInterstitial(() => { }, -1f, force: true))
         .Until("the advert card", _ => Ads.Current is not null, 400).Wait(150).Shoot("04-advert")
         .Do(_ => Ads.CloseAdvert())
-        .Until("the rewarded advert", _ => Ads.Current is null && Ads.ShowRewarded(_ => { }), 400).Wait(20).Shoot("04-rewarded-advert")
+        .Until("the rewarded advert", _ => Ads.Current is null && Ads.ShowRewarded(_ => { }), 400).Wait(20).Shoot("05-rewarded-advert")
         .Until("the end of the rewarded advert", _ => Ads.Current is null, 900)
-        .Steer("the rubies", To(new Vector3(0f, 0f, 4f))).Hold(new Vector2(-1f, 0f), 50).Wait(25).Shoot("05-carrying")
-        .Steer("the coins", To(new Vector3(0f, 0f, 7.6f))).Wait(30).Shoot("06-coins")
-        .Steer("the crusher", To(new Vector3(-5f, 0f, 15f))).Wait(40).Shoot("07-crusher").Wait(60)
-        .Do(_ => Quarry.Content.Prefabs.PoofPrefab.Spawn(new Vector3(-3f, 0f, 14f), 1.3f)).Wait(12).Shoot("07-purchase-poof")
-        .Steer("the polisher", To(new Vector3(5f, 0f, 15f))).Wait(40).Shoot("08-polisher")
-        .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("09-corner")
-        .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("10-south-wall")
-        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("11-lose")
-        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("12-win");
+        .Steer("the rubies", To(new Vector3(0f, 0f, 4f))).Hold(new Vector2(-1f, 0f), 50).Wait(25).Shoot("06-carrying")
+        .Steer("the coins", To(new Vector3(0f, 0f, 7.6f))).Wait(30).Shoot("07-coins")
+        .Steer("the crusher", To(new Vector3(-5f, 0f, 15f))).Wait(40).Shoot("08-crusher").Wait(60)
+        .Do(_ => Quarry.Content.Prefabs.PoofPrefab.Spawn(new Vector3(-3f, 0f, 14f), 1.3f)).Wait(12).Shoot("09-purchase-poof")
+        .Steer("the polisher", To(new Vector3(5f, 0f, 15f))).Wait(40).Shoot("10-polisher")
+        .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("11-corner")
+        .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("12-south-wall")
+        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("13-lose")
+        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("14-win");
 
     private static Quarry.Game.Services.AdsManager Ads => KVBehaviour.KVMANAGER.adsManager!;
 
