@@ -57,7 +57,6 @@ public static class StackPrefab
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.FaceCamera = true;
         canvas.ReceivesPointer = false;
-        go.AddComponent(new MenuDimmed { group = go.AddComponent<CanvasGroup>() });
         var rect = canvas.Rect;
         rect.SizeDelta = new Vector2(300f, 90f);
         var board = Shapes.Child(go, "Board", new Vector3(0f, 45f, 0f));

@@ -49,6 +49,7 @@ public static class MainScene
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
         AddEscapeKey(menusCanvas.GameObject, publisher, menus);
+        menusCanvas.GameObject.AddComponent<WorldLabelsUnderMenus>();
         world.Scene.Add(menusCanvas.GameObject);
 
         world.Scene.Create("DataManager").AddComponent<DataManager>();

@@ -115,19 +115,17 @@ public class LookTests
     }
 
     [Fact]
-    public void Machine_counters_are_hidden_under_the_home_menu_and_shown_in_play()
+    public void World_labels_are_hidden_under_the_home_and_end_menus_and_shown_in_play()
     {
         using var world = Built();
-        var counters = KVBehaviour.GAME.map!.GameObject.GetComponentsInChildren<MenuDimmed>().Select(d => d.group!).ToList();
-        Assert.NotEmpty(counters);
         world.StepSeconds(0.5f);
-        Assert.All(counters, g => Assert.Equal(0f, g.Alpha));
+        Assert.Equal(0f, world.UI.WorldCanvasAlpha);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.StepSeconds(0.5f);
-        Assert.All(counters, g => Assert.Equal(1f, g.Alpha));
+        Assert.Equal(1f, world.UI.WorldCanvasAlpha);
         KVBehaviour.GAME.Lose();
         world.StepSeconds(0.5f);
-        Assert.All(counters, g => Assert.Equal(0f, g.Alpha));
+        Assert.Equal(0f, world.UI.WorldCanvasAlpha);
     }
 
     [Fact]
