@@ -14,12 +14,14 @@ namespace Quarry.Bench;
 /// <summary>
 /// Frame rate of the real game drawn by the whole host at 540 × 1170 (run it under Xvfb): the main scene
 /// in play, the miner walking circles with the stick held, vsync and frame caps off. Each frame steps the
-/// world and draws it the way the window does.
+/// world and draws it the way the window does. Measured again with more loose pieces over the floor, each
+/// with its shadow.
 /// </summary>
 public sealed class PlayDrawBenchmark : IBenchmark
 {
     private const int Width = 540, Height = 1170;
     private const int WarmUp = 120, Frames = 600;
+    private const int LoosePieces = 2000;
     private const float Dt = 1f / 60f;
 
     public string Name => "play-draw";
@@ -53,18 +55,44 @@ public sealed class PlayDrawBenchmark : IBenchmark
                 world.Step(Dt, () => renderer.Draw(world, Width, Height, 1f));
                 Raylib.EndDrawing();
             }
-            for (var i = 0; i < WarmUp; i++) Frame();
-            var clock = Stopwatch.StartNew();
-            for (var i = 0; i < Frames; i++) Frame();
-            Rlgl.DrawRenderBatchActive();
-            Raylib.UnloadImage(Raylib.LoadImageFromScreen()); // wait for the last frame to be drawn
-            var fps = Frames / clock.Elapsed.TotalSeconds;
+            double Measure()
+            {
+                for (var i = 0; i < WarmUp; i++) Frame();
+                var clock = Stopwatch.StartNew();
+                for (var i = 0; i < Frames; i++) Frame();
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadImage(Raylib.LoadImageFromScreen()); // wait for the last frame to be drawn
+                return Frames / clock.Elapsed.TotalSeconds;
+            }
+            var fps = Measure();
+            var (drawn, calls, shadows) = (renderer.Scene.Drawn, renderer.Scene.DrawCalls, renderer.Scene.ShadowsDrawn);
+            Scatter(LoosePieces);
+            var crowded = Measure();
+            renderer.Scene.Shadows = false;
+            var unshadowed = Measure();
+            renderer.Scene.Shadows = true;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"play-draw: {fps:0} fps at {Width}x{Height}, {renderer.Scene.Drawn} renderers in {renderer.Scene.DrawCalls} draw calls"));
+                $"with {LoosePieces} more loose pieces: {crowded:0} fps ({unshadowed:0} without shadows), {renderer.Scene.Drawn} renderers in {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.ShadowsDrawn} shadows"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"play-draw: {fps:0} fps at {Width}x{Height}, {drawn} renderers in {calls} draw calls, {shadows} shadows"));
         }
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    // Pieces of every ore kind over the floor, from a fixed seed (a measuring fixture, not the game's random source).
+    private static void Scatter(int count)
+    {
+        var parent = KVBehaviour.GAME.map!.Transform.Find("Pieces")!;
+        var random = new Random(3);
+        var kinds = Quarry.Content.Prefabs.PieceStyle.Ores.Select(o => o.Type).ToArray();
+        for (var i = 0; i < count; i++)
+        {
+            var piece = Quarry.Content.Prefabs.PiecePrefabs.Of(kinds[i % kinds.Length]).Build();
+            piece.Transform.LocalPosition = new Vector3(-9.5f + (float)random.NextDouble() * 19f, 0f, -6.5f + (float)random.NextDouble() * 26f);
+            piece.Transform.SetParent(parent, false);
         }
     }
 }

@@ -38,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches renderers of one mesh and look into one instanced call; off draws each alone (for measuring).</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>Draws the shadow casters' shadows; off skips them (for measuring).</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>
     /// Draws the scene into the current target; call between BeginDrawing and EndDrawing.
     /// <paramref name="alsoIn3D"/> draws more (particles) in the same 3D view before it closes.
@@ -59,7 +62,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(0);
         if (Instancing) UploadInstances();
         DrawOpaque(ground: true);
-        _shadows.Draw(scene, frustum, sunDir);
+        if (Shadows) _shadows.Draw(scene, frustum, sunDir);
         Rlgl.SetCullFace(0);
         DrawOpaque(ground: false);
         DrawTransparent();
