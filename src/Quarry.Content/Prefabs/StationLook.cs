@@ -47,7 +47,7 @@ internal static class StationLook
         var lamp = Shapes.Part(machine, "Lamp", PrimitiveKind.Sphere, Color.White, new Vector3(0.8f, 1.6f, -0.5f), new Vector3(0.22f));
         lamp.GetComponent<MeshRenderer>()!.Material = new Material(Palette.Glow, Palette.Tint(Palette.Glow, 0.7f));
         // The chute juts out over the platform: solid like the housing, so the miner stops short of it.
-        Shapes.Part(machine, "Chute", PrimitiveKind.Cube, Metal, new Vector3(0f, 0.6f, -0.95f), new Vector3(0.9f, 0.06f, 0.7f), new Vector3(-30f, 0f, 0f))
+        Shapes.Part(machine, "Chute", PrimitiveKind.Cube, Palette.Tint(Metal, 0.75f), new Vector3(0f, 0.6f, -0.95f), new Vector3(0.9f, 0.06f, 0.7f), new Vector3(-30f, 0f, 0f))
             .AddComponent<BoxCollider>().Size = new Vector3(1f, 12f, 1f);
     }
 

@@ -30,9 +30,16 @@ public static class GameShots
         .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("11-corner")
         .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("12-south-wall")
         .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("13-lose")
+        .Do(_ => KVBehaviour.GAME.menuLose!.bRetry!.Press())
+        .Until("home again", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Home, 900)
+        .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
+        .Until("play again", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Playing, 900)
         .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("14-win");
 
     private static Quarry.Game.Services.AdsManager Ads => KVBehaviour.KVMANAGER.adsManager!;
+
+    // An interstitial on the way is closed as soon as it allows; true once none is showing.
+    private static bool CloseAnyAdvert() => Ads.Current is null || Ads.CloseAdvert() && Ads.Current is null;
 
     /// <summary>Steers the miner straight at a point on the floor until he stands within half a metre of it.</summary>
     private static Func<World, Vector2?> To(Vector3 target) => _ =>
