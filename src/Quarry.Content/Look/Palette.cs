@@ -9,8 +9,8 @@ public static class Palette
 {
     // Light
     public static readonly Color Sun = new(1f, 0.93f, 0.8f);
-    public const float SunIntensity = 0.72f;
-    public static readonly Color SkyFill = new(0.54f, 0.58f, 0.74f);
+    public const float SunIntensity = 0.6f;
+    public static readonly Color SkyFill = new(0.62f, 0.66f, 0.8f);
     public static readonly Color Shadow = new(0.2f, 0.08f, 0.24f, 0.62f);
 
     /// <summary>What the camera sees past everything built: the colour of the rock beyond the mine.</summary>
