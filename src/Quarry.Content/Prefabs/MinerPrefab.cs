@@ -1,3 +1,4 @@
+using Quarry.Content.Skins;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
@@ -9,7 +10,7 @@ namespace Quarry.Content.Prefabs;
 /// <summary>
 /// The miner: a body of primitives (boots, vest, head under a helmet with a lamp, arms, a pickaxe in hand)
 /// posed by his walk parameters, a solid capsule tagged "Player", the attraction and action volumes, and
-/// the stack on his back.
+/// the stack on his back. Every skin's hat, tool and colours are on the model too; the selected one is worn.
 /// </summary>
 public static class MinerPrefab
 {
@@ -53,6 +54,7 @@ public static class MinerPrefab
         var pose = model.AddComponent<MinerWalkPose>();
         pose.animator = animator;
         BuildModel(model, pose);
+        MinerOutfits.Dress(model);
 
         var attraction = Shapes.Child(root, "Attraction", new Vector3(0f, 0.5f, 0f));
         attraction.Layer = MineLayers.PlayerAttraction;

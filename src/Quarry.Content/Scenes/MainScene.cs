@@ -3,10 +3,12 @@ using Quarry.Content.Sounds;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
+using Quarry.Game.Chests;
 using Quarry.Game.Core;
 using Quarry.Game.Menus;
 using Quarry.Game.Save;
 using Quarry.Game.Services;
+using Quarry.Game.Skins;
 
 namespace Quarry.Content.Scenes;
 
@@ -19,7 +21,8 @@ using Cam = Quarry.Game.Players.Cam;
 /// the publisher root (so every component copies it), Game with the joystick under it, the menus' canvas,
 /// the save store, the map loader, the camera rig and last the miner — whose creation completes the
 /// registry, so Game (created while it was incomplete) is on the reset list and creates the map when it
-/// first enters Home. The coin wallet comes after, with the registry complete.
+/// first enters Home. The coin wallet comes after, with the registry complete, then the skins and the
+/// chest screen (which keeps the camera's pose before its first frame).
 /// </summary>
 public static class MainScene
 {
@@ -48,7 +51,9 @@ public static class MainScene
         game.menuGame = menus.Game;
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
-        AddEscapeKey(menusCanvas.GameObject, publisher, menus);
+        var skinMenu = SkinMenuBuilder.Build(menusCanvas, menus.Home);
+        var chests = ChestScreenBuilder.Build();
+        AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);
         menusCanvas.GameObject.AddComponent<WorldLabelsUnderMenus>();
         world.Scene.Add(menusCanvas.GameObject);
 
@@ -63,10 +68,13 @@ public static class MainScene
         world.Scene.Add(CamRigPrefab.Create(miner.Transform));
         world.Scene.Add(miner);
         world.Scene.Create("Modules").AddComponent<CoinModule>();
+        world.Scene.Add(SkinMenuBuilder.Module().GameObject);
+        world.Scene.Add(chests.GameObject); // after the camera rig: it keeps the camera's first pose
     }
 
     // From the top down: the publisher's layers over the game, then the menus' back buttons (home has none).
-    private static void AddEscapeKey(GameObject host, KVManager publisher, (MenuHome Home, MenuGame Game, MenuLose Lose, MenuWin Win) menus)
+    private static void AddEscapeKey(GameObject host, KVManager publisher, (MenuHome Home, MenuGame Game, MenuLose Lose, MenuWin Win) menus,
+        SkinMenu skins, ChestManager chests)
     {
         var escape = host.AddComponent<EscapeKey>();
         var card = publisher.GameObject.GetComponentInChildren<AdvertCard>(includeInactive: true);
@@ -75,6 +83,8 @@ public static class MainScene
         if (publisher.noInternetManager?.screen is { } offline) escape.Under(offline, null);
         if (publisher.settingManager?.panel is { } settings)
             escape.Under(settings, settings.GetComponent<SettingsPanel>()?.closeButton);
+        if (chests.Transform.ChildCount > 0) escape.Under(chests.Transform.GetChild(0).GameObject, chests._nextButton);
+        escape.Under(skins.GameObject, skins.bBack);
         escape.Under(menus.Game.GameObject, menus.Game.bBack)
             .Under(menus.Lose.GameObject, menus.Lose.bRetry)
             .Under(menus.Win.GameObject, menus.Win.bNext);

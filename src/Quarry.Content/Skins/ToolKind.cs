@@ -1,0 +1,13 @@
+namespace Quarry.Content.Skins;
+
+public enum ToolKind
+{
+    Pickaxe,
+    Axe,
+    Shovel,
+    Pan,
+    Hammer,
+    Drill,
+    Sword,
+    Staff,
+}

@@ -1,0 +1,15 @@
+namespace Quarry.Game.Chests;
+
+/// <summary>Money for the balance, saved at once.</summary>
+public class CurrencyReward : ChestReward
+{
+    public int _amount = 500;
+
+    protected override bool IsAvailable => EngineObject.Exists(GAME);
+
+    protected override void Grant(Chest chest)
+    {
+        if (EngineObject.Exists(GAME)) GAME.Currency += _amount;
+        chest.ShowReward(_icon, _title);
+    }
+}

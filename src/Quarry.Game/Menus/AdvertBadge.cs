@@ -1,0 +1,63 @@
+using Quarry.Engine.UI;
+using Quarry.Game.Core;
+
+namespace Quarry.Game.Menus;
+
+/// <summary>
+/// Sits on the advert part of a button: while no rewarded advert can be shown its label says so and the
+/// button rests, so a press never vanishes silently.
+/// </summary>
+public class AdvertBadge : KVBehaviour
+{
+    public const string NO_ADVERT = "No advert available";
+
+    public Text? label;
+    public string readyText = "";
+    public string unavailableText = NO_ADVERT;
+
+    /// <summary>The label's size for the longer unavailable text; 0 keeps the size it was built with.</summary>
+    public float unavailableSize;
+    public Button? button;
+
+    /// <summary>A graphic greyed while no advert can be shown (the badge's own face, when the button's is hidden under it).</summary>
+    public Graphic? face;
+
+    public static readonly Color Resting = new(0.6f, 0.6f, 0.65f);
+
+    public bool isReady { get; private set; } = true;
+
+    private float _readySize;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _readySize = label?.FontSize ?? 0f;
+    }
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (button is not null) button.Interactable = true;
+    }
+
+    public void Refresh()
+    {
+        var ads = KVMANAGER?.adsManager;
+        // An advert on screen is not "unavailable": the badge keeps its face until it closes.
+        if (ads is not null && ads.IsInterstitialOrRewardedVisible()) return;
+        isReady = ads is not null && ads.IsRewardedReady();
+        if (label is not null)
+        {
+            label.Content = isReady ? readyText : unavailableText;
+            if (unavailableSize > 0f) label.FontSize = isReady ? _readySize : unavailableSize;
+        }
+        if (button is not null) button.Interactable = isReady;
+        if (face is not null) face.Tint = isReady ? Color.White : Resting;
+    }
+}

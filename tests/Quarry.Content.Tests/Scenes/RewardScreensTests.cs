@@ -1,0 +1,177 @@
+using Quarry.Content.Scenes;
+using Quarry.Content.Skins;
+using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
+using Quarry.Engine.UI;
+using Quarry.Game.Chests;
+using Quarry.Game.Core;
+using Quarry.Game.Menus;
+using Quarry.Game.Save;
+using Quarry.Game.Services;
+using Quarry.Game.Skins;
+
+namespace Quarry.Content.Tests.Scenes;
+
+using Game = Quarry.Game.Core.Game;
+
+public class RewardScreensTests
+{
+    private const float Dt = 1f / 60;
+
+    private static World Built(IPreferenceStore? prefs = null, string ads = "simulated")
+    {
+        var world = new World(3, prefs) { CatchScriptExceptions = false };
+        MainScene.Build(world, PublisherOptions.Parse(ads, "EasyStart=0", out _)!, new SoundBank());
+        world.Step(Dt);
+        return world;
+    }
+
+    private static void WinAndNext(World world)
+    {
+        var game = KVBehaviour.GAME;
+        game.state = Game.States.Playing;
+        game.Win();
+        world.Step(Dt);
+        game.menuWin!.bNext!.Press();
+        world.Step(Dt);
+        world.Step(Dt);
+    }
+
+    private static Button ButtonNamed(World world, string name) => world.Scene.Find(name)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void Every_second_win_shows_three_chests_the_first_opens_free_and_leaving_goes_home()
+    {
+        using var world = Built();
+        WinAndNext(world);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+        WinAndNext(world);
+        var chests = ChestManager.Instance;
+        Assert.True(chests.IsShown);
+        Assert.Equal(3, chests._chests.Count);
+        var coins = CoinModule.Total();
+        var currency = KVBehaviour.GAME.Currency;
+        var skins = SkinModule.GetSkinUnlockedCount();
+
+        chests._buttons[0]._button!.Press();
+        world.StepSeconds(1f);
+        var opened = chests._chests[0].GetComponent<Chest>()!;
+        Assert.True(opened.IsOpen);
+        Assert.True(opened._rewardContainer!.ActiveSelf);
+        // Exactly one of the rewards arrived.
+        var gained = (CoinModule.Total() > coins ? 1 : 0) + (KVBehaviour.GAME.Currency > currency ? 1 : 0) + (SkinModule.GetSkinUnlockedCount() - skins);
+        Assert.Equal(1, gained);
+
+        chests._nextButton!.Press();
+        world.Step(Dt);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+        Assert.False(chests.IsShown);
+        Assert.Single(KVBehaviour.GAME.GetComponentsInChildren<Map>());
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
+    }
+
+    [Fact]
+    public void The_skin_button_opens_the_shop_where_coins_buy_a_skin_that_the_miner_then_wears_after_a_restart()
+    {
+        var prefs = new MemoryPreferenceStore();
+        using (var world = Built(prefs))
+        {
+            ButtonNamed(world, "Skins").Press();
+            world.Step(Dt);
+            world.Step(Dt);
+            var menu = world.Scene.Find("SkinMenu")!.GetComponent<SMUnlockRandom>()!;
+            Assert.True(menu.GameObject.ActiveSelf);
+            Assert.Equal(SkinStyles.All.Count, menu.skinsBtn.Length);
+            CoinModule.AddCoins(200);
+            var cowboy = menu.skinsBtn.OfType<BSkinButton>().Single(b => b.data!.key == "cowboy");
+            cowboy.bBuy!.Press();
+            Assert.Equal(0, CoinModule.Total());
+            cowboy.bSelect!.Press();
+            Assert.Equal("cowboy", SkinModule.GetCurrentSkinKey());
+            Assert.True(world.Scene.Find("Player")!.Transform.FindDeep("Hat_cowboy")!.GameObject.ActiveSelf);
+            menu.bBack!.Press();
+            Assert.False(menu.GameObject.ActiveSelf);
+            world.Quit();
+        }
+        using var again = Built(prefs);
+        again.Step(Dt);
+        var miner = again.Scene.Find("Player")!.Transform;
+        Assert.True(miner.FindDeep("Hat_cowboy")!.GameObject.ActiveInHierarchy);
+        Assert.False(miner.FindDeep("Helmet")!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Without_adverts_every_advert_control_says_so_and_rests_while_leaving_still_works()
+    {
+        using var world = Built(ads: "none");
+        ButtonNamed(world, "Skins").Press();
+        world.Step(Dt);
+        world.Step(Dt);
+        var menu = world.Scene.Find("SkinMenu")!.GetComponent<SMUnlockRandom>()!;
+        var badges = menu.GetComponentsInChildren<AdvertBadge>();
+        Assert.NotEmpty(badges);
+        Assert.All(badges, b => Assert.False(b.isReady));
+        Assert.Equal(AdvertBadge.NO_ADVERT, menu.bUnlock!.GetComponent<AdvertBadge>()!.label!.Content);
+        Assert.False(menu.bUnlock.Interactable);
+        menu.bBack!.Press();
+        Assert.False(menu.GameObject.ActiveSelf);
+
+        WinAndNext(world);
+        WinAndNext(world);
+        var chests = ChestManager.Instance;
+        chests._buttons[0]._button!.Press();
+        world.Step(Dt);
+        world.Step(Dt);
+        foreach (var b in chests._buttons.Skip(1))
+        {
+            var badge = b.GetComponentInChildren<AdvertBadge>()!;
+            Assert.StartsWith("No advert", badge.label!.Content);
+            Assert.False(b._button!.Interactable);
+        }
+        chests._nextButton!.Press();
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+    }
+
+    [Fact]
+    public void Every_skin_has_a_portrait_and_dresses_the_miner_in_more_than_colour()
+    {
+        Assert.True(SkinStyles.All.Count >= 8);
+        Assert.Equal(SkinStyles.All.Count, SkinStyles.All.Select(s => (s.Hat, s.Tool)).Distinct().Count());
+        foreach (var style in SkinStyles.All)
+        {
+            var texture = SkinPortrait.Paint(style);
+            Assert.Equal(SkinPortrait.Size, texture.Width);
+            // The centre (the miner's body) is opaque and the corners (outside the round backdrop) clear.
+            Assert.Equal(255, texture.Pixels[(texture.Height / 2 * texture.Width + texture.Width / 2) * 4 + 3]);
+            Assert.Equal(0, texture.Pixels[3]);
+        }
+    }
+
+    private static void Escape(World world)
+    {
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, false);
+        world.Step(Dt);
+    }
+
+    [Fact]
+    public void Escape_closes_the_skin_shop_and_leaves_the_chest_row_for_home()
+    {
+        using var world = Built();
+        ButtonNamed(world, "Skins").Press();
+        world.Step(Dt);
+        var menu = world.Scene.Find("SkinMenu")!;
+        Escape(world);
+        Assert.False(menu.ActiveSelf);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+
+        WinAndNext(world);
+        WinAndNext(world);
+        Assert.True(ChestManager.Instance.IsShown);
+        Escape(world);
+        Assert.False(ChestManager.Instance.IsShown);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+    }
+}
