@@ -20,7 +20,7 @@ namespace Quarry.Bench;
 public sealed class PlayDrawBenchmark : IBenchmark
 {
     private const int Width = 540, Height = 1170;
-    private const int WarmUp = 120, Frames = 600;
+    private const int WarmUp = 30, Frames = 300;
     private const int LoosePieces = 2000;
     private const float Dt = 1f / 60f;
 
@@ -67,10 +67,18 @@ public sealed class PlayDrawBenchmark : IBenchmark
             var fps = Measure();
             var (drawn, calls, shadows) = (renderer.Scene.Drawn, renderer.Scene.DrawCalls, renderer.Scene.ShadowsDrawn);
             Scatter(LoosePieces);
-            var crowded = Measure();
-            renderer.Scene.Shadows = false;
-            var unshadowed = Measure();
+            // Shadows on and off in alternating rounds, so a change in the machine's load hits both alike.
+            var on = 0.0;
+            var off = 0.0;
+            for (var round = 0; round < 4; round++)
+            {
+                renderer.Scene.Shadows = true;
+                on += Measure();
+                renderer.Scene.Shadows = false;
+                off += Measure();
+            }
             renderer.Scene.Shadows = true;
+            var (crowded, unshadowed) = (on / 4, off / 4);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"with {LoosePieces} more loose pieces: {crowded:0} fps ({unshadowed:0} without shadows), {renderer.Scene.Drawn} renderers in {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.ShadowsDrawn} shadows"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
