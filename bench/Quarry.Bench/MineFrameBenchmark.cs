@@ -28,7 +28,8 @@ public sealed class MineFrameBenchmark : IBenchmark
 
     public void Run()
     {
-        using var world = new World(11) { CatchScriptExceptions = false };
+        var store = new CountingStore();
+        using var world = new World(11, store) { CatchScriptExceptions = false };
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
         world.Step(Dt);
         Scatter(world);
@@ -50,10 +51,10 @@ public sealed class MineFrameBenchmark : IBenchmark
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(12)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
 
-        var check = CheckFrames(world, ref angle, Walk);
+        var check = CheckFrames(world, store, ref angle, Walk);
         world.Input.FeedGamepad(Vector2.Zero);
         WalkByTouch(world, ref angle); // the press itself is an event, not a steady frame
-        var touch = CheckFrames(world, ref angle, WalkByTouch);
+        var touch = CheckFrames(world, store, ref angle, WalkByTouch);
 
         var ms = clock.Elapsed.TotalMilliseconds / Frames;
         Console.WriteLine($"{pieces} loose pieces, {world.Physics.ColliderCount} colliders, miner carrying {KVBehaviour.PLAYER.stack!.stackObjects.Count}, at {KVBehaviour.PLAYER.Transform.Position}");
@@ -65,23 +66,32 @@ public sealed class MineFrameBenchmark : IBenchmark
     /// <summary>After the timed run, frame by frame: which frames allocate at all (a mean can hide a rare one or a warm-up growth).</summary>
     private delegate void Step(World world, ref float angle);
 
-    private static string CheckFrames(World world, ref float angle, Step step)
+    // A frame that writes the save (the walking miner's position, once a second) makes the text it stores;
+    // those frames are counted apart, every other one must allocate nothing.
+    private static string CheckFrames(World world, CountingStore store, ref float angle, Step step)
     {
         var allocating = 0;
+        var saving = 0;
         long worst = 0;
         var worstFrame = -1;
         for (var i = 0; i < CheckedFrames; i++)
         {
+            var writes = store.Writes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             step(world, ref angle);
             var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (store.Writes != writes)
+            {
+                saving++;
+                continue;
+            }
             if (d == 0) continue;
             allocating++;
             if (d > worst) (worst, worstFrame) = (d, i);
         }
         return allocating == 0
-            ? $"check: none of {CheckedFrames} further frames allocated"
-            : $"check FAILED: {allocating} of {CheckedFrames} further frames allocated, worst {worst} B (frame {worstFrame})";
+            ? $"check: none of {CheckedFrames - saving} further frames allocated ({saving} frames that wrote the save not counted)"
+            : $"check FAILED: {allocating} of {CheckedFrames - saving} further frames allocated, worst {worst} B (frame {worstFrame})";
     }
 
     /// <summary>Circles of about four units around the middle of the floor, a little faster than one a second.</summary>

@@ -39,7 +39,8 @@ public sealed class MinersBenchmark : IBenchmark
 
     public void Run()
     {
-        using var world = new World(11) { CatchScriptExceptions = false };
+        var store = new CountingStore();
+        using var world = new World(11, store) { CatchScriptExceptions = false };
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
@@ -77,7 +78,7 @@ public sealed class MinersBenchmark : IBenchmark
         for (var i = 0; i < Frames; i++) Walk(world, ref angle);
         clock.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var check = CheckFrames(world, ref angle);
+        var check = CheckFrames(world, store, ref angle);
 
         var idle = mine.plotAIList.Count(m => m.animator!.GetBool(PlotAI.IDLE));
         var shown = world.Scene.FindAll<UpgradeUI>().Count(u => u.IsShown);
@@ -87,22 +88,31 @@ public sealed class MinersBenchmark : IBenchmark
         Console.WriteLine($"miners: {clock.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / Frames} B/frame at {Miners} miners");
     }
 
-    private static string CheckFrames(World world, ref float angle)
+    // A frame that writes the save (the walking miner's position, once a second) makes the text it stores;
+    // those frames are counted apart, every other one must allocate nothing.
+    private static string CheckFrames(World world, CountingStore store, ref float angle)
     {
         var allocating = 0;
+        var saving = 0;
         long worst = 0;
         for (var i = 0; i < CheckedFrames; i++)
         {
+            var writes = store.Writes;
             var before = GC.GetAllocatedBytesForCurrentThread();
             Walk(world, ref angle);
             var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (store.Writes != writes)
+            {
+                saving++;
+                continue;
+            }
             if (d == 0) continue;
             allocating++;
             worst = Math.Max(worst, d);
         }
         return allocating == 0
-            ? $"check: none of {CheckedFrames} further frames allocated"
-            : $"check FAILED: {allocating} of {CheckedFrames} further frames allocated, worst {worst} B";
+            ? $"check: none of {CheckedFrames - saving} further frames allocated ({saving} frames that wrote the save not counted)"
+            : $"check FAILED: {allocating} of {CheckedFrames - saving} further frames allocated, worst {worst} B";
     }
 
     private static void Walk(World world, ref float angle)

@@ -37,8 +37,7 @@ public sealed class GameHost
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
         var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
-        var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), Path.Combine(paths.DataDirectory, "cache", "native"));
-        Directory.CreateDirectory(shots.NativeScratch);
+        var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
@@ -69,7 +68,7 @@ public sealed class GameHost
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             director?.AfterDraw(world);
-            if (takeShot) world.Log.Info($"screenshot: {Save(shots.NextPath())}");
+            if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
             if (screenshotPath is not null && frames + 1 == _options.Frames)
             {
                 shotFailed = !ScreenCapture.Write(screenshotPath);
@@ -105,10 +104,21 @@ public sealed class GameHost
 
         // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
-        shots.RemoveNativeCopies();
+        shots.CleanUp();
         world.Log.Info($"quit after {frames} frames");
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }
 
-    private static string Save(string path) => ScreenCapture.Write(path) ? path : $"could not write {path}";
+    private static string Save(ScreenshotFiles shots)
+    {
+        try
+        {
+            var path = shots.NextPath();
+            return ScreenCapture.Write(path) ? path : $"could not write {path}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"could not write into {shots.Folder} ({e.Message})";
+        }
+    }
 }

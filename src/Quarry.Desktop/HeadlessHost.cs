@@ -8,7 +8,7 @@ namespace Quarry.Desktop;
 
 /// <summary>
 /// Runs the game without a window or audio: the world steps at a fixed 60 Hz, paced to real time unless a
-/// frame count was given (then as fast as it goes).
+/// frame count was given (then as fast as it goes). With a monkey, its input is fed before every frame.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -29,10 +29,12 @@ public sealed class HeadlessHost
         using var host = new HostWorld(_options, paths);
         var world = host.World;
         _buildScene(world);
+        var monkey = _options.Monkey is { } seed ? new Play.Monkey(seed) : null;
         using var quit = new QuitSignal();
         var clock = Stopwatch.StartNew();
         for (var frame = 0; !quit.Requested && frame != _options.Frames; frame++)
         {
+            monkey?.Feed(world);
             world.Step(FrameDelta);
             if (_options.Frames is null)
             {

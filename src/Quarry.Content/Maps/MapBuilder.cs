@@ -6,8 +6,8 @@ using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Maps;
 
-/// <summary>Builds a map's hierarchy from its checked data: floor, walls, stack stations, loose pieces and pickups.</summary>
-public static class MapBuilder
+/// <summary>Builds a map's hierarchy from its checked data: floor, walls, stack stations, loose pieces and pickups, and the mine.</summary>
+public static partial class MapBuilder
 {
     public const float WallHeightDefault = 1.2f;
     public static readonly Color FloorColor = Palette.FloorGrout;
@@ -28,6 +28,9 @@ public static class MapBuilder
         var pieces = Shapes.Child(root, "Pieces");
         foreach (var row in data.Pieces ?? new()) Row(pieces, row);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
+        BuildMine(root, data);
+        RaceBuilder.Build(root, data);
+        BuildProduction(root, data);
         return root;
     }
 

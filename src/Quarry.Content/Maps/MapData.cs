@@ -1,7 +1,7 @@
 namespace Quarry.Content.Maps;
 
 /// <summary>The data file of a map, as written; <see cref="MapReader"/> checks it before anything is built.</summary>
-public sealed class MapData
+public sealed partial class MapData
 {
     public string? Name { get; set; }
     public AreaData? Floor { get; set; }
@@ -9,6 +9,12 @@ public sealed class MapData
     public List<StackData>? Stacks { get; set; }
     public List<PieceRowData>? Pieces { get; set; }
     public List<CurrencyData>? Currency { get; set; }
+    public List<ZoneData>? Zones { get; set; }
+    public List<DoorData>? Doors { get; set; }
+    public List<MinerData>? Miners { get; set; }
+    public List<RockData>? Rocks { get; set; }
+    public List<PlotFieldData>? Plots { get; set; }
+    public List<MachineData>? Machines { get; set; }
 
     public sealed class Vec
     {
@@ -64,5 +70,89 @@ public sealed class MapData
     {
         public Vec? Position { get; set; }
         public int? Amount { get; set; }
+    }
+
+    /// <summary>A numbered zone: the area its trigger covers, the door into it and its meteorite points.</summary>
+    public sealed class ZoneData
+    {
+        public int? Number { get; set; }
+        public Vec? Center { get; set; }
+        public Vec? Size { get; set; }
+        public string? Door { get; set; }
+        public List<Vec>? Meteorites { get; set; }
+    }
+
+    /// <summary>What a buyable thing costs: its save id and a price per level, with an optional easy-start list.</summary>
+    public sealed class UpgradeData
+    {
+        public string? Id { get; set; }
+        public List<PriceData>? Prices { get; set; }
+        public List<PriceData>? EasyStart { get; set; }
+    }
+
+    /// <summary>One price: an amount of currency, or of a resource when <see cref="Resource"/> is given.</summary>
+    public sealed class PriceData
+    {
+        public int? Amount { get; set; }
+        public string? Resource { get; set; }
+    }
+
+    public sealed class DoorData
+    {
+        public string? Name { get; set; }
+        public Vec? Position { get; set; }
+        public float Heading { get; set; }
+        public float? Width { get; set; }
+        public int? Opens { get; set; }
+        public UpgradeData? Upgrade { get; set; }
+    }
+
+    public sealed class MinerData
+    {
+        public string? Name { get; set; }
+        public string? Ore { get; set; }
+        public int Look { get; set; }
+        public Vec? Position { get; set; }
+        public float Heading { get; set; }
+        public bool SpawnAtStart { get; set; }
+        public UpgradeData? Upgrade { get; set; }
+    }
+
+    public sealed class RockData
+    {
+        public string? Ore { get; set; }
+        public int Look { get; set; }
+        public Vec? Position { get; set; }
+        public float Heading { get; set; }
+    }
+
+    /// <summary>A grid of plots opening outward from its start tile, dearer ring by ring.</summary>
+    public sealed class PlotFieldData
+    {
+        public string? Name { get; set; }
+        public Vec? Origin { get; set; }
+        public int? Columns { get; set; }
+        public int? Rows { get; set; }
+        public float? Spacing { get; set; }
+        public CellData? Start { get; set; }
+        public int? Price { get; set; }
+        public int PriceStep { get; set; }
+        public List<string>? Ores { get; set; }
+        public float Respawn { get; set; } = 10f;
+    }
+
+    public sealed class CellData
+    {
+        public int? Column { get; set; }
+        public int? Row { get; set; }
+    }
+
+    /// <summary>The levels of a stack station's machine, bought at a panel beside it.</summary>
+    public sealed class MachineData
+    {
+        public string? Stack { get; set; }
+        public string? Title { get; set; }
+        public Vec? Panel { get; set; }
+        public UpgradeData? Upgrade { get; set; }
     }
 }

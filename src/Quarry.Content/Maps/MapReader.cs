@@ -5,7 +5,7 @@ using Quarry.Game.Stacks;
 namespace Quarry.Content.Maps;
 
 /// <summary>Reads a map data file and checks every object in it, failing on the first fault found.</summary>
-public static class MapReader
+public static partial class MapReader
 {
     public const int MaxPiecesPerRow = 10000;
 
@@ -14,6 +14,8 @@ public static class MapReader
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // A misspelt field is refused rather than silently left at its default.
+        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
     };
 
     public static MapData Read(string file, string json)
@@ -85,11 +87,14 @@ public static class MapReader
             v.Position(item, "position", c.Position);
             if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
         }
+        ValidateMine(v, data, names);
+        RaceReader.Validate(file, data);
+        ValidateProduction(v, data);
     }
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);
 
-    private sealed class Checker(string file)
+    private sealed partial class Checker(string file)
     {
         public void Fail(string item, string field, string problem) => throw new MapDataException(file, item, field, problem);
 

@@ -20,7 +20,8 @@ public static class CamRigPrefab
     public static readonly Color Backdrop = Palette.Backdrop;
 
     public static readonly Vector3 ZoomOffset = new(0f, 4f, -4f);
-    public static readonly Vector3 RaceOffset = new(0f, 6f, -7f);
+    public static readonly Vector3 RaceOffset = new(0f, 4.5f, -6.5f);
+    public static readonly Vector3 RaceAim = new(0f, 1.2f, 0f);
 
     public static GameObject Create(Transform? follow)
     {
@@ -38,7 +39,10 @@ public static class CamRigPrefab
         vcam.Noise.PositionAmplitude = new Vector3(0.25f, 0.25f, 0f);
         vcam.Noise.Frequency = 8f;
         vcam.Noise.AmplitudeGain = 0f;
-        var race = Virtual(rig, "VcamRace", follow, RaceOffset, 0);
+        // Behind the miner in the cart and turning with it, a little loose so the ride sways.
+        var race = Virtual(rig, "VcamRace", follow, RaceOffset, 0, RaceAim);
+        race.FollowSpace = FollowSpace.TargetLocal;
+        race.FollowDamping = 0.25f;
         var zoom = Virtual(rig, "VcamZoom", follow, ZoomOffset, 0);
         zoom.GameObject.AddComponent<CmBlendFinishedNotifier>();
 

@@ -12,7 +12,8 @@ public static class MinerAnimation
         var c = new AnimatorController("Miner")
             .AddFloat("SpeedX")
             .AddFloat("SpeedY")
-            .AddBool("Mining");
+            .AddBool("Mining")
+            .AddBool("InCart");
         var idle = c.AddState("Idle", 1.5f);
         var walk = c.AddState(Game.Players.MinerWalkPose.WALK, WalkClipSeconds);
         c.DefaultState = idle;

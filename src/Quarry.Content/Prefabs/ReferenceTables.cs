@@ -17,8 +17,7 @@ public static class ReferenceTables
     {
         var tables = host.AddComponent<ReferenceManager>();
         foreach (var ore in Ores) tables.DictionaryDropResource[ore] = PiecePrefabs.Of(ore);
-        var gem = new Sprite("gem");
-        foreach (var _ in Enum.GetValues<ResourceType>()) tables.resourcesTypeIcon.Add(gem);
+        tables.resourcesTypeIcon.AddRange(ResourceIcons.List());
         return tables;
     }
 }

@@ -49,7 +49,7 @@ public static class StackPrefab
         return root;
     }
 
-    private static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, string title, Vector3 position)
+    internal static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, string title, Vector3 position)
     {
         var go = Shapes.Child(parent, "Counter", position);
         go.Transform.LocalScale = new Vector3(0.0075f);

@@ -31,4 +31,12 @@ public sealed class EscapeKey : Script
             return;
         }
     }
+
+    /// <summary>The top layer showing now, or null.</summary>
+    public GameObject? Top()
+    {
+        foreach (var (layer, _) in _layers)
+            if (Exists(layer) && layer.ActiveInHierarchy) return layer;
+        return null;
+    }
 }

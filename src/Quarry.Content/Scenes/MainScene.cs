@@ -51,9 +51,10 @@ public static class MainScene
         game.menuGame = menus.Game;
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
+        RaceHudBuilder.Build(menus.Game);
         var skinMenu = SkinMenuBuilder.Build(menusCanvas, menus.Home);
         var chests = ChestScreenBuilder.Build();
-        AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);
+        var escape = AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);
         menusCanvas.GameObject.AddComponent<WorldLabelsUnderMenus>();
         world.Scene.Add(menusCanvas.GameObject);
 
@@ -67,13 +68,14 @@ public static class MainScene
         var miner = MinerPrefab.Create(Vector3.Zero);
         world.Scene.Add(CamRigPrefab.Create(miner.Transform));
         world.Scene.Add(miner);
+        menusCanvas.GameObject.AddComponent(new BuyKey { miner = miner.Transform, layers = escape, gameScreen = menus.Game.GameObject });
         world.Scene.Create("Modules").AddComponent<CoinModule>();
         world.Scene.Add(SkinMenuBuilder.Module().GameObject);
         world.Scene.Add(chests.GameObject); // after the camera rig: it keeps the camera's first pose
     }
 
     // From the top down: the publisher's layers over the game, then the menus' back buttons (home has none).
-    private static void AddEscapeKey(GameObject host, KVManager publisher, (MenuHome Home, MenuGame Game, MenuLose Lose, MenuWin Win) menus,
+    private static EscapeKey AddEscapeKey(GameObject host, KVManager publisher, (MenuHome Home, MenuGame Game, MenuLose Lose, MenuWin Win) menus,
         SkinMenu skins, ChestManager chests)
     {
         var escape = host.AddComponent<EscapeKey>();
@@ -88,6 +90,7 @@ public static class MainScene
         escape.Under(menus.Game.GameObject, menus.Game.bBack)
             .Under(menus.Lose.GameObject, menus.Lose.bRetry)
             .Under(menus.Win.GameObject, menus.Win.bNext);
+        return escape;
     }
 
     private static void Lights(World world)

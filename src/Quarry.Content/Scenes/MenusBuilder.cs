@@ -31,7 +31,20 @@ internal static class MenusBuilder
         UiKit.Shadow(root, "SettingsShadow", new Vector2(1f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -150f), "circle", 10f);
         home.bSetting = UiKit.Button(root, "Settings", "", UiKit.Darker(UiKit.Blue), new Vector2(1f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -150f),
             icon: "gear", shape: "circle");
+        (home._saveNotice, home._saveNoticeText) = SaveNotice(root);
         return home;
+    }
+
+    // Just above the play button, in the warning colour; it names a folder, so its text is not read for tags.
+    private static (GameObject, Text) SaveNotice(UiRect root)
+    {
+        var panel = UiKit.Rect(root, "SaveNotice", new Vector2(0.5f, 0.315f), new Vector2(1100f, 190f));
+        UiKit.Fill(panel, new Color(0.35f, 0.06f, 0.05f, 0.85f), "rounded");
+        var text = UiKit.Label(panel, "Text", "", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1040f, 170f));
+        text.RichText = false;
+        text.Overflow = TextOverflow.Ellipsis;
+        panel.GameObject.SetActive(false);
+        return (panel.GameObject, text);
     }
 
     private static MenuGame Hud(Canvas canvas)

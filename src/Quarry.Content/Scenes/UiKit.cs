@@ -21,6 +21,27 @@ internal static class UiKit
         return canvas;
     }
 
+    /// <summary>
+    /// A world-space canvas of <paramref name="size"/> canvas units at <paramref name="position"/> under
+    /// <paramref name="parent"/>, <paramref name="unitsPerMetre"/> units to a metre. It takes the pointer
+    /// only when asked (its buttons then need the event camera, see <c>GetWorldSpaceCamera</c>).
+    /// </summary>
+    public static Canvas WorldCanvas(GameObject parent, string name, Vector3 position, Vector2 size, float unitsPerMetre = 100f,
+        bool faceCamera = true, bool pointer = false)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = new Vector3(1f / unitsPerMetre);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.FaceCamera = faceCamera;
+        canvas.ReceivesPointer = pointer;
+        canvas.PixelsPerUnit = unitsPerMetre;
+        canvas.Rect.SizeDelta = size;
+        return canvas;
+    }
+
     /// <summary>A rectangle pinned to <paramref name="anchor"/> of its parent (0..1, y up), centred there plus <paramref name="offset"/>.</summary>
     public static UiRect Rect(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default)
     {

@@ -35,7 +35,14 @@ public static class SoundRecipes
         ("DestroyDrone", DestroyDrone),
         ("Win", Win),
         ("Lose", Lose),
+        ("TruckHorn", TruckHorn),
     };
+
+    /// <summary>A truck's two-tone horn, a little nasal: a major third held a moment over a low engine rumble.</summary>
+    public static Synth TruckHorn() => new Synth("TruckHorn")
+        .Add(SynthVoice.Square(Notes.Hz("A3"), 0.35f).Envelope(0.015f, 0.05f, 0.8f, 0.06f).Hold(0.32f).LowPass(1800f).Gain(0.22f))
+        .Add(SynthVoice.Square(Notes.Hz("C#4"), 0.4f).Envelope(0.015f, 0.05f, 0.8f, 0.06f).Hold(0.32f).LowPass(1800f).Gain(0.18f))
+        .Add(SynthVoice.Noise(41, holdHz: 90f).Envelope(0.02f, 0.35f, 0f, 0.05f).LowPass(300f).Gain(0.25f));
 
     /// <summary>Two quick bright notes, a fourth apart, with a faint sparkle on the second.</summary>
     public static Synth Coin() => new Synth("Coin")

@@ -32,8 +32,11 @@ public static class HostCommandLine
         var shots = new Option<string?>("--shots") { Description = "Play the game's main moments from a fresh save and write their screenshots into DIR, then quit", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
+        var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED" };
+        var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
+
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, ads, ab, shots }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, ads, ab, monkey, journal, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
@@ -46,6 +49,8 @@ public static class HostCommandLine
                 r.AddError("--minutes and --report belong to the play bot; add --bot.");
             if (r.GetValue(bot) && r.GetValue(demo))
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
+            if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
+                r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
@@ -75,6 +80,8 @@ public static class HostCommandLine
             Headless = result.GetValue(headless),
             Demo = result.GetValue(demo),
             ShotsDir = result.GetValue(shots),
+            Monkey = result.GetValue(monkey),
+            Journal = result.GetValue(journal),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),

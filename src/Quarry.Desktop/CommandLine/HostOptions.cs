@@ -40,6 +40,12 @@ public sealed record HostOptions
     /// <summary>The folder the bot's economy report goes to; null: none written.</summary>
     public string? Report { get; init; }
 
+    /// <summary>Headless only: seeded random input from <see cref="Play.Monkey"/> in place of a player; null: none.</summary>
+    public int? Monkey { get; init; }
+
+    /// <summary>Report every change of the store on standard output, before and after it is made (for crash tests).</summary>
+    public bool Journal { get; init; }
+
     /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
     public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

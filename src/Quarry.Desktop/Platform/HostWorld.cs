@@ -18,7 +18,8 @@ public sealed class HostWorld : IDisposable
         _logFile = new FileLogSink(paths.LogsDirectory);
         World.Log.AddSink(new StderrLogSink());
         World.Log.AddSink(_logFile);
-        World.Prefs = prefs ?? SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, World.Log);
+        prefs ??= SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, World.Log);
+        World.Prefs = options.Journal ? new Play.JournalingStore(prefs, Console.Out) : prefs;
     }
 
     public World World { get; }

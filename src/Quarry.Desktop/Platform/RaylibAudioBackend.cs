@@ -17,10 +17,16 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private RaylibAudioBackend(bool ready) => IsReady = ready;
 
-    /// <summary>Opens the default device; the backend is silent when there is none.</summary>
+    /// <summary>
+    /// Opens the default device; the backend is silent when there is none. The sound layer's complaints while
+    /// it looks for one are held back: the host says in one line when it plays silently.
+    /// </summary>
     public static RaylibAudioBackend Open()
     {
+        AlsaErrors.Silence();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         return new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
     }
 

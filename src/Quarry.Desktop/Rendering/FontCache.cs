@@ -11,6 +11,7 @@ namespace Quarry.Desktop.Rendering;
 /// </summary>
 public sealed class FontCache : IDisposable
 {
+    public const int MinAtlasSize = 7;
     public const int MaxAtlasSize = 256;
     private static readonly int[] Codepoints = BuildCodepoints();
     private readonly Dictionary<(int Size, bool Bold), Font> _fonts = new();
@@ -46,12 +47,16 @@ public sealed class FontCache : IDisposable
         return font;
     }
 
-    /// <summary>The atlas size used for a drawn size: exact up to 64 px, then in steps of 4 px, at most <see cref="MaxAtlasSize"/>.</summary>
+    /// <summary>
+    /// The atlas size used for a drawn size: exact from 7 up to 64 px, then in steps of 4 px, at most
+    /// <see cref="MaxAtlasSize"/>. Smaller texts scale the 7 px atlas down: at 6 px a glyph of the font (ý)
+    /// outgrows its cell and the library warns while it builds the atlas.
+    /// </summary>
     public static int AtlasSize(float pixelSize)
     {
         var s = (int)MathF.Round(pixelSize);
         if (s > 64) s = (s + 2) / 4 * 4;
-        return Math.Clamp(s, 6, MaxAtlasSize);
+        return Math.Clamp(s, MinAtlasSize, MaxAtlasSize);
     }
 
     /// <summary>Width of a text at a size, in the units of the size (measured on one atlas and scaled, for layout).</summary>

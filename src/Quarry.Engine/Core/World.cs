@@ -113,7 +113,8 @@ public sealed class World : IDisposable
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds of real time. <paramref name="render"/>, when
     /// given, is called after the camera phase and before end-of-frame routines and deferred destroys.
-    /// A paused or quit world only advances real time.
+    /// A paused or quit world does nothing at all: no clock advances (real time neither), no callback runs and
+    /// no input is sampled; the host shows its last frame until it resumes.
     /// </summary>
     public void Step(float realDelta, Action? render = null)
     {

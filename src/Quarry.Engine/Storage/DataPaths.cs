@@ -40,12 +40,21 @@ public sealed class DataPaths
         return new DataPaths(Path.Combine(dataHome, AppFolder), Path.Combine(stateHome, AppFolder, "logs"));
     }
 
-    /// <summary>Creates both folders (the first run has neither).</summary>
+    /// <summary>
+    /// Creates both folders (the first run has neither) where it can. A folder that cannot be made (read-only,
+    /// no permission) is left alone: the store and the log file each notice it and carry on without it.
+    /// </summary>
     public DataPaths EnsureCreated()
     {
-        Directory.CreateDirectory(DataDirectory);
-        Directory.CreateDirectory(LogsDirectory);
+        TryCreate(DataDirectory);
+        TryCreate(LogsDirectory);
         return this;
+    }
+
+    private static void TryCreate(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     private static string Home(Func<string, string?> environment) =>

@@ -18,7 +18,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private readonly long _maxBytes;
     private StreamWriter? _writer;
 
-    /// <param name="folder">Created when missing.</param>
+    /// <param name="folder">Created when missing; when it cannot be made or written, the sink says so once on stderr and writes nothing.</param>
     /// <param name="keep">Old files kept besides the current one.</param>
     /// <param name="maxBytes">Size at which the current file is rotated.</param>
     public FileLogSink(string folder, int keep = 4, long maxBytes = 4 * 1024 * 1024)
@@ -28,7 +28,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _folder = folder;
         _keep = keep;
         _maxBytes = maxBytes;
-        Directory.CreateDirectory(folder);
         Rotate();
     }
 
@@ -64,6 +63,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = null;
         try
         {
+            Directory.CreateDirectory(_folder);
             if (_keep == 0) File.Delete(FileFor(0));
             else
             {

@@ -18,4 +18,7 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Flushes anything buffered; writes are already durable, so this is cheap.</summary>
     void Save();
+
+    /// <summary>Why this session's writes are not kept (a read-only folder, a full disk), or null while they are.</summary>
+    string? NotKeptReason => null;
 }

@@ -5,6 +5,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 {
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
 
+    public MemoryPreferenceStore()
+    {
+    }
+
+    /// <summary>A store standing in for a durable one that could not be written; <paramref name="notKeptReason"/> says why.</summary>
+    public MemoryPreferenceStore(string notKeptReason) => NotKeptReason = notKeptReason;
+
+    public string? NotKeptReason { get; }
+
     public IReadOnlyDictionary<string, object> Values => _values;
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;

@@ -29,6 +29,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
+    private const int SqliteReadOnly = 8;
     private static readonly object[] KindValues = { 0, 1, 2 };
 
     private readonly Dictionary<string, PreferenceValue> _mirror = new(StringComparer.Ordinal);
@@ -61,6 +62,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _log = log;
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        NotWritable.Check(Path);
 
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -110,8 +112,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal int GatedCheckpoints => _checkpointer.GatedPasses;
 
     /// <summary>
-    /// The durable store at <paramref name="path"/>, or, when it cannot be opened at all (a folder without
-    /// write permission, a full disk), a memory store with an error in the log, so the game still starts.
+    /// The durable store at <paramref name="path"/>, or, when it cannot be opened for writing (a read-only
+    /// folder, no permission, a full disk), a memory store holding what the file there has saved, so the
+    /// saved game is still played; an error goes to the log and <see cref="IPreferenceStore.NotKeptReason"/>
+    /// says why nothing will be kept.
     /// </summary>
     public static IPreferenceStore OpenOrMemory(string path, LogService? log = null)
     {
@@ -121,9 +125,26 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            log?.Error($"Preferences: cannot open '{path}' ({e.Message}); this session's preferences will not be kept");
-            return new MemoryPreferenceStore();
+            var reason = NotWritable.Describe(path, e);
+            var store = new MemoryPreferenceStore(reason);
+            var read = SavedCopy.ReadInto(path, store, log);
+            log?.Error($"Preferences: cannot write '{path}' ({e.Message}); " +
+                       (read ? "playing the saved game, but " : "") + "this session's progress will not be kept");
+            return store;
         }
+    }
+
+    /// <summary>Every value held, as the reads would see it (for copying into another store).</summary>
+    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _mirror;
+
+    public string? NotKeptReason { get; private set; }
+
+    /// <summary>Every key with its value written out by <see cref="StoredText"/> (for checks of what a file holds).</summary>
+    public SortedDictionary<string, string> Dump()
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in _mirror) all[key] = StoredText.Of(value);
+        return all;
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -224,6 +245,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // The value stays in memory for this session; the game goes on rather than crash mid-frame.
             // A disk that fails once tends to fail every write, so only the first few are logged.
             if (++WriteFailures <= 3) _log?.Error($"Preferences: could not store '{key}' ({e.Message})");
+            NotKeptReason ??= NotWritable.Describe(Path, e);
         }
         ReportCheckpointTrouble();
     }
@@ -242,6 +264,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Open();
             Scalar(connection, "PRAGMA busy_timeout=2000");
             // Read and check before changing anything, so a file set aside is exactly the file found.
+            // A file or folder without write permission opens read-only without complaint; every write would fail.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+                throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
             var check = Scalar(connection, "PRAGMA quick_check");
             if (check != "ok") throw new SqliteException($"integrity check failed: {check}", SqliteCorrupt);
             if (Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'") != "0") Load(connection);

@@ -1,4 +1,5 @@
 using Quarry.Game.Menus;
+using Quarry.Game.Util;
 using Quarry.Game.Production;
 
 namespace Quarry.Game.Core;
@@ -33,13 +34,16 @@ public partial class Game : KVBehaviour
 
     public Map? map => _map;
 
-    /// <summary>The balance: the stored value only; every write is saved and shown.</summary>
+    /// <summary>
+    /// The balance: the stored value only; every write is saved and shown. It never wraps and never goes
+    /// below 0: <c>Currency += amount</c> past <see cref="int.MaxValue"/> stays there, a spend past 0 stops at 0.
+    /// </summary>
     public int Currency
     {
         get => DATAMANAGER.GetCurrency();
         set
         {
-            DATAMANAGER.SetCurrency(value);
+            DATAMANAGER.SetCurrency(Money.Settle(DATAMANAGER.GetCurrency(), value));
             menuGame?.UpdateCurrencyText();
         }
     }

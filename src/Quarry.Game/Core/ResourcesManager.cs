@@ -44,7 +44,9 @@ public class ResourcesManager : AResourcesManager
     {
         if (_maps.Length == 0) return null;
         var i = num % _maps.Length;
-        if (i < 0) return null; // a level below 1 selects no map
+        // The remainder takes the sign of the index: a level below 1 gives a negative one, which selects no
+        // map, except with a single map, where every remainder is 0 and Map0 is loaded.
+        if (i < 0) return null;
         if (_maps[i] is null) _maps[i] = Load<Map>(PATH_MAP + "Map" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return _maps[i];
     }

@@ -18,7 +18,7 @@ public class CartCurrencyAttraction : KVBehaviour
     {
         if (!EngineObject.Exists(obj)) return;
         var currency = obj.GetComponentInParent<Currency>();
-        if (currency is not null) StartRoutine(JumpInBagRoutine(currency));
+        currency?.FlyWith(this, JumpInBagRoutine(currency));
     }
 
     public IEnumerator<Wait> JumpInBagRoutine(Currency currency) => CurrencyFlight.ToPlayer(currency, jumpTime);

@@ -26,8 +26,33 @@ public class Currency : KVBehaviour
     /// <summary>True once cashed: a pickup credits the balance only once, whichever paths reach it.</summary>
     public bool IsCollected => _collected;
 
-    /// <summary>True while an attraction flies it to the bag: it leaves and re-enters volumes on its arc and must not start a second flight.</summary>
-    public bool IsFlying { get; internal set; }
+    /// <summary>
+    /// True while an attraction flies it to the bag: it leaves and re-enters volumes on its arc and must not
+    /// start a second flight. It is the flight's routine that counts: a flight cut off (its attractor switched
+    /// off for a moment) ends with its routine, and the pickup can be taken again.
+    /// </summary>
+    public bool IsFlying => _flight is { IsRunning: true };
+
+    private Routine? _flight;
+    private float _restHeight;
+
+    /// <summary>Starts <paramref name="flight"/> on <paramref name="attractor"/> unless one is under way or the pickup is cashed.</summary>
+    public void FlyWith(Script attractor, IEnumerator<Wait> flight)
+    {
+        if (IsFlying || _collected) return;
+        _restHeight = Transform.Position.Y;
+        var routine = attractor.StartRoutine(flight);
+        if (routine.IsRunning) _flight = routine;
+    }
+
+    // A flight cut off leaves the pickup in mid-air: it drops back to where it lay, to be taken again.
+    private void DropIfFlightCut()
+    {
+        if (_flight is null || _flight.IsRunning) return;
+        _flight = null;
+        if (_collected) return;
+        Transform.TweenMoveY(_restHeight, 0.25f).SetEase(Ease.InQuad);
+    }
 
     protected override void Start()
     {
@@ -50,6 +75,7 @@ public class Currency : KVBehaviour
     protected override void Update()
     {
         base.Update();
+        DropIfFlightCut();
         if (OnGround || visual is null) return;
         visual.Transform.Rotate(new Vector3(0f, SPIN * Time.DeltaTime, 0f));
     }

@@ -9,13 +9,13 @@ public static class CurrencyFlight
     /// <summary>
     /// Flies <paramref name="currency"/> on a quadratic curve whose control point is 6 units above its start,
     /// half way to the miner, to wherever the miner is while it flies; cashes it after <paramref name="jumpTime"/>.
+    /// Started through <see cref="Currency.FlyWith"/>, which keeps the routine as the pickup's flying guard.
     /// </summary>
     public static IEnumerator<Wait> ToPlayer(Currency currency, float jumpTime)
     {
         if (!EngineObject.Exists(currency) || currency.IsFlying || currency.IsCollected) yield break;
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player)) yield break;
-        currency.IsFlying = true;
         var t = currency.Transform;
         t.SetParent(null, true);
         var start = t.Position;

@@ -21,7 +21,7 @@ public class UpgradeItem : KVBehaviour
 
     public int LevelUpgrade
     {
-        get => DATAMANAGER.GetLevelUpgradeUniqueID(uniqueId);
+        get => DATAMANAGER.GetLevelUpgradeUniqueID(uniqueId, MaxLevel);
         set
         {
             if (value == LevelUpgrade) return;
@@ -29,6 +29,9 @@ public class UpgradeItem : KVBehaviour
             upgradeBehaviour?.ActiveLevelUpgrade();
         }
     }
+
+    /// <summary>The highest level there is: one per price (unknown, so unbounded, while there are none).</summary>
+    public int MaxLevel => costUpgrades.Count > 0 ? costUpgrades.Count : int.MaxValue;
 
     /// <summary>The price of the next level, or null at the maximum.</summary>
     public ItemCost? NextCost

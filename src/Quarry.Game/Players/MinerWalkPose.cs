@@ -6,6 +6,7 @@ namespace Quarry.Game.Players;
 /// <summary>
 /// Poses the miner's model from his animator: in the walk state the legs and arms swing and the body bobs
 /// once per pass of the walk clip, as wide as the walking speed; as the speed eases to 0 they come to rest.
+/// In the race cart he holds both arms up.
 /// </summary>
 public class MinerWalkPose : KVBehaviour
 {
@@ -37,8 +38,10 @@ public class MinerWalkPose : KVBehaviour
         var swing = MathF.Sin(phase) * strideDegrees * speed;
         Swing(leftLeg, swing);
         Swing(rightLeg, -swing);
-        Swing(leftArm, -swing * 0.8f);
-        Swing(rightArm, swing * 0.8f);
+        // Riding the race cart: both arms up.
+        var cheer = animator.GetBool(Production.RaceManager.IN_CART);
+        Swing(leftArm, cheer ? -150f : -swing * 0.8f);
+        Swing(rightArm, cheer ? -150f : swing * 0.8f);
         if (body is not null) body.LocalPosition = _bodyRest + new Vector3(0f, MathF.Abs(MathF.Sin(phase)) * bobHeight * speed, 0f);
     }
 

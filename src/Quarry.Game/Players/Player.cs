@@ -2,17 +2,20 @@ using Quarry.Engine.Animation;
 using Quarry.Engine.Json;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Save;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Players;
 
 /// <summary>
 /// The miner's root component (the registry's PLAYER): keeps his position across runs and knows the zone
-/// he entered last.
+/// he entered last. The position is written on pause and quit, and also while he walks, at most once a
+/// second of game time, so a crash loses at most a second of walking.
 /// </summary>
 public class Player : KVBehaviour
 {
     public const string PLAYER_POS = "PLAYER_POS";
+    public const float SAVE_INTERVAL = 1f;
 
     public Stack_Player? stack;
     public Vector3 startPosGame;
@@ -20,6 +23,8 @@ public class Player : KVBehaviour
     private Zone? _currentZone;
     private Animator? _animatorRef;
     private PlayerMovement? _playerMovement;
+    private Vector3 _savedPosition;
+    private float _savedAt = float.NegativeInfinity;
 
     /// <summary>Raised each time <see cref="CurrentZone"/> is assigned, equal or not (one list per world).</summary>
     public static event Action? OnChangingZone
@@ -48,6 +53,15 @@ public class Player : KVBehaviour
         _animatorRef = GetComponentInChildren<Animator>(includeInactive: true);
         _playerMovement = GetComponent<PlayerMovement>();
         SetPositionFromSave();
+        _savedPosition = Transform.Position;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (Time.GameTime - _savedAt < SAVE_INTERVAL || Transform.Position == _savedPosition) return;
+        _savedAt = Time.GameTime;
+        SavePosition();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -69,21 +83,26 @@ public class Player : KVBehaviour
         if (races is not null)
             foreach (var race in races)
                 if (EngineObject.Exists(race) && race.inRace) return;
-        DATAMANAGER?.SetString(PLAYER_POS, JsonUtil.ToJson(Transform.Position));
+        var data = DATAMANAGER;
+        if (!EngineObject.Exists(data)) return;
+        _savedPosition = Transform.Position;
+        data.SetString(PLAYER_POS, JsonUtil.ToJson(_savedPosition));
     }
 
     public void SetPositionFromSave() => Transform.Position = GetPositionFromSave();
 
-    /// <summary>The saved position, or <see cref="startPosGame"/> when none is saved or the saved text is unreadable.</summary>
+    /// <summary>
+    /// The saved position, or <see cref="startPosGame"/> when none is saved or the saved one is unreadable,
+    /// not finite or absurdly far out.
+    /// </summary>
     public Vector3 GetPositionFromSave()
     {
         var data = DATAMANAGER;
         if (!EngineObject.Exists(data)) return startPosGame;
-        var json = data.GetString(PLAYER_POS, JsonUtil.ToJson(startPosGame));
-        return JsonUtil.TryFromJson<Vector3>(json, out var pos) && float.IsFinite(pos.X) && float.IsFinite(pos.Y) && float.IsFinite(pos.Z)
-            ? pos
-            : startPosGame;
+        return PositionKey(data).ReadPosition(World, startPosGame);
     }
+
+    public static SavedKey PositionKey(DataManager data) => data.PositionKey ??= SavedKey.Position(data.GetKey(PLAYER_POS));
 
     private sealed class ZoneEvent
     {

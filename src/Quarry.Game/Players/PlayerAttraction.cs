@@ -19,7 +19,7 @@ public class PlayerAttraction : KVBehaviour
         base.OnTriggerEnter(other);
         if (!other.CompareTag(Currency.TAG)) return;
         var currency = other.GetComponentInParent<Currency>();
-        if (currency is not null) StartRoutine(JumpInBagRoutine(currency));
+        currency?.FlyWith(this, JumpInBagRoutine(currency));
     }
 
     protected override void OnTriggerStay(Collider other)

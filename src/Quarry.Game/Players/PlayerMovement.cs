@@ -56,7 +56,7 @@ public class PlayerMovement : KVBehaviour
             var displacement = (Vector3.UnitX * input.X + Vector3.UnitZ * input.Z) * INITIAL_SPEED * Time.FixedDeltaTime;
             rb.MovePosition(rb.Position + displacement);
 
-            var view = CAM is { kvCamera: { } camera } && EngineObject.Exists(camera) ? camera.Transform.TransformDirection(input) : input;
+            var view = CAM is { kvCamera: { } camera } && EngineObject.Exists(camera) ? OnGround(camera.Transform, input) : input;
             var heading = MathF.Atan2(view.X, view.Z) * Rotation3.Rad2Deg;
             rb.MoveRotation(Rotation3.RotateTowards(rb.Rotation, Rotation3.Euler(0f, heading, 0f), SMOOTH_ROT));
         }
@@ -64,6 +64,25 @@ public class PlayerMovement : KVBehaviour
         var dt = Time.DeltaTime;
         _animator.SetFloat(SPEED_X, Vector3.Dot(input, Transform.Right), DAMPING, dt);
         _animator.SetFloat(SPEED_Y, Vector3.Dot(input, Transform.Forward), DAMPING, dt);
+    }
+
+    /// <summary>
+    /// The input turned by the camera's heading only: its right and forward laid flat on the ground. Turned
+    /// by the whole camera, a pitched view would shorten the forward part and he would face off his path
+    /// (walking at 45° but facing 53° under the follow camera).
+    /// </summary>
+    private static Vector3 OnGround(Transform camera, Vector3 input)
+    {
+        var right = Flat(camera.TransformDirection(Vector3.UnitX));
+        var forward = Flat(camera.TransformDirection(Vector3.UnitZ));
+        if (right == Vector3.Zero || forward == Vector3.Zero) return input;
+        return right * input.X + forward * input.Z;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(v);
     }
 
     /// <summary>Holds the miner still and drops the walk parameters to 0 at once.</summary>

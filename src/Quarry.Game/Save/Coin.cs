@@ -10,26 +10,7 @@ public class Coin : KVBehaviour
     protected override void Awake()
     {
         base.Awake();
-        Subscribe();
-    }
-
-    // A display built before the wallet finds it before its first frame instead; one first shown after
-    // the wallet's opening update shows the figure then.
-    protected override void Start()
-    {
-        base.Start();
-        Subscribe();
-        if (_subscribed) OnCoins();
-    }
-
-    private bool _subscribed;
-
-    private bool Subscribe()
-    {
-        if (_subscribed || !EngineObject.Exists(CoinModule.Instance)) return false;
-        CoinModule.AddListener(OnCoins);
-        _subscribed = true;
-        return true;
+        CoinModule.AddListenerWhenReady(OnCoins);
     }
 
     protected override void OnDestroy()

@@ -20,26 +20,7 @@ public class CoinAnimated : KVBehaviour
     {
         base.Awake();
         if (_scaler is not null) _baseScale = _scaler.LocalScale;
-        Subscribe();
-    }
-
-    // A display built before the wallet finds it before its first frame instead; one first shown after
-    // the wallet's opening update shows the figure then.
-    protected override void Start()
-    {
-        base.Start();
-        Subscribe();
-        if (_subscribed) SetText(CoinModule.Total());
-    }
-
-    private bool _subscribed;
-
-    private bool Subscribe()
-    {
-        if (_subscribed || !EngineObject.Exists(CoinModule.Instance)) return false;
-        CoinModule.AddListener(OnCoins);
-        _subscribed = true;
-        return true;
+        CoinModule.AddListenerWhenReady(OnCoins);
     }
 
     protected override void OnDestroy()

@@ -1,4 +1,5 @@
 using Quarry.Game.Core;
+using Quarry.Game.Util;
 
 namespace Quarry.Game.Save;
 
@@ -7,11 +8,13 @@ using Game = Quarry.Game.Core.Game;
 /// <summary>
 /// The coin wallet under the plain key "COINS". During play gains run ahead of the store in
 /// <see cref="current"/>; they are saved when the game returns home, when the app pauses and when it quits.
-/// The wallet never goes below 0.
+/// The wallet never goes below 0 and never wraps past int.MaxValue: it stays at either wall.
 /// </summary>
 public class CoinModule : ISingleton<CoinModule>
 {
     public const string COINS = "COINS";
+
+    public static readonly SavedKey CoinsKey = SavedKey.Number(COINS, 0, 0);
 
     public int _coinToGive = 100;
 
@@ -23,11 +26,20 @@ public class CoinModule : ISingleton<CoinModule>
 
     private Game? _subscribed;
 
+    /// <summary>Listeners of displays made while no wallet exists; the next wallet takes them on.</summary>
+    private sealed class Waiting
+    {
+        public Action? Listeners;
+    }
+
     protected override void Awake()
     {
         base.Awake();
         if (!IsInstance) return;
-        total = previous = GetInt(COINS, 0);
+        var waiting = World.GetState<Waiting>();
+        onUpdate += waiting.Listeners;
+        waiting.Listeners = null;
+        total = previous = CoinsKey.ReadInt(World);
         _subscribed = GAME;
         if (_subscribed is not null) _subscribed.onStateChanged += OnStateChanged;
     }
@@ -40,7 +52,10 @@ public class CoinModule : ISingleton<CoinModule>
 
     protected override void OnDestroy()
     {
+        var wasInstance = IsInstance;
         base.OnDestroy();
+        if (wasInstance) World.GetState<Waiting>().Listeners += onUpdate; // for a wallet made later
+        onUpdate = null;
         if (_subscribed is not null) _subscribed.onStateChanged -= OnStateChanged;
         _subscribed = null;
     }
@@ -68,9 +83,24 @@ public class CoinModule : ISingleton<CoinModule>
 
     public static void AddListener(Action action) => Instance.onUpdate += action;
 
+    /// <summary>
+    /// Subscribes a display to the wallet: at once, and shows it the total, when one exists; otherwise as
+    /// soon as one is created (its start shows the total). A display keeps its subscription across wallets.
+    /// </summary>
+    public static void AddListenerWhenReady(Action action)
+    {
+        if (EngineObject.Exists(Instance))
+        {
+            Instance.onUpdate += action;
+            action();
+        }
+        else World.Current.GetState<Waiting>().Listeners += action;
+    }
+
     public static void RemoveListener(Action action)
     {
         if (EngineObject.Exists(Instance)) Instance.onUpdate -= action;
+        World.Current.GetState<Waiting>().Listeners -= action;
     }
 
     public static void AddCoins(int toAdd) => Instance.Add(toAdd);
@@ -99,12 +129,12 @@ public class CoinModule : ISingleton<CoinModule>
         previous = total;
         if (EngineObject.Exists(GAME) && GAME.state == Game.States.Playing)
         {
-            current += toAdd;
-            total = Math.Max(0, total + toAdd);
+            current = (int)Math.Clamp((long)current + toAdd, int.MinValue, int.MaxValue);
+            total = Money.Add(total, toAdd);
         }
         else
         {
-            total = Math.Max(0, GetInt(COINS, 0) + toAdd);
+            total = Money.Add(CoinsKey.ReadInt(World), toAdd);
             SetInt(COINS, total);
         }
         onUpdate?.Invoke();
@@ -112,7 +142,7 @@ public class CoinModule : ISingleton<CoinModule>
 
     public void save()
     {
-        var stored = GetInt(COINS, 0);
+        var stored = CoinsKey.ReadInt(World);
         if (total != stored)
         {
             previous = stored;

@@ -13,9 +13,22 @@ public class DataManager : ADataManager
     public const string DOOR_UNLOCKED = "DOOR_UNLOCKED";
     public const string CURRENCY = "CURRENCY";
 
+    /// <summary>No save the game wrote holds a level this high; a higher one is taken as this.</summary>
+    public const int MAX_LEVEL = 10_000;
+
     public DataManager() : base("", 1) { }
 
-    public int GetLevel() => GetInt(LEVEL, DEFAULT_LEVEL);
+    private SavedKey? _levelKey;
+    private SavedKey? _currencyKey;
+
+    public SavedKey LevelKey => _levelKey ??= SavedKey.Number(GetKey(LEVEL), DEFAULT_LEVEL, 1, MAX_LEVEL);
+
+    /// <summary>The miner's position's rule, made once by <see cref="Players.Player.PositionKey"/>.</summary>
+    public SavedKey? PositionKey { get; set; }
+
+    public SavedKey CurrencyKey => _currencyKey ??= SavedKey.Number(GetKey(CURRENCY), 0, 0);
+
+    public int GetLevel() => LevelKey.ReadInt(World);
 
     /// <summary>
     /// Called with the zone just entered: raises the level by one when it is below the zone and returns the
@@ -31,33 +44,52 @@ public class DataManager : ADataManager
 
     public int NextLevel()
     {
-        var next = GetLevel() + 1;
+        var next = Math.Min(GetLevel() + 1, MAX_LEVEL);
         SetInt(LEVEL, next);
         return next;
     }
 
-    public int GetCurrency() => GetInt(CURRENCY, 0);
+    public int GetCurrency() => CurrencyKey.ReadInt(World);
 
     public void SetCurrency(int num) => SetInt(CURRENCY, num);
 
-    public bool GetFactoryHasSpawn(int ID_Factory) => GetBool(FactoryKey(ID_Factory), false);
+    public bool GetFactoryHasSpawn(int ID_Factory) => FactorySpawnKey(ID_Factory).ReadFlag(World);
 
     public void SetFactoryHasSpawn(int ID_Factory, bool status) => SetBool(FactoryKey(ID_Factory), status);
 
-    public int GetLevelUpgradeUniqueID(string ID) => World.Prefs.GetInt(UpgradeKey(ID), DEFAULT_LEVEL_UPGRADE);
+    public int GetLevelUpgradeUniqueID(string ID) => UpgradeLevelKey(ID).ReadInt(World);
 
-    public void SetLevelUpgradeUniqueID(string id, int num) => World.Prefs.SetInt(UpgradeKey(id), num);
+    /// <summary>The level, taken as <paramref name="max"/> when the store holds a higher one.</summary>
+    public int GetLevelUpgradeUniqueID(string ID, int max) => UpgradeLevelKey(ID, max).ReadInt(World);
+
+    public void SetLevelUpgradeUniqueID(string id, int num) => World.Prefs.SetInt(UpgradeLevelKey(id).StoredKey, num);
 
     // Levels are read whenever a panel or machine shows itself: the stored key of each id is built once.
-    private readonly Dictionary<string, string> _upgradeKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<(string Id, int Max), SavedKey> _upgradeKeys = new();
 
-    private string UpgradeKey(string id)
+    public SavedKey UpgradeLevelKey(string id, int max = int.MaxValue)
     {
-        if (!_upgradeKeys.TryGetValue(id, out var key)) _upgradeKeys[id] = key = GetKey(LEVEL_UPGRADE + id);
+        if (!_upgradeKeys.TryGetValue((id, max), out var key))
+            _upgradeKeys[(id, max)] = key = SavedKey.Number(GetKey(LEVEL_UPGRADE + id), DEFAULT_LEVEL_UPGRADE, 0, max);
         return key;
     }
 
-    public bool GetDoorUnlockedUniqueID(string ID_Door) => GetBool(DOOR_UNLOCKED + ID_Door, false);
+    private readonly Dictionary<string, SavedKey> _doorKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, SavedKey> _factoryKeys = new();
+
+    public SavedKey DoorKey(string id)
+    {
+        if (!_doorKeys.TryGetValue(id, out var key)) _doorKeys[id] = key = SavedKey.Flag(GetKey(DOOR_UNLOCKED + id));
+        return key;
+    }
+
+    public SavedKey FactorySpawnKey(int id)
+    {
+        if (!_factoryKeys.TryGetValue(id, out var key)) _factoryKeys[id] = key = SavedKey.Flag(GetKey(FactoryKey(id)));
+        return key;
+    }
+
+    public bool GetDoorUnlockedUniqueID(string ID_Door) => DoorKey(ID_Door).ReadFlag(World);
 
     public void SetDoorUnlockedUniqueID(string ID_Door, bool _status) => SetBool(DOOR_UNLOCKED + ID_Door, _status);
 

@@ -14,6 +14,18 @@ public class ABTestingManager : KVManagerPart
     private readonly Dictionary<string, bool> _answers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> _overrides = new(StringComparer.Ordinal);
 
+    /// <summary>A sample's stored key: 1 in the sample, 0 out; anything else is drawn anew.</summary>
+    public static Save.SavedKey Key(string name)
+    {
+        lock (Rules)
+        {
+            if (!Rules.TryGetValue(name, out var rule)) Rules[name] = rule = Save.SavedKey.Flag(KeyPrefix + name);
+            return rule;
+        }
+    }
+
+    private static readonly Dictionary<string, Save.SavedKey> Rules = new(StringComparer.Ordinal);
+
     public bool IsPlayerSample(string name)
     {
         if (_answers.TryGetValue(name, out var known)) return known;
@@ -26,8 +38,7 @@ public class ABTestingManager : KVManagerPart
     {
         var prefs = World.Prefs;
         var key = KeyPrefix + name;
-        var stored = prefs.GetInt(key, -1);
-        if (stored is 0 or 1) return stored == 1;
+        if (Key(name).ReadFlagOrNull(World) is { } stored && prefs.GetInt(key, -1) is 0 or 1) return stored;
         var chance = Config.SampleChances.TryGetValue(name, out var c) ? c : 0.5f;
         var inSample = World.Random.Value < chance;
         prefs.SetInt(key, inSample ? 1 : 0);

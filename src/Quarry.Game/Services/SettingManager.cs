@@ -49,7 +49,20 @@ public class SettingManager : KVManagerPart
         panel?.SetActive(false);
     }
 
-    private bool Read(string key) => World.Prefs.GetInt(key, 1) == 1;
+    private bool Read(string key) => Key(key).ReadFlag(World);
+
+    private static readonly Save.SavedKey SoundRule = Save.SavedKey.Flag(SoundKey, true);
+    private static readonly Save.SavedKey MusicRule = Save.SavedKey.Flag(MusicKey, true);
+    private static readonly Save.SavedKey VibrationRule = Save.SavedKey.Flag(VibrationKey, true);
+
+    /// <summary>A switch's stored key; every switch starts on.</summary>
+    public static Save.SavedKey Key(string key) => key switch
+    {
+        SoundKey => SoundRule,
+        MusicKey => MusicRule,
+        VibrationKey => VibrationRule,
+        _ => Save.SavedKey.Flag(key, true),
+    };
 
     private void Write(string key, bool value)
     {

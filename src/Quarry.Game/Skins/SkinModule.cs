@@ -63,19 +63,43 @@ public class SkinModule : ISingleton<SkinModule>
     {
         // Unlocks are asked about on every button refresh: the store is written only when the value changes.
         var m = Instance;
-        if (m.GetInt(SKIN + key, 0) != 1) m.SetInt(SKIN + key, 1);
+        if (!UnlockedKey(key).ReadFlag(m.World)) m.SetInt(SKIN + key, 1);
     }
 
     public static bool IsSkinUnlocked(string key)
     {
         var m = Instance;
         if (m.skins.Length > 0) UnlockSkin(m.skins[0].key);
-        return m.GetInt(SKIN + key, 0) == 1;
+        return UnlockedKey(key).ReadFlag(m.World);
+    }
+
+    // Asked on every button refresh: each rule is made once.
+    private readonly Dictionary<string, Save.SavedKey> _unlockedKeys = new(StringComparer.Ordinal);
+    private Save.SavedKey? _selectedKey;
+    private Skin[]? _selectedFor;
+
+    /// <summary>The stored flag of one skin: 1 once unlocked.</summary>
+    public static Save.SavedKey UnlockedKey(string key)
+    {
+        var cache = Instance._unlockedKeys;
+        if (!cache.TryGetValue(key, out var rule)) cache[key] = rule = Save.SavedKey.Flag(SKIN + key);
+        return rule;
+    }
+
+    /// <summary>The stored selection: the key of one of the skins.</summary>
+    public static Save.SavedKey SelectedKey(SkinModule m)
+    {
+        if (m._selectedKey is null || !ReferenceEquals(m._selectedFor, m.skins))
+        {
+            m._selectedKey = Save.SavedKey.Choice(SKIN, m.skins.Select(s => s.key).ToArray());
+            m._selectedFor = m.skins;
+        }
+        return m._selectedKey;
     }
 
     public static string GetCurrentSkinKey()
     {
         var m = Instance;
-        return m.GetString(SKIN, m.skins.Length > 0 ? m.skins[0].Name : "");
+        return SelectedKey(m).ReadChoice(m.World, m.skins.Length > 0 ? m.skins[0].Name : "");
     }
 }

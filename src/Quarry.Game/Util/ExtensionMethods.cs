@@ -100,7 +100,8 @@ public static class ExtensionMethods
         World.CurrentOrNull?.Log.Error("Same : " + r);
         if (r >= pourcentAccepted) return r;
         var last = r;
-        foreach (var part in wordToCut.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries))
+        // Empty parts are parts too: "cat dogs " ends in an empty one, whose similarity (0) is the answer when none reaches the bar.
+        foreach (var part in wordToCut.Split(' ', ','))
         {
             last = PourcentageWordSame(txt2, part);
             if (last >= pourcentAccepted) return last;

@@ -5,6 +5,7 @@ using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
+using Quarry.Game.Mining;
 using Quarry.Game.Services;
 using Quarry.Game.Stacks;
 
@@ -16,86 +17,56 @@ using Player = Quarry.Game.Players.Player;
 /// <summary>The real scene and first map, played with the gamepad stick steering the joystick.</summary>
 public class FirstMapWalkTests
 {
-    private const float Dt = 1f / 60;
+    private const float Dt = MineWalker.Dt;
 
-    private static World Playing(IPreferenceStore? prefs = null)
+    private static World Playing(IPreferenceStore? prefs = null) => MineWalker.Playing(prefs);
+
+    private static bool WalkTo(World world, float x, float z, int maxFrames = 900) => MineWalker.WalkTo(world, x, z, maxFrames);
+
+    private static void Wait(World world, float seconds) => MineWalker.Wait(world, seconds);
+
+    private static Quarry.Game.Production.Factory Factory(string name) =>
+        KVBehaviour.GAME.map!.Transform.Find("Zone1/" + name)!.GameObject.GetComponent<Quarry.Game.Production.Factory>()!;
+
+    /// <summary>Walks round the working miner's rock, where his strikes throw the pieces.</summary>
+    private static void GatherAroundTheFirstRock(World world)
     {
-        var world = new World(5, prefs) { CatchScriptExceptions = false };
-        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
-        world.Step(Dt);
-        KVBehaviour.GAME.menuHome!.bPlay!.Press();
-        world.Step(Dt);
-        Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
-        return world;
-    }
-
-    private static Stack_Base Station(string name) =>
-        KVBehaviour.GAME.map!.Transform.Find(name)!.GameObject.GetComponent<Stack_Base>()!;
-
-    /// <summary>Steers toward (x, z) until within reach or out of frames; returns whether it got there.</summary>
-    private static bool WalkTo(World world, float x, float z, int maxFrames = 900)
-    {
-        var miner = KVBehaviour.PLAYER.Transform;
-        for (var i = 0; i < maxFrames; i++)
-        {
-            var to = new Vector2(x - miner.Position.X, z - miner.Position.Z);
-            if (to.Length() < 0.3f)
-            {
-                world.Input.FeedGamepad(Vector2.Zero);
-                world.Step(Dt);
-                return true;
-            }
-            world.Input.FeedGamepad(Vector2.Normalize(to));
-            world.Step(Dt);
-        }
-        world.Input.FeedGamepad(Vector2.Zero);
-        return false;
-    }
-
-    private static void Wait(World world, float seconds)
-    {
-        world.Input.FeedGamepad(Vector2.Zero);
-        world.StepSeconds(seconds);
+        foreach (var (x, z) in new[] { (-4.3f, -1.2f), (-6.9f, -0.9f), (-8.9f, -1.6f), (-8.9f, -4.6f), (-6.9f, -5.4f), (-4.3f, -4.8f) })
+            WalkTo(world, x, z, 300);
+        Wait(world, 1f); // the last pieces land on the stack
     }
 
     [Fact]
-    public void The_miner_picks_up_ore_unloads_rubies_into_the_crusher_and_takes_polished_pieces()
+    public void The_miner_gathers_the_ore_the_working_miner_throws_builds_the_ruby_polisher_and_unloads_it_there()
     {
         using var world = Playing();
         var stack = KVBehaviour.PLAYER.stack!;
-        var crusher = Station("Crusher");
-        var polisher = Station("Polisher");
+        var polisher = Factory("RubyPolisher");
+        var input = polisher._containerIn!;
         Assert.Empty(stack.stackObjects);
 
-        Assert.True(WalkTo(world, 0f, 4f));
-        Wait(world, 1.2f);
+        Wait(world, 6f);
+        GatherAroundTheFirstRock(world);
         var rubies = stack.nbResourcesByType.GetValueOrDefault(ResourceType.Ruby);
-        Assert.True(rubies >= 6, $"picked up {rubies} rubies");
+        Assert.True(rubies >= 4, $"picked up {rubies} rubies");
+
+        Assert.True(WalkTo(world, -4f, 8f), "to -4 8");
+        // Away from the rock no piece is still flying onto the stack.
         Assert.All(stack.stackObjects, d => Assert.Equal(Owner.Player, d.ownerBy));
-
-        Assert.True(WalkTo(world, -5f, 8f));
-        Assert.True(WalkTo(world, -5f, 12f));
+        Assert.True(WalkTo(world, -5f, 12.3f), "to -5 12.3");
+        Wait(world, 0.2f);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Space, true);
+        world.Step(Dt);
+        world.Input.FeedKey(Quarry.Engine.Input.Key.Space, false);
+        Assert.Equal(1, polisher.Level);
         rubies = stack.nbResourcesByType[ResourceType.Ruby];
-        Assert.Empty(crusher.stackObjects);
-        Assert.True(WalkTo(world, -5f, 16f));
+        Assert.True(WalkTo(world, -7.55f, 13f));
         Wait(world, 1.5f);
-        Assert.Equal(Math.Min(rubies, crusher.maxCapacity), crusher.stackObjects.Count);
-        Assert.All(crusher.stackObjects, d => Assert.Equal(ResourceType.Ruby, d.typeResource));
-        Assert.DoesNotContain(stack.stackObjects, d => d.typeResource == ResourceType.Ruby);
         Assert.Equal(0, stack.nbResourcesByType[ResourceType.Ruby]);
-
-        Assert.Equal(9, polisher.stackObjects.Count);
-        var carried = stack.stackObjects.Count;
-        Assert.True(WalkTo(world, 5f, 16f));
-        Wait(world, 1.5f);
-        Assert.Empty(polisher.stackObjects);
-        Assert.Equal(carried + 9, stack.stackObjects.Count);
-        Assert.Equal(9, stack.nbResourcesByType[ResourceType.RubyPolish]);
-        Assert.All(stack.stackObjects, d => Assert.True(d.isStacked));
-
-        Assert.Equal(crusher.stackObjects.Count.ToString(), crusher.textCurrentStack!.Content);
-        Assert.Equal("18", crusher.textMaxSize!.Content);
-        Assert.Equal("0", polisher.textCurrentStack!.Content);
+        Assert.All(input.stackObjects, d => Assert.Equal(ResourceType.Ruby, d.typeResource));
+        // The polisher is at work on them: what is not in its input any more is on the belt or polished.
+        Assert.InRange(input.stackObjects.Count, 1, rubies - 1);
+        Assert.Equal(input.stackObjects.Count.ToString(), input.textCurrentStack!.Content);
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 
@@ -104,36 +75,37 @@ public class FirstMapWalkTests
     {
         using var world = Playing();
         var stack = KVBehaviour.PLAYER.stack!;
-        var inFreshMap = world.Scene.FindAll<DropResource>().Count;
-        Assert.True(WalkTo(world, 0f, 4f));
-        Wait(world, 1.2f);
+        Wait(world, 6f);
+        GatherAroundTheFirstRock(world);
         var carried = stack.stackObjects.ToArray();
-        Assert.True(carried.Length >= 6, $"picked up {carried.Length}");
+        Assert.True(carried.Length >= 4, $"picked up {carried.Length}");
+        var oldMap = KVBehaviour.GAME.map!;
 
         KVBehaviour.GAME.menuGame!.bBack!.Press();
         world.Step(Dt);
 
         Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+        Assert.False(EngineObject.Exists(oldMap));
         Assert.Empty(stack.stackObjects);
         Assert.DoesNotContain(stack.nbResourcesByType.Values, n => n != 0);
         Assert.False(stack.isFull);
         Assert.All(carried, d => Assert.False(EngineObject.Exists(d)));
-        Assert.Equal(inFreshMap, world.Scene.FindAll<DropResource>().Count);
+        // The new map starts with nothing lying about: every piece is one its rocks threw since.
+        Assert.Empty(world.Scene.FindAll<DropResource>());
 
-        // The stack still works on the new map.
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
-        Assert.True(WalkTo(world, 0f, 4f));
-        Wait(world, 1.2f);
-        Assert.True(stack.stackObjects.Count >= 6, $"picked up {stack.stackObjects.Count} on the new map");
-        Assert.Equal(inFreshMap, world.Scene.FindAll<DropResource>().Count);
+        Wait(world, 6f);
+        GatherAroundTheFirstRock(world);
+        Assert.True(stack.stackObjects.Count >= 4, $"picked up {stack.stackObjects.Count} on the new map");
     }
 
     [Fact]
     public void The_walls_hold_the_miner_in_and_the_ledge_stops_him()
     {
         using var world = Playing();
-        Assert.False(WalkTo(world, 0f, -12f, maxFrames: 240));
+        Assert.True(WalkTo(world, -3f, 0f));
+        Assert.False(WalkTo(world, -3f, -12f, maxFrames: 240));
         Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, -7f + 0.35f, -6f);
         Assert.True(WalkTo(world, 0f, 8f));
         Assert.False(WalkTo(world, 0f, 14f, maxFrames: 180));
@@ -141,33 +113,37 @@ public class FirstMapWalkTests
     }
 
     [Fact]
-    public void A_machine_stops_the_miner_at_its_platform()
+    public void A_built_machine_stops_the_miner_at_its_front_and_a_site_not_built_does_not()
     {
-        using var world = Playing();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("LEVEL_UPGRADEpolisher-ruby1", 1);
+        using var world = Playing(prefs);
         Assert.True(WalkTo(world, -5f, 8f));
-        Assert.True(WalkTo(world, -5f, 16f));
-        Assert.False(WalkTo(world, -5f, 19f, maxFrames: 180));
-        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 16f, 17f);
+        Assert.True(WalkTo(world, -5f, 12.5f));
+        Assert.False(WalkTo(world, -5f, 16f, maxFrames: 180));
+        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 12.8f, 13.5f);
+        // The site behind it, not built yet, is open ground.
+        Assert.True(WalkTo(world, -1.5f, 16.5f));
+        Assert.True(WalkTo(world, -5f, 18.6f));
     }
 
     [Fact]
-    public void Coins_pop_out_at_start_and_walking_over_them_cashes_them()
+    public void The_mine_starts_with_no_loose_coins_or_ore_and_one_miner_at_work()
     {
         using var world = Playing();
-        var before = KVBehaviour.GAME.Currency;
-        var coins = KVBehaviour.GAME.map!.GetComponentsInChildren<Currency>();
-        Assert.Equal(4, coins.Count);
-        world.StepSeconds(0.6f);
-        Assert.All(coins, c => Assert.True(c.OnGround));
-        foreach (var c in coins.ToArray())
-        {
-            if (!c.GameObject.ActiveSelf) continue;
-            var p = c.Transform.Position;
-            WalkTo(world, p.X, p.Z, 300);
-        }
-        Wait(world, 1f);
-        Assert.All(coins, c => Assert.True(c.IsCollected));
-        Assert.Equal(before + 55, KVBehaviour.GAME.Currency);
+        var map = KVBehaviour.GAME.map!;
+        // The coins along the race tracks lie in their own cavern, away from the mine.
+        var cavern = map.Transform.Find("RaceCavern");
+        Assert.DoesNotContain(map.GetComponentsInChildren<Currency>(includeInactive: true), c => cavern is null || !c.Transform.IsChildOf(cavern));
+        Assert.Empty(map.GetComponentsInChildren<DropResource>(includeInactive: true));
+        var miners = map.GetComponentsInChildren<PlotAI>(includeInactive: true);
+        Assert.Equal(1, miners.Count(m => m.upgradeItem!.LevelUpgrade == 1));
+        Assert.True(miners.Count(m => m.actualZone == 1 && m.upgradeItem!.LevelUpgrade == 0) >= 2);
+        Assert.Contains(miners, m => m.actualZone == 2);
+        Wait(world, 4f);
+        var working = miners.Single(m => m.upgradeItem!.LevelUpgrade == 1);
+        Assert.NotEmpty(working.ore!.currentDrop);
+        Assert.All(miners.Where(m => m != working), m => Assert.Empty(m.ore!.currentDrop));
     }
 
     [Fact]

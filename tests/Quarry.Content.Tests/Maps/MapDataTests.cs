@@ -2,6 +2,8 @@ using System.Numerics;
 using Quarry.Engine.Core;
 using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
+using Quarry.Game.Economy;
+using Quarry.Game.Mining;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Tests.Maps;
@@ -13,24 +15,76 @@ public class MapDataTests
     private static string Valid(string stacks = """
         [{ "name": "In", "kind": "Factory", "type": "Ruby", "capacity": 9, "grid": { "x": 3, "y": 3 }, "acceptsPlayer": true, "position": { "x": 1, "z": 2 } }]
         """, string pieces = """[{ "type": "Ruby", "start": { "x": 0, "z": 0 }, "step": { "x": 1 }, "count": 3 }]""",
-        string currency = """[{ "position": { "x": 0, "z": 3 }, "amount": 5 }]""", string floor = """{ "size": { "x": 10, "z": 10 } }""") => $$"""
+        string currency = """[{ "position": { "x": 0, "z": 3 }, "amount": 5 }]""", string floor = """{ "size": { "x": 10, "z": 10 } }""",
+        string mine = "") => $$"""
         { "name": "Test", "floor": {{floor}},
           "walls": [{ "name": "W", "position": { "x": 0, "z": 5 }, "size": { "x": 10, "y": 1, "z": 0.5 } }],
-          "stacks": {{stacks}}, "pieces": {{pieces}}, "currency": {{currency}} }
+          "stacks": {{stacks}}, "pieces": {{pieces}}, "currency": {{currency}} {{mine}} }
         """;
 
+    private const string Zones = """
+        [{ "number": 1, "center": { "x": 0, "z": 0 }, "size": { "x": 10, "z": 10 } },
+         { "number": 2, "center": { "x": 0, "z": 10 }, "size": { "x": 10, "z": 10 }, "door": "D", "meteorites": [{ "x": 1, "z": 9 }] }]
+        """;
+    private const string Doors = """[{ "name": "D", "position": { "x": 0, "z": 5 }, "opens": 2, "upgrade": { "id": "door", "prices": [{ "amount": 10 }] } }]""";
+    private const string Miners = """[{ "name": "M", "ore": "Ruby", "position": { "x": -2, "z": 0 }, "upgrade": { "id": "m", "prices": [{ "amount": 5 }] } }]""";
+    private const string Plots = """[{ "name": "F", "origin": { "x": 1, "z": -2 }, "columns": 2, "rows": 2, "start": { "column": 0, "row": 0 }, "price": 5, "ores": ["Stone"] }]""";
+    private const string Machines = """
+        [{ "stack": "In", "panel": { "x": 3, "z": 2 },
+           "upgrade": { "id": "in", "prices": [{ "amount": 5 }, { "amount": 2, "resource": "Ruby" }], "easyStart": [{ "amount": 1 }, { "amount": 1 }] } }]
+        """;
+
+    /// <summary>A valid file with a mine: two zones and a door between them, a miner, a field of plots and a machine.</summary>
+    private static string Mine(string zones = Zones, string doors = Doors, string miners = Miners, string plots = Plots, string machines = Machines) =>
+        Valid(mine: $$""", "zones": {{zones}}, "doors": {{doors}}, "miners": {{miners}}, "plots": {{plots}}, "machines": {{machines}}""");
+
+    private static string Miner(string fields) =>
+        Mine(miners: "[{ \"name\": \"M\", \"position\": { \"x\": -2, \"z\": 0 }, " + fields + " }]");
+
+    private static string Machine(string upgrade) =>
+        Mine(machines: "[{ \"stack\": \"In\", \"panel\": { \"x\": 3, \"z\": 2 }, \"upgrade\": " + upgrade + " }]");
+
     [Fact]
-    public void The_shipped_first_map_reads_and_builds_with_its_stations_pieces_and_coins()
+    public void The_shipped_first_map_is_zone_one_of_the_mine_with_a_door_into_zone_two_and_nothing_lying_loose()
     {
         var data = MapCatalog.Load("Map0");
         using var world = new World(1);
         var map = MapBuilder.Build(data);
         var stacks = map.GetComponentsInChildren<Stack_Base>(includeInactive: true);
         Assert.Contains(stacks, s => s.canReceiveFrom.Contains(Owner.Player) && !s.resourcesCanOut);
-        Assert.Contains(stacks, s => s.resourcesCanOut);
-        var kinds = map.GetComponentsInChildren<DropResource>(includeInactive: true).Select(d => d.typeResource).Distinct().Count();
-        Assert.True(kinds >= 5);
-        Assert.Equal(4, map.GetComponentsInChildren<Game.Economy.Currency>(includeInactive: true).Count);
+        Assert.Empty(map.GetComponentsInChildren<DropResource>(includeInactive: true));
+        Assert.Empty(map.GetComponentsInChildren<Game.Economy.Currency>(includeInactive: true));
+        var zones = map.GetComponentsInChildren<Zone>(includeInactive: true);
+        Assert.Equal(new[] { 1, 2 }, zones.Select(z => z.zoneNumber));
+        Assert.Same(map.GetComponentInChildren<Doors>(includeInactive: true), zones[1].doorZone);
+        Assert.All(zones, z => Assert.NotEmpty(z._transformMeteoritePoint));
+        var miners = map.GetComponentsInChildren<PlotAI>(includeInactive: true);
+        Assert.Single(miners, m => m.spawnAtStart);
+        Assert.Equal(2, miners.Count(m => !m.spawnAtStart && m.GetComponentInParent<Zone>()!.zoneNumber == 1));
+        Assert.True(map.GetComponentsInChildren<Plot>(includeInactive: true).Count >= 9);
+        Assert.True(map.GetComponentsInChildren<UpgradeUI>(includeInactive: true).Count >= 1);
+        var items = map.GetComponentInChildren<UpgradeManager>()!._ListUpgradeItems;
+        Assert.Equal(items.Count, items.Select(i => i.uniqueId).Distinct().Count());
+    }
+
+    [Fact]
+    public void A_mine_builds_its_zones_door_miner_plots_and_machine_levels_from_the_file()
+    {
+        var data = MapReader.Read(File, Mine());
+        using var world = new World(1);
+        var map = MapBuilder.Build(data);
+        var door = map.Transform.Find("D")!.GameObject.GetComponent<Doors>()!;
+        Assert.Equal(("door", 10, true), (door.upgradeItem!.uniqueId, door.upgradeItem.costUpgrades[0].amount, door.upgradeItem.costUpgrades[0].isCurrency));
+        var miner = map.Transform.Find("Zone1/M")!.GameObject.GetComponent<PlotAI>()!;
+        Assert.Equal(2, miner.upgradeObjects.Count);
+        Assert.NotNull(miner.paymentZone);
+        Assert.Equal(4, map.GetComponentsInChildren<Plot>(includeInactive: true).Count);
+        var machine = map.Transform.Find("In")!.GameObject;
+        var item = machine.GetComponent<UpgradeItem>()!;
+        Assert.Equal((2, ResourceType.Ruby, false), (item.costUpgrades[1].amount, item.costUpgrades[1].resourcesType, item.costUpgrades[1].isCurrency));
+        Assert.Equal(2, item.costUpgradesEasyStart.Count);
+        Assert.Equal(3, machine.GetComponent<Container>()!.upgradeObjects.Count);
+        Assert.Equal(new[] { "door", "m", "in" }, map.GetComponent<UpgradeManager>()!._ListUpgradeItems.Select(i => i.uniqueId).OrderBy(i => i == "in").ThenBy(i => i == "m"));
     }
 
     public static TheoryData<string, string, string> Faults => new()
@@ -47,6 +101,31 @@ public class MapDataTests
         { Valid(currency: """[{ "position": { "x": 0, "z": 3 }, "amount": -5 }]"""), "currency[0]", "amount" },
         { Valid(floor: """{ "size": { "x": 10 } }"""), "floor", "floor.size" },
         { "{ \"name\": \"Test\", \"floor\": ", "file", "$.floor" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"prices\": [{ \"amount\": 5 }] }"), "miners[0] \"M\"", "upgrade.id" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"id\": \"door\", \"prices\": [{ \"amount\": 5 }] }"), "miners[0] \"M\"", "upgrade.id" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"id\": \"m\", \"prices\": [] }"), "miners[0] \"M\"", "upgrade.prices" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"id\": \"m\" }"), "miners[0] \"M\"", "upgrade.prices" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"id\": \"m\", \"prices\": [{ \"amount\": 5 }, { \"amount\": 9 }] }"), "miners[0] \"M\"", "upgrade.prices" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"id\": \"m\", \"prices\": [{ \"amount\": -5 }] }"), "miners[0] \"M\"", "upgrade.prices[0].amount" },
+        { Miner("\"ore\": \"Ruby\", \"upgrade\": { \"id\": \"m\", \"prices\": [{ }] }"), "miners[0] \"M\"", "upgrade.prices[0].amount" },
+        { Miner("\"ore\": \"Gold\", \"upgrade\": { \"id\": \"m\", \"prices\": [{ \"amount\": 5 }] }"), "miners[0] \"M\"", "ore" },
+        { Miner("\"ore\": \"RubyPolish\", \"upgrade\": { \"id\": \"m\", \"prices\": [{ \"amount\": 5 }] }"), "miners[0] \"M\"", "ore" },
+        { Miner("\"ore\": \"Ruby\", \"look\": 7, \"upgrade\": { \"id\": \"m\", \"prices\": [{ \"amount\": 5 }] }"), "miners[0] \"M\"", "look" },
+        { Miner("\"ore\": \"Ruby\", \"spawnAtStrat\": true, \"upgrade\": { \"id\": \"m\", \"prices\": [{ \"amount\": 5 }] }"), "file", "$.miners[0].spawnAtStrat" },
+        { Mine(miners: """[{ "name": "M", "ore": "Ruby", "position": { "x": 40, "z": 0 }, "upgrade": { "id": "m", "prices": [{ "amount": 5 }] } }]"""), "miners[0] \"M\"", "position" },
+        { Machine("""{ "id": "in", "prices": [{ "amount": 5 }, { "amount": 2, "resource": "Gold" }] }"""), "machines[0] \"In\"", "upgrade.prices[1].resource" },
+        { Machine("""{ "id": "in", "prices": [{ "amount": 5 }, { "amount": 2, "resource": "All" }] }"""), "machines[0] \"In\"", "upgrade.prices[1].resource" },
+        { Machine("""{ "id": "in", "prices": [{ "amount": 5 }], "easyStart": [{ "amount": 1 }, { "amount": 1 }] }"""), "machines[0] \"In\"", "upgrade.easyStart" },
+        { Machine("""{ "id": "in", "prices": [{ "amount": 5 }], "easyStart": [{ "amount": -1 }] }"""), "machines[0] \"In\"", "upgrade.easyStart[0].amount" },
+        { Mine(machines: """[{ "stack": "Out", "panel": { "x": 3, "z": 2 }, "upgrade": { "id": "in", "prices": [{ "amount": 5 }] } }]"""), "machines[0] \"Out\"", "stack" },
+        { Mine(zones: Zones.Replace("\"door\": \"D\"", "\"door\": \"X\"")), "zones[1]", "door" },
+        { Mine(zones: Zones.Replace("\"number\": 2", "\"number\": 1")), "zones[1]", "number" },
+        { Mine(zones: Zones.Replace("\"z\": 10 }, \"size\"", "\"z\": 8 }, \"size\"")), "zones[1]", "size" },
+        { Mine(doors: Doors.Replace("\"opens\": 2", "\"opens\": 3")), "doors[0] \"D\"", "opens" },
+        { Mine(plots: Plots.Replace("\"column\": 0", "\"column\": 2")), "plots[0] \"F\"", "start.column" },
+        { Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\", \"Mud\"]")), "plots[0] \"F\"", "ores[1]" },
+        { Mine(plots: Plots.Replace("\"price\": 5", "\"price\": -5")), "plots[0] \"F\"", "price" },
+        { Mine(plots: Plots.Replace("\"columns\": 2", "\"columns\": 9")), "plots[0] \"F\"", "cell 2,0" },
     };
 
     [Theory]

@@ -41,10 +41,10 @@ public class FollowCameraTests
         var pitch = MathF.Asin(-camera.Transform.Forward.Y) * Rotation3.Rad2Deg;
         Assert.InRange(pitch, 35f, 60f);
 
-        // About eight metres across at his feet, and both stations of the first map in view from the start.
+        // About eight metres across at his feet, and the truck dock and the nearest factories in view from the start.
         Assert.True(InView(camera.WorldToViewportPoint(miner + new Vector3(-3.8f, 0f, 0f))), "3.8 m to his left is off screen");
         Assert.True(InView(camera.WorldToViewportPoint(miner + new Vector3(3.8f, 0f, 0f))), "3.8 m to his right is off screen");
-        foreach (var name in new[] { "Crusher", "Polisher" })
+        foreach (var name in new[] { "Zone1/TruckDock", "Zone1/RubyPolisher", "Zone1/AmethystPolisher" })
         {
             var station = KVBehaviour.GAME.map!.Transform.Find(name)!.Position;
             Assert.True(InView(camera.WorldToViewportPoint(station)), $"{name} is off screen");

@@ -142,6 +142,26 @@ public class MainSceneTests
         Assert.Equal(900, KVBehaviour.GAME.Currency);
     }
 
+    [Fact]
+    public void Home_says_when_progress_cannot_be_saved_and_why_and_says_nothing_otherwise()
+    {
+        var saved = new MemoryPreferenceStore("the folder /data is read-only");
+        saved.SetInt("CURRENCY1", 485);
+        using (var world = Built(saved))
+        {
+            world.Step(Dt);
+            var home = KVBehaviour.GAME.menuHome!;
+            Assert.True(home._saveNotice!.ActiveInHierarchy);
+            Assert.Equal("Progress cannot be saved: the folder /data is read-only.", home._saveNoticeText!.Content);
+            Assert.Equal(485, KVBehaviour.GAME.Currency); // the saved game is played
+        }
+        using (var world = Built())
+        {
+            world.Step(Dt);
+            Assert.False(KVBehaviour.GAME.menuHome!._saveNotice!.ActiveInHierarchy);
+        }
+    }
+
     private static void Escape(World world)
     {
         world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);

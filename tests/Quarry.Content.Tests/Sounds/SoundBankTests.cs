@@ -34,6 +34,7 @@ public class SoundBankTests
         { "DestroyDrone", 0.25f, 0.5f },
         { "Win", 0.9f, 1.5f },
         { "Lose", 0.9f, 1.5f },
+        { "TruckHorn", 0.3f, 0.6f },
     };
 
     private static AudioClip Clip(string name) => new SynthSoundBank().Find(name)!;

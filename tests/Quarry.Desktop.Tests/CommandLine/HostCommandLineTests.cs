@@ -22,6 +22,7 @@ public class HostCommandLineTests
         { ["--seed=3"], new HostOptions { Seed = 3 } },
         { ["--demo"], new HostOptions { Demo = true } },
         { ["--shots", "docs/screenshots"], new HostOptions { ShotsDir = "docs/screenshots" } },
+        { ["--headless", "--monkey", "4", "--journal"], new HostOptions { Headless = true, Monkey = 4, Journal = true } },
     };
 
     [Theory]
@@ -52,6 +53,8 @@ public class HostCommandLineTests
     [InlineData("--ads", "maybe")]
     [InlineData("--ab", "EasyStart=2")]
     [InlineData("--ab", "Rewarded")]
+    [InlineData("--monkey", "4")] // the monkey plays headless only
+    [InlineData("--headless", "--bot", "--monkey", "4")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);

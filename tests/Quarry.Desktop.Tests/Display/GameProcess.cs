@@ -118,6 +118,15 @@ public sealed partial class GameProcess : IDisposable
         Thread.Sleep(500);
     }
 
+    /// <summary>Holds <paramref name="key"/> down for <paramref name="ms"/> milliseconds.</summary>
+    public void Hold(string key, int ms)
+    {
+        Xdo(5, "keydown", key);
+        Thread.Sleep(ms);
+        Xdo(5, "keyup", key);
+        Thread.Sleep(100);
+    }
+
     public void Key(string key)
     {
         Xdo(5, "keydown", key);

@@ -6,7 +6,7 @@ namespace Quarry.Desktop.Tests.Display;
 [Collection(DisplayCollection.Name)]
 public sealed class WindowTests : IDisposable
 {
-    private const int W = 540, H = 1170;
+    public const int W = 540, H = 1170;
     private readonly DisplayFixture _display;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quarry-window-" + Guid.NewGuid().ToString("N"));
 
@@ -33,6 +33,49 @@ public sealed class WindowTests : IDisposable
         Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
         using var picture = new Picture(shot);
         Assert.True(picture.Contrast(0.1f, 0.9f) > 60, "the game's first frame is flat");
+    }
+
+    [SkippableFact]
+    public void In_the_real_game_play_is_clicked_the_miner_walks_right_and_his_position_is_saved_without_noise_on_stderr()
+    {
+        using (var game = Start("--ads", "none"))
+        {
+            var window = game.Window();
+            Thread.Sleep(1500); // the first frames are drawn
+            game.Click(window, W / 2, (int)(H * (1 - 0.2f))); // PLAY sits at a fifth of the height from the bottom
+            Thread.Sleep(300);
+            game.Hold("d", 1200);
+            game.Terminate();
+            Assert.Equal(0, game.WaitForExit());
+            var noise = game.Lines.Where(l => l.Contains("ALSA") || l.Contains("[ERROR]") || l.Contains("[WARN]") || l.Contains("Exception")).ToList();
+            Assert.True(noise.Count == 0, "noise on stderr:\n" + string.Join('\n', noise));
+            Assert.DoesNotContain(game.Lines, l => l.Contains("demo:"));
+        }
+        using var store = new Quarry.Engine.Storage.SqlitePreferenceStore(Path.Combine(_data, "prefs.db"));
+        var saved = Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(store.GetString("PLAYER_POS1", "{}"));
+        Assert.True(saved.X > 1f, $"the miner was saved at {saved}: the click on PLAY or the walk did not reach the game");
+    }
+
+    [SkippableFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void In_a_read_only_data_folder_without_logs_or_cache_the_window_opens_and_home_says_progress_cannot_be_saved()
+    {
+        var readOnly = Path.Combine(_data, "locked");
+        Directory.CreateDirectory(readOnly);
+        var shot = Path.Combine(_data, "locked.png");
+        using (var locked = new Platform.ReadOnlyFolder(readOnly))
+        {
+            Skip.If(locked.SkipReason is not null, locked.SkipReason);
+            Skip.If(_display.SkipReason is not null, _display.SkipReason);
+            using var game = new GameProcess(_display.Display!, readOnly, ["--size", $"{W}x{H}", "--frames", "60", "--screenshot", shot]);
+            var code = game.WaitForExit();
+            Assert.True(code == 0, $"exit {code}:\n{game.Log}");
+            game.WaitFor("log file disabled");
+        }
+        using var picture = new Picture(shot);
+        // The notice: a dark red panel just above the play button.
+        var notice = picture.Centroid(c => c.R > 70 && c.R < 130 && c.G < 40 && c.B < 40, 0.62f, 0.74f).Count;
+        Assert.True(notice > 500, $"no notice on the home screen ({notice} pixels of its colour, picture {picture.Width} x {picture.Height})");
     }
 
     private static bool IsPlayerOrange(Raylib_cs.Color c) =>

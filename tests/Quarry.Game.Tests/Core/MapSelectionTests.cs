@@ -77,11 +77,12 @@ public class MapSelectionTests
     }
 
     [Fact]
-    public void A_level_below_one_selects_no_map()
+    public void A_stored_level_below_one_is_read_as_one_with_a_warning_and_selects_the_first_map()
     {
         var s = new GameScene(numberMaps: 2);
         s.World.Prefs.SetInt("LEVEL1", 0);
-        Assert.Null(s.Resources.GetMap());
+        Assert.Equal("Map0", s.Resources.GetMap()!.Name);
+        Assert.Single(s.World.Log.Messages(Quarry.Engine.Core.LogLevel.Warning), w => w.Contains("'LEVEL1' holds 0"));
     }
 
     public sealed record Row

@@ -47,6 +47,26 @@ public class AttractionTests
     }
 
     [Fact]
+    public void A_flight_cut_off_by_switching_the_attractor_off_for_a_moment_is_taken_again_and_pays_once()
+    {
+        using var s = new MineScene();
+        var before = s.Game.Currency;
+        var coin = Coin(s, new Vector3(1.5f, 0f, 0f), amount: 25);
+        s.Step(10);
+        Assert.True(coin.IsFlying);
+        Assert.True(coin.Transform.Position.Y > 1f);
+        s.Attraction.GameObject.SetActive(false); // as a race start does to the miner's attractor
+        s.Step();
+        Assert.False(coin.IsFlying);
+        s.Attraction.GameObject.SetActive(true);
+        for (var i = 0; i < 150 && !coin.IsCollected; i++) s.Step();
+        Assert.True(coin.IsCollected, $"the pickup hangs at {coin.Transform.Position}");
+        Assert.Equal(before + 25, s.Game.Currency);
+        s.Step(100);
+        Assert.Equal(before + 25, s.Game.Currency);
+    }
+
+    [Fact]
     public void The_flight_ends_on_the_miner_where_he_walked_to()
     {
         using var s = new MineScene();

@@ -41,6 +41,23 @@ public class MovementTests
         Assert.Equal(1.2f, s.Player.Transform.Position.Z, 3);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    [InlineData(60f)]
+    public void Walking_diagonally_he_faces_where_he_walks_under_a_pitched_camera(float pitch)
+    {
+        using var s = new MineScene();
+        s.Camera.Transform.Rotation = Rotation3.Euler(pitch, 0f, 0f);
+        s.Hold(Key.W);
+        s.Hold(Key.D);
+        s.Step(25);
+        var p = s.Player.Transform.Position;
+        var walking = MathF.Atan2(p.X, p.Z) * Rotation3.Rad2Deg;
+        Assert.Equal(45f, walking, 1);
+        Assert.Equal(walking, Heading(s.Player.Transform), 1);
+    }
+
     [Fact]
     public void Walls_stop_the_miner()
     {
@@ -141,6 +158,34 @@ public class MovementTests
     {
         using var s = new MineScene(startPos: new Vector3(1f, 0f, 1f), beforeMiner: w => w.Prefs.SetString("PLAYER_POS1", "{\"x\": \"oops\""));
         Assert.Equal(new Vector3(1f, 0f, 1f), s.Player.Transform.Position);
+    }
+
+    [Fact]
+    public void While_he_walks_the_position_is_written_at_most_once_a_second_and_not_while_he_stands()
+    {
+        using var s = new MineScene();
+        var writes = new List<(float Time, string Value)>();
+        s.Hold(Key.D);
+        for (var frame = 0; frame < 200; frame++) // 4 s at 50 Hz
+        {
+            var before = s.World.Prefs.GetString("PLAYER_POS1", "");
+            s.Step();
+            var after = s.World.Prefs.GetString("PLAYER_POS1", "");
+            if (after != before) writes.Add((s.World.Time.GameTime, after));
+        }
+        Assert.InRange(writes.Count, 3, 4);
+        for (var i = 1; i < writes.Count; i++) Assert.True(writes[i].Time - writes[i - 1].Time >= 0.999f, $"written {writes[i].Time - writes[i - 1].Time} s apart");
+        // A crash now loses at most the last second of walking.
+        var saved = JsonUtil.FromJson<Vector3>(s.World.Prefs.GetString("PLAYER_POS1", "{}"));
+        Assert.InRange(s.Player.Transform.Position.X - saved.X, 0f, 6.01f);
+
+        s.Hold(Key.D, false);
+        s.Step(60);
+        var standing = s.World.Prefs.GetString("PLAYER_POS1", "");
+        s.World.Prefs.DeleteKey("PLAYER_POS1");
+        s.Step(120);
+        Assert.False(s.World.Prefs.HasKey("PLAYER_POS1"), "written again while he stood still");
+        Assert.NotEqual("", standing);
     }
 
     [Fact]

@@ -36,4 +36,33 @@ public class CoinDisplayTests
         s.World.StepSeconds(0.2f);
         Assert.Equal(Vector3.One, scaler.LocalScale);
     }
+
+    [Fact]
+    public void Displays_made_before_the_wallet_or_outliving_it_follow_the_wallet_there_is()
+    {
+        var s = new GameScene();
+        s.World.Prefs.SetInt("COINS", 40);
+        var plainText = new TextBox();
+        var early = new GameObject("Coin");
+        early.AddComponent(new Coin { _tCoin = plainText });
+        var animatedText = GameScene.Child(early, "Text").AddComponent<Text>();
+        early.AddComponent(new CoinAnimated { _tCoin = animatedText });
+        s.World.Scene.Add(early);
+        s.World.Step(1f / 60);
+
+        var wallet = s.World.Scene.Create("Coins").AddComponent<CoinModule>();
+        s.World.Step(1f / 60);
+        Assert.Equal("40", plainText.Text);
+        Assert.Equal("40", animatedText.Content);
+        CoinModule.AddCoins(2);
+        Assert.Equal("42", plainText.Text);
+
+        EngineObject.DestroyImmediate(wallet.GameObject);
+        s.World.Prefs.SetInt("COINS", 7);
+        s.World.Scene.Create("Coins2").AddComponent<CoinModule>();
+        s.World.Step(1f / 60);
+        Assert.Equal("7", plainText.Text);
+        CoinModule.AddCoins(1);
+        Assert.Equal("8", plainText.Text);
+    }
 }

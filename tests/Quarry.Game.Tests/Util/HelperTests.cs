@@ -44,6 +44,8 @@ public class HelperTests
         using var world = new World();
         Assert.Equal(100, ExtensionMethods.CheckWordPerWords("cat", "dog, cat", 80));
         Assert.Equal(0, ExtensionMethods.CheckWordPerWords("cat", "dog pig", 80));
+        Assert.Equal(75, ExtensionMethods.CheckWordPerWords("dog", "cat dogs", 80)); // none reaches: the last part's figure
+        Assert.Equal(0, ExtensionMethods.CheckWordPerWords("dog", "cat dogs ", 80)); // the last part is the empty one after the blank
         Assert.Contains(world.Log.Messages(), m => m.StartsWith("Same : "));
     }
 

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Quarry.Content.Maps;
+using Quarry.Content.Scenes;
+using Quarry.Content.Sounds;
+using Quarry.Engine.Core;
+using Quarry.Game.Core;
+using Quarry.Game.Economy;
+using Quarry.Game.Mining;
+using Quarry.Game.Production;
+using Quarry.Game.Services;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Bench;
+
+/// <summary>
+/// One frame of the real scene on a map of its own, headless: 8 factories at level 3 (four crushers, four
+/// polishers), 4 trucks at level 3 on a 6 s countdown and 24 AI miners, three per factory, all working.
+/// A feeder stands in for the miner: it takes landed pieces from the miners' piles into the factories'
+/// inputs, moves products from the outputs onto the trucks, and cashes the coins the trucks bring back.
+/// Reports the mean time and bytes allocated per frame after a warm-up, and how many further frames
+/// allocate at all (products and coins are new objects each time, by the game's rules).
+/// </summary>
+public sealed class TransportBenchmark : IBenchmark
+{
+    private const int WarmUp = 900;
+    private const int Frames = 3600;
+    private const int CheckedFrames = 600;
+    private const float Dt = 1f / 60f;
+
+    private static readonly (string Kind, string Input, string Product)[] Machines =
+    {
+        ("crusher", "Stone", "StonePolish"), ("crusher", "Diamond", "DiamondPolish"),
+        ("crusher", "Emerald", "EmeraldPolish"), ("crusher", "Saphire", "SaphirePolish"),
+        ("polisher", "Ruby", "RubyPolish"), ("polisher", "Amethyst", "AmethystPolish"),
+        ("polisher", "Topaz", "TopazPolish"), ("polisher", "Stone", "StonePolish"),
+    };
+
+    public string Name => "transport";
+
+    public void Run()
+    {
+        using var world = new World(17) { CatchScriptExceptions = false };
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
+        var data = MapReader.Read("bench/transport.json", MapJson());
+        world.Resources.Register(ResourcesManager.PATH_MAP + "Map0", new Template<Map>("Transport", () => MapBuilder.Build(data)));
+        foreach (var id in data.Factories!.Select(f => f.Upgrade!.Id).Concat(data.Trucks!.Select(t => t.Upgrade!.Id)))
+            world.Prefs.SetInt(DataManager_LevelKey(id!), 3);
+        world.Step(Dt);
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+
+        var feeder = new Feeder(world);
+        for (var i = 0; i < WarmUp; i++) feeder.Step();
+
+        using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        GC.Collect();
+        sampler?.Start();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var made = feeder.Products;
+        var trips = feeder.Trips;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++) feeder.Step();
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        made = feeder.Products - made;
+        trips = feeder.Trips - trips;
+        sampler?.Stop();
+        if (sampler is not null)
+            foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
+
+        var allocating = 0;
+        long worst = 0;
+        for (var i = 0; i < CheckedFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            feeder.Step();
+            var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d == 0) continue;
+            allocating++;
+            worst = Math.Max(worst, d);
+        }
+
+        var ms = clock.Elapsed.TotalMilliseconds / Frames;
+        var seconds = Frames * Dt;
+        Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners; no mine carts yet (their types are not on main)");
+        Console.WriteLine($"in {seconds:0} s of game time: {made} products, {trips} truck trips, {feeder.Coins} coins cashed; busy factories {feeder.BusyShare:P0} of the time");
+        Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B): products, coins and the miners' ore pieces are new objects");
+        Console.WriteLine($"transport: {ms:0.000} ms per frame, {bytes / Frames} B/frame");
+    }
+
+    private static string DataManager_LevelKey(string id) => "LEVEL_UPGRADE" + id + "1";
+
+    private static string MapJson()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var sb = new StringBuilder();
+        sb.Append("""{ "name": "Transport", "floor": { "center": { "x": 0, "z": 5 }, "size": { "x": 52, "z": 50 } }, "zones": [ { "number": 1, "center": { "x": 0, "z": 5 }, "size": { "x": 52, "z": 50 } } ], """);
+        sb.Append("\"factories\": [");
+        for (var i = 0; i < Machines.Length; i++)
+        {
+            var (kind, input, product) = Machines[i];
+            var x = -18f + (i % 4) * 12f;
+            var z = i < 4 ? 12f : 20f;
+            if (i > 0) sb.Append(',');
+            sb.Append(string.Format(inv, """{{ "name": "F{0}", "kind": "{1}", "input": "{2}", "product": "{3}", {4} "position": {{ "x": {5}, "z": {6} }}, "upgrade": {{ "id": "f{0}", "prices": [ {{ "amount": 1 }}, {{ "amount": 1 }}, {{ "amount": 1 }} ] }} }}""",
+                i, kind, input, product, kind == "crusher" ? "\"batch\": 2," : "", x, z));
+        }
+        sb.Append("], \"trucks\": [");
+        for (var i = 0; i < 4; i++)
+        {
+            if (i > 0) sb.Append(',');
+            sb.Append(string.Format(inv, """{{ "name": "T{0}", "position": {{ "x": {1}, "z": 26 }}, "heading": -90, "countdown": 6, "upgrade": {{ "id": "t{0}", "prices": [ {{ "amount": 1 }}, {{ "amount": 1 }}, {{ "amount": 1 }} ] }} }}""",
+                i, -18f + i * 12f));
+        }
+        sb.Append("], \"miners\": [");
+        for (var i = 0; i < 24; i++)
+        {
+            var machine = i / 3;
+            var x = -18f + (machine % 4) * 12f + (i % 3 - 1) * 3.5f;
+            var z = machine < 4 ? -6f : -14f;
+            if (i > 0) sb.Append(',');
+            sb.Append(string.Format(inv, """{{ "name": "M{0}", "ore": "{1}", "look": {2}, "position": {{ "x": {3}, "z": {4} }}, "spawnAtStart": true, "upgrade": {{ "id": "m{0}", "prices": [ {{ "amount": 0 }} ] }} }}""",
+                i, Machines[machine].Input, i % 3, x, z));
+        }
+        sb.Append("] }");
+        return sb.ToString();
+    }
+
+    /// <summary>The bench's stand-in for the miner, written not to allocate itself.</summary>
+    private sealed class Feeder
+    {
+        private readonly World _world;
+        private readonly List<Harvestable>[] _piles;
+        private readonly List<Currency> _coins = new();
+        private readonly bool[] _wasBack;
+        private int _frame;
+        private int _cashAt = -1;
+        private long _busy;
+        private long _samples;
+
+        public readonly List<Factory> Factories;
+        public readonly List<Truck> Trucks;
+        public int Miners;
+        public int Products;
+        public int Trips;
+        public int Coins;
+
+        public Feeder(World world)
+        {
+            _world = world;
+            Factories = world.Scene.FindAll<Factory>().OrderBy(f => f.GameObject.Name, StringComparer.Ordinal).ToList();
+            Trucks = world.Scene.FindAll<Truck>().OrderBy(t => t.GameObject.Transform.Parent!.GameObject.Name, StringComparer.Ordinal).ToList();
+            var miners = world.Scene.FindAll<PlotAI>();
+            Miners = miners.Count;
+            _piles = Factories.Select(f => miners.Where(m => m.ore?._templateDrop?.PeekComponent.typeResource == f._containerIn!.typeStack && m.GameObject.Name.StartsWith('M'))
+                .Select(m => m.ore!).ToList()).ToArray();
+            // Two factories share a kind: each takes its three miners only.
+            for (var i = 0; i < _piles.Length; i++)
+                _piles[i] = _piles[i].Where(h => int.Parse(h.plotAI!.GameObject.Name.AsSpan(1), CultureInfo.InvariantCulture) / 3 == i).ToList();
+            _wasBack = Trucks.Select(_ => true).ToArray();
+            foreach (var f in Factories) f.ProductMade += _ => Products++;
+        }
+
+        public void Step()
+        {
+            _frame++;
+            for (var i = 0; i < Factories.Count; i++)
+            {
+                var f = Factories[i];
+                Feed(f, _piles[i]);
+                if (f._containerOut!.stackObjects.Count > 0 && f._containerOut.stackObjects[^1].isStacked)
+                {
+                    var truck = Trucks[i % Trucks.Count];
+                    if (truck.truckAreBack && truck.stack is { } bed) f._containerOut.TransferLastStackItemToOtherStack(bed, f._containerOut);
+                }
+                if (f is FactoryItem { IsUsable: true } || f is FactoryPolish { canPolish: false }) _busy++;
+                _samples++;
+            }
+            for (var i = 0; i < Trucks.Count; i++)
+            {
+                var back = Trucks[i].truckAreBack;
+                if (back && !_wasBack[i])
+                {
+                    Trips++;
+                    _cashAt = _frame + 40; // once the pickups have landed
+                }
+                _wasBack[i] = back;
+            }
+            if (_frame == _cashAt) Cash();
+            _world.Step(Dt);
+        }
+
+        public double BusyShare => _samples == 0 ? 0 : _busy / (double)_samples;
+
+        private static void Feed(Factory f, List<Harvestable> piles)
+        {
+            var input = f._containerIn!;
+            if (input.stackObjects.Count >= 9) return;
+            foreach (var pile in piles)
+                foreach (var drop in pile.currentDrop)
+                {
+                    if (drop.ownerBy != Owner.None || drop.IsAttracted || !Exists(drop)) continue;
+                    input.AddObjectToStack(drop);
+                    return;
+                }
+        }
+
+        private static bool Exists(EngineObject o) => EngineObject.Exists(o);
+
+        private void Cash()
+        {
+            _coins.Clear();
+            foreach (var c in _world.Scene.FindAll<Currency>())
+                if (c.OnGround && !c.IsCollected) _coins.Add(c);
+            foreach (var c in _coins)
+            {
+                c.GetCurrency();
+                Coins++;
+            }
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Quarry.Engine.Effects;
+
+namespace Quarry.Content.Prefabs;
+
+/// <summary>
+/// The puff of a purchase: a ring of soft dust clouds bursting out and a few gold sparks thrown up, gone
+/// in under a second. Born in a ball, so it looks the same however the buyer turns it.
+/// </summary>
+public static class PurchasePoofPrefab
+{
+    public static readonly Color Dust = new(1f, 0.97f, 0.9f, 0.9f);
+
+    public static Template Template { get; } = new("PurchasePoof", Create);
+
+    private static GameObject Create()
+    {
+        var root = new GameObject("PurchasePoof");
+        var dust = root.AddComponent<ParticleEffect>();
+        dust.Looping = false;
+        dust.Duration = 0.2f;
+        dust.RateOverTime = 0f;
+        dust.Bursts.Add(new EmissionBurst(0f, 22));
+        dust.Shape = EmitterShape.Sphere;
+        dust.ShapeRadius = 0.5f;
+        dust.StartLifetime = new FloatRange(0.45f, 0.75f);
+        dust.StartSpeed = new FloatRange(2.5f, 4.5f);
+        dust.Drag = 5f;
+        dust.StartSize = new FloatRange(0.45f, 0.8f);
+        dust.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.1f), (1f, 0.2f));
+        dust.StartColor = Dust;
+        dust.ColorOverLifetime = ColorGradient.FadeOut;
+        dust.GravityModifier = -0.15f;
+        dust.SimulationSpace = SimulationSpace.World;
+        dust.StopAction = StopAction.Destroy;
+
+        var sparks = Shapes.Child(root, "Sparks");
+        var fx = sparks.AddComponent<ParticleEffect>();
+        fx.Looping = false;
+        fx.Duration = 0.2f;
+        fx.RateOverTime = 0f;
+        fx.Bursts.Add(new EmissionBurst(0.02f, 12));
+        fx.Shape = EmitterShape.Sphere;
+        fx.ShapeRadius = 0.3f;
+        fx.StartLifetime = new FloatRange(0.4f, 0.7f);
+        fx.StartSpeed = new FloatRange(3f, 5.5f);
+        fx.StartSize = new FloatRange(0.1f, 0.18f);
+        fx.StartColor = FloatingTextPrefab.Gold;
+        fx.ColorOverLifetime = ColorGradient.FadeOut;
+        fx.GravityModifier = 1f;
+        fx.SimulationSpace = SimulationSpace.World;
+        fx.StopAction = StopAction.Destroy;
+        return root;
+    }
+}

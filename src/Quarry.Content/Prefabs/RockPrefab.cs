@@ -1,0 +1,47 @@
+using Quarry.Engine.Physics;
+using Quarry.Game.Mining;
+using Quarry.Game.Stacks;
+
+namespace Quarry.Content.Prefabs;
+
+/// <summary>
+/// The rocks of the mine, <see cref="Looks"/> looks for every ore kind. A rock is solid. One that lands on
+/// a plot starts with its collider off (the landing turns it on); one that stands at an AI miner's spot
+/// is solid from the start.
+/// </summary>
+public static class RockPrefab
+{
+    public const int Looks = RockLook.Looks;
+    public const float Radius = 0.75f;
+
+    private static readonly Dictionary<(ResourceType, int, bool), Template<Harvestable>> Templates = new();
+
+    /// <param name="landing">True for a plot's rock, which falls onto its tile.</param>
+    public static Template<Harvestable> Of(ResourceType ore, int look, bool landing)
+    {
+        var key = (ore, look, landing);
+        lock (Templates)
+        {
+            if (!Templates.TryGetValue(key, out var t))
+                Templates[key] = t = new Template<Harvestable>($"Rock/{ore}/{look}{(landing ? "/Landing" : "")}", () => Create(PieceStyle.OreOf(ore), look, landing));
+            return t;
+        }
+    }
+
+    /// <summary>Every look of <paramref name="ore"/>, for a plot to pick from.</summary>
+    public static IEnumerable<Template<Harvestable>> AllLooks(ResourceType ore, bool landing) => Enumerable.Range(0, Looks).Select(l => Of(ore, l, landing));
+
+    private static GameObject Create(PieceStyle ore, int look, bool landing)
+    {
+        var root = new GameObject("Rock" + ore.Type);
+        var col = root.AddComponent(new CapsuleCollider { Radius = Radius, Height = 2f, Center = new Vector3(0f, 1f, 0f) });
+        col.Enabled = !landing;
+        var visual = Shapes.Child(root, "Visual");
+        RockLook.Build(visual, ore, look);
+        var (canvas, slider, number, fill) = HealthbarLook.Build(root, new Vector3(0f, RockLook.Height + 0.45f, 0f));
+        var bar = canvas.GameObject.AddComponent(new Healthbar { textHealth = number, sliderHealth = slider });
+        var rock = root.AddComponent(new Harvestable { _templateDrop = PiecePrefabs.Of(ore.Type), _visual = visual, col = col });
+        root.AddComponent(new PileGauge { rock = rock, bar = bar, fill = fill });
+        return root;
+    }
+}

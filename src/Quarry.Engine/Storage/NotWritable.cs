@@ -1,0 +1,39 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quarry.Engine.Storage;
+
+/// <summary>Puts why a store cannot be written into words a player can act on.</summary>
+internal static class NotWritable
+{
+    private const int SqliteReadOnly = 8;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteFull = 13;
+    private const int DiskFull = 28; // ENOSPC
+
+    /// <summary>
+    /// Throws when the database or its folder cannot be written. SQLite would open such a file read-only,
+    /// and a write-ahead index it cannot extend is mapped past its end: the first read then kills the
+    /// process (SIGBUS). So the store finds out first, with a file of its own and the files it will open.
+    /// </summary>
+    public static void Check(string path)
+    {
+        var probe = $"{path}.probe-{Environment.ProcessId}";
+        using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        foreach (var file in new[] { path, path + "-wal", path + "-shm" })
+            if (File.Exists(file))
+                using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
+    }
+
+    public static string Describe(string path, Exception e)
+    {
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? path;
+        return e switch
+        {
+            SqliteException { SqliteErrorCode: SqliteFull } => $"the disk holding {folder} is full",
+            IOException io when (io.HResult & 0xFFFF) == DiskFull => $"the disk holding {folder} is full",
+            UnauthorizedAccessException => $"the folder {folder} is read-only",
+            SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen } => $"the folder {folder} is read-only",
+            _ => $"{folder} cannot be written ({e.Message})",
+        };
+    }
+}

@@ -1,0 +1,111 @@
+using System.Globalization;
+using Quarry.Engine.Json;
+using Quarry.Engine.Storage;
+
+namespace Quarry.Game.Save;
+
+/// <summary>
+/// One key of the store as the game reads it: its full stored name, its kind and the values it may hold.
+/// Reading through it never fails: a value of another type, unreadable text, a number outside its range or
+/// a position that is not finite or lies absurdly far out reads as the default (numbers: clamped into the
+/// range), with one warning per key and run naming the key, what it held and what is used instead.
+/// </summary>
+public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0, int Min = 0, int Max = int.MaxValue)
+{
+    /// <summary>For a choice: the texts it may hold.</summary>
+    public IReadOnlyList<string> Choices { get; init; } = Array.Empty<string>();
+
+    /// <summary>Positions further than this from the origin on any axis are no place a miner can have walked to.</summary>
+    public const float PositionLimit = 100_000f;
+
+    public static SavedKey Number(string storedKey, int @default, int min, int max = int.MaxValue) => new(storedKey, SavedKind.Number, @default, min, max);
+
+    public static SavedKey Flag(string storedKey, bool @default = false) => new(storedKey, SavedKind.Flag, @default ? 1 : 0, 0, 1);
+
+    public static SavedKey Position(string storedKey) => new(storedKey, SavedKind.Position);
+
+    public static SavedKey Choice(string storedKey, IReadOnlyList<string> choices) => new(storedKey, SavedKind.Choice) { Choices = choices };
+
+    /// <summary>A choice: the stored text when it is one of <see cref="Choices"/>; <paramref name="fallback"/> otherwise.</summary>
+    public string ReadChoice(World world, string fallback)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(StoredKey)) return fallback;
+        var text = prefs.GetString(StoredKey, "\0");
+        if (text != "\0" && Choices.Contains(text)) return text;
+        Warn(world, text == "\0" ? Held(prefs) : "the text " + Quote(text), "'" + fallback + "'");
+        return fallback;
+    }
+
+    /// <summary>A number or flag: the stored value when it is a whole number in range; clamped when outside; the default otherwise.</summary>
+    public int ReadInt(World world)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(StoredKey)) return Default;
+        if (!TryInt(prefs, out var value))
+        {
+            Warn(world, Held(prefs), Default.ToString(CultureInfo.InvariantCulture));
+            return Default;
+        }
+        if (value >= Min && value <= Max) return value;
+        var used = Kind == SavedKind.Flag ? Default : Math.Clamp(value, Min, Max);
+        Warn(world, value.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture));
+        return used;
+    }
+
+    /// <summary>A flag: true for 1, false for 0, the default for anything else; null when nothing is stored.</summary>
+    public bool? ReadFlagOrNull(World world) => world.Prefs.HasKey(StoredKey) ? ReadInt(world) == 1 : null;
+
+    public bool ReadFlag(World world) => ReadInt(world) == 1;
+
+    /// <summary>A position: the stored one when readable, finite and within <see cref="PositionLimit"/>; <paramref name="fallback"/> otherwise.</summary>
+    public Vector3 ReadPosition(World world, Vector3 fallback)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(StoredKey)) return fallback;
+        var text = prefs.GetString(StoredKey, "\0");
+        if (text != "\0" && JsonUtil.TryFromJson<Vector3>(text, out var p) && Sane(p.X) && Sane(p.Y) && Sane(p.Z)) return p;
+        Warn(world, text == "\0" ? Held(prefs) : "the text " + Quote(text), JsonUtil.ToJson(fallback));
+        return fallback;
+    }
+
+    private static bool Sane(float v) => float.IsFinite(v) && MathF.Abs(v) <= PositionLimit;
+
+    // A key of another type reads as whatever default is asked: two different defaults both coming back
+    // means the key holds no whole number.
+    private bool TryInt(IPreferenceStore prefs, out int value)
+    {
+        value = prefs.GetInt(StoredKey, int.MinValue);
+        if (value != int.MinValue) return true;
+        return prefs.GetInt(StoredKey, int.MaxValue) != int.MaxValue;
+    }
+
+    private string Held(IPreferenceStore prefs)
+    {
+        var text = prefs.GetString(StoredKey, "\0");
+        if (text != "\0") return "the text " + Quote(text);
+        var f = prefs.GetFloat(StoredKey, 1f);
+        if (f != 1f || prefs.GetFloat(StoredKey, 2f) != 2f) return "the decimal " + f.ToString(CultureInfo.InvariantCulture);
+        return "the whole number " + prefs.GetInt(StoredKey).ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string Quote(string text) => "'" + (text.Length > 40 ? text[..40] + "…" : text) + "'";
+
+    private void Warn(World world, string held, string used)
+    {
+        if (!world.GetState<WarnedKeys>().Keys.Add(StoredKey)) return;
+        var wanted = Kind switch
+        {
+            SavedKind.Flag => "a flag (0 or 1)",
+            SavedKind.Position => "a position",
+            SavedKind.Choice => "one of " + string.Join(", ", Choices),
+            _ => Max == int.MaxValue ? $"a whole number from {Min}" : $"a whole number from {Min} to {Max}",
+        };
+        world.Log.Warning($"Save: '{StoredKey}' holds {held}, not {wanted}; using {used}");
+    }
+
+    private sealed class WarnedKeys
+    {
+        public readonly HashSet<string> Keys = new(StringComparer.Ordinal);
+    }
+}

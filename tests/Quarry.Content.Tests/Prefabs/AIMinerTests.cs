@@ -1,0 +1,63 @@
+using Quarry.Content.Prefabs;
+using Quarry.Engine.Core;
+using Quarry.Game.Core;
+using Quarry.Game.Mining;
+using static Quarry.Content.Tests.Maps.MineWalker;
+
+namespace Quarry.Content.Tests.Prefabs;
+
+/// <summary>The working miner of the first mine: his swing throws a piece when the pickaxe is down on the rock, and he rests when told to.</summary>
+public class AIMinerTests
+{
+    private static PlotAI Working() =>
+        KVBehaviour.GAME.map!.Transform.Find("Zone1/Miner1")!.GameObject.GetComponent<PlotAI>()!;
+
+    [Fact]
+    public void Each_swing_throws_one_piece_at_the_bottom_of_its_stroke()
+    {
+        using var world = Playing();
+        var miner = Working();
+        var arm = miner.animator!.Transform.Find("Body/RightArm")!;
+        var thrown = new List<float>();
+        var last = miner.ore!.currentDrop.Count;
+        for (var i = 0; i < (int)(AIMinerAnimation.SwingSeconds * 3.5f / Dt); i++)
+        {
+            world.Step(Dt);
+            var count = miner.ore.currentDrop.Count;
+            if (count == last) continue;
+            Assert.Equal(last + 1, count);
+            last = count;
+            Assert.Equal(AIMinerAnimation.SWING, miner.animator.CurrentStateName);
+            thrown.Add(miner.animator.ClipTime / AIMinerAnimation.SwingSeconds);
+            // The pickaxe is at the strike: the arms have come down to their lowest forward angle.
+            var strike = Rotation3.Euler(AIMinerPose.ArmStrike, 0f, 0f);
+            Assert.True(Rotation3.Angle(strike, arm.LocalRotation) < 12f, $"arm {Rotation3.Angle(strike, arm.LocalRotation)} degrees off the strike");
+        }
+        Assert.InRange(thrown.Count, 3, 4);
+        Assert.All(thrown, t => Assert.InRange(t, AIMinerAnimation.Impact - 0.01f, AIMinerAnimation.Impact + Dt / AIMinerAnimation.SwingSeconds + 0.01f));
+    }
+
+    [Fact]
+    public void At_a_full_pile_he_rests_with_the_pickaxe_down_and_works_again_when_it_is_taken()
+    {
+        using var world = Playing();
+        var miner = Working();
+        miner.maxCapacity = 2;
+        Wait(world, AIMinerAnimation.SwingSeconds * 3f);
+        Assert.Equal(AIMinerAnimation.IDLE_STATE, miner.animator!.CurrentStateName);
+        var pile = miner.ore!.currentDrop.Count;
+        Wait(world, AIMinerAnimation.SwingSeconds * 2f);
+        Assert.Equal(pile, miner.ore.currentDrop.Count);
+        var arm = miner.animator.Transform.Find("Body/LeftArm")!;
+        Assert.True(Rotation3.Angle(Rotation3.Euler(AIMinerPose.ArmRest, 0f, 0f), arm.LocalRotation) < 8f);
+
+        // The player picks the pile up: the miner swings again.
+        var rock = miner.ore.Transform.Position;
+        foreach (var (dx, dz) in new[] { (2.6f, 1.2f), (2.6f, -1.2f), (-1f, -2.4f), (-1f, 2.4f) })
+            WalkTo(world, rock.X + dx, rock.Z + dz, 300);
+        Wait(world, 1f);
+        Assert.True(miner.ore.currentDrop.Count < miner.maxCapacity, $"{miner.ore.currentDrop.Count} left in the pile");
+        Wait(world, 0.5f);
+        Assert.Equal(AIMinerAnimation.SWING, miner.animator.CurrentStateName);
+    }
+}
