@@ -27,7 +27,7 @@ public static class GameShots
         .Steer("the rubies", To(new Vector3(0f, 0f, 4f))).Hold(new Vector2(-1f, 0f), 50).Wait(25).Shoot("07-carrying")
         .Steer("the coins", To(new Vector3(0f, 0f, 7.6f))).Wait(30).Shoot("08-coins")
         .Steer("the crusher", To(new Vector3(-5f, 0f, 15f))).Wait(40).Shoot("09-crusher").Wait(60)
-        .Do(_ => Quarry.Content.Prefabs.PoofPrefab.Spawn(new Vector3(-3f, 0f, 14f), 1.3f)).Wait(12).Shoot("10-purchase-poof")
+        .Do(_ => EngineObject.Instantiate(Quarry.Content.Prefabs.PurchasePoofPrefab.Template, new Vector3(-3f, 0.5f, 14f), Quaternion.Identity)).Wait(12).Shoot("10-purchase-poof")
         .Steer("the polisher", To(new Vector3(5f, 0f, 15f))).Wait(40).Shoot("11-polisher")
         .Steer("the north-east corner", To(new Vector3(9f, 0f, 20f))).Wait(40).Shoot("12-corner")
         .Steer("the south wall", To(new Vector3(-6f, 0f, -6.4f))).Wait(40).Shoot("13-south-wall")

@@ -75,11 +75,13 @@ public class LookTests
         using var world = Playing();
         var miner = KVBehaviour.PLAYER;
         var stack = miner.stack!;
-        world.Input.FeedGamepad(new Vector2(0f, 1f));
-        for (var i = 0; i < 400 && stack.stackObjects.Count(d => d.isStacked) < 8; i++) world.Step(Dt);
+        foreach (var (type, i) in PieceStyle.Ores.Select((o, i) => (o.Type, i)))
+            EngineObject.Instantiate(PiecePrefabs.Of(type), miner.Transform.Position + new Vector3(0.3f * i - 1f, 0f, 1f), Quaternion.Identity);
+        world.Input.FeedGamepad(new Vector2(1f, 0f)); // walk a little: the stack swings behind him as he turns
+        world.StepSeconds(0.3f);
         world.Input.FeedGamepad(Vector2.Zero);
         world.StepSeconds(1.5f);
-        Assert.True(stack.stackObjects.Count(d => d.isStacked) >= 8);
+        Assert.True(stack.stackObjects.Count(d => d.isStacked) >= 6, $"{stack.stackObjects.Count(d => d.isStacked)} pieces on his back");
         var pack = miner.Transform.Find("Model")!.GameObject.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Pack");
         var packBack = Vertices(pack).Min(v => Vector3.Dot(v - miner.Transform.Position, miner.Transform.Forward));
         foreach (var drop in stack.stackObjects)
@@ -146,10 +148,10 @@ public class LookTests
     public void A_purchase_puff_plays_its_sound_and_removes_itself()
     {
         using var world = Playing();
-        var poof = PoofPrefab.Spawn(new Vector3(2f, 0f, 2f));
+        var poof = EngineObject.Instantiate(PurchasePoofPrefab.Template, new Vector3(2f, 0.5f, 2f), Quaternion.Identity);
         world.Step(Dt);
-        Assert.Contains(((Quarry.Engine.Audio.NullAudioBackend)world.Audio.Backend).Plays, p => p.ClipName == PoofPrefab.Sound);
-        Assert.True(poof.GameObject.GetComponentsInChildren<ParticleEffect>().Sum(e => e.ParticleCount) > 10);
+        Assert.Contains(((Quarry.Engine.Audio.NullAudioBackend)world.Audio.Backend).Plays, p => p.ClipName == PurchasePoofPrefab.Sound);
+        Assert.True(poof.GetComponentsInChildren<ParticleEffect>().Sum(e => e.ParticleCount) > 10);
         world.StepSeconds(2f);
         Assert.False(poof.IsAlive);
     }
@@ -160,8 +162,10 @@ public class LookTests
         using var world = Built();
         var shadows = RenderScene.Of(world).Shadows;
         Assert.Contains(shadows, s => s.GameObject == KVBehaviour.PLAYER.GameObject);
-        Assert.Contains(shadows, s => s.GameObject.GetComponent<DropResource>() is not null);
-        Assert.Contains(shadows, s => s.GameObject.Name == "Machine");
+        Assert.Contains(shadows, s => s.GameObject.GetComponentInParent<Quarry.Game.Mining.Harvestable>() is not null);
+        Assert.Contains(shadows, s => s.GameObject.GetComponentInParent<Quarry.Game.Production.Truck>() is not null);
+        Assert.NotNull(KVBehaviour.GAME.map!.GameObject.GetComponentsInChildren<Quarry.Game.Production.Factory>(includeInactive: true).First().GetComponentInChildren<ShadowCaster>(includeInactive: true));
+        Assert.NotNull(PiecePrefabs.Of(Quarry.Game.Stacks.ResourceType.Ruby).Peek.GetComponent<ShadowCaster>());
         Assert.Contains(RenderScene.Of(world).Renderers, r => r.ReceivesShadows && r.GameObject.Name == "Tile");
     }
 }
