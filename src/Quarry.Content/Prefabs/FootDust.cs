@@ -10,6 +10,8 @@ namespace Quarry.Content.Prefabs;
 public sealed class FootDust : Script
 {
     public ParticleEffect? dust;
+    /// <summary>When set, only steps taken in its walk state count (riding a cart is no walk).</summary>
+    public Engine.Animation.Animator? animator;
     public float stride = 0.85f;
     public float footApart = 0.16f;
     private static readonly string[] Steps = { "Footstep_Concrete1", "Footstep_Concrete2", "Footstep_Concrete3", "Footstep_Concrete4" };
@@ -31,6 +33,7 @@ public sealed class FootDust : Script
         _last = at;
         // A jump in position (a teleport, a restored save) is not a walk.
         if (moved > 1f || moved < 1e-4f) return;
+        if (animator is not null && !animator.IsInState(Game.Players.MinerWalkPose.WALK)) return;
         _walked += moved;
         if (_walked < stride) return;
         _walked -= stride;

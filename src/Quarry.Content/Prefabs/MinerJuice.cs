@@ -8,7 +8,7 @@ internal static class MinerJuice
     public static void AddTo(GameObject miner, Stack_Player stack, GameObject back)
     {
         var dust = EffectLooks.Dust(Shapes.Child(miner, "Dust"));
-        miner.AddComponent(new FootDust { dust = dust });
+        miner.AddComponent(new FootDust { dust = dust, animator = miner.GetComponentInChildren<Engine.Animation.Animator>() });
         var sparkle = EffectLooks.Sparkle(Shapes.Child(miner, "Sparkle"), Color.White);
         miner.AddComponent(new StackJuice { stack = stack, sparkle = sparkle, bounce = back.Transform });
     }
