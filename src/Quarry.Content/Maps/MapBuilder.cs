@@ -60,9 +60,9 @@ public static partial class MapBuilder
         go.AddComponent<BoxCollider>();
         // A soft dark band on the floor along the wall's foot, where the light does not reach.
         go.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(size.X + 1.4f, size.Z + 1.4f), Strength = 0.55f, Height = 0f, Offset = new Vector3(0f, -0.5f, 0f) });
+        // The wall's look is its rock face; the box stays as the collider and the shadow's anchor.
+        go.GetComponent<MeshRenderer>()!.Enabled = false;
         RockFace.Build(root, w.Name!, position, size);
-        // A lighter lip along the top edge, so the wall reads as a block and not as a stripe on the floor.
-        Shapes.Part(root, w.Name + "Top", PrimitiveKind.Cube, WallTopColor, position + new Vector3(0f, size.Y + 0.03f, 0f), new Vector3(size.X + 0.06f, 0.06f, size.Z + 0.06f));
         Rim(root, w.Name!, position, size, floor);
     }
 
@@ -107,8 +107,7 @@ public static partial class MapBuilder
     }
 
     /// <summary>
-    /// Timber frames along a high wall's inner face, every few metres, set into the face so they stand no
-    /// further out than the rock (the wall's collider keeps the miner off them); every other one carries a
+    /// Timber frames along a high wall's inner face, every few metres, each solid; every other one carries a
     /// lantern. A mine, not a fence.
     /// </summary>
     private static void Props(GameObject root, string name, Vector3 position, Vector3 size, Vector3 outward)
@@ -116,7 +115,7 @@ public static partial class MapBuilder
         var length = outward.X != 0f ? size.Z : size.X;
         var dir = outward.X != 0f ? Vector3.UnitZ : Vector3.UnitX;
         var thin = outward.X != 0f ? size.X : size.Z;
-        var face = position - outward * (thin / 2f - 0.06f);
+        var face = position - outward * (thin / 2f + 0.02f);
         var count = (int)(length / PropSpacing);
         for (var i = 0; i <= count; i++)
         {
@@ -124,7 +123,8 @@ public static partial class MapBuilder
             if (MathF.Abs(along) > length / 2f - 1f) continue; // the corners have the side walls
             var foot = face + dir * along;
             var post = new Vector3(0.24f, size.Y + 0.25f, 0.24f);
-            Shapes.Part(root, name + "Prop" + i, PrimitiveKind.Cube, PropColor, foot + new Vector3(0f, post.Y / 2f, 0f), post);
+            // Standing proud of the rock (no face shares its plane), with a collider of its own so the miner stops at it.
+            Shapes.Part(root, name + "Prop" + i, PrimitiveKind.Cube, PropColor, foot + new Vector3(0f, post.Y / 2f, 0f), post).AddComponent<BoxCollider>();
             var cap = dir * 0.62f + outward * 0.3f;
             Shapes.Part(root, name + "Cap" + i, PrimitiveKind.Cube, PropColor, foot + new Vector3(0f, post.Y + 0.06f, 0f) + outward * 0.03f,
                 new Vector3(MathF.Abs(cap.X), 0.14f, MathF.Abs(cap.Z)));

@@ -5,7 +5,8 @@ namespace Quarry.Content.Maps;
 /// <summary>
 /// Rock chunks set into a wall so it reads as a hewn face and not a box: blocks of two tones, of varied
 /// size, rolled about the wall's normal (which keeps their faces flush) and rising above its top in a
-/// jagged line. They stay within a few centimetres of the wall's box, so the wall's collider is also theirs.
+/// jagged line; the wall's own box is hidden behind them. They stay within a few centimetres of the wall's
+/// box, so the wall's collider is also theirs.
 /// Placement follows a fixed pattern from the wall's length: the same wall always looks the same.
 /// </summary>
 internal static class RockFace
@@ -26,11 +27,13 @@ internal static class RockFace
         for (var i = 0; i < count; i++)
         {
             var k = (i * 37 + (int)(length * 10f)) % 11 / 10f; // 0..1, a fixed scatter per block
-            var h = size.Y * (0.55f + 0.5f * k);
-            var w = step * (1.05f + 0.3f * ((i * 5 % 7) / 6f));
+            // At least the wall's height and overlapping their neighbours: together they are the wall, whose own
+            // box is not drawn (what it would show lies behind them; drawing it too would cost every pixel twice).
+            var h = size.Y * (1.02f + 0.22f * k);
+            var w = step * (1.3f + 0.25f * ((i * 5 % 7) / 6f));
             var along = -length / 2f + step * (i + 0.5f);
-            var roll = i == 0 || i == count - 1 ? 0f : (k - 0.5f) * 36f; // the ends stay square: a gap beside may be a way through
-            var y = h / 2f - 0.045f; // tops never level with the wall's lip
+            var roll = i == 0 || i == count - 1 ? 0f : (k - 0.5f) * 14f; // the ends stay square: a gap beside may be a way through
+            var y = h / 2f - 0.12f; // sunk a little, so a rolled block's lifted corner stays in the ground
             var offset = alongX ? new Vector3(along, y, 0f) : new Vector3(0f, y, along);
             // Neighbours overlap, so they stand out by different amounts: no two faces share a plane.
             var bulge = i % 2 == 0 ? Bulge : Bulge * 0.55f;
