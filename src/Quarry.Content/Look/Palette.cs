@@ -26,10 +26,8 @@ public static class Palette
 
     // Walls and props
     public static readonly Color Wall = new(0.74f, 0.48f, 0.34f);
-    public static readonly Color WallTop = new(0.88f, 0.64f, 0.44f);
     public static readonly Color Boulder = new(0.68f, 0.44f, 0.32f);
     public static readonly Color BoulderLight = new(0.8f, 0.56f, 0.4f);
-    public static readonly Color Rock = new(0.66f, 0.45f, 0.33f);
     public static readonly Color RockTop = new(0.78f, 0.56f, 0.4f);
     public static readonly Color Timber = new(0.56f, 0.34f, 0.18f);
     public static readonly Color Lantern = new(1f, 0.86f, 0.45f);

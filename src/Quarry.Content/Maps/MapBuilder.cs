@@ -12,8 +12,6 @@ public static partial class MapBuilder
     public const float WallHeightDefault = 1.2f;
     public static readonly Color FloorColor = Palette.FloorGrout;
     public static readonly Color WallColor = Palette.Wall;
-    public static readonly Color WallTopColor = Palette.WallTop;
-    public static readonly Color RockColor = Palette.Rock;
     public static readonly Color PropColor = Palette.Timber;
     private const float RimWidth = 26f;
     private const float PropSpacing = 4f;
