@@ -3,7 +3,7 @@ using Quarry.Engine.Rendering;
 namespace Quarry.Content.Maps;
 
 /// <summary>
-/// The mine's floor as slabs of sandstone on a darker bed: a grid of tiles in three tones laid in a fixed
+/// The mine's floor as slabs of sandstone on a darker bed: a grid of tile tops in three tones laid in a fixed
 /// pattern (no two neighbours alike too often), the row along each wall darker, and a few plank walkways
 /// crossing it. Looks only; the bed under it carries the collider.
 /// </summary>
@@ -11,7 +11,6 @@ internal static class FloorTiles
 {
     public const float Tile = 2f;
     private const float Gap = 0.07f;
-    private const float Thickness = 0.04f;
 
     public static void Lay(GameObject parent, Vector3 center, Vector3 size)
     {
@@ -20,15 +19,27 @@ internal static class FloorTiles
         var w = size.X / nx;
         var d = size.Z / nz;
         var origin = center - new Vector3(size.X / 2f - w / 2f, 0f, size.Z / 2f - d / 2f);
-        var tiles = Prefabs.Shapes.Child(parent, "Tiles");
+        // One mesh of tile tops per tone: three draws for the whole floor however big it grows.
+        var tones = new[] { Palette.FloorLight, Palette.Floor, Palette.FloorDark };
+        var meshes = tones.Select(_ => new MeshBuilder()).ToArray();
         for (var iz = 0; iz < nz; iz++)
             for (var ix = 0; ix < nx; ix++)
             {
                 var edge = ix == 0 || iz == 0 || ix == nx - 1 || iz == nz - 1;
-                var tone = edge ? Palette.FloorDark : Tone(ix, iz);
-                var at = origin + new Vector3(ix * w, -Thickness / 2f, iz * d);
-                Ground(Prefabs.Shapes.Part(tiles, "Tile", PrimitiveKind.Cube, tone, at, new Vector3(w - Gap, Thickness, d - Gap)));
+                var tone = edge ? 2 : Tone(ix, iz);
+                var c = origin + new Vector3(ix * w, 0f, iz * d);
+                var hx = (w - Gap) / 2f;
+                var hz = (d - Gap) / 2f;
+                meshes[tone].FlatQuad(c + new Vector3(-hx, 0f, -hz), c + new Vector3(hx, 0f, -hz), c + new Vector3(hx, 0f, hz), c + new Vector3(-hx, 0f, hz), Vector3.UnitY);
             }
+        var tiles = Prefabs.Shapes.Child(parent, "Tiles");
+        for (var t = 0; t < tones.Length; t++)
+        {
+            var go = Prefabs.Shapes.Child(tiles, "Tiles" + t);
+            go.AddComponent<MeshRenderer>().Material = new Material(tones[t]);
+            go.GetComponent<MeshRenderer>()!.Mesh = meshes[t].Build("FloorTiles" + t, flatShaded: true);
+            Ground(go);
+        }
     }
 
     /// <summary>Boards across the floor from one side to the other at <paramref name="z"/>, a little above the tiles.</summary>
@@ -45,11 +56,12 @@ internal static class FloorTiles
         }
     }
 
-    private static Color Tone(int ix, int iz) => ((ix * 7 + iz * 13 + ix * iz) % 5) switch
+    /// <summary>0 light, 1 middle, 2 dark, in a fixed pattern.</summary>
+    private static int Tone(int ix, int iz) => ((ix * 7 + iz * 13 + ix * iz) % 5) switch
     {
-        0 or 3 => Palette.FloorLight,
-        1 => Palette.FloorDark,
-        _ => Palette.Floor,
+        0 or 3 => 0,
+        1 => 2,
+        _ => 1,
     };
 
     private static void Ground(GameObject go)

@@ -39,14 +39,15 @@ public static partial class MapBuilder
     {
         var size = V(floor.Size);
         var center = V(floor.Center);
-        // The bed shows only in the joints between the tiles laid on it.
+        // Tiles and boards first: they are drawn before the bed, which then only fills the joints (the depth
+        // test turns the rest of it away before it is shaded).
+        FloorTiles.Lay(root, center, size);
+        // Boards across the near end of the floor, where the miner starts.
+        FloorTiles.Walkway(root, center, size, center.Z - size.Z / 2f + 5f);
         var go = Shapes.Part(root, "Floor", PrimitiveKind.Cube, FloorColor, center + new Vector3(0f, -0.27f, 0f), new Vector3(size.X, 0.5f, size.Z));
         go.Layer = MineLayers.Ground;
         go.GetComponent<MeshRenderer>()!.ReceivesShadows = true;
         go.AddComponent<BoxCollider>().Center = new Vector3(0f, 0.04f, 0f);
-        FloorTiles.Lay(root, center, size);
-        // Boards across the near end of the floor, where the miner starts.
-        FloorTiles.Walkway(root, center, size, center.Z - size.Z / 2f + 5f);
         root.AddComponent(MineBounds.For(center, size, side: 3.2f, back: 2.5f, front: 7f));
     }
 

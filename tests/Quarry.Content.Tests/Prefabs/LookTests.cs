@@ -166,6 +166,6 @@ public class LookTests
         Assert.Contains(shadows, s => s.GameObject.GetComponentInParent<Quarry.Game.Production.Truck>() is not null);
         Assert.NotNull(KVBehaviour.GAME.map!.GameObject.GetComponentsInChildren<Quarry.Game.Production.Factory>(includeInactive: true).First().GetComponentInChildren<ShadowCaster>(includeInactive: true));
         Assert.NotNull(PiecePrefabs.Of(Quarry.Game.Stacks.ResourceType.Ruby).Peek.GetComponent<ShadowCaster>());
-        Assert.Contains(RenderScene.Of(world).Renderers, r => r.ReceivesShadows && r.GameObject.Name == "Tile");
+        Assert.Contains(RenderScene.Of(world).Renderers, r => r.ReceivesShadows && r.GameObject.Name.StartsWith("Tiles", StringComparison.Ordinal));
     }
 }
