@@ -17,7 +17,8 @@ namespace Quarry.Bench;
 
 /// <summary>
 /// One frame of the real scene on a map of its own, headless: 8 factories at level 3 (four crushers, four
-/// polishers), 4 trucks at level 3 on a 6 s countdown and 24 AI miners, three per factory, all working.
+/// polishers), 4 trucks at level 3 on a 6 s countdown, 24 AI miners, three per factory, and 8 mine carts
+/// shuttling past the miners to their docks, all working.
 /// A feeder stands in for the miner: it takes landed pieces from the miners' piles into the factories'
 /// inputs, moves products from the outputs onto the trucks, and cashes the coins the trucks bring back.
 /// Reports the mean time and bytes allocated per frame after a warm-up, and how many further frames
@@ -84,7 +85,7 @@ public sealed class TransportBenchmark : IBenchmark
 
         var ms = clock.Elapsed.TotalMilliseconds / Frames;
         var seconds = Frames * Dt;
-        Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners; no mine carts yet (their types are not on main)");
+        Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners, {world.Scene.FindAll<Cart>().Count} mine carts");
         Console.WriteLine($"in {seconds:0} s of game time: {made} products, {trips} truck trips, {feeder.Coins} coins cashed; busy factories {feeder.BusyShare:P0} of the time");
         Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B): products, coins and the miners' ore pieces are new objects");
         Console.WriteLine($"transport: {ms:0.000} ms per frame, {bytes / Frames} B/frame");
@@ -123,6 +124,15 @@ public sealed class TransportBenchmark : IBenchmark
             if (i > 0) sb.Append(',');
             sb.Append(string.Format(inv, """{{ "name": "M{0}", "ore": "{1}", "look": {2}, "position": {{ "x": {3}, "z": {4} }}, "spawnAtStart": true, "upgrade": {{ "id": "m{0}", "prices": [ {{ "amount": 0 }} ] }} }}""",
                 i, Machines[machine].Input, i % 3, x, z));
+        }
+        sb.Append("], \"carts\": [");
+        for (var i = 0; i < 8; i++)
+        {
+            // Two rails per column of miners, each passing both rows of them, ending at a dock.
+            var x = -18f + (i % 4) * 12f + (i < 4 ? 1.75f : -1.75f);
+            if (i > 0) sb.Append(',');
+            sb.Append(string.Format(inv, """{{ "name": "Rail{0}", "start": {{ "x": {1}, "z": -18 }}, "end": {{ "x": {1}, "z": 2 }}, "capacity": 18, "receiver": {{ "name": "Dock{0}", "type": "All", "capacity": 30, "position": {{ "x": {2}, "z": 2 }}, "upgrade": {{ "id": "dock{0}", "prices": [ {{ "amount": 10 }} ] }} }} }}""",
+                i, x, x + (i < 4 ? 2.4f : -2.4f)));
         }
         sb.Append("] }");
         return sb.ToString();

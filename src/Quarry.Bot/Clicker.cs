@@ -24,14 +24,39 @@ internal sealed class Clicker
 
     public bool Click(World world, Button? button)
     {
-        if (_held || button is null || !button.IsInteractable) return false;
-        if (PixelOf(button) is not { } pixel) return false;
+        if (button is null || !button.IsInteractable) return false;
+        return Tap(world, button.GameObject);
+    }
+
+    /// <summary>Taps the middle of any UI element (a bubble floating across the screen), if nothing covers it there.</summary>
+    public bool Tap(World world, GameObject element)
+    {
+        if (_held || PixelOf(element) is not { } pixel) return false;
         var hit = world.UI.Raycast(pixel);
-        if (hit is null || !IsWithin(hit.GameObject, button.GameObject)) return false;
+        if (hit is null || !IsWithin(hit.GameObject, element)) return false;
+        Press(world, pixel);
+        return true;
+    }
+
+    /// <summary>Taps the screen where a point of the mine shows, if it shows and no UI element covers it.</summary>
+    public bool TapWorld(World world, Vector3 point)
+    {
+        var camera = Camera.Main;
+        if (_held || !EngineObject.Exists(camera)) return false;
+        var p = camera.WorldToScreenPoint(point);
+        if (p.Z <= 0f) return false;
+        var pixel = new Vector2(p.X, p.Y);
+        if (pixel.X < 0f || pixel.Y < 0f || pixel.X >= world.Screen.Width || pixel.Y >= world.Screen.Height) return false;
+        if (world.UI.Raycast(pixel) is { } hit && hit is not Joystick) return false;
+        Press(world, pixel);
+        return true;
+    }
+
+    private void Press(World world, Vector2 pixel)
+    {
         world.Input.FeedPointer(pixel, true);
         _at = pixel;
         _held = true;
-        return true;
     }
 
     private static bool IsWithin(GameObject hit, GameObject button)
@@ -41,9 +66,9 @@ internal sealed class Clicker
         return false;
     }
 
-    private static Vector2? PixelOf(Button button)
+    private static Vector2? PixelOf(GameObject element)
     {
-        var rect = button.GameObject.GetComponent<UiRect>();
+        var rect = element.GetComponent<UiRect>();
         var canvas = rect?.Canvas;
         if (rect is null || canvas is null) return null;
         if (canvas.IsScreenSpace) return rect.ScreenRect.Center;

@@ -22,11 +22,17 @@ public sealed class EconomyRecorder
     public float NothingAffordableSeconds { get; private set; }
     public float LongestIdleSeconds { get; private set; }
 
+    /// <summary>The longest stretch before the win in which nothing shown could be paid for.</summary>
+    public float LongestUnaffordableSeconds { get; private set; }
+
+    private float _unaffordableSince = -1f;
+
     private readonly Dictionary<string, int> _levels = new(StringComparer.Ordinal);
     private float _next;
     private int _lastBalance = -1;
     private float _idleSince = -1f;
     private int _spentSinceSample;
+    private int _purchasesAtSample;
 
     public readonly record struct BalanceSample(float Seconds, int Balance);
 
@@ -51,10 +57,14 @@ public sealed class EconomyRecorder
         if (WinTime is null && game.state == Game.Core.Game.States.Win) WinTime = now;
         if (now < _next) return;
         _next = now + SampleSeconds;
-        var zone = KVBehaviour.PLAYER?.CurrentZone?.zoneNumber ?? 1;
-        if (!ZoneEntries.Exists(e => e.Zone == zone) && game.state == Game.Core.Game.States.Playing) ZoneEntries.Add(new ZoneEntry(now, zone));
-        foreach (var item in world.Scene.FindAll<UpgradeItem>(includeInactive: true)) Observe(item, now, zone);
-        foreach (var plot in world.Scene.FindAll<Plot>()) ObservePlot(plot, now, zone);
+        var here = KVBehaviour.PLAYER?.CurrentZone?.zoneNumber ?? 1;
+        if (!ZoneEntries.Exists(e => e.Zone == here) && game.state == Game.Core.Game.States.Playing) ZoneEntries.Add(new ZoneEntry(now, here));
+        // Money is booked to the newest zone reached: what the mine earns while that zone is the frontier.
+        var zone = 1;
+        foreach (var e in ZoneEntries) zone = Math.Max(zone, e.Zone);
+        // What the bot's last look at the whole scene found (at most a couple of seconds old).
+        foreach (var item in bot.Seen.Items) if (EngineObject.Exists(item)) Observe(item, now, zone);
+        foreach (var plot in bot.Seen.Plots) if (EngineObject.Exists(plot)) ObservePlot(plot, now, zone);
         if (ExtraPurchases is not null)
             foreach (var (name, price) in ExtraPurchases(world)) Bought(now, name, Money(price), zone, price);
 
@@ -64,7 +74,14 @@ public sealed class EconomyRecorder
             var totals = Zones.TryGetValue(zone, out var t) ? t : Zones[zone] = new ZoneTotals();
             totals.Seconds += SampleSeconds;
             totals.Earned += Math.Max(0, balance - _lastBalance + _spentSinceSample);
-            if (!bot.CanAffordSomething) NothingAffordableSeconds += SampleSeconds;
+            var afforded = bot.TakeAfforded() || Purchases.Count > _purchasesAtSample;
+            if (!afforded && bot.SeesSomethingToBuy) NothingAffordableSeconds += SampleSeconds;
+            if (!afforded && WinTime is null && bot.SeesSomethingToBuy)
+            {
+                if (_unaffordableSince < 0f) _unaffordableSince = now;
+                LongestUnaffordableSeconds = MathF.Max(LongestUnaffordableSeconds, now - _unaffordableSince);
+            }
+            else _unaffordableSince = -1f;
             if (bot.Doing == "idle")
             {
                 if (_idleSince < 0f) _idleSince = now;
@@ -73,6 +90,7 @@ public sealed class EconomyRecorder
             else _idleSince = -1f;
         }
         _spentSinceSample = 0;
+        _purchasesAtSample = Purchases.Count;
         _lastBalance = balance;
         Balance.Add(new BalanceSample(now, balance));
     }

@@ -35,11 +35,12 @@ public static class EconomyReport
         b.Append(Inv, $"| win | {(r.WinTime is { } w ? Clock(w) : "no win")} |\n");
         b.Append(Inv, $"| zones reached | {r.ZoneEntries.Count} |\n");
         b.Append(Inv, $"| purchases | {r.Purchases.Count} |\n");
-        b.Append(Inv, $"| time with nothing affordable | {Clock(r.NothingAffordableSeconds)} |\n");
-        b.Append(Inv, $"| longest stretch with nothing to do or buy | {Clock(r.LongestIdleSeconds)} |\n");
+        b.Append(Inv, $"| time with nothing affordable (while something is for sale) | {Clock(r.NothingAffordableSeconds)} |\n");
+        b.Append(Inv, $"| longest wait with nothing affordable (before the win) | {Clock(r.LongestUnaffordableSeconds)} |\n");
+        b.Append(Inv, $"| longest stretch with nothing to do | {Clock(r.LongestIdleSeconds)} |\n");
         b.Append(Inv, $"| final balance | {(r.Balance.Count > 0 ? r.Balance[^1].Balance : 0)} |\n\n");
 
-        b.Append("## Zones\n\n| zone | entered | minutes there | earned | earned per minute |\n|---|---|---|---|---|\n");
+        b.Append("## Zones\n\nEarnings are booked to the newest zone reached at the time.\n\n| zone | entered | minutes as newest | earned | earned per minute |\n|---|---|---|---|---|\n");
         foreach (var e in r.ZoneEntries)
         {
             r.Zones.TryGetValue(e.Zone, out var t);
@@ -59,6 +60,17 @@ public static class EconomyReport
         return b.ToString();
     }
 
+    private static int BalanceBefore(EconomyRecorder r, float seconds)
+    {
+        var b = 0;
+        foreach (var s in r.Balance)
+        {
+            if (s.Seconds >= seconds) break;
+            b = s.Balance;
+        }
+        return b;
+    }
+
     private static void Plot(string file, EconomyRecorder r)
     {
         var plot = new ScottPlot.Plot();
@@ -75,6 +87,16 @@ public static class EconomyReport
             var v = plot.Add.VerticalLine(p.Seconds / 60.0);
             v.Color = ScottPlot.Colors.Gray.WithAlpha(0.35);
             v.LineWidth = 1;
+        }
+        if (r.Purchases.Count > 0 && xs.Length > 0)
+        {
+            // A dot on the curve at each purchase, at the balance just before it was paid.
+            var px = r.Purchases.Select(p => (double)p.Seconds / 60.0).ToArray();
+            var py = r.Purchases.Select(p => (double)BalanceBefore(r, p.Seconds)).ToArray();
+            var dots = plot.Add.ScatterPoints(px, py);
+            dots.LegendText = "purchase";
+            dots.MarkerSize = 6;
+            dots.Color = ScottPlot.Colors.DarkSlateGray;
         }
         foreach (var e in r.ZoneEntries)
         {

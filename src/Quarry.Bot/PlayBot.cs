@@ -17,19 +17,59 @@ public sealed class PlayBot
 {
     private const float ArriveDistance = 0.6f;
     private const float StayLimit = 5f;
+    private const float ClickSettle = 0.05f;
+    private const float TapReach = 5f;
+    private const float GridSettle = 0.5f;
 
     private readonly BotSettings _settings;
     private readonly Sight _sight = new();
     private readonly Steering _steering = new();
     private readonly Clicker _clicker = new();
+    private readonly RaceJudge _judge = new();
+    private Quarry.Game.Production.RaceManager? _raceManager;
+
+    /// <summary>What the bot's last look at the scene found.</summary>
+    internal SceneIndex Seen => _sight.Index;
+
+    /// <summary>Cart rides taken so far.</summary>
+    public int Rides => _judge.Rides;
     private Plan _plan = Plan.None;
     private float _nextPlan;
     private float _arrivedAt = -1f;
+    private int _restFrames;
 
-    public PlayBot(BotSettings settings) => _settings = settings;
+    public PlayBot(BotSettings settings)
+    {
+        _settings = settings;
+        _sight.Grid = _steering.Grid;
+    }
 
     /// <summary>What the bot is doing now, for its report: "buy", "unload", "gather", … or "idle".</summary>
     public string Doing => _plan.Kind;
+
+    /// <summary>One line on what the bot does now, for tracing a run.</summary>
+    public string Describe(World world)
+    {
+        var p = KVBehaviour.PLAYER;
+        var at = p?.Transform.Position ?? Vector3.Zero;
+        var back = p?.stack;
+        var target = _plan.Target is Component c ? c.GameObject.Name : _plan.Target?.ToString() ?? "-";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{EconomyReport.Clock(world.Time.GameTime)} {_plan.Kind} {target} to ({_plan.At.X:0.0},{_plan.At.Z:0.0}) at ({at.X:0.0},{at.Z:0.0}) carries {back?.stackObjects.Count ?? 0} balance {KVBehaviour.GAME?.Currency ?? 0} offers {_sight.Offers.Count} blocked {_steering.Grid.Blocked}/{_steering.Grid.Width * _steering.Grid.Depth} nodes {_sight.Index.Nodes} pieces {_sight.Index.Pieces.Count} roots {world.Scene.RootObjects.Count}");
+    }
+
+    /// <summary>Whether anything in reach is still for sale, as of the last plan.</summary>
+    public bool SeesSomethingToBuy { get; private set; }
+
+    private bool _afforded;
+
+    /// <summary>Whether some plan since the last call could pay for something (a sample of once a second would miss a short chance).</summary>
+    public bool TakeAfforded()
+    {
+        var a = _afforded || CanAffordSomething;
+        _afforded = false;
+        return a;
+    }
 
     /// <summary>Whether anything could be bought now, as of the last plan.</summary>
     public bool CanAffordSomething { get; private set; }
@@ -41,7 +81,22 @@ public sealed class PlayBot
         var now = world.Time.GameTime;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
-        if (HandleAdvert(world)) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        var held = HandleAdvert(world) || HandleRewardPanel(world);
+        Prof[0] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        if (held)
+        {
+            world.Input.FeedGamepad(Vector2.Zero);
+            _restFrames = 2;
+            return;
+        }
+        // A closed panel or advert releases the joystick, which then waits for the stick to rest once.
+        if (_restFrames > 0)
+        {
+            _restFrames--;
+            world.Input.FeedGamepad(Vector2.Zero);
+            return;
+        }
         switch (game.state)
         {
             case Game.States.Home: Press(world, game.menuHome?.bPlay); return;
@@ -52,6 +107,19 @@ public sealed class PlayBot
         }
         var player = KVBehaviour.PLAYER;
         if (!EngineObject.Exists(player) || player.stack is null) return;
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        KeepGrid(world, now);
+        _judge.Observe(now, game.Currency);
+        if (_judge.Riding && _raceManager is { inRace: false }) { _judge.RideEnded(now); _nextPlan = now; }
+        if (_raceManager is { inRace: true })
+        {
+            // On the ride: the cart drives, the bot keeps its hands off.
+            if (!_judge.Riding) _judge.RideStarted(now);
+            world.Input.FeedGamepad(Vector2.Zero);
+            return;
+        }
+        Prof[1] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         if (now >= _nextPlan || !_plan.Valid())
         {
             _nextPlan = now + _settings.PlanInterval;
@@ -59,8 +127,43 @@ public sealed class PlayBot
             if (next.Key != _plan.Key) { _arrivedAt = -1f; _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
+        Prof[2] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Act(world, player.Transform.Position, now);
+        Prof[3] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
     }
+
+    public static readonly long[] Prof = new long[8];
+
+    /// <summary>
+    /// Rebuilds the walk grid for a new map, and a moment after anything was bought or opened (a housing
+    /// grows in, a door goes), once it stands at its final size.
+    /// </summary>
+    private void KeepGrid(World world, float now)
+    {
+        var map = _sight.Index.Map;
+        if (!EngineObject.Exists(map)) return;
+        var signature = HashCode.Combine(map.GetHashCode(), PurchaseCount());
+        if (signature != _furniture) { _furniture = signature; _rebuildAt = now + GridSettle; _lookFresh = true; }
+        if (_rebuildAt < 0f || now < _rebuildAt) return;
+        _rebuildAt = -1f;
+        var tb = System.Diagnostics.Stopwatch.GetTimestamp();
+        _steering.Grid.Build(world, map, KVBehaviour.PLAYER?.GameObject.Layer ?? 0);
+        Prof[4] += System.Diagnostics.Stopwatch.GetTimestamp() - tb; Prof[5]++;
+        _steering.GridVersion++;
+    }
+
+    private int PurchaseCount()
+    {
+        var sum = 0;
+        foreach (var item in _sight.Index.Items)
+            if (EngineObject.Exists(item)) sum = sum * 31 + item.LevelUpgrade;
+        return sum;
+    }
+
+    private int _furniture;
+    private bool _lookFresh = true;
+    private float _rebuildAt = -1f;
 
     private void Press(World world, Button? button)
     {
@@ -77,20 +180,46 @@ public sealed class PlayBot
         return true;
     }
 
+    /// <summary>
+    /// A reward pop-up is open (a caught drone or meteorite, a tapped bubble, a boost pickup walked on): the
+    /// bot watches its advert when it watches adverts and one is ready, and says no thanks otherwise.
+    /// </summary>
+    private bool HandleRewardPanel(World world)
+    {
+        var menu = KVBehaviour.GAME?.menuGame;
+        if (menu is null) return false;
+        Span<Quarry.Game.Rewarded.RewardedPanel?> panels = [menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI];
+        foreach (var panel in panels)
+        {
+            if (panel is null || !panel.GameObject.ActiveInHierarchy) continue;
+            var watch = _settings.WatchAdverts && panel.buttonClaimAd is { IsInteractable: true };
+            _clicker.Click(world, watch ? panel.buttonClaimAd : panel.buttonClaim);
+            return true;
+        }
+        return false;
+    }
+
     private Plan Choose(World world, Stack_Player back)
     {
         var at = back.Transform.Position;
-        _sight.WantedForPrices.Clear();
-        _sight.Look(world);
+        _sight.Look(world, _lookFresh);
+        _lookFresh = false;
         CanAffordSomething = _sight.Offers.Count > 0;
+        _afforded |= CanAffordSomething;
+        SeesSomethingToBuy = _sight.PendingCount > 0;
 
         Sight.Offer? best = null;
         foreach (var o in _sight.Offers)
             if (best is null || Rank(o) < Rank(best.Value) || (Rank(o) == Rank(best.Value) && Closer(at, o.At, best.Value.At))) best = o;
         if (best is { } offer) return Plan.Buy(offer);
 
+        TapBubble(world);
+        if (Catch(at) is { } chase) return chase;
+
         var carried = back.stackObjects.Count;
         if (back.isFull && Unload(back) is { } full) return full;
+
+        if (Race() is { } race) return race;
 
         Quarry.Game.Economy.Currency? coin = null;
         foreach (var c in _sight.Coins)
@@ -116,6 +245,69 @@ public sealed class PlayBot
             if (zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1) && zone.zoneNumber <= _sight.OpenZone)
                 return Plan.Walk("explore", Sight.TriggerPoint(zone), zone, () => zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1));
         return Plan.None;
+    }
+
+    /// <summary>A bubble floating across the screen is tapped as soon as it shows.</summary>
+    private void TapBubble(World world)
+    {
+        foreach (var bubble in _sight.Index.Bubbles)
+            if (EngineObject.Exists(bubble) && bubble.GameObject.ActiveInHierarchy && _clicker.Tap(world, bubble.GameObject)) return;
+    }
+
+    /// <summary>The nearest drone or meteorite still to be caught: walk at it, and tap it once it is near enough.</summary>
+    private Plan? Catch(Vector3 at)
+    {
+        Component? best = null;
+        foreach (var robot in _sight.Index.Robots)
+            if (Catchable(robot) && (best is null || Closer(at, robot.Transform.Position, best.Transform.Position))) best = robot;
+        foreach (var meteorite in _sight.Index.Meteorites)
+            if (Catchable(meteorite) && (best is null || Closer(at, meteorite.Transform.Position, best.Transform.Position))) best = meteorite;
+        if (best is null) return null;
+        var target = best;
+        // The drone runs off: the plan follows it, re-aimed at every look.
+        return Plan.Walk("catch", target.Transform.Position, target, () => Catchable(target));
+    }
+
+    private bool Catchable(Component c) => c switch
+    {
+        Quarry.Game.Rewarded.RobotRewarded r => EngineObject.Exists(r) && r.GameObject.ActiveInHierarchy && r.robotState != Quarry.Game.Rewarded.RobotState.Catch && _sight.Reachable(r),
+        Quarry.Game.Rewarded.Meteorite m => EngineObject.Exists(m) && m.GameObject.ActiveInHierarchy && !m.IsCatch && _sight.Reachable(m),
+        _ => false,
+    };
+
+    /// <summary>A ride on the race cart when the station is ready and rides have paid at least as well as walking.</summary>
+    private Plan? Race()
+    {
+        if (!_judge.WorthRiding()) return null;
+        foreach (var start in _sight.Index.RaceStarts)
+        {
+            if (start.raceManager is not { isReady: true } manager || !_sight.Reachable(start)) continue;
+            _raceManager = manager;
+            return Plan.Stay("race", Sight.TriggerPoint(start), start, () => manager.isReady || manager.inRace);
+        }
+        return null;
+    }
+
+    /// <summary>Standing in the start area: presses the station's start button, then sits the ride out.</summary>
+    private void Ride(World world, float now)
+    {
+        if (_plan.Target is not Quarry.Game.Production.RaceStartZone start || start.raceManager is not { } manager) return;
+        if (manager.inRace)
+        {
+            if (!_judge.Riding) _judge.RideStarted(now);
+            return;
+        }
+        if (!start.isPlayerInside) { if (now - _arrivedAt > 1f) _nextPlan = now; return; }
+        var button = StartButton(manager);
+        if (button is not null && _clicker.Click(world, button)) return;
+        if (now - _arrivedAt > 1f) _nextPlan = now; // no button to press: look again
+    }
+
+    private static Button? StartButton(Quarry.Game.Production.RaceManager manager)
+    {
+        foreach (var b in manager.GameObject.GetComponentsInChildren<Button>())
+            if (b.GameObject.Name == "Start") return b;
+        return null;
     }
 
     /// <summary>Currency prices by amount; a resource price the bot can pay already comes first.</summary>
@@ -149,8 +341,15 @@ public sealed class PlayBot
     private void Act(World world, Vector3 at, float now)
     {
         if (_plan.Kind == Plan.None.Kind) { world.Input.FeedGamepad(Vector2.Zero); return; }
+        if (_plan.Kind == "catch" && _plan.Target is Component thing && EngineObject.Exists(thing))
+        {
+            var where = thing.Transform.Position;
+            if (Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(where.X, where.Z)) < TapReach) _clicker.TapWorld(world, where + new Vector3(0f, 0.7f, 0f));
+            world.Input.FeedGamepad(_steering.Stick(world, at, where, now));
+            return;
+        }
         var flat = new Vector2(at.X - _plan.At.X, at.Z - _plan.At.Z).Length();
-        var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen());
+        var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen()) || (flat < ArriveDistance * 3f && _steering.AtPathEnd(at));
         if (!arrived)
         {
             world.Input.FeedGamepad(_steering.Stick(world, at, _plan.At, now));
@@ -161,10 +360,11 @@ public sealed class PlayBot
         if (_plan.Offer is { } offer)
         {
             if (offer.Button is null) { if (offer.IsOpen() || now - _arrivedAt > 1f) _nextPlan = now; return; } // bought by stepping on it
-            if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + 0.1f;
+            if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + ClickSettle; // look again once the click has landed
             else if (now - _arrivedAt > 1f) _nextPlan = now; // the canvas did not open: look again
             return;
         }
+        if (_plan.Kind == "race") { Ride(world, now); return; }
         if (!_plan.Stays || now - _arrivedAt > StayLimit) _nextPlan = now;
     }
 
@@ -174,7 +374,8 @@ public sealed class PlayBot
 
         public (string, object?) Key => (Kind, Target);
 
-        public static Plan Buy(Sight.Offer o) => new("buy", o.At, o.Source, () => EngineObject.Exists(o.Source) && o.Source.GameObject.ActiveInHierarchy && !(o.Button is null && o.IsOpen()), true, o);
+        // A price that can no longer be paid (the last click bought a level whose next costs more) ends the plan.
+        public static Plan Buy(Sight.Offer o) => new("buy", o.At, o.Source, () => EngineObject.Exists(o.Source) && o.Source.GameObject.ActiveInHierarchy && !(o.Button is null && o.IsOpen()) && o.CanPay(), true, o);
 
         public static Plan Walk(string kind, Vector3 at, object target, Func<bool> valid) => new(kind, at, target, valid, false, null);
 

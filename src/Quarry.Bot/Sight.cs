@@ -21,54 +21,80 @@ internal sealed class Sight
     public int OpenZone;
 
     /// <summary>Something to buy: where to stand, what it costs and the button that buys it.</summary>
-    public readonly record struct Offer(string Name, Vector3 At, int Price, bool InCurrency, Quarry.Engine.UI.Button? Button, Func<bool> IsOpen, Component Source);
+    public readonly record struct Offer(string Name, Vector3 At, int Price, bool InCurrency, Quarry.Engine.UI.Button? Button, Func<bool> IsOpen, Func<bool> CanPay, Component Source);
 
-    public void Look(World world)
+    public readonly SceneIndex Index = new();
+
+    /// <summary>Seconds between two looks at the whole scene; in between only what lies loose is looked at again.</summary>
+    public const float FullLookSeconds = 2f;
+
+    /// <param name="fresh">Look at the whole scene now (something was bought, a plan fell through).</param>
+    public void Look(World world, bool fresh = false)
     {
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Index.Refresh(world, FullLookSeconds, fresh);
+        PlayBot.Prof[6] += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        PendingCount = 0;
+        WantedForPrices.Clear();
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
-        var scene = world.Scene;
+        var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
+        _from = new Vector2(miner.X, miner.Z);
         var level = KVBehaviour.DATAMANAGER?.GetLevel() ?? 1;
         OpenZone = level;
-        foreach (var door in scene.FindAll<Doors>())
+        foreach (var door in Index.DoorList)
             if (door.upgradeItem is not null && door.upgradeItem.LevelUpgrade >= 1)
-                OpenZone = Math.Max(OpenZone, ZoneOf(door) + 1);
-        Zones.AddRange(scene.FindAll<Zone>());
+                OpenZone = Math.Max(OpenZone, door.doorActualZone);
+        Zones.AddRange(Index.Zones);
 
-        foreach (var zone in scene.FindAll<PaymentZone>())
+        foreach (var zone in Index.PaymentZones)
         {
-            if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !item.CanUpgrade()) continue;
+            if (zone.upgradeItem is not { } item || item.LevelUpgrade != 0 || !Reachable(zone) || !Pending(item)) continue;
             var cost = item.NextCost!;
-            Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, zone));
+            Offers.Add(new Offer(item.uniqueId, TriggerPoint(zone), cost.amount, cost.isCurrency, zone.buyButton, () => zone.IsShown, item.CanUpgrade, zone));
         }
-        foreach (var panel in scene.FindAll<UpgradeUI>())
+        foreach (var panel in Index.Panels)
         {
             var item = panel.upgradeItem ?? panel.GameObject.GetComponentInParent<UpgradeItem>(true);
-            if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !item.CanUpgrade()) continue;
+            if (item is null || item.LevelUpgrade < 1 || !Reachable(panel) || !Pending(item)) continue;
             var cost = item.NextCost!;
-            Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, panel));
+            Offers.Add(new Offer(item.uniqueId, TriggerPoint(panel), cost.amount, cost.isCurrency, panel.buyButton, () => panel.IsShown, item.CanUpgrade, panel));
         }
         var balance = KVBehaviour.GAME?.Currency ?? 0;
-        foreach (var plot in scene.FindAll<Plot>())
+        foreach (var plot in Index.Plots)
         {
             // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
-            if (plot.State != PlotState.NOT_ACTIVE || plot._plotCost > balance || !Reachable(plot)) continue;
+            if (plot.State != PlotState.NOT_ACTIVE || !Reachable(plot)) continue;
+            PendingCount++;
+            if (plot._plotCost > balance) continue;
             var tile = plot;
-            Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, plot));
+            Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, () => tile.State == PlotState.NOT_ACTIVE && tile._plotCost <= (KVBehaviour.GAME?.Currency ?? 0), plot));
         }
         Extra?.Invoke(this, world);
 
         var player = KVBehaviour.PLAYER?.stack;
-        foreach (var stack in scene.FindAll<Stack_Base>())
+        foreach (var stack in Index.Stacks)
         {
             if (stack == player || !Reachable(stack)) continue;
             if (stack.resourcesCanOut) { if (stack.stackObjects.Count > 0) Outputs.Add(stack); }
             else if (stack.canReceiveFrom.Contains(Owner.Player) && !stack.isFull) Acceptors.Add(stack);
         }
-        foreach (var drop in scene.FindAll<DropResource>())
+        foreach (var drop in Index.Pieces)
             if (drop.ownerBy == Owner.None && !drop.IsAttracted && !drop.isStacked && Reachable(drop) && IsWanted(drop.typeResource))
                 FreePieces.Add(drop);
-        foreach (var coin in scene.FindAll<Currency>())
+        foreach (var coin in Index.Coins)
             if (!coin.IsCollected && !coin.IsFlying && coin.OnGround && Reachable(coin)) Coins.Add(coin);
+    }
+
+    /// <summary>How many things in reach are still for sale, affordable or not.</summary>
+    public int PendingCount;
+
+    /// <summary>Counts an item still for sale, notes the ore its price asks for, and says whether it can be paid now.</summary>
+    private bool Pending(UpgradeItem item)
+    {
+        if (item.NextCost is not { } cost) return false;
+        PendingCount++;
+        if (!cost.isCurrency) WantedForPrices.Add(cost.resourcesType);
+        return item.CanUpgrade();
     }
 
     /// <summary>More offers, from parts of the mine this class does not know (set once by whoever knows them).</summary>
@@ -86,7 +112,13 @@ internal sealed class Sight
 
     public readonly HashSet<ResourceType> WantedForPrices = new();
 
-    public bool Reachable(Component c) => ZoneOf(c) <= OpenZone;
+    public bool Reachable(Component c) => ZoneOf(c) <= OpenZone && Walkable(c.Transform.Position);
+
+    /// <summary>The floor the miner walks on, to tell which spots a walk can reach; null before it is known.</summary>
+    public WalkGrid? Grid;
+    private Vector2 _from;
+
+    public bool Walkable(Vector3 p) => Grid is null || Grid.Connected(_from, new Vector2(p.X, p.Z));
 
     public static int ZoneOf(Component c) => c.GameObject.GetComponentInParent<Zone>(true)?.zoneNumber ?? 1;
 

@@ -12,6 +12,11 @@ public static class Simulation
 {
     public const float FrameDelta = 1f / 60f;
 
+    /// <summary>Where to write what the bot does every two seconds (for tuning it); null for nowhere.</summary>
+    public static TextWriter? Trace { get; set; } = Environment.GetEnvironmentVariable("QUARRY_BOT_TRACE") == "1" ? Console.Error : null;
+
+    private static long BotTicks, WorldTicks, RecorderTicks;
+
     public sealed record Result(EconomyRecorder Recorder, float Minutes, double WallSeconds)
     {
         public string Line => string.Create(CultureInfo.InvariantCulture,
@@ -20,20 +25,32 @@ public static class Simulation
     }
 
     /// <param name="progress">Where to show progress (stderr in the host, so stdout keeps only the closing line); null for none.</param>
-    public static Result Run(World world, BotSettings settings, float minutes, TextWriter? progress = null, Func<bool>? stop = null)
+    /// <param name="untilWin">End the run at the win instead of playing on (the balance tests want no more).</param>
+    public static Result Run(World world, BotSettings settings, float minutes, TextWriter? progress = null, Func<bool>? stop = null, bool untilWin = false)
     {
         var bot = new PlayBot(settings);
         var recorder = new EconomyRecorder();
         var frames = (int)MathF.Round(minutes * 60f / FrameDelta);
+        var target = minutes * 60f;
+        var start = world.Time.GameTime;
+        // Minutes of game time: a reward panel or an advert holds game time while frames go on, so the run
+        // goes by the game's clock, with a cap in case something held it for good.
+        var cap = frames * 3;
         var clock = Stopwatch.StartNew();
         void Loop(Action<int>? tick)
         {
-            for (var f = 0; f < frames && !(stop?.Invoke() ?? false); f++)
+            for (var f = 0; f < cap && world.Time.GameTime - start < target && !(stop?.Invoke() ?? false) && !(untilWin && recorder.WinTime is not null); f++)
             {
+                var t0 = Stopwatch.GetTimestamp();
                 bot.BeforeStep(world);
+                var t1 = Stopwatch.GetTimestamp();
                 world.Step(FrameDelta);
+                var t2 = Stopwatch.GetTimestamp();
                 recorder.AfterStep(world, bot);
-                if (f % 600 == 0) tick?.Invoke(f);
+                var t3 = Stopwatch.GetTimestamp();
+                BotTicks += t1 - t0; WorldTicks += t2 - t1; RecorderTicks += t3 - t2;
+                if (f % 600 == 0) tick?.Invoke((int)((world.Time.GameTime - start) / FrameDelta));
+                if (Trace is not null && f % 120 == 0) Trace.WriteLine(bot.Describe(world) + string.Create(CultureInfo.InvariantCulture, $" world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s"));
             }
         }
         if (progress is null) Loop(null);
@@ -53,6 +70,7 @@ public static class Simulation
                 Loop(f => { if (f % every < 600) progress.WriteLine(string.Create(CultureInfo.InvariantCulture, $"simulate: {EconomyReport.Clock(f * FrameDelta)} played, balance {recorder.Balance.LastOrDefault().Balance}")); });
             }
         }
+        Trace?.WriteLine(string.Create(CultureInfo.InvariantCulture, $"time: bot {Stopwatch.GetElapsedTime(0, BotTicks).TotalSeconds:0.00} s, world {Stopwatch.GetElapsedTime(0, WorldTicks).TotalSeconds:0.00} s, recorder {Stopwatch.GetElapsedTime(0, RecorderTicks).TotalSeconds:0.00} s; advert {Stopwatch.GetElapsedTime(0, PlayBot.Prof[0]).TotalSeconds:0.00} grid {Stopwatch.GetElapsedTime(0, PlayBot.Prof[1]).TotalSeconds:0.00} (build {Stopwatch.GetElapsedTime(0, PlayBot.Prof[4]).TotalSeconds:0.00} x{PlayBot.Prof[5]}) plan {Stopwatch.GetElapsedTime(0, PlayBot.Prof[2]).TotalSeconds:0.00} act {Stopwatch.GetElapsedTime(0, PlayBot.Prof[3]).TotalSeconds:0.00} index {Stopwatch.GetElapsedTime(0, PlayBot.Prof[6]).TotalSeconds:0.00}"));
         return new Result(recorder, minutes, clock.Elapsed.TotalSeconds);
     }
 }

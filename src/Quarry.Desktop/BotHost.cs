@@ -33,7 +33,7 @@ public sealed class BotHost
         _buildScene(world);
         using var quit = new QuitSignal();
         var minutes = _options.Minutes ?? DefaultMinutes;
-        var result = Simulation.Run(world, new BotSettings(), minutes, Console.Error, () => quit.Requested);
+        var result = Simulation.Run(world, new BotSettings { WatchAdverts = _options.BotWatchesAdverts }, minutes, Console.Error, () => quit.Requested);
         world.Quit();
         if (_options.Report is { } dir)
         {

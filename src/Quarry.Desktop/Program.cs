@@ -18,7 +18,7 @@ public static class Program
         if (options.Bot && options.Headless) return new BotHost(options, scene).Run();
         return options.Headless
             ? new HeadlessHost(options, scene).Run()
-            : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings()) : null).Run();
+            : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings { WatchAdverts = options.BotWatchesAdverts }) : null).Run();
     }
 
     // The shots are the same on every machine: a fresh save, one seed and the phone-sized window unless given.

@@ -35,8 +35,11 @@ public static partial class MapBuilder
             Place(door.GameObject, root, V(d.Position), d.Heading);
             doors[d.Name!] = door;
         }
-        foreach (var (z, zone) in zones)
-            if (z.Door is { } name) zone.doorZone = doors[name];
+        // A zone's door is the one out of it: the door whose opening the zone's rail end follows and whose
+        // first price the bubbles offer pieces toward while that zone is the frontier.
+        foreach (var d in data.Doors ?? new())
+            foreach (var (_, zone) in zones)
+                if (zone.zoneNumber + 1 == d.Opens) zone.doorZone = doors[d.Name!];
 
         foreach (var m in data.Miners ?? new())
         {

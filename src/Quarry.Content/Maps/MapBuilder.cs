@@ -29,6 +29,9 @@ public static partial class MapBuilder
         BuildMine(root, data);
         RaceBuilder.Build(root, data);
         BuildProduction(root, data);
+        CartBuilder.Build(root, data);
+        BuildRewarded(root, data);
+        BuildExpedition(root, data);
         return root;
     }
 

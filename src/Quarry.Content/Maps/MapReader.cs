@@ -90,6 +90,9 @@ public static partial class MapReader
         ValidateMine(v, data, names);
         RaceReader.Validate(file, data);
         ValidateProduction(v, data);
+        CartReader.Validate(file, data);
+        ValidateRewarded(v, data);
+        ValidateExpedition(v, data);
     }
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);

@@ -19,7 +19,8 @@ public static class CamRigPrefab
     /// <summary>What shows past the mine's edge: rock, not sky.</summary>
     public static readonly Color Backdrop = Palette.Backdrop;
 
-    public static readonly Vector3 ZoomOffset = new(0f, 4f, -4f);
+    // Close on a caught drone or meteorite, from above one side, so the miner who walked into it does not hide it.
+    public static readonly Vector3 ZoomOffset = new(3.5f, 5.5f, -3.5f);
     public static readonly Vector3 RaceOffset = new(0f, 4.5f, -6.5f);
     public static readonly Vector3 RaceAim = new(0f, 1.2f, 0f);
 
@@ -44,6 +45,8 @@ public static class CamRigPrefab
         race.FollowSpace = FollowSpace.TargetLocal;
         race.FollowDamping = 0.25f;
         var zoom = Virtual(rig, "VcamZoom", follow, ZoomOffset, 0);
+        // It looks where it follows: the catch points it at the caught object, not at the miner.
+        zoom.LookAt = null;
         zoom.GameObject.AddComponent<CmBlendFinishedNotifier>();
 
         rig.AddComponent(new Cam { kvCamera = camera, cameraWorldUI = camera, vcam = vcam, vcamMiniGame = race, vcamZoomRewarded = zoom });

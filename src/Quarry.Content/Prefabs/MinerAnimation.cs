@@ -2,7 +2,7 @@ using Quarry.Engine.Animation;
 
 namespace Quarry.Content.Prefabs;
 
-/// <summary>The miner's animation controller: walk parameters, the mining flag, and idle and walk clips.</summary>
+/// <summary>The miner's animation controller: walk parameters, the mining flag, and idle and walk clips; the walk's footsteps.</summary>
 public static class MinerAnimation
 {
     public const float WalkClipSeconds = 0.8f;
@@ -15,7 +15,10 @@ public static class MinerAnimation
             .AddBool("Mining")
             .AddBool("InCart");
         var idle = c.AddState("Idle", 1.5f);
-        var walk = c.AddState(Game.Players.MinerWalkPose.WALK, WalkClipSeconds);
+        // A foot comes down at each end of the stride.
+        var walk = c.AddState(Game.Players.MinerWalkPose.WALK, WalkClipSeconds)
+            .AddEvent(nameof(Game.Players.PlayerAnimation.Footstep), 0.25f)
+            .AddEvent(nameof(Game.Players.PlayerAnimation.Footstep), 0.75f);
         c.DefaultState = idle;
         c.AddTransition(idle, walk).Greater("SpeedY", 0.1f);
         c.AddTransition(walk, idle).Less("SpeedY", 0.1f);

@@ -64,6 +64,9 @@ public static class MinerPrefab
         var action = Shapes.Child(root, "Action", new Vector3(0f, 0.8f, 0f));
         action.Layer = MineLayers.PlayerAttraction;
         action.AddComponent(new SphereCollider { IsTrigger = true, Radius = ActionRadius });
+        var catcher = action.AddComponent<PlayerAction>();
+        model.AddComponent(new PlayerAnimation { _playerAction = catcher });
+        root.AddComponent(new WorldTap { action = catcher });
 
         root.AddComponent(new Player { stack = stack, startPosGame = startPosGame, playerAttraction = pull });
         root.AddComponent<PlayerMovement>();

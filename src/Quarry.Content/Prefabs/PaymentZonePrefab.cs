@@ -29,6 +29,7 @@ public static class PaymentZonePrefab
         var icon = UiKit.Glyph(ground, "Icon", "coin", ResourceIcons.CurrencyColor, new Vector2(0.5f, 0.5f), new Vector2(64f, 64f), new Vector2(-58f, 0f));
         root.AddComponent<IconTint>().image = icon;
         var cost = UiKit.Label(ground, "Cost", "0", 62f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(130f, 80f), new Vector2(38f, 0f), bold: true);
+        cost.Wrap = false; // "7.5K" is wider than the box: one line, never the suffix alone below
 
         var (card, button) = BuyCard(root, title, "BUY");
         return root.AddComponent(new PaymentZone

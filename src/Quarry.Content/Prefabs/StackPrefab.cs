@@ -25,8 +25,8 @@ public static class StackPrefab
             .GetComponent<MeshRenderer>()!.ReceivesShadows = true;
         var slots = Shapes.Child(root, "Slots", new Vector3(-width / 2f, 0.1f, -depth / 2f));
 
-        // A truck's cargo bay is not a machine: it gets no crusher or polisher behind it.
-        if (!typeof(Stack_Truck).IsAssignableFrom(typeof(T))) StationLook.Build(root, s, depth);
+        // A truck's cargo bay and a cart's unloading dock are not machines: no crusher or polisher behind them.
+        if (!typeof(Stack_Truck).IsAssignableFrom(typeof(T)) && !typeof(Stack_ReceiverCart).IsAssignableFrom(typeof(T))) StationLook.Build(root, s, depth);
         var counter = Counter(root, s.Name.ToUpperInvariant(), new Vector3(0f, 3.3f, 0.9f));
         var stack = new T
         {

@@ -62,6 +62,7 @@ internal static class MenusBuilder
         UiKit.Fill(UiKit.Rect(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(75f, 0f)), UiKit.Gold, "coin");
         menu._currencyText = UiKit.Label(pill, "Currency", "0", 84f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), new Vector2(50f, 0f), bold: true);
         root.GameObject.AddComponent(new CounterPop { target = pill.Transform, counter = menu._currencyText });
+        RewardPanelsBuilder.AddTo(root, menu);
         return menu;
     }
 

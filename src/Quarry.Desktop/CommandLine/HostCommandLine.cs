@@ -28,6 +28,7 @@ public static class HostCommandLine
         var ads = new Option<string?>("--ads") { Description = "Advert provider: simulated (default) or none", HelpName = "simulated|none" };
         var bot = new Option<bool>("--bot") { Description = "The play bot plays: with --headless as fast as it goes, else in the window" };
         var minutes = new Option<float?>("--minutes") { Description = "Minutes of game time the bot plays (default 30 headless)", HelpName = "M", CustomParser = ParseMinutes };
+        var botAdverts = new Option<string?>("--bot-adverts") { Description = "Whether the play bot sits through rewarded adverts (watch, the default) or declines them", HelpName = "watch|decline" };
         var report = new Option<string?>("--report") { Description = "Write the bot's economy report (markdown, CSV, plot) into DIR", HelpName = "DIR" };
         var shots = new Option<string?>("--shots") { Description = "Play the game's main moments from a fresh save and write their screenshots into DIR, then quit", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
@@ -36,7 +37,7 @@ public static class HostCommandLine
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, ads, ab, monkey, journal, shots }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
@@ -45,8 +46,10 @@ public static class HostCommandLine
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
             if (r.GetValue(shots) is not null && (r.GetValue(headless) || r.GetValue(demo) || r.GetValue(bot)))
                 r.AddError("--shots plays the game in a window by its own script; it cannot be combined with --headless, --demo or --bot.");
-            if (!r.GetValue(bot) && (r.GetValue(minutes) is not null || r.GetValue(report) is not null))
-                r.AddError("--minutes and --report belong to the play bot; add --bot.");
+            if (!r.GetValue(bot) && (r.GetValue(minutes) is not null || r.GetValue(report) is not null || r.GetValue(botAdverts) is not null))
+                r.AddError("--minutes, --report and --bot-adverts belong to the play bot; add --bot.");
+            if (r.GetValue(botAdverts) is { } adverts && adverts is not ("watch" or "decline"))
+                r.AddError($"--bot-adverts wants watch or decline; got '{adverts}'.");
             if (r.GetValue(bot) && r.GetValue(demo))
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
             if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
@@ -85,6 +88,7 @@ public static class HostCommandLine
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),
+            BotWatchesAdverts = result.GetValue(botAdverts) != "decline",
             Publisher = result.GetValue(ads) is null && result.GetValue(ab) is null
                 ? PublisherOptions.Default
                 : PublisherOptions.Parse(result.GetValue(ads), result.GetValue(ab), out _) ?? PublisherOptions.Default,

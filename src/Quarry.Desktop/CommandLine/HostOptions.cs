@@ -40,6 +40,9 @@ public sealed record HostOptions
     /// <summary>The folder the bot's economy report goes to; null: none written.</summary>
     public string? Report { get; init; }
 
+    /// <summary>The play bot sits through rewarded adverts (true) or declines them.</summary>
+    public bool BotWatchesAdverts { get; init; } = true;
+
     /// <summary>Headless only: seeded random input from <see cref="Play.Monkey"/> in place of a player; null: none.</summary>
     public int? Monkey { get; init; }
 

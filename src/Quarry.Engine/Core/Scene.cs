@@ -67,8 +67,10 @@ public sealed class Scene
 
     private static Transform? FindActive(Transform t, string name)
     {
-        foreach (var c in t.Children)
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (!c.GameObject.ActiveInHierarchy) continue;
             if (c.GameObject.Name == name) return c;
             var f = FindActive(c, name);
@@ -83,6 +85,13 @@ public sealed class Scene
         var list = new List<T>();
         foreach (var root in _roots) list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every live component of type T, in hierarchy order, allocating nothing itself.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        for (var i = 0; i < _roots.Count; i++) _roots[i].GetComponentsInChildren(results, includeInactive);
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
+using Quarry.Game.Rewarded;
 
 namespace Quarry.Game.Menus;
 
@@ -15,6 +16,10 @@ public class MenuGame : AMenu
 
     public Button? bBack;
     public Text? _currencyText;
+    public BonusUI? popupBonusUI;
+    public RobotRewarded_UI? popupRobotRewardedUI;
+    public Meteorite_UI? popupMeteoriteRewardedUI;
+    public BubbleBoxUI? popupBubbleBoxUI;
 
     /// <summary>The full amount with "." between groups of three digits (1234567 → 1.234.567).</summary>
     public static string TextFormat(int amount) => amount.ToString("N0", German);
@@ -37,6 +42,34 @@ public class MenuGame : AMenu
         var to = GAME.Currency;
         World.Tweens.Kill(_currencyText);
         ((IHasText)_currencyText).TweenCounter(from, to, CounterSeconds, German);
+    }
+
+    public void OpenPopupBonus(Bonus bonus)
+    {
+        if (popupBonusUI is null) return;
+        popupBonusUI.actualBonus = bonus;
+        popupBonusUI.GameObject.SetActive(true);
+    }
+
+    public void OpenPopupRobotRewarded(RobotRewarded robot)
+    {
+        if (popupRobotRewardedUI is null) return;
+        popupRobotRewardedUI.actualRewarded = robot;
+        popupRobotRewardedUI.GameObject.SetActive(true);
+    }
+
+    public void OpenPopupMeteoriteRewarded(Meteorite rewarded)
+    {
+        if (popupMeteoriteRewardedUI is null) return;
+        popupMeteoriteRewardedUI.actualRewarded = rewarded;
+        popupMeteoriteRewardedUI.GameObject.SetActive(true);
+    }
+
+    public void OpenPopupBubbleRewarded(BubbleBox rewarded)
+    {
+        if (popupBubbleBoxUI is null) return;
+        popupBubbleBoxUI.actualBubbleBox = rewarded;
+        popupBubbleBoxUI.GameObject.SetActive(true);
     }
 
     internal static long ParseShown(string text) =>

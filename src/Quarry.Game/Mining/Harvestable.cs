@@ -92,7 +92,7 @@ public class Harvestable : KVBehaviour
     }
 
     /// <summary>Hands the free pieces to a cart's stack, then forgets every piece, taken or not.</summary>
-    public void DropForCart(Stack_Base stack)
+    public void DropForCart(Stack_Cart stack)
     {
         // The stack only adds to its own list, so the pile can be walked as it stands.
         for (var i = 0; i < currentDrop.Count; i++)

@@ -1,6 +1,8 @@
 using Quarry.Engine.Animation;
 using Quarry.Engine.Effects;
+using Quarry.Engine.Physics;
 using Quarry.Game.Economy;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 using PlayerComponent = Quarry.Game.Players.Player;
 
@@ -98,8 +100,16 @@ public class PlotAI : UpgradeBehaviour
 
     public void SwitchAnimIfMineIsFull(Stack_Base stack) => SetBoolIdle(stack.isFull);
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        base.OnTriggerEnter(other);
+        if (!EngineObject.Exists(other)) return;
+        var cart = other.GetComponentInParent<Cart>();
+        if (cart?.stack is { } cartStack) OnCartEnter(cartStack);
+    }
+
     /// <summary>A cart entering the miner's area: it loads the pile when its zone is reached and it has room.</summary>
-    public void OnCartEnter(Stack_Base cartStack)
+    public void OnCartEnter(Stack_Cart cartStack)
     {
         if (ore is null || !EngineObject.Exists(DATAMANAGER) || DATAMANAGER.GetLevel() < actualZone) return;
         SwitchAnimIfMineIsFull(cartStack);

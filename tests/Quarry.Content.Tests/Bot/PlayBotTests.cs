@@ -32,4 +32,52 @@ public class PlayBotTests
         var r = Play(1, 0.5f);
         Assert.Contains(r.Recorder.ZoneEntries, e => e.Zone == 1);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_reward_panel_never_holds_the_bot_it_watches_the_advert_or_says_no_thanks(bool watch)
+    {
+        using var world = new World(5);
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
+        var bot = new PlayBot(new BotSettings { WatchAdverts = watch });
+        var longest = 0f;
+        var open = 0f;
+        var caught = 0;
+        var closedAt = -1f;
+        var closedWhere = System.Numerics.Vector3.Zero;
+        var steered = false;
+        var stuckAfter = 0;
+        for (var f = 0; f < 150 * 60; f++)
+        {
+            bot.BeforeStep(world);
+            world.Step(Simulation.FrameDelta);
+            var menu = Quarry.Game.Core.KVBehaviour.GAME.menuGame!;
+            var shown = menu.popupRobotRewardedUI!.GameObject.ActiveInHierarchy || menu.popupMeteoriteRewardedUI!.GameObject.ActiveInHierarchy
+                || menu.popupBubbleBoxUI!.GameObject.ActiveInHierarchy || menu.popupBonusUI!.GameObject.ActiveInHierarchy;
+            var miner = Quarry.Game.Core.KVBehaviour.PLAYER;
+            if (shown && open == 0f) caught++;
+            if (!shown && open > 0f) (closedAt, closedWhere, steered) = (world.Time.GameTime, miner.Transform.Position, false);
+            // Once the panel is gone the bot steers again (a released joystick waits for the stick to rest once).
+            var stick = Quarry.Game.Core.KVBehaviour.GAME.joystick!;
+            steered |= closedAt >= 0f && (stick.Horizontal != 0f || stick.Vertical != 0f);
+            if (closedAt >= 0f && world.Time.GameTime - closedAt > 5f)
+            {
+                if (!steered && System.Numerics.Vector3.Distance(closedWhere, miner.Transform.Position) < 0.5f) stuckAfter++;
+                closedAt = -1f;
+            }
+            open = shown ? open + world.Time.UnscaledDeltaTime : 0f;
+            longest = MathF.Max(longest, open);
+            // Now and then a drone in the bot's way.
+            if (f % (20 * 60) == 10 * 60)
+            {
+                EngineObject.Instantiate(Quarry.Content.Prefabs.DronePrefab.Template, miner.Transform.Position + new System.Numerics.Vector3(0f, 0f, 0.5f), System.Numerics.Quaternion.Identity);
+            }
+        }
+        Assert.True(caught >= 3, $"{caught} panels opened");
+        Assert.InRange(longest, 0f, watch ? 15f : 1f);
+        // A reward after an advert releases the joystick; the bot must let the stick rest for it once. (Standing
+        // still is no fault in itself: the bot waits on a payment zone to buy.)
+        if (watch) Assert.Equal(0, stuckAfter);
+    }
 }

@@ -101,15 +101,15 @@ public class FirstMapWalkTests
     }
 
     [Fact]
-    public void The_walls_hold_the_miner_in_and_the_ledge_stops_him()
+    public void The_walls_hold_the_miner_in()
     {
         using var world = Playing();
         Assert.True(WalkTo(world, -3f, 0f));
         Assert.False(WalkTo(world, -3f, -12f, maxFrames: 240));
         Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, -7f + 0.35f, -6f);
         Assert.True(WalkTo(world, 0f, 8f));
-        Assert.False(WalkTo(world, 0f, 14f, maxFrames: 180));
-        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.Z, 9.5f, 10.5f);
+        Assert.False(WalkTo(world, 14f, 8f, maxFrames: 240));
+        Assert.InRange(KVBehaviour.PLAYER.Transform.Position.X, 9f, 10f - 0.35f);
     }
 
     [Fact]

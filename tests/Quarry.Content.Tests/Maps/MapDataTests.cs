@@ -45,7 +45,7 @@ public class MapDataTests
         Mine(machines: "[{ \"stack\": \"In\", \"panel\": { \"x\": 3, \"z\": 2 }, \"upgrade\": " + upgrade + " }]");
 
     [Fact]
-    public void The_shipped_first_map_is_zone_one_of_the_mine_with_a_door_into_zone_two_and_nothing_lying_loose()
+    public void The_shipped_first_map_is_the_mine_of_three_zones_behind_doors_with_nothing_lying_loose()
     {
         var data = MapCatalog.Load("Map0");
         using var world = new World(1);
@@ -55,8 +55,11 @@ public class MapDataTests
         Assert.Empty(map.GetComponentsInChildren<DropResource>(includeInactive: true));
         Assert.Empty(map.GetComponentsInChildren<Game.Economy.Currency>(includeInactive: true));
         var zones = map.GetComponentsInChildren<Zone>(includeInactive: true);
-        Assert.Equal(new[] { 1, 2 }, zones.Select(z => z.zoneNumber));
-        Assert.Same(map.GetComponentInChildren<Doors>(includeInactive: true), zones[1].doorZone);
+        Assert.Equal(new[] { 1, 2, 3 }, zones.Select(z => z.zoneNumber));
+        // Zone 1's door is the one out of it, into zone 2.
+        var door = map.GetComponentInChildren<Doors>(includeInactive: true)!;
+        Assert.Equal(2, door.doorActualZone);
+        Assert.Same(door, zones[0].doorZone);
         Assert.All(zones, z => Assert.NotEmpty(z._transformMeteoritePoint));
         var miners = map.GetComponentsInChildren<PlotAI>(includeInactive: true);
         Assert.Single(miners, m => m.spawnAtStart);

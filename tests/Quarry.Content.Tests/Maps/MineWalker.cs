@@ -28,7 +28,19 @@ internal static class MineWalker
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
         Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
+        WithoutRewardedEvents(world);
         return world;
+    }
+
+    /// <summary>
+    /// Takes the rewarded events out of the map: the walks follow fixed routes, and a drone, a boost pickup
+    /// or a truck's dropped boost in the way would open its panel and hold the miner.
+    /// </summary>
+    public static void WithoutRewardedEvents(World world)
+    {
+        foreach (var spawner in world.Scene.FindAll<Quarry.Game.Rewarded.RewardedManager>()) EngineObject.Destroy(spawner.GameObject);
+        foreach (var truck in world.Scene.FindAll<Quarry.Game.Production.Truck>(includeInactive: true)) truck.templateBonus.Clear();
+        world.Step(Dt);
     }
 
     /// <summary>Steers toward (x, z) until within reach or out of frames; returns whether it got there.</summary>

@@ -13,6 +13,7 @@ using Quarry.Game.Stacks;
 namespace Quarry.Content.Tests.Production;
 
 using Game = Quarry.Game.Core.Game;
+using static Quarry.Content.Tests.Maps.MineWalker;
 
 /// <summary>The real scene on a small map of its own (a crusher, a truck dock, stones), played with the stick and the keys.</summary>
 public class ProductionChainTests
@@ -31,39 +32,6 @@ public class ProductionChainTests
         world.Step(Dt);
         Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
         return world;
-    }
-
-    private static bool WalkTo(World world, float x, float z, int maxFrames = 900)
-    {
-        var miner = KVBehaviour.PLAYER.Transform;
-        for (var i = 0; i < maxFrames; i++)
-        {
-            var to = new Vector2(x - miner.Position.X, z - miner.Position.Z);
-            if (to.Length() < 0.3f)
-            {
-                world.Input.FeedGamepad(Vector2.Zero);
-                world.Step(Dt);
-                return true;
-            }
-            world.Input.FeedGamepad(Vector2.Normalize(to));
-            world.Step(Dt);
-        }
-        world.Input.FeedGamepad(Vector2.Zero);
-        return false;
-    }
-
-    private static void Wait(World world, float seconds)
-    {
-        world.Input.FeedGamepad(Vector2.Zero);
-        world.StepSeconds(seconds);
-    }
-
-    private static void Tap(World world, Key key)
-    {
-        world.Input.FeedKey(key, true);
-        world.Step(Dt);
-        world.Input.FeedKey(key, false);
-        world.Step(Dt);
     }
 
     /// <summary>A point of <paramref name="t"/>'s local frame in the world, on the floor.</summary>

@@ -30,8 +30,9 @@ public class ProductionMapTests
         Assert.NotEmpty(zone1.GetComponentsInChildren<FactoryPolish>(includeInactive: true));
         var truck = Assert.Single(zone1.GetComponentsInChildren<Truck>(includeInactive: true));
         Assert.True(truck.spawnAtStart);
-        // The plain stations are gone: every stack belongs to a factory or a truck.
-        Assert.DoesNotContain(map.GetComponentsInChildren<Stack_Base>(includeInactive: true), s => s.GetComponentInParent<Factory>(true) is null && s.GetComponentInParent<Truck>(true) is null);
+        // The plain stations are gone: every stack belongs to a factory, a truck or a rail (its cart and dock).
+        Assert.DoesNotContain(map.GetComponentsInChildren<Stack_Base>(includeInactive: true), s => s.GetComponentInParent<Factory>(true) is null && s.GetComponentInParent<Truck>(true) is null
+            && s is not Stack_Cart && s is not Stack_ReceiverCart);
         // Every factory and truck is numbered by the map's manager: their save keys do not collide.
         var items = map.GetComponent<UpgradeManager>()!._ListUpgradeItems;
         Assert.All(map.GetComponentsInChildren<Factory>(includeInactive: true), f => Assert.Contains(f.upgradeItem!, items));

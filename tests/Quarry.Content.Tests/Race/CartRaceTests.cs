@@ -13,6 +13,7 @@ using Quarry.Game.Services;
 namespace Quarry.Content.Tests.Race;
 
 using Game = Quarry.Game.Core.Game;
+using static Quarry.Content.Tests.Maps.MineWalker;
 
 /// <summary>The first map's race station, played as a player would: walk up, click or press Space, lean for the coins.</summary>
 public class CartRaceTests
@@ -31,33 +32,6 @@ public class CartRaceTests
     }
 
     private static RaceManager Race() => Assert.Single(KVBehaviour.GAME.raceManagers);
-
-    private static bool WalkTo(World world, float x, float z, int maxFrames = 900)
-    {
-        var miner = KVBehaviour.PLAYER.Transform;
-        for (var i = 0; i < maxFrames; i++)
-        {
-            var to = new Vector2(x - miner.Position.X, z - miner.Position.Z);
-            if (to.Length() < 0.25f)
-            {
-                world.Input.FeedGamepad(Vector2.Zero);
-                world.Step(Dt);
-                return true;
-            }
-            world.Input.FeedGamepad(Vector2.Normalize(to));
-            world.Step(Dt);
-        }
-        world.Input.FeedGamepad(Vector2.Zero);
-        return false;
-    }
-
-    private static void Tap(World world, Key key)
-    {
-        world.Input.FeedKey(key, true);
-        world.Step(Dt);
-        world.Input.FeedKey(key, false);
-        world.Step(Dt);
-    }
 
     /// <summary>Clicks a world-space button where the game camera shows it.</summary>
     private static void Click(World world, Button button)

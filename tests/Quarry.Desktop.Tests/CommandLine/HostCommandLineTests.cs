@@ -23,6 +23,8 @@ public class HostCommandLineTests
         { ["--demo"], new HostOptions { Demo = true } },
         { ["--shots", "docs/screenshots"], new HostOptions { ShotsDir = "docs/screenshots" } },
         { ["--headless", "--monkey", "4", "--journal"], new HostOptions { Headless = true, Monkey = 4, Journal = true } },
+        { ["--headless", "--bot", "--minutes", "30", "--report", "r", "--bot-adverts", "decline"], new HostOptions { Headless = true, Bot = true, Minutes = 30f, Report = "r", BotWatchesAdverts = false } },
+        { ["--bot", "--bot-adverts", "watch"], new HostOptions { Bot = true } },
     };
 
     [Theory]
@@ -55,6 +57,8 @@ public class HostCommandLineTests
     [InlineData("--ab", "Rewarded")]
     [InlineData("--monkey", "4")] // the monkey plays headless only
     [InlineData("--headless", "--bot", "--monkey", "4")]
+    [InlineData("--bot", "--bot-adverts", "maybe")]
+    [InlineData("--bot-adverts", "decline")] // belongs to the bot
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);

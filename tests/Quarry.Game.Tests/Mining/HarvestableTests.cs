@@ -70,7 +70,7 @@ public class HarvestableTests
     {
         using var s = new MineScene();
         var rock = MiningKit.Rock(s, new Vector3(20f, 0f, 0f));
-        var cart = s.Station<Stack_Base>(new Vector3(-30f, 0f, 0f), ResourceType.All, 4);
+        var cart = s.Station<Stack_Cart>(new Vector3(-30f, 0f, 0f), ResourceType.All, 4);
         if (takesFree) cart.canReceiveFrom.Add(Owner.None);
         for (var i = 0; i < 7; i++) rock.Hit();
         s.World.StepSeconds(0.5f, MineScene.Dt);

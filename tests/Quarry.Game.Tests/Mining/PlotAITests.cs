@@ -51,7 +51,7 @@ public class PlotAITests
     {
         using var s = new MineScene();
         var m = MinerKit.Miner(s, new Vector3(30f, 0f, 0f), zone: 2);
-        var cart = s.Station<Stack_Base>(new Vector3(-30f, 0f, 0f), ResourceType.All, 30);
+        var cart = s.Station<Stack_Cart>(new Vector3(-30f, 0f, 0f), ResourceType.All, 30);
         cart.canReceiveFrom.Add(Owner.None);
         s.Step();
         Assert.Equal(2, m.Miner.actualZone);
@@ -81,7 +81,7 @@ public class PlotAITests
     {
         using var s = new MineScene();
         var m = MinerKit.Miner(s, new Vector3(30f, 0f, 0f));
-        var cart = s.Station<Stack_Base>(new Vector3(-30f, 0f, 0f), ResourceType.All, cartFull ? 18 : 36);
+        var cart = s.Station<Stack_Cart>(new Vector3(-30f, 0f, 0f), ResourceType.All, cartFull ? 18 : 36);
         cart.canReceiveFrom.Add(Owner.None);
         s.Step();
         if (cartFull) s.Fill(cart, 18);

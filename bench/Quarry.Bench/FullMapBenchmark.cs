@@ -1,0 +1,249 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Quarry.Content.Maps;
+using Quarry.Content.Scenes;
+using Quarry.Content.Sounds;
+using Quarry.Desktop.Rendering;
+using Quarry.Engine.Core;
+using Quarry.Game.Core;
+using Quarry.Game.Economy;
+using Quarry.Game.Mining;
+using Quarry.Game.Players;
+using Quarry.Game.Production;
+using Quarry.Game.Save;
+using Quarry.Game.Services;
+using Quarry.Game.Stacks;
+using Raylib_cs;
+
+namespace Quarry.Bench;
+
+/// <summary>
+/// The shipped first map with everything of its three zones bought at its top level (every door, miner,
+/// plot, factory, truck, cart and dock; all but the expedition, which would end the game), the rewarded
+/// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore into the factories
+/// that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
+/// (time and bytes per frame after a warm-up), then drawing in a window under the present DISPLAY.
+/// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, and QUARRY_AT=X,Z to have the miner stand
+/// there while it is drawn.
+/// </summary>
+public sealed class FullMapBenchmark : IBenchmark
+{
+    private const int WarmUp = 1200;
+    private const int Frames = 3600;
+    private const int CheckedFrames = 600;
+    private const int DrawFrames = 300;
+    private const float Dt = 1f / 60f;
+    private static readonly Vector3 Centre = new(0f, 0f, 49f);
+
+    public string Name => "full-map";
+
+    public void Run()
+    {
+        var (ms, bytes, check) = Simulate();
+        var fps = Draw();
+        Console.WriteLine(check);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"full-map: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {DrawBenchmark.Width}x{DrawBenchmark.Height}"));
+    }
+
+    private static (double Ms, long Bytes, string Check) Simulate()
+    {
+        using var world = Open(out var feeder);
+        var angle = 0f;
+        for (var i = 0; i < WarmUp; i++) feeder.Step(ref angle);
+
+        using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+        GC.Collect();
+        sampler?.Start();
+        var made = feeder.Products;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++) feeder.Step(ref angle);
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        sampler?.Stop();
+        if (sampler is not null)
+            foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
+
+        var allocating = 0;
+        long worst = 0;
+        for (var i = 0; i < CheckedFrames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            feeder.Step(ref angle);
+            var d = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (d == 0) continue;
+            allocating++;
+            worst = Math.Max(worst, d);
+        }
+        Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Stack_Cart>().Count} carts rolling, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
+        Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}, {feeder.Claims} reward panels claimed");
+        var check = $"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
+        return (clock.Elapsed.TotalMilliseconds / Frames, bytes / Frames, check);
+    }
+
+    private static string Events(World world)
+    {
+        var spawner = world.Scene.FindAll<Script>().FirstOrDefault(s => s.GetType().Name == "RewardedManager");
+        return spawner is null ? "no spawner on this map" : "spawner on";
+    }
+
+    private static double Draw()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!Quarry.Desktop.Platform.DisplayProbe.CanOpenWindow()) return -1;
+        Raylib.InitWindow(DrawBenchmark.Width, DrawBenchmark.Height, "Quarry full-map benchmark");
+        if (!Raylib.IsWindowReady()) return -1;
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var world = Open(out var feeder);
+            world.Screen.Width = DrawBenchmark.Width;
+            world.Screen.Height = DrawBenchmark.Height;
+            using var fonts = FontCache.FromSystem();
+            using var renderer = new FrameRenderer(world, fonts);
+            var angle = 0f;
+            var stand = Environment.GetEnvironmentVariable("QUARRY_AT")?.Split(',') is [var x, var z]
+                ? new Vector3(float.Parse(x, CultureInfo.InvariantCulture), 0f, float.Parse(z, CultureInfo.InvariantCulture)) : (Vector3?)null;
+            if (stand is { } at) KVBehaviour.PLAYER.Transform.Position = at;
+            feeder.Stands = stand is not null;
+            void Frame()
+            {
+                Raylib.BeginDrawing();
+                feeder.Step(ref angle, () => renderer.Draw(world, DrawBenchmark.Width, DrawBenchmark.Height, 1f));
+                Raylib.EndDrawing();
+            }
+            for (var i = 0; i < 120; i++) Frame();
+            Rlgl.DrawRenderBatchActive();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < DrawFrames; i++) Frame();
+            var probe = Raylib.LoadImageFromScreen();
+            clock.Stop();
+            if (Environment.GetEnvironmentVariable("QUARRY_SHOT") is { Length: > 0 } shot) Raylib.ExportImage(probe, shot);
+            Raylib.UnloadImage(probe);
+            return DrawFrames * 1000.0 / clock.Elapsed.TotalMilliseconds;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The real scene with the first map, everything but the expedition bought at its top level, playing, the miner in zone 3.</summary>
+    private static World Open(out Feeder feeder)
+    {
+        var levels = new List<(string Id, int Level)>();
+        using (var peek = new World(1))
+        {
+            var map = MapBuilder.Build(MapCatalog.Load("Map0"));
+            foreach (var item in map.GetComponentsInChildren<UpgradeItem>(includeInactive: true))
+                if (item.GetComponent<WinningPurchase>() is null) levels.Add((item.uniqueId, item.costUpgrades.Count));
+        }
+        var world = new World(23) { CatchScriptExceptions = false };
+        var data = new DataManager();
+        foreach (var (id, level) in levels) world.Prefs.SetInt(data.GetKey(DataManager.LEVEL_UPGRADE + id), level);
+        world.Prefs.SetInt(data.GetKey(DataManager.LEVEL), 3);
+        MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
+        world.Step(Dt);
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        world.Step(Dt);
+        KVBehaviour.PLAYER.Transform.Position = Centre;
+        feeder = new Feeder(world);
+        return world;
+    }
+
+    /// <summary>The bench's stand-in for the player's hands, written not to allocate itself.</summary>
+    private sealed class Feeder
+    {
+        private readonly World _world;
+        private readonly List<Harvestable> _piles;
+        private int _frame;
+
+        public readonly List<Factory> Factories;
+        public readonly List<Truck> Trucks;
+        public readonly int Miners;
+        public int Products;
+        public int Coins;
+        public int Claims;
+        public bool Stands;
+        private readonly List<Quarry.Game.Rewarded.RewardedPanel> _panels;
+
+        public Feeder(World world)
+        {
+            _world = world;
+            Factories = world.Scene.FindAll<Factory>();
+            Trucks = world.Scene.FindAll<Truck>();
+            var miners = world.Scene.FindAll<PlotAI>();
+            Miners = miners.Count;
+            _piles = miners.Where(m => m.ore is not null).Select(m => m.ore!).ToList();
+            foreach (var f in Factories) f.ProductMade += _ => Products++;
+            _panels = world.Scene.FindAll<Quarry.Game.Rewarded.RewardedPanel>(includeInactive: true);
+        }
+
+        public void Step(ref float angle, Action? draw = null)
+        {
+            _frame++;
+            angle += Dt * 1.3f;
+            _world.Input.FeedGamepad(Stands ? Vector2.Zero : new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            if (_frame % 10 == 0) Feed();
+            if (_frame % 120 == 0) Cash();
+            if (_frame % 30 == 0) Claim();
+            if (draw is null) _world.Step(Dt);
+            else _world.Step(Dt, draw);
+        }
+
+        private void Feed()
+        {
+            for (var i = 0; i < Factories.Count; i++)
+            {
+                var f = Factories[i];
+                var input = f._containerIn!;
+                if (input.stackObjects.Count < 9)
+                    Take(input);
+                var output = f._containerOut!;
+                if (output.stackObjects.Count == 0 || !output.stackObjects[^1].isStacked) continue;
+                foreach (var truck in Trucks)
+                    if (truck.truckAreBack && truck.stack is { isFull: false } bed)
+                    {
+                        output.TransferLastStackItemToOtherStack(bed, output);
+                        break;
+                    }
+            }
+        }
+
+        // A caught drone or meteorite opens its panel and holds the miner: claim the free reward, as a player would.
+        private void Claim()
+        {
+            foreach (var panel in _panels)
+                if (panel.GameObject.ActiveInHierarchy)
+                {
+                    panel.Claim();
+                    Claims++;
+                }
+        }
+
+        private void Take(Stack_Base input)
+        {
+            foreach (var pile in _piles)
+                foreach (var drop in pile.currentDrop)
+                    if (drop.ownerBy == Owner.None && !drop.IsAttracted && drop.typeResource == input.typeStack && EngineObject.Exists(drop))
+                    {
+                        input.AddObjectToStack(drop);
+                        return;
+                    }
+        }
+
+        // Coins land as objects of their own at the scene's root.
+        private void Cash()
+        {
+            var roots = _world.Scene.RootObjects;
+            for (var i = roots.Count - 1; i >= 0; i--)
+                if (roots[i].GetComponent<Currency>() is { OnGround: true, IsCollected: false } c)
+                {
+                    c.GetCurrency();
+                    Coins++;
+                }
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Quarry.Content.Maps;
+
+public sealed partial class MapData
+{
+    public ExpeditionData? Expedition { get; set; }
+
+    /// <summary>The purchase that wins the map: a machine in the last zone, bought once at its payment zone.</summary>
+    public sealed class ExpeditionData
+    {
+        public string? Name { get; set; }
+        public string? Title { get; set; }
+        public Vec? Position { get; set; }
+        public float Heading { get; set; }
+        public UpgradeData? Upgrade { get; set; }
+    }
+}
