@@ -30,7 +30,9 @@ public static class CurrencyPrefab
         rim.GetComponent<MeshRenderer>()!.Material = new Material(Rim, new Color(0.18f, 0.1f, 0.01f));
         var face = Shapes.Part(turn, "Coin", PrimitiveKind.Cylinder, Gold, Vector3.Zero, new Vector3(0.48f, 0.05f, 0.48f), new Vector3(90f, 0f, 0f));
         face.GetComponent<MeshRenderer>()!.Material = new Material(Gold, new Color(0.3f, 0.22f, 0.03f));
-        EffectLooks.Glint(Shapes.Child(turn, "Glint", new Vector3(0.14f, 0.16f, -0.07f)));
+        var shine = Shapes.Part(turn, "Shine", PrimitiveKind.Cube, Color.White, new Vector3(0.06f, 0.06f, -0.06f), new Vector3(0.06f, 0.34f, 0.01f), new Vector3(0f, 0f, -35f));
+        shine.GetComponent<MeshRenderer>()!.Material = new Material(Color.White) { Unlit = true };
+        visual.AddComponent(new CoinShine { shine = shine });
         foreach (var side in new[] { -1f, 1f })
             Shapes.Part(turn, side < 0f ? "Mark" : "MarkBack", PrimitiveKind.Cube, Rim, new Vector3(0f, 0f, side * 0.055f), new Vector3(0.08f, 0.28f, 0.02f));
         root.AddComponent(new Currency

@@ -69,21 +69,4 @@ internal static class EffectLooks
         SimulationSpace = SimulationSpace.World,
         MaxParticles = 48,
     });
-
-    /// <summary>One slow white glint on a turning coin, now and then.</summary>
-    public static ParticleEffect Glint(GameObject go) => go.AddComponent(new ParticleEffect
-    {
-        Looping = true,
-        Duration = 1.7f,
-        RateOverTime = 0f,
-        Shape = EmitterShape.Point,
-        StartLifetime = 0.35f,
-        StartSpeed = 0f,
-        StartSize = 0.34f,
-        StartColor = new Color(1f, 1f, 0.92f, 0.95f),
-        SizeOverLifetime = new FloatCurve((0f, 0.1f), (0.4f, 1f), (1f, 0f)),
-        Bursts = { new EmissionBurst(0.5f, 1) },
-        SimulationSpace = SimulationSpace.Local,
-        MaxParticles = 2,
-    });
 }

@@ -4,8 +4,9 @@ using Quarry.Game.Core;
 namespace Quarry.Content.Prefabs;
 
 /// <summary>
-/// While its object walks, a puff of sand at each step, from alternate feet, with a footstep and a soft
-/// scuff. A step comes every <see cref="stride"/> metres walked, so faster walking kicks up more dust.
+/// While its object walks, a puff of sand at each step, from alternate feet, with a soft scuff every other
+/// step (the footsteps themselves come from the walk clip's events). A step comes every <see cref="stride"/>
+/// metres walked, so faster walking kicks up more dust.
 /// </summary>
 public sealed class FootDust : Script
 {
@@ -14,7 +15,6 @@ public sealed class FootDust : Script
     public Engine.Animation.Animator? animator;
     public float stride = 0.85f;
     public float footApart = 0.16f;
-    private static readonly string[] Steps = { "Footstep_Concrete1", "Footstep_Concrete2", "Footstep_Concrete3", "Footstep_Concrete4" };
     private Vector3 _last;
     private float _walked;
     private int _step;
@@ -44,8 +44,6 @@ public sealed class FootDust : Script
             dust.Transform.Position = at + Transform.Right * side + new Vector3(0f, 0.05f, 0f);
             dust.Emit(3);
         }
-        var sound = KVBehaviour.KVMANAGER?.soundManager;
-        sound?.PlayEffect(Steps[_step % Steps.Length], 0.35f, Rng.Range(0.9f, 1.1f), "", 0.03f);
-        if (_step % 2 == 0) sound?.PlayEffect("Dust", 0.25f, Rng.Range(0.9f, 1.15f), "", 0.03f);
+        if (_step % 2 == 0) KVBehaviour.KVMANAGER?.soundManager?.PlayEffect("Dust", 0.25f, Rng.Range(0.9f, 1.15f), "", 0.03f);
     }
 }
