@@ -1,2 +1,3 @@
 global using System.Numerics;
 global using Quarry.Engine.Core;
+global using Quarry.Content.Look;

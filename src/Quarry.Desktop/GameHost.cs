@@ -1,6 +1,7 @@
 using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
 using Quarry.Desktop.Rendering;
+using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Raylib_cs;
@@ -35,6 +36,7 @@ public sealed class GameHost
         // Initialization
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
+        var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
         var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
@@ -57,6 +59,7 @@ public sealed class GameHost
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
 
+        var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
         var frames = 0;
         var takeShot = false;
         var shotFailed = false;
@@ -64,6 +67,7 @@ public sealed class GameHost
         {
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
+            director?.AfterDraw(world);
             if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
             if (screenshotPath is not null && frames + 1 == _options.Frames)
             {
@@ -85,6 +89,7 @@ public sealed class GameHost
             pause.Track(window.Focused, window.Minimised);
             audio.SetPaused(world.IsPaused);
             input.Feed(world.Input, window.Focused);
+            director?.BeforeStep(world);
             _bot?.BeforeStep(world);
             if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
             audio.Update();
@@ -94,14 +99,14 @@ public sealed class GameHost
             else world.Step(Raylib.GetFrameTime(), Draw);
 
             if (takeShot) shots.RemoveNativeCopies();
-            if (++frames == _options.Frames) break;
+            if (++frames == _options.Frames || director is { Done: true }) break;
         }
 
         // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
         shots.CleanUp();
         world.Log.Info($"quit after {frames} frames");
-        return shotFailed ? 1 : 0; // a screenshot asked for and not written is a failed run
+        return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }
 
     private static string Save(ScreenshotFiles shots)

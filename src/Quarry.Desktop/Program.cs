@@ -11,6 +11,7 @@ public static class Program
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
+        if (options.ShotsDir is not null) options = ShotsDefaults(options);
         Action<World> scene = options.Demo
             ? DemoScene.Build
             : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
@@ -19,4 +20,12 @@ public static class Program
             ? new HeadlessHost(options, scene).Run()
             : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings { WatchAdverts = options.BotWatchesAdverts }) : null).Run();
     }
+
+    // The shots are the same on every machine: a fresh save, one seed and the phone-sized window unless given.
+    private static HostOptions ShotsDefaults(HostOptions o) => o with
+    {
+        DataDir = o.DataDir ?? Directory.CreateTempSubdirectory("quarry-shots-").FullName,
+        Seed = o.Seed ?? 1,
+        Size = o.Size ?? new WindowSize(540, 1170),
+    };
 }

@@ -1,5 +1,6 @@
 using Quarry.Engine.Effects;
 using Quarry.Engine.Physics;
+using Quarry.Engine.Rendering;
 using Quarry.Game.Mining;
 using Quarry.Game.Stacks;
 
@@ -32,6 +33,7 @@ public static class AIMinerPrefab
 
         var working = Shapes.Child(root, "Working");
         working.AddComponent(new CapsuleCollider { Radius = 0.42f, Height = 1.9f, Center = new Vector3(0f, 0.95f, 0f) });
+        working.AddComponent(new ShadowCaster { Size = new Vector2(1f, 1f), Height = 1.1f });
         var model = Shapes.Child(working, "Model");
         AIMinerLook.Worker(model);
         model.AddComponent<AIAnimation>();

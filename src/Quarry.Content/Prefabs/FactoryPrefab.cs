@@ -53,6 +53,7 @@ public static class FactoryPrefab
         TitleBoard(machine, s.Title, new Vector3(0f, 2.45f, 0.5f));
         // One solid block for belt and housing: the miner walks along its front.
         machine.AddComponent(new BoxCollider { Size = new Vector3(2f * BeltHalf, 1.6f, 1.3f), Center = new Vector3(0f, 0.8f, 0.1f) });
+        machine.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(2f * BeltHalf + 0.6f, 1.9f), Offset = new Vector3(0f, 0f, 0.1f), Height = 1.5f, Strength = 0.85f });
 
         var input = Bed(machine, "In", new Vector3(-StackOffset, 0f, -0.2f), s.Input, s.InputCapacity, accepts: true);
         var output = Bed(machine, "Out", new Vector3(StackOffset, 0f, -0.2f), s.Product, s.OutputCapacity, accepts: false);

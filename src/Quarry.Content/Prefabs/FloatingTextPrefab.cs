@@ -3,10 +3,10 @@ using Quarry.Game.Menus;
 
 namespace Quarry.Content.Prefabs;
 
-/// <summary>The "+ amount" that rises from a cashed pickup: a small world-space text fading over its second.</summary>
+/// <summary>The "+ amount" of a cashed pickup: a world-space text that rises over the miner's head, above the ones before it, fading over its second.</summary>
 public static class FloatingTextPrefab
 {
-    public static readonly Color Gold = new(1f, 0.84f, 0.25f);
+    public static readonly Color Gold = Palette.Gold;
 
     public static Template<FloatingText> Template { get; } = new("FloatingText", Create);
 
@@ -18,14 +18,16 @@ public static class FloatingTextPrefab
         canvas.ReceivesPointer = false;
         canvas.Rect.SizeDelta = new Vector2(300f, 100f);
         root.Transform.LocalScale = new Vector3(0.01f);
-        var label = Shapes.Child(root, "Text", new Vector3(0f, 150f, 0f));
+        var label = Shapes.Child(root, "Text");
         var rect = label.AddComponent<UiRect>();
         rect.SizeDelta = new Vector2(300f, 100f);
         var text = label.AddComponent<Text>();
         text.FontSize = 64f;
         text.Bold = true;
         text.Color = Gold;
-        root.AddComponent(new FloatingText { lifeTime = 1f, fadeEnd = true, textColor = Gold });
+        text.Outline = new Color(0.3f, 0.16f, 0.05f, 0.9f);
+        root.AddComponent(new FloatingText { lifeTime = 1.4f, fadeEnd = true, textColor = Gold });
+        root.AddComponent<RisingText>();
         return root;
     }
 }

@@ -33,11 +33,12 @@ public static class MinerPrefab
         var body = root.AddComponent<Rigidbody>();
         _ = body;
         var capsule = root.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.4f;
+        capsule.Radius = 0.42f; // the reach of his swinging limbs and the pick: what stops him is what you see touch
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.95f, 0f);
+        root.AddComponent(new ShadowCaster { Size = new Vector2(1f, 1f), Height = 1.1f });
 
-        var back = Shapes.Child(root, "Back", new Vector3(-0.175f, 0.75f, -0.45f));
+        var back = Shapes.Child(root, "Back", new Vector3(-0.175f, 0.75f, -0.56f)); // clear of the pack on his back, whichever way a piece is turned
         var stack = new Stack_Player
         {
             typeStack = ResourceType.All,
@@ -70,6 +71,7 @@ public static class MinerPrefab
         root.AddComponent(new Player { stack = stack, startPosGame = startPosGame, playerAttraction = pull });
         root.AddComponent<PlayerMovement>();
         root.AddComponent(stack);
+        MinerJuice.AddTo(root, stack, back);
         return root;
     }
 
@@ -90,14 +92,16 @@ public static class MinerPrefab
         var lamp = Shapes.Part(helmet, "Lamp", PrimitiveKind.Cylinder, Color.White, new Vector3(0f, 0.06f, 0.21f), new Vector3(0.1f, 0.03f, 0.1f), new Vector3(90f, 0f, 0f));
         lamp.GetComponent<MeshRenderer>()!.Material = new Material(new Color(1f, 1f, 0.8f), new Color(1f, 0.95f, 0.6f));
 
-        pose.leftArm = Limb(torso, "LeftArm", new Vector3(-0.36f, 0.68f, 0f), Vest, 0.6f, 0.15f).Transform;
-        var rightArm = Limb(torso, "RightArm", new Vector3(0.36f, 0.68f, 0f), Vest, 0.6f, 0.15f);
-        pose.rightArm = rightArm.Transform;
+        pose.leftArm = Limb(torso, "LeftArm", new Vector3(-0.32f, 0.68f, 0f), Vest, 0.6f, 0.15f).Transform;
+        var rightArm = Limb(torso, "RightArm", new Vector3(0.32f, 0.68f, 0f), Vest, 0.6f, 0.15f);
+        // The arm with the pick keeps it steady on his shoulder; the other swings.
+        // Carried up against the shoulder with its head fore and aft, so it never juts out sideways.
         var pickaxe = Shapes.Child(rightArm, "Pickaxe", new Vector3(0f, -0.6f, 0.05f));
-        pickaxe.Transform.LocalRotation = Rotation3.Euler(70f, 0f, 0f);
+        pickaxe.Transform.LocalRotation = Rotation3.Euler(0f, 90f, 0f);
+        pose.strideDegrees = 22f;
         Shapes.Part(pickaxe, "Handle", PrimitiveKind.Cylinder, Wood, new Vector3(0f, 0.25f, 0f), new Vector3(0.06f, 0.4f, 0.06f));
-        Shapes.Part(pickaxe, "Head", PrimitiveKind.Cube, Steel, new Vector3(0f, 0.63f, 0f), new Vector3(0.5f, 0.07f, 0.08f));
-        Shapes.Part(pickaxe, "Tip", PrimitiveKind.Cone, Steel, new Vector3(0.3f, 0.63f, 0f), new Vector3(0.08f, 0.14f, 0.08f), new Vector3(0f, 0f, -90f));
+        Shapes.Part(pickaxe, "Head", PrimitiveKind.Cube, Steel, new Vector3(0f, 0.63f, 0f), new Vector3(0.34f, 0.07f, 0.08f));
+        Shapes.Part(pickaxe, "Tip", PrimitiveKind.Cone, Steel, new Vector3(0.2f, 0.63f, 0f), new Vector3(0.06f, 0.08f, 0.06f), new Vector3(0f, 0f, -90f));
     }
 
     /// <summary>A limb hanging from a pivot at <paramref name="pivot"/>, so it swings from the hip or shoulder.</summary>

@@ -37,6 +37,7 @@ public static class PiecePrefabs
     {
         var root = new GameObject(style.Type.ToString()) { Layer = MineLayers.Resource };
         root.AddComponent(new SphereCollider { Radius = PickupRadius, Center = new Vector3(0f, Size / 2f, 0f) });
+        root.AddComponent(new ShadowCaster { Size = new Vector2(Size * 1.25f), Height = Size, FadeHeight = 1.6f, Strength = 0.85f });
         var visual = Shapes.Child(root, "Visual", new Vector3(0f, Size / 2f, 0f));
         var material = polished ? new Material(style.Color, new Color(style.Color.R * 0.25f, style.Color.G * 0.25f, style.Color.B * 0.25f)) : new Material(style.Color);
         GemMeshes.Build(visual, style.Shape, material, Size);

@@ -7,13 +7,13 @@ public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, Colo
 {
     public static readonly PieceStyle[] Ores =
     {
-        new(ResourceType.Amethyst, GemShape.Crystal, new Color(0.62f, 0.33f, 0.86f), 4),
-        new(ResourceType.Ruby, GemShape.Rhomb, new Color(0.88f, 0.12f, 0.2f), 6),
-        new(ResourceType.Diamond, GemShape.Octahedron, new Color(0.78f, 0.95f, 1f), 12),
-        new(ResourceType.Emerald, GemShape.Bar, new Color(0.12f, 0.75f, 0.36f), 8),
-        new(ResourceType.Saphire, GemShape.Cabochon, new Color(0.15f, 0.35f, 0.95f), 7),
-        new(ResourceType.Stone, GemShape.Lump, new Color(0.55f, 0.52f, 0.5f), 1),
-        new(ResourceType.Topaz, GemShape.Pill, new Color(1f, 0.72f, 0.15f), 5),
+        new(ResourceType.Amethyst, GemShape.Crystal, Palette.Amethyst, 4),
+        new(ResourceType.Ruby, GemShape.Rhomb, Palette.Ruby, 6),
+        new(ResourceType.Diamond, GemShape.Octahedron, Palette.Diamond, 12),
+        new(ResourceType.Emerald, GemShape.Bar, Palette.Emerald, 8),
+        new(ResourceType.Saphire, GemShape.Cabochon, Palette.Saphire, 7),
+        new(ResourceType.Stone, GemShape.Lump, Palette.Stone, 1),
+        new(ResourceType.Topaz, GemShape.Pill, Palette.Topaz, 5),
     };
 
     public static PieceStyle OreOf(ResourceType type)
@@ -28,6 +28,15 @@ public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, Colo
     {
         var s = OreOf(ore);
         return s with { Type = ore + (ResourceType.AmethystPolish - ResourceType.Amethyst), SellPrice = s.SellPrice * 3 };
+    }
+
+    /// <summary>The colour of a piece of any ore or polished kind; white for anything else.</summary>
+    public static Color ColourOf(ResourceType type)
+    {
+        var ore = IsPolish(type) ? type - (ResourceType.AmethystPolish - ResourceType.Amethyst) : type;
+        foreach (var s in Ores)
+            if (s.Type == ore) return s.Color;
+        return Color.White;
     }
 
     public static bool IsOre(ResourceType type) => type is >= ResourceType.Amethyst and <= ResourceType.Topaz;

@@ -4,17 +4,19 @@ namespace Quarry.Content.Prefabs;
 
 /// <summary>
 /// The puff of a purchase: a ring of soft dust clouds bursting out and a few gold sparks thrown up, gone
-/// in under a second. Born in a ball, so it looks the same however the buyer turns it.
+/// in under a second, with its "PuffSmoke" sound. Born in a ball, so it looks the same however the buyer turns it.
 /// </summary>
 public static class PurchasePoofPrefab
 {
     public static readonly Color Dust = new(1f, 0.97f, 0.9f, 0.9f);
+    public const string Sound = "PuffSmoke";
 
     public static Template Template { get; } = new("PurchasePoof", Create);
 
     private static GameObject Create()
     {
         var root = new GameObject("PurchasePoof");
+        root.AddComponent(new EffectSound { sound = Sound, volume = 0.8f });
         var dust = root.AddComponent<ParticleEffect>();
         dust.Looping = false;
         dust.Duration = 0.2f;

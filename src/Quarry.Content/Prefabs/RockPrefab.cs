@@ -1,4 +1,5 @@
 using Quarry.Engine.Physics;
+using Quarry.Engine.Rendering;
 using Quarry.Game.Mining;
 using Quarry.Game.Stacks;
 
@@ -38,6 +39,7 @@ public static class RockPrefab
         col.Enabled = !landing;
         var visual = Shapes.Child(root, "Visual");
         RockLook.Build(visual, ore, look);
+        visual.AddComponent(new ShadowCaster { Size = new Vector2(Radius * 2.8f), Height = 1f, Strength = 0.85f });
         var (canvas, slider, number, fill) = HealthbarLook.Build(root, new Vector3(0f, RockLook.Height + 0.45f, 0f));
         var bar = canvas.GameObject.AddComponent(new Healthbar { textHealth = number, sliderHealth = slider });
         var rock = root.AddComponent(new Harvestable { _templateDrop = PiecePrefabs.Of(ore.Type), _visual = visual, col = col });

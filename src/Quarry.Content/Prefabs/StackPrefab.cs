@@ -21,7 +21,8 @@ public static class StackPrefab
 
         var width = (s.Grid.X - 1f) * s.Spacing.X;
         var depth = (s.Grid.Y - 1f) * s.Spacing.Z;
-        Shapes.Part(root, "Platform", PrimitiveKind.Cube, s.Color, new Vector3(0f, 0.05f, 0f), new Vector3(width + 0.8f, 0.1f, depth + 0.8f));
+        Shapes.Part(root, "Platform", PrimitiveKind.Cube, Palette.Tint(s.Color, 0.85f), new Vector3(0f, 0.05f, 0f), new Vector3(width + 0.8f, 0.1f, depth + 0.8f))
+            .GetComponent<MeshRenderer>()!.ReceivesShadows = true;
         var slots = Shapes.Child(root, "Slots", new Vector3(-width / 2f, 0.1f, -depth / 2f));
 
         // A truck's cargo bay and a cart's unloading dock are not machines: no crusher or polisher behind them.
@@ -43,6 +44,8 @@ public static class StackPrefab
         };
         if (s.AcceptsPlayer) stack.canReceiveFrom.Add(Owner.Player);
         root.AddComponent(stack);
+        var sparkle = EffectLooks.Sparkle(Shapes.Child(root, "Sparkle"), Color.White);
+        root.AddComponent(new StackJuice { stack = stack, sparkle = sparkle, bounce = slots.Transform, counter = counter.Rect.Transform });
         return root;
     }
 

@@ -11,17 +11,18 @@ namespace Quarry.Content.Prefabs;
 /// </summary>
 internal static class StationLook
 {
-    private static readonly Color Hazard = new(0.95f, 0.75f, 0.1f);
-    private static readonly Color Dark = new(0.15f, 0.14f, 0.16f);
-    private static readonly Color Metal = new(0.58f, 0.6f, 0.66f);
+    private static readonly Color Hazard = Palette.Hazard;
+    private static readonly Color Dark = Palette.MachineDark;
+    private static readonly Color Metal = Palette.Metal;
 
     /// <param name="depth">Depth of the slot grid, so the machine stands just behind the platform.</param>
     public static void Build(GameObject root, StackStation s, float depth)
     {
         var back = depth / 2f + 0.4f;
         var machine = Shapes.Child(root, "Machine", new Vector3(0f, 0f, back + 0.85f));
-        var body = Tint(s.Color, 1.25f);
+        var body = Palette.Tint(s.Color, 1.1f);
         Shapes.Part(machine, "Housing", PrimitiveKind.Cube, body, new Vector3(0f, 0.75f, 0f), new Vector3(2.2f, 1.5f, 1.5f)).AddComponent<BoxCollider>();
+        machine.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(3.1f, 2.5f), Height = 1.6f, Strength = 0.9f });
         Shapes.Part(machine, "Base", PrimitiveKind.Cube, Dark, new Vector3(0f, 0.06f, 0f), new Vector3(2.4f, 0.12f, 1.7f));
         Shapes.Part(machine, "Stripe", PrimitiveKind.Cube, Hazard, new Vector3(0f, 0.32f, -0.76f), new Vector3(2.2f, 0.14f, 0.02f));
         if (s.GivesToPlayer) Polisher(machine);
@@ -44,8 +45,10 @@ internal static class StationLook
         Shapes.Part(machine, "Drum", PrimitiveKind.Cylinder, Metal, new Vector3(0f, 1.9f, 0f), new Vector3(1.1f, 0.9f, 1.1f), new Vector3(0f, 0f, 90f));
         Shapes.Part(machine, "Band", PrimitiveKind.Cylinder, Hazard, new Vector3(0f, 1.9f, 0f), new Vector3(1.14f, 0.1f, 1.14f), new Vector3(0f, 0f, 90f));
         var lamp = Shapes.Part(machine, "Lamp", PrimitiveKind.Sphere, Color.White, new Vector3(0.8f, 1.6f, -0.5f), new Vector3(0.22f));
-        lamp.GetComponent<MeshRenderer>()!.Material = new Material(new Color(0.5f, 1f, 0.7f), new Color(0.3f, 0.8f, 0.45f));
-        Shapes.Part(machine, "Chute", PrimitiveKind.Cube, Metal, new Vector3(0f, 0.6f, -0.95f), new Vector3(0.9f, 0.06f, 0.7f), new Vector3(-30f, 0f, 0f));
+        lamp.GetComponent<MeshRenderer>()!.Material = new Material(Palette.Glow, Palette.Tint(Palette.Glow, 0.7f));
+        // The chute juts out over the platform: solid like the housing, so the miner stops short of it.
+        Shapes.Part(machine, "Chute", PrimitiveKind.Cube, Palette.Tint(Metal, 0.75f), new Vector3(0f, 0.6f, -0.95f), new Vector3(0.9f, 0.06f, 0.7f), new Vector3(-30f, 0f, 0f))
+            .AddComponent<BoxCollider>().Size = new Vector3(1f, 12f, 1f);
     }
 
     /// <summary>A chevron on the floor in front of the platform: toward the machine when it takes, away when it gives.</summary>
@@ -61,5 +64,4 @@ internal static class StationLook
         }
     }
 
-    private static Color Tint(Color c, float k) => new(MathF.Min(1f, c.R * k), MathF.Min(1f, c.G * k), MathF.Min(1f, c.B * k), c.A);
 }

@@ -170,6 +170,7 @@ public static class TruckPrefab
         };
         stack.canReceiveFrom.Add(Owner.Player);
         loader.AddComponent(stack);
+        model.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(length + 0.4f, width + 0.4f), Height = 1.2f, Strength = 0.9f });
         return model;
     }
 

@@ -55,6 +55,7 @@ public static class MainScene
         var skinMenu = SkinMenuBuilder.Build(menusCanvas, menus.Home);
         var chests = ChestScreenBuilder.Build();
         var escape = AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);
+        menusCanvas.GameObject.AddComponent<WorldLabelsUnderMenus>();
         world.Scene.Add(menusCanvas.GameObject);
 
         world.Scene.Create("DataManager").AddComponent<DataManager>();
@@ -95,7 +96,9 @@ public static class MainScene
 
     private static void Lights(World world)
     {
-        RenderScene.Of(world).Background = new Color(0.16f, 0.14f, 0.13f);
-        SceneLights.Add(world, new Color(0.34f, 0.34f, 0.4f));
+        var render = RenderScene.Of(world);
+        render.Background = Palette.Backdrop;
+        render.ShadowColor = Palette.Shadow;
+        SceneLights.Add(world, Palette.SkyFill);
     }
 }

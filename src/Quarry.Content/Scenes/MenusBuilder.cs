@@ -50,7 +50,9 @@ internal static class MenusBuilder
     private static MenuGame Hud(Canvas canvas)
     {
         var root = UiKit.Full(canvas, "MenuGame");
-        var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 220f), new Vector2(0f, -110f));
+        // Anchored to both top corners: the bar spans the window however wide it is.
+        var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(0f, 220f), new Vector2(0f, -110f));
+        bar.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         UiKit.Fill(bar, new Color(0f, 0f, 0f, 0.35f));
         var menu = root.GameObject.AddComponent<MenuGame>();
         menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f),
@@ -59,6 +61,7 @@ internal static class MenusBuilder
         UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f), "pill");
         UiKit.Fill(UiKit.Rect(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(75f, 0f)), UiKit.Gold, "coin");
         menu._currencyText = UiKit.Label(pill, "Currency", "0", 84f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), new Vector2(50f, 0f), bold: true);
+        root.GameObject.AddComponent(new CounterPop { target = pill.Transform, counter = menu._currencyText });
         RewardPanelsBuilder.AddTo(root, menu);
         return menu;
     }
@@ -79,14 +82,26 @@ internal static class MenusBuilder
         return menu;
     }
 
-    // The lose and win screens: a shade over the game, a big title and one button under it.
+    // The lose and win screens: a shade over the game and a raised panel like the rest of the UI, with a
+    // title band in the screen's colour, a big emblem and one button.
     private static (GameObject Root, Button Button) EndScreen(Canvas canvas, string name, string title, Color titleColor, float titleWidth,
         string buttonName, string buttonText, Color buttonColor)
     {
         var root = UiKit.Full(canvas, name);
         UiKit.Fill(root, UiKit.Shade);
-        UiKit.Label(root, "Title", title, 140f, titleColor, new Vector2(0.5f, 0.62f), new Vector2(titleWidth, 220f), bold: true);
-        var button = UiKit.Button(root, buttonName, buttonText, buttonColor, new Vector2(0.5f, 0.35f), new Vector2(640f, 220f), fontSize: 100f);
+        var at = new Vector2(0.5f, 0.52f);
+        var size = new Vector2(1040f, 1080f);
+        UiKit.Shadow(root, "PanelShadow", at, size, Vector2.Zero);
+        var panel = UiKit.Rect(root, "Panel", at, size);
+        UiKit.Fill(panel, UiKit.Paper, "rounded");
+        var band = UiKit.Rect(panel, "Band", new Vector2(0.5f, 1f), new Vector2(1040f, 230f), new Vector2(0f, -115f));
+        UiKit.Fill(band, titleColor, "rounded");
+        UiKit.Label(band, "Title", title, 110f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(titleWidth, 200f), bold: true)
+            .Outline = UiKit.Darker(titleColor, 0.55f);
+        UiKit.Glyph(panel, "EmblemBack", "circle", UiKit.Darker(titleColor, 1f) with { A = 0.18f }, new Vector2(0.5f, 0.52f), new Vector2(400f, 400f));
+        UiKit.Glyph(panel, "Emblem", buttonName == "Next" ? "star" : "heart", titleColor, new Vector2(0.5f, 0.52f), new Vector2(300f, 300f));
+        UiKit.Shadow(panel, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(640f, 200f), new Vector2(0f, 170f), depth: 16f);
+        var button = UiKit.Button(panel, buttonName, buttonText, buttonColor, new Vector2(0.5f, 0f), new Vector2(640f, 200f), new Vector2(0f, 170f), fontSize: 100f);
         return (root.GameObject, button);
     }
 }

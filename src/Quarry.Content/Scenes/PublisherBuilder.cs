@@ -44,14 +44,35 @@ internal static class PublisherBuilder
         var host = UiKit.Full(canvas, "AdvertCard");
         var view = host.GameObject.AddComponent<AdvertCard>();
 
+        // A dimmed game behind a raised panel: a title band, the advert's picture, the countdown ring with
+        // the seconds left in it, and a round close button on the panel's corner once closing is allowed.
         var card = UiKit.Full(host, "Card");
-        UiKit.Fill(card, new Color(0.08f, 0.1f, 0.2f));
-        var poster = UiKit.Rect(card, "Poster", new Vector2(0.5f, 0.55f), new Vector2(980f, 980f));
-        UiKit.Fill(poster, new Color(0.95f, 0.55f, 0.2f), "star");
-        view.title = UiKit.Label(card, "Title", "Advertisement", 80f, UiKit.Paper, new Vector2(0.5f, 0.86f), new Vector2(1100f, 140f), bold: true);
-        view.countdown = UiKit.Label(card, "Countdown", "", 72f, UiKit.Gold, new Vector2(0.5f, 0.22f), new Vector2(1000f, 120f), bold: true);
-        view.hint = UiKit.Label(card, "Hint", "", 48f, UiKit.Paper, new Vector2(0.5f, 0.16f), new Vector2(1100f, 90f));
-        view.closeButton = UiKit.Button(card, "Close", "X", new Color(0.3f, 0.3f, 0.35f), new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-110f, -130f), fontSize: 80f);
+        UiKit.Fill(card, new Color(0.04f, 0.03f, 0.08f, 0.88f));
+        var at = new Vector2(0.5f, 0.5f);
+        var size = new Vector2(1060f, 1900f);
+        UiKit.Shadow(card, "PanelShadow", at, size, Vector2.Zero);
+        var panel = UiKit.Rect(card, "Panel", at, size);
+        UiKit.Fill(panel, UiKit.Paper, "rounded");
+        var band = UiKit.Rect(panel, "Band", new Vector2(0.5f, 1f), new Vector2(1060f, 200f), new Vector2(0f, -100f));
+        UiKit.Fill(band, UiKit.Darker(UiKit.Blue, 0.8f), "rounded");
+        view.title = UiKit.Label(band, "Title", "Advertisement", 80f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(860f, 140f), bold: true);
+        var poster = UiKit.Rect(panel, "Poster", new Vector2(0.5f, 0.6f), new Vector2(900f, 900f));
+        UiKit.Fill(poster, new Color(0.98f, 0.62f, 0.22f), "rounded");
+        UiKit.Glyph(poster, "Burst", "star", new Color(1f, 0.8f, 0.3f), new Vector2(0.5f, 0.55f), new Vector2(760f, 760f));
+        UiKit.Glyph(poster, "Gem", "gem", new Color(0.92f, 0.2f, 0.3f), new Vector2(0.5f, 0.55f), new Vector2(330f, 330f));
+        UiKit.Label(poster, "Slogan", "Your game could be here!", 60f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(860f, 100f), new Vector2(0f, 80f), bold: true);
+        var ringAt = new Vector2(0.5f, 0.2f);
+        UiKit.Glyph(panel, "RingBack", "circle", new Color(0.85f, 0.82f, 0.78f), ringAt, new Vector2(230f, 230f));
+        var ring = UiKit.Glyph(panel, "Ring", "circle", UiKit.Gold, ringAt, new Vector2(230f, 230f));
+        ring.Type = Engine.UI.ImageType.Filled;
+        ring.FillMethod = Engine.UI.FillMethod.Radial;
+        view.countdownRing = ring;
+        UiKit.Glyph(panel, "RingHole", "circle", UiKit.Paper, ringAt, new Vector2(170f, 170f));
+        view.countdownSeconds = UiKit.Label(panel, "Seconds", "", 90f, UiKit.Ink, ringAt, new Vector2(170f, 170f), bold: true);
+        view.countdown = UiKit.Label(panel, "Countdown", "", 56f, UiKit.Darker(UiKit.Ink, 1f), new Vector2(0.5f, 0.2f), new Vector2(900f, 90f), new Vector2(0f, -170f), bold: true);
+        view.hint = UiKit.Label(panel, "Hint", "", 44f, UiKit.Red, new Vector2(0.5f, 0f), new Vector2(960f, 80f), new Vector2(0f, 70f));
+        view.closeButton = UiKit.Button(panel, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(150f, 150f), new Vector2(-30f, -20f),
+            icon: "close", shape: "circle");
         view.card = card.GameObject;
         card.GameObject.SetActive(false);
 

@@ -8,8 +8,9 @@ public static class SceneLights
     public static void Add(World world, Color ambient)
     {
         var sun = world.Scene.Create("Sun").AddComponent<Light>();
-        sun.Transform.LocalRotation = Rotation3.Euler(50f, 30f, 0f);
-        sun.Color = new Color(1f, 0.95f, 0.85f);
+        sun.Transform.LocalRotation = Rotation3.Euler(50f, -8f, 0f);
+        sun.Color = Palette.Sun;
+        sun.Intensity = Palette.SunIntensity;
         var fill = world.Scene.Create("Ambient").AddComponent<Light>();
         fill.Kind = LightKind.Ambient;
         fill.Color = ambient;

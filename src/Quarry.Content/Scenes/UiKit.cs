@@ -5,13 +5,13 @@ namespace Quarry.Content.Scenes;
 /// <summary>Small builders for screen UI: rectangles, panels, labels and buttons in canvas units (y up).</summary>
 internal static class UiKit
 {
-    public static readonly Color Ink = new(0.1f, 0.09f, 0.12f);
-    public static readonly Color Paper = new(1f, 0.98f, 0.94f);
-    public static readonly Color Gold = new(1f, 0.78f, 0.2f);
-    public static readonly Color Green = new(0.3f, 0.78f, 0.35f);
-    public static readonly Color Red = new(0.86f, 0.3f, 0.26f);
-    public static readonly Color Blue = new(0.25f, 0.55f, 0.9f);
-    public static readonly Color Shade = new(0f, 0f, 0f, 0.6f);
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color Paper = Palette.Paper;
+    public static readonly Color Gold = Palette.UiGold;
+    public static readonly Color Green = Palette.Green;
+    public static readonly Color Red = Palette.Red;
+    public static readonly Color Blue = Palette.Blue;
+    public static readonly Color Shade = Palette.Shade;
 
     public static Canvas Canvas(string name, int sortOrder)
     {

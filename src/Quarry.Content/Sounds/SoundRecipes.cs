@@ -29,6 +29,8 @@ public static class SoundRecipes
         ("Footstep_Concrete3", () => Footstep("Footstep_Concrete3", 128f, 1050f, 23)),
         ("Footstep_Concrete4", () => Footstep("Footstep_Concrete4", 96f, 680f, 24)),
         ("PuffSmoke", PuffSmoke),
+        ("Sparkle", Sparkle),
+        ("Dust", Dust),
         ("DroneVoice", DroneVoice),
         ("DestroyDrone", DestroyDrone),
         ("Win", Win),
@@ -107,6 +109,16 @@ public static class SoundRecipes
     public static Synth PuffSmoke() => new Synth("PuffSmoke")
         .Add(SynthVoice.Noise(31).Envelope(0.02f, 0.3f, 0f, 0.02f).LowPassSweep(2600f, 250f, 0.3f).Gain(0.85f))
         .Add(SynthVoice.Sine(120f).Sweep(60f, 0.15f).Envelope(0.006f, 0.12f, 0f, 0.012f).Gain(0.3f));
+
+    /// <summary>A tiny glassy tinkle: two high sine pings a sixth apart (a piece settling into its slot).</summary>
+    public static Synth Sparkle() => new Synth("Sparkle")
+        .Add(SynthVoice.Sine(Notes.Hz("E7")).Envelope(Envelope.Pluck(0.09f)).Gain(0.16f))
+        .Add(SynthVoice.Sine(Notes.Hz("C8")).At(0.035f).Envelope(Envelope.Pluck(0.07f)).Gain(0.1f))
+        .Add(SynthVoice.Noise(37).Envelope(0.002f, 0.02f, 0f, 0.006f).HighPass(8000f).Gain(0.05f));
+
+    /// <summary>A soft scuff of sand under a boot: a short breath of low noise.</summary>
+    public static Synth Dust() => new Synth("Dust")
+        .Add(SynthVoice.Noise(43).Envelope(0.01f, 0.08f, 0f, 0.02f).LowPassSweep(1400f, 300f, 0.1f).Gain(0.7f));
 
     /// <summary>A little robot's "bee-boo": two warbling square chirps, up then down.</summary>
     public static Synth DroneVoice() => new Synth("DroneVoice")

@@ -30,19 +30,22 @@ public static class HostCommandLine
         var minutes = new Option<float?>("--minutes") { Description = "Minutes of game time the bot plays (default 30 headless)", HelpName = "M", CustomParser = ParseMinutes };
         var botAdverts = new Option<string?>("--bot-adverts") { Description = "Whether the play bot sits through rewarded adverts (watch, the default) or declines them", HelpName = "watch|decline" };
         var report = new Option<string?>("--report") { Description = "Write the bot's economy report (markdown, CSV, plot) into DIR", HelpName = "DIR" };
+        var shots = new Option<string?>("--shots") { Description = "Play the game's main moments from a fresh save and write their screenshots into DIR, then quit", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
         var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED" };
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
                 r.AddError(publisherError ?? "bad --ads or --ab");
             if (r.GetValue(headless) && r.GetValue(screenshot) is not null)
                 r.AddError("--screenshot needs a window; it cannot be combined with --headless.");
+            if (r.GetValue(shots) is not null && (r.GetValue(headless) || r.GetValue(demo) || r.GetValue(bot)))
+                r.AddError("--shots plays the game in a window by its own script; it cannot be combined with --headless, --demo or --bot.");
             if (!r.GetValue(bot) && (r.GetValue(minutes) is not null || r.GetValue(report) is not null || r.GetValue(botAdverts) is not null))
                 r.AddError("--minutes, --report and --bot-adverts belong to the play bot; add --bot.");
             if (r.GetValue(botAdverts) is { } adverts && adverts is not ("watch" or "decline"))
@@ -79,6 +82,7 @@ public static class HostCommandLine
             Screenshot = result.GetValue(screenshot),
             Headless = result.GetValue(headless),
             Demo = result.GetValue(demo),
+            ShotsDir = result.GetValue(shots),
             Monkey = result.GetValue(monkey),
             Journal = result.GetValue(journal),
             Bot = result.GetValue(bot),

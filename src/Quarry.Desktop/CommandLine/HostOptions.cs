@@ -28,6 +28,9 @@ public sealed record HostOptions
     /// <summary>Show the host's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Play the scripted main moments and write their screenshots here; null: play normally.</summary>
+    public string? ShotsDir { get; init; }
+
     /// <summary>The play bot plays: headless as fast as it goes for <see cref="Minutes"/>, or in the window at normal speed.</summary>
     public bool Bot { get; init; }
 

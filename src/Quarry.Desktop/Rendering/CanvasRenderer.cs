@@ -22,6 +22,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly List<(Canvas Canvas, float Depth)> _worldCanvases = new();
     private readonly Vector2[] _corners = new Vector2[4];
     private float _dpi = 1f;
+    private float _alpha = 1f; // times every graphic's own: the world canvases' fade
 
     public CanvasRenderer(FontCache fonts) => _fonts = fonts;
 
@@ -30,7 +31,9 @@ public sealed class CanvasRenderer : IDisposable
     {
         _dpi = dpiScale;
         Rlgl.DisableBackfaceCulling();
-        DrawWorldCanvases(world, view, width, height);
+        _alpha = Math.Clamp(world.UI.WorldCanvasAlpha, 0f, 1f);
+        if (_alpha > 0.002f) DrawWorldCanvases(world, view, width, height);
+        _alpha = 1f;
         foreach (var canvas in world.UI.ScreenCanvases) DrawScreenCanvas(canvas);
         foreach (var j in world.UI.Joysticks) DrawJoystick(j);
         DrawOverlay(world.UI.Overlay);
@@ -96,6 +99,7 @@ public sealed class CanvasRenderer : IDisposable
     private void DrawGraphic(Graphic g)
     {
         var color = g.DrawColor;
+        color = color with { A = color.A * _alpha };
         if (color.A <= 0.002f) return;
         var ul = _corners[1];
         var xAxis = _corners[2] - ul;
@@ -179,9 +183,25 @@ public sealed class CanvasRenderer : IDisposable
                 var px = run.Size * sy;
                 var font = _fonts.Get(px * _dpi, run.Bold);
                 var pos = new Vector2(run.X * sx, run.Y * sy);
-                Raylib.DrawTextEx(font, run.Text, pos, px, 0f, ToRaylib(run.Color));
+                var colour = run.Color with { A = run.Color.A * _alpha };
+                if (text.Outline.A > 0.002f) DrawOutline(font, run.Text, pos, px, text.Outline with { A = text.Outline.A * colour.A });
+                Raylib.DrawTextEx(font, run.Text, pos, px, 0f, ToRaylib(colour));
             }
         }
+    }
+
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
+    };
+
+    // Eight copies a few pixels out, under the glyphs: a rim that scales with the text.
+    private static void DrawOutline(Font font, string s, Vector2 pos, float px, Color color)
+    {
+        var width = MathF.Max(1f, px * 0.06f);
+        var c = ToRaylib(color);
+        foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, s, pos + d * width, px, 0f, c);
     }
 
     private static void DrawJoystick(Joystick j)

@@ -58,4 +58,4 @@ internal sealed class InstanceBatch
 }
 
 /// <summary>What makes two renderers drawable in one instanced call.</summary>
-internal readonly record struct BatchKey(MeshData Mesh, Color Color, Color Emission, bool Unlit);
+internal readonly record struct BatchKey(MeshData Mesh, Color Color, Color Emission, bool Unlit, bool Ground = false);

@@ -47,8 +47,9 @@ public sealed class LitShader : IDisposable
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
             // Lit per vertex: the meshes are low-poly and the software rasteriser pays for every pixel.
-            float diffuse = max(dot(n, -sunDirection), 0.0);
-            float sky = 0.75 + 0.25 * n.y;
+            // Wrapped a little past the terminator: faces just turned from the sun keep some warmth.
+            float diffuse = max((dot(n, -sunDirection) + 0.35) / 1.35, 0.0);
+            float sky = 0.85 + 0.15 * n.y; // the sky fills from above, walls turned from the sun get most of it too
             vec3 lit = colDiffuse.rgb * (ambientColor * sky + sunColor * diffuse);
             smoothColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
             flatColor = smoothColor;

@@ -15,6 +15,7 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache _meshes;
     private readonly LitShader _shader;
+    private readonly ShadowRenderer _shadows = new();
     private readonly InstanceBuffer _instances = new();
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _activeBatches = new();
@@ -37,6 +38,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Batches renderers of one mesh and look into one instanced call; off draws each alone (for measuring).</summary>
     public bool Instancing { get; set; } = true;
 
+    /// <summary>Draws the shadow casters' shadows; off skips them (for measuring).</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>
     /// Draws the scene into the current target; call between BeginDrawing and EndDrawing.
     /// <paramref name="alsoIn3D"/> draws more (particles) in the same 3D view before it closes.
@@ -56,7 +60,11 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         // The mirrored axes turn every triangle's winding around (see AxisMirror).
         Rlgl.SetCullFace(0);
-        DrawOpaque();
+        if (Instancing) UploadInstances();
+        DrawOpaque(ground: true);
+        if (Shadows) _shadows.Draw(scene, frustum, sunDir);
+        Rlgl.SetCullFace(0);
+        DrawOpaque(ground: false);
         DrawTransparent();
         Rlgl.SetCullFace(1);
         alsoIn3D?.Invoke(view);
@@ -85,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
                 _transparent.Add(new TransparentItem(mesh, material.Color, material.Emission, material.Unlit, AxisMirror.Model(world), depth));
                 continue;
             }
-            var key = new BatchKey(mesh, material.Color, material.Emission, material.Unlit);
+            var key = new BatchKey(mesh, material.Color, material.Emission, material.Unlit, r.ReceivesShadows);
             var batch = last;
             if (batch is null || !batch.Key.Equals(key))
             {
@@ -111,11 +119,14 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in _stale) _batches.Remove(b.Key);
     }
 
-    private void DrawOpaque()
+    /// <summary>Shadows drawn by the last <see cref="Draw"/>.</summary>
+    public int ShadowsDrawn => _shadows.Drawn;
+
+    private void DrawOpaque(bool ground)
     {
-        if (Instancing) UploadInstances();
         foreach (var batch in _activeBatches)
         {
+            if (batch.Key.Ground != ground) continue;
             if (!_meshes.TryGet(batch.Key.Mesh, out var mesh)) continue;
             var k = batch.Key;
             if (Instancing && batch.Count > 1)
@@ -175,6 +186,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _instances.Dispose();
+        _shadows.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
     }

@@ -44,6 +44,12 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees that the brain gives its camera.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Where the followed and looked-at point may go: the target's position is clamped into this box before
+    /// the offsets apply, so the camera stops at the edge of a level while its target walks on. Null: free.
+    /// </summary>
+    public Rendering.Aabb? TargetBounds { get; set; }
+
     public CameraNoise Noise { get; } = new();
 
     /// <summary>The placement before noise, from the last update.</summary>
@@ -79,7 +85,7 @@ public sealed class VirtualCamera : Component
         if (EngineObject.Exists(Follow))
         {
             var offset = FollowSpace == FollowSpace.TargetLocal ? Vector3.Transform(FollowOffset, Follow.Rotation) : FollowOffset;
-            var desired = Follow.Position + offset;
+            var desired = Tracked(Follow) + offset;
             position = _hasState && FollowDamping > 0f && dt > 0f
                 ? Vector3.Lerp(position, desired, 1f - MathF.Exp(-3f * dt / FollowDamping))
                 : desired;
@@ -88,7 +94,7 @@ public sealed class VirtualCamera : Component
         var rotation = Transform.Rotation;
         if (EngineObject.Exists(LookAt))
         {
-            var dir = LookAt.Position + LookAtOffset - position;
+            var dir = Tracked(LookAt) + LookAtOffset - position;
             if (dir.LengthSquared() > 1e-10f) rotation = Rotation3.LookRotation(dir, Vector3.UnitY);
         }
 
@@ -102,6 +108,9 @@ public sealed class VirtualCamera : Component
             ? RawState
             : new CameraState(position + Vector3.Transform(np, rotation), Quaternion.Normalize(rotation * Rotation3.Euler(nr)), FieldOfView);
     }
+
+    private Vector3 Tracked(Transform target) =>
+        TargetBounds is { } b ? Vector3.Clamp(target.Position, b.Min, b.Max) : target.Position;
 
     protected internal override void Awake()
     {

@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Component
 
     public MeshData? Mesh { get; set; }
 
+    /// <summary>A ground surface (floor, platform): drawn before the shadows, which then lie on it.</summary>
+    public bool ReceivesShadows { get; set; }
+
     public Material Material
     {
         get => _material;

@@ -12,12 +12,21 @@ public sealed class RenderScene
 {
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Light> _lights = new();
+    private readonly List<ShadowCaster> _shadows = new();
 
     public static RenderScene Of(World world) => world.GetState<RenderScene>();
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
     public IReadOnlyList<Light> Lights => _lights;
+
+    public IReadOnlyList<ShadowCaster> Shadows => _shadows;
+
+    /// <summary>The colour shadows darken the ground towards; its alpha is the darkest a shadow gets.</summary>
+    public Color ShadowColor { get; set; } = new(0.1f, 0.08f, 0.2f, 0.45f);
+
+    /// <summary>The height of the ground shadows are laid on.</summary>
+    public float GroundHeight { get; set; }
 
     /// <summary>The colour behind everything.</summary>
     public Color Background { get; set; } = new(0.16f, 0.14f, 0.13f);
@@ -68,6 +77,24 @@ public sealed class RenderScene
         last.SceneIndex = i;
         _renderers.RemoveAt(_renderers.Count - 1);
         r.SceneIndex = -1;
+    }
+
+    internal void AddShadow(ShadowCaster s)
+    {
+        if (s.SceneIndex >= 0) return;
+        s.SceneIndex = _shadows.Count;
+        _shadows.Add(s);
+    }
+
+    internal void RemoveShadow(ShadowCaster s)
+    {
+        var i = s.SceneIndex;
+        if (i < 0) return;
+        var last = _shadows[^1];
+        _shadows[i] = last;
+        last.SceneIndex = i;
+        _shadows.RemoveAt(_shadows.Count - 1);
+        s.SceneIndex = -1;
     }
 
     internal void AddLight(Light l)

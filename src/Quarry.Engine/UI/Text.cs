@@ -44,6 +44,9 @@ public sealed class Text : Graphic, IHasText
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 
+    /// <summary>A rim drawn around every glyph (its alpha times the text's); transparent: none. Keeps a text readable over a busy scene.</summary>
+    public Color Outline { get; set; } = new(0f, 0f, 0f, 0f);
+
     /// <summary>The styled runs of the text (tags parsed when <see cref="RichText"/> is on).</summary>
     public IReadOnlyList<TextRun> Runs
     {

@@ -53,6 +53,12 @@ public sealed class UiSystem : WorldSystem
 
     public UiOverlay Overlay { get; }
 
+    /// <summary>
+    /// Opacity from 0 to 1 the host multiplies into everything on world-space canvases (labels over
+    /// machines, prices, floating texts), so a full-screen menu can fade the world's labels out from under it.
+    /// </summary>
+    public float WorldCanvasAlpha { get; set; } = 1f;
+
     /// <summary>Set by the host so text wraps with real glyph widths; null uses <see cref="TextLayout.EstimateWidth"/>.</summary>
     public TextMeasure? MeasureText { get; set; }
 

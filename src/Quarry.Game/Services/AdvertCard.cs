@@ -13,6 +13,10 @@ public class AdvertCard : KVManagerPart
     public GameObject? card;
     public Text? title;
     public Text? countdown;
+    /// <summary>A radially filled image that empties as the advert runs (optional).</summary>
+    public Image? countdownRing;
+    /// <summary>The whole seconds left, shown inside the ring (optional).</summary>
+    public Text? countdownSeconds;
     public Text? hint;
     public Button? closeButton;
     public GameObject? waitingOverlay;
@@ -45,6 +49,8 @@ public class AdvertCard : KVManagerPart
         if (title is not null) title.Content = rewarded ? "Rewarded advert" : "Advertisement";
         if (countdown is not null)
             countdown.Content = (rewarded ? "Reward in " : "Ends in ") + seconds.ToString(CultureInfo.InvariantCulture);
+        if (countdownRing is not null) countdownRing.FillAmount = ad.Duration > 0f ? ad.Remaining(now) / ad.Duration : 0f;
+        if (countdownSeconds is not null) countdownSeconds.Content = seconds.ToString(CultureInfo.InvariantCulture);
         if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? "Close now and the reward is lost" : "";
         SetActive(closeButton?.GameObject, ad.CanClose(now));
     }

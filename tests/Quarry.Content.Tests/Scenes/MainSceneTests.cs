@@ -89,10 +89,10 @@ public class MainSceneTests
         var card = world.Scene.Find("Card");
         Assert.NotNull(card);
         Assert.Equal(0f, world.Time.TimeScale);
-        var countdown = card!.Transform.Find("Countdown")!.GameObject.GetComponent<Text>()!;
+        var countdown = card!.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Countdown");
         Assert.StartsWith("Ends in ", countdown.Content);
         world.StepSeconds(2.5f);
-        var close = card.Transform.Find("Close")!.GameObject.GetComponent<Button>()!;
+        var close = card.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.GameObject.Name == "Close");
         Assert.True(close.GameObject.ActiveSelf);
         close.Press();
         Assert.Equal(Game.States.Playing, game.state);

@@ -28,6 +28,8 @@ public class SoundBankTests
         { "Footstep_Concrete3", 0.05f, 0.2f },
         { "Footstep_Concrete4", 0.05f, 0.2f },
         { "PuffSmoke", 0.2f, 0.45f },
+        { "Sparkle", 0.05f, 0.2f },
+        { "Dust", 0.05f, 0.2f },
         { "DroneVoice", 0.15f, 0.4f },
         { "DestroyDrone", 0.25f, 0.5f },
         { "Win", 0.9f, 1.5f },

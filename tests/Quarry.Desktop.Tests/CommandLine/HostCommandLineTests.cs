@@ -21,6 +21,7 @@ public class HostCommandLineTests
         { ["--headless", "--frames", "1"], new HostOptions { Headless = true, Frames = 1 } },
         { ["--seed=3"], new HostOptions { Seed = 3 } },
         { ["--demo"], new HostOptions { Demo = true } },
+        { ["--shots", "docs/screenshots"], new HostOptions { ShotsDir = "docs/screenshots" } },
         { ["--headless", "--monkey", "4", "--journal"], new HostOptions { Headless = true, Monkey = 4, Journal = true } },
         { ["--headless", "--bot", "--minutes", "30", "--report", "r", "--bot-adverts", "decline"], new HostOptions { Headless = true, Bot = true, Minutes = 30f, Report = "r", BotWatchesAdverts = false } },
         { ["--bot", "--bot-adverts", "watch"], new HostOptions { Bot = true } },
@@ -48,6 +49,8 @@ public class HostCommandLineTests
     [InlineData("stray")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
     [InlineData("--screenshot", "a.png")]
+    [InlineData("--shots", "out", "--headless")]
+    [InlineData("--shots", "out", "--demo")]
     [InlineData("--data-dir")]
     [InlineData("--ads", "maybe")]
     [InlineData("--ab", "EasyStart=2")]
@@ -83,7 +86,7 @@ public class HostCommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.False(outcome.ShouldRun);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab", "--shots" })
             Assert.Contains(flag, output);
     }
 }

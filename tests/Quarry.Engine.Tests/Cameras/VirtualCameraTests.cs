@@ -28,6 +28,31 @@ public class VirtualCameraTests
     }
 
     [Fact]
+    public void Target_bounds_hold_the_followed_and_looked_at_point_inside_while_the_target_walks_past()
+    {
+        using var rig = new CameraRig(CameraBlend.Cut);
+        var target = rig.World.Scene.Create("target");
+        var v = rig.Add("follow", 10, Vector3.Zero);
+        v.Follow = target.Transform;
+        v.LookAt = target.Transform;
+        v.FollowOffset = new Vector3(0, 5, -10);
+        v.TargetBounds = new Quarry.Engine.Rendering.Aabb(new Vector3(-3, -1, -3), new Vector3(3, 1, 3));
+
+        target.Transform.Position = new Vector3(1, 0, 2); // inside: followed as it stands
+        rig.World.Step(1f / 60);
+        Assert.Equal(new Vector3(1, 5, -8), rig.Camera.Transform.Position);
+
+        target.Transform.Position = new Vector3(8, 0, -6); // past two sides: held at the corner
+        rig.World.Step(1f / 60);
+        Assert.Equal(new Vector3(3, 5, -13), rig.Camera.Transform.Position);
+        Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, Vector3.Normalize(new Vector3(3, 0, -3) - new Vector3(3, 5, -13))) > 0.9999f);
+
+        v.TargetBounds = null;
+        rig.World.Step(1f / 60);
+        Assert.Equal(new Vector3(8, 5, -16), rig.Camera.Transform.Position);
+    }
+
+    [Fact]
     public void Noise_scales_with_its_gain_and_is_deterministic()
     {
         static List<Vector3> Run(float gain)

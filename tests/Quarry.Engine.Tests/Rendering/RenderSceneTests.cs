@@ -15,6 +15,25 @@ public class RenderSceneTests
     }
 
     [Fact]
+    public void Shadow_casters_are_listed_while_enabled_and_live_only()
+    {
+        using var w = NewWorld();
+        var scene = RenderScene.Of(w);
+        var a = w.Scene.Create("a").AddComponent<ShadowCaster>();
+        var b = w.Scene.Create("b").AddComponent<ShadowCaster>();
+        var c = w.Scene.Create("c", b.Transform).AddComponent<ShadowCaster>();
+        Assert.Equal(3, scene.Shadows.Count);
+        a.Enabled = false;
+        b.GameObject.SetActive(false);
+        Assert.Empty(scene.Shadows);
+        b.GameObject.SetActive(true);
+        EngineObject.DestroyImmediate(c.GameObject);
+        Assert.Equal(new[] { b }, scene.Shadows);
+        a.Enabled = true;
+        Assert.Equal(2, scene.Shadows.Count);
+    }
+
+    [Fact]
     public void Renderers_are_listed_while_enabled_and_live_only()
     {
         using var w = NewWorld();
