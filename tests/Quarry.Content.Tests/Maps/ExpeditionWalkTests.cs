@@ -28,7 +28,7 @@ public class ExpeditionWalkTests
     public void Through_both_doors_the_expedition_at_the_far_end_of_zone_three_wins_the_map()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(DataManager.CURRENCY + "1", 40000); // both doors, and less than the expedition
+        prefs.SetInt(DataManager.CURRENCY + "1", 40000); // the first door, and less than the expedition
         using var world = Playing(prefs);
         var game = KVBehaviour.GAME;
         var expedition = Map("Zone3/Expedition").GameObject.GetComponent<WinningPurchase>()!;
@@ -39,8 +39,19 @@ public class ExpeditionWalkTests
         Through(world, (0f, 14f), (0f, 19.05f));
         Tap(world, Key.Enter);
         Through(world, (0f, 24f), (1.5f, 32f), (1.5f, 39.05f), (0f, 39.05f));
+        // The second door asks for emeralds carried on the miner's back, not coins.
+        var door3 = Map("Door3").GameObject.GetComponent<Doors>()!.upgradeItem!;
+        var emeralds = door3.costUpgrades[0];
+        Assert.False(emeralds.isCurrency);
+        var back = KVBehaviour.PLAYER.stack!;
+        for (var i = 0; i < emeralds.amount; i++)
+            back.AddObjectToStack(EngineObject.Instantiate(Quarry.Content.Prefabs.PiecePrefabs.Of(emeralds.resourcesType), back.Transform.Position, System.Numerics.Quaternion.Identity));
+        Wait(world, 1.5f);
+        var balance = game.Currency;
         Tap(world, Key.Enter);
-        Assert.True(Map("Door3").GameObject.GetComponent<Doors>()!.upgradeItem!.LevelUpgrade == 1, "door 3 not bought");
+        Assert.True(door3.LevelUpgrade == 1, "door 3 not bought");
+        Assert.Equal(0, back.nbResourcesByType[emeralds.resourcesType]);
+        Assert.Equal(balance, game.Currency);
         Through(world, (0f, 44f), (-2f, 47f), (-1.5f, 53.3f), (0f, 53.3f));
         Assert.Equal(3, KVBehaviour.DATAMANAGER.GetLevel());
         Assert.True(zone.textCost.GameObject.ActiveInHierarchy);
