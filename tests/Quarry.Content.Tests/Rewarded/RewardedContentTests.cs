@@ -202,6 +202,23 @@ public class RewardedContentTests
     }
 
     [Fact]
+    public void On_the_shipped_mine_a_bubble_in_zone_two_carries_half_the_zone_three_door_in_its_resource()
+    {
+        using var world = Playing();
+        var map = KVBehaviour.GAME.map!;
+        var zone2 = map.Transform.Find("Zone2")!.GameObject.GetComponent<Zone>()!;
+        var price = zone2.doorZone!.upgradeItem!.costUpgrades[0];
+        Assert.False(price.isCurrency);
+        KVBehaviour.DATAMANAGER.SetLevel(2);
+        KVBehaviour.PLAYER.CurrentZone = zone2;
+        world.Scene.FindFirst<RewardedManager>()!.BubulleInstantiate();
+        world.Step(Dt);
+        var bubble = world.Scene.FindFirst<BubbleBox>()!;
+        Assert.Equal(price.amount / 2, bubble.amount);
+        Assert.Equal(price.resourcesType, bubble.dropResource!.PeekComponent.typeResource);
+    }
+
+    [Fact]
     public void The_miners_walk_sounds_his_footsteps_and_standing_still_does_not()
     {
         using var world = Playing();
