@@ -30,13 +30,13 @@ internal static class CartBuilder
         receiver.Transform.SetParent(rail.Transform, true);
         if (r.Upgrade is { } u)
         {
-            var upgrade = CartReceiverPrefab.AddUpgrade(receiver, MapReader.ToSpec(u), to, r.Panel is null ? null : V(r.Panel));
+            var upgrade = CartReceiverPrefab.AddUpgrade(receiver, MapReader.ToTerms(u), to, r.Panel is null ? null : V(r.Panel));
             Number(root, upgrade.upgradeItem!);
         }
 
         if (c.Station is { } s)
         {
-            var station = CartStationPrefab.Create(MapReader.ToSpec(s.Upgrade!), V(s.Position!), s.Heading, cart.GameObject, s.Zone is null ? null : V(s.Zone));
+            var station = CartStationPrefab.Create(MapReader.ToTerms(s.Upgrade!), V(s.Position!), s.Heading, cart.GameObject, s.Zone is null ? null : V(s.Zone));
             station.Transform.SetParent(rail.Transform, true);
             Number(root, station.upgradeItem!);
         }

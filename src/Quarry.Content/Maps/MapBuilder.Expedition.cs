@@ -11,7 +11,7 @@ public static partial class MapBuilder
     private static void BuildExpedition(GameObject root, MapData data)
     {
         if (data.Expedition is not { } e) return;
-        var win = ExpeditionPrefab.Create(e.Name!, MapReader.ToSpec(e.Upgrade!), string.IsNullOrWhiteSpace(e.Title) ? ExpeditionTitleDefault : e.Title!);
+        var win = ExpeditionPrefab.Create(e.Name!, MapReader.ToTerms(e.Upgrade!), string.IsNullOrWhiteSpace(e.Title) ? ExpeditionTitleDefault : e.Title!);
         var zone = ZoneObject(root, data, V(e.Position));
         Place(win.GameObject, zone, V(e.Position), e.Heading);
         if (zone.GetComponent<ZoneReveal>() is { } reveal && win.GetComponentInChildren<PaymentZone>(includeInactive: true)?.textCost?.Canvas is { } price)

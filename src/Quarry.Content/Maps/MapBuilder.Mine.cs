@@ -31,7 +31,7 @@ public static partial class MapBuilder
         var doors = new Dictionary<string, Doors>(StringComparer.Ordinal);
         foreach (var d in data.Doors ?? new())
         {
-            var door = DoorPrefab.Create(d.Name!, MapReader.ToSpec(d.Upgrade!), d.Width ?? DoorWidthDefault, d.Opens!.Value);
+            var door = DoorPrefab.Create(d.Name!, MapReader.ToTerms(d.Upgrade!), d.Width ?? DoorWidthDefault, d.Opens!.Value);
             Place(door.GameObject, root, V(d.Position), d.Heading);
             doors[d.Name!] = door;
         }
@@ -43,7 +43,7 @@ public static partial class MapBuilder
 
         foreach (var m in data.Miners ?? new())
         {
-            var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToSpec(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart);
+            var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToTerms(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart);
             var zone = ZoneAt(zones, V(m.Position))!;
             Place(miner.GameObject, zone.GameObject, V(m.Position), m.Heading);
             if (reveals.TryGetValue(zone, out var reveal) && miner.paymentZone?.textCost?.Canvas is { } price)
@@ -138,12 +138,12 @@ public static partial class MapBuilder
     {
         var station = root.Transform.Find(m.Stack!)!.GameObject;
         var stack = data.Stacks!.First(s => s.Name == m.Stack);
-        var spec = MapReader.ToSpec(m.Upgrade!);
-        var item = spec.AddTo(station);
+        var terms = MapReader.ToTerms(m.Upgrade!);
+        var item = terms.AddTo(station);
         var depth = (stack.Grid!.Y!.Value - 1f) * V(stack.Spacing, new Vector3(0.4f, 0.3f, 0.4f)).Z;
         var front = depth / 2f + 0.4f + 0.85f - 0.77f;
         var levels = new List<GameObject>();
-        for (var level = 0; level <= spec.Prices.Count; level++) levels.Add(LevelStuds(station, level, front));
+        for (var level = 0; level <= terms.Prices.Count; level++) levels.Add(LevelStuds(station, level, front));
         var panel = UpgradePanelPrefab.Create(m.Title ?? m.Stack!.ToUpperInvariant(), station.Transform);
         panel.Transform.SetParent(station.Transform, false);
         panel.Transform.Position = V(m.Panel);

@@ -108,10 +108,10 @@ public static partial class MapReader
         MathF.Abs(a.Center.Z!.Value - b.Center.Z!.Value) * 2f < a.Size.Z!.Value + b.Size.Z!.Value;
 
     /// <summary>The price list of a buyable thing as checked data, ready for its builder.</summary>
-    public static UpgradeSpec ToSpec(MapData.UpgradeData u) =>
+    public static UpgradeTerms ToTerms(MapData.UpgradeData u) =>
         new(u.Id!, u.Prices!.Select(ToPrice).ToList(), u.EasyStart is { Count: > 0 } e ? e.Select(ToPrice).ToList() : null);
 
-    private static UpgradeSpec.Price ToPrice(MapData.PriceData p) =>
+    private static UpgradeTerms.Price ToPrice(MapData.PriceData p) =>
         new(p.Amount!.Value, p.Resource is null ? ResourceType.None : ParseType(p.Resource));
 
     private sealed partial class Checker

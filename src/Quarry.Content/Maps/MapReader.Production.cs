@@ -74,7 +74,7 @@ public static partial class MapReader
         SpawnAtStart = f.SpawnAtStart,
         InputCapacity = f.InputCapacity ?? 18,
         OutputCapacity = f.OutputCapacity ?? 18,
-        Upgrade = ToSpec(f.Upgrade!),
+        Upgrade = ToTerms(f.Upgrade!),
     };
 
     internal static TruckSettings ToTruck(MapData.TruckData t) => new()
@@ -82,6 +82,6 @@ public static partial class MapReader
         Name = t.Name!,
         Countdown = t.Countdown ?? 30f,
         SpawnAtStart = t.SpawnAtStart,
-        Upgrade = ToSpec(t.Upgrade!),
+        Upgrade = ToTerms(t.Upgrade!),
     };
 }

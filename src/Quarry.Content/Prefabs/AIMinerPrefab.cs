@@ -18,7 +18,7 @@ public static class AIMinerPrefab
     public static readonly Vector3 ZoneOffset = new(0f, 0f, -2.1f);
     public static readonly Vector3 CartArea = new(4.5f, 2f, 5f);
 
-    public static PlotAI Create(string name, UpgradeSpec upgrade, ResourceType ore, int look, bool spawnAtStart)
+    public static PlotAI Create(string name, UpgradeTerms upgrade, ResourceType ore, int look, bool spawnAtStart)
     {
         var root = new GameObject(name);
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = CartArea, Center = new Vector3(0f, 1f, RockOffset.Z / 2f) });

@@ -48,7 +48,7 @@ public static class CartReceiverPrefab
     /// Adds the capacity upgrade: its item and a panel on the ground, at <paramref name="panelAt"/> or by
     /// default beside the dock on the side away from the rail, so its card does not hide the dock's counter.
     /// </summary>
-    public static UpgradeBehaviourStack AddUpgrade(Stack_ReceiverCart receiver, UpgradeSpec upgrade, Vector3 railEnd, Vector3? panelAt = null)
+    public static UpgradeBehaviourStack AddUpgrade(Stack_ReceiverCart receiver, UpgradeTerms upgrade, Vector3 railEnd, Vector3? panelAt = null)
     {
         var root = receiver.GameObject;
         var item = upgrade.AddTo(root);

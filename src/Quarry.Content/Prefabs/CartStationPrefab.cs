@@ -21,7 +21,7 @@ public static class CartStationPrefab
     /// per price. Its payment zone (and, once bought, its panel) stands at <paramref name="zoneAt"/>, by default
     /// beside the shed.
     /// </summary>
-    public static CartStation Create(UpgradeSpec upgrade, Vector3 position, float heading, GameObject cart, Vector3? zoneAt = null)
+    public static CartStation Create(UpgradeTerms upgrade, Vector3 position, float heading, GameObject cart, Vector3? zoneAt = null)
     {
         var root = new GameObject("CartStation " + upgrade.Id);
         root.Transform.LocalPosition = position;

@@ -20,7 +20,7 @@ public static class DoorPrefab
 
     /// <param name="width">The opening between the posts, in metres.</param>
     /// <param name="zone">Number of the zone the door opens into.</param>
-    public static Doors Create(string name, UpgradeSpec upgrade, float width, int zone)
+    public static Doors Create(string name, UpgradeTerms upgrade, float width, int zone)
     {
         var root = new GameObject(name);
         var item = upgrade.AddTo(root);

@@ -23,7 +23,7 @@ public static class ExpeditionPrefab
     private static readonly Color Glass = new(0.55f, 0.8f, 0.95f);
     private static readonly Color Rope = new(0.8f, 0.18f, 0.15f);
 
-    public static WinningPurchase Create(string name, UpgradeSpec upgrade, string title)
+    public static WinningPurchase Create(string name, UpgradeTerms upgrade, string title)
     {
         var root = new GameObject(name) { Layer = MineLayers.Default };
         var item = upgrade.AddTo(root);

@@ -11,7 +11,7 @@ public sealed record FactorySettings
     public required bool Crusher { get; init; }
     public required ResourceType Input { get; init; }
     public required ResourceType Product { get; init; }
-    public required UpgradeSpec Upgrade { get; init; }
+    public required UpgradeTerms Upgrade { get; init; }
     public int Batch { get; init; } = 1;
     public bool SpawnAtStart { get; init; }
     public int InputCapacity { get; init; } = 18;

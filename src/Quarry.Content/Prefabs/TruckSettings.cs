@@ -4,7 +4,7 @@ namespace Quarry.Content.Prefabs;
 public sealed record TruckSettings
 {
     public required string Name { get; init; }
-    public required UpgradeSpec Upgrade { get; init; }
+    public required UpgradeTerms Upgrade { get; init; }
     public float Countdown { get; init; } = 30f;
     public bool SpawnAtStart { get; init; }
 }

@@ -7,7 +7,7 @@ namespace Quarry.Content.Prefabs;
 /// The level and prices of one buyable thing as a map gives them: a save id, a price per level (currency
 /// when <see cref="Price.Resource"/> is None) and an optional easy-start list of the same length.
 /// </summary>
-public sealed record UpgradeSpec(string Id, IReadOnlyList<UpgradeSpec.Price> Prices, IReadOnlyList<UpgradeSpec.Price>? EasyStart = null)
+public sealed record UpgradeTerms(string Id, IReadOnlyList<UpgradeTerms.Price> Prices, IReadOnlyList<UpgradeTerms.Price>? EasyStart = null)
 {
     public readonly record struct Price(int Amount, ResourceType Resource = ResourceType.None)
     {
