@@ -32,10 +32,7 @@ public class PaymentZone : KVBehaviour
         base.Awake();
         upgradeItem = GetComponentInParent<UpgradeItem>(includeInactive: true);
         upgradeBehaviour = GetComponentInParent<UpgradeBehaviour>(includeInactive: true);
-        if (canvasBuy?.GetComponent<Canvas>() is { } c && CAM?.kvCamera is { } camera)
-            c.EventRay = pixel => EngineObject.Exists(camera) ? camera.ScreenPointToRay(pixel) : null;
-        buyButton?.OnClick.AddListener(Buy);
-        canvasBuy?.SetActive(false);
+        BuyCanvas.Wire(canvasBuy, buyButton, Buy);
     }
 
     protected override void Start()

@@ -30,10 +30,7 @@ public class UpgradeUI : KVBehaviour
     protected override void Awake()
     {
         base.Awake();
-        if (canvas?.GetComponent<Canvas>() is { } c && CAM?.kvCamera is { } camera)
-            c.EventRay = pixel => EngineObject.Exists(camera) ? camera.ScreenPointToRay(pixel) : null;
-        buyButton?.OnClick.AddListener(PressBuy);
-        canvas?.SetActive(false);
+        BuyCanvas.Wire(canvas, buyButton, PressBuy);
     }
 
     protected override void OnEnable()
