@@ -128,22 +128,9 @@ public static class FactoryPrefab
     private static ParticleEffect Puff(GameObject machine, Vector3 at)
     {
         var go = Shapes.Child(machine, "Puff", at);
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = SmokePuff.Add(go, new SmokePuff.Look(0, 0.15f, new FloatRange(0.35f, 0.6f), new FloatRange(0.8f, 1.8f), 3f,
+            new FloatRange(0.18f, 0.32f), new FloatCurve((0f, 0.6f), (0.4f, 1.2f), (1f, 0.3f)), new Color(0.95f, 0.92f, 0.85f, 0.85f), 0.2f, 40));
         fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.RateOverTime = 0f;
-        fx.Shape = EmitterShape.Sphere;
-        fx.ShapeRadius = 0.15f;
-        fx.StartLifetime = new FloatRange(0.35f, 0.6f);
-        fx.StartSpeed = new FloatRange(0.8f, 1.8f);
-        fx.Drag = 3f;
-        fx.StartSize = new FloatRange(0.18f, 0.32f);
-        fx.SizeOverLifetime = new FloatCurve((0f, 0.6f), (0.4f, 1.2f), (1f, 0.3f));
-        fx.StartColor = new Color(0.95f, 0.92f, 0.85f, 0.85f);
-        fx.ColorOverLifetime = ColorGradient.FadeOut;
-        fx.GravityModifier = -0.2f;
-        fx.SimulationSpace = SimulationSpace.World;
-        fx.MaxParticles = 40;
         return fx;
     }
 

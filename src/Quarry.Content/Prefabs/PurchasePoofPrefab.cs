@@ -17,22 +17,8 @@ public static class PurchasePoofPrefab
     {
         var root = new GameObject("PurchasePoof");
         root.AddComponent(new EffectSound { sound = Sound, volume = 0.8f });
-        var dust = root.AddComponent<ParticleEffect>();
-        dust.Looping = false;
-        dust.Duration = 0.2f;
-        dust.RateOverTime = 0f;
-        dust.Bursts.Add(new EmissionBurst(0f, 22));
-        dust.Shape = EmitterShape.Sphere;
-        dust.ShapeRadius = 0.5f;
-        dust.StartLifetime = new FloatRange(0.45f, 0.75f);
-        dust.StartSpeed = new FloatRange(2.5f, 4.5f);
-        dust.Drag = 5f;
-        dust.StartSize = new FloatRange(0.45f, 0.8f);
-        dust.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.1f), (1f, 0.2f));
-        dust.StartColor = Dust;
-        dust.ColorOverLifetime = ColorGradient.FadeOut;
-        dust.GravityModifier = -0.15f;
-        dust.SimulationSpace = SimulationSpace.World;
+        var dust = SmokePuff.Add(root, new SmokePuff.Look(22, 0.5f, new FloatRange(0.45f, 0.75f), new FloatRange(2.5f, 4.5f), 5f,
+            new FloatRange(0.45f, 0.8f), SmokePuff.BurstSwell, Dust, 0.15f));
         dust.StopAction = StopAction.Destroy;
 
         var sparks = Shapes.Child(root, "Sparks");

@@ -200,22 +200,9 @@ public static class TruckPrefab
     private static ParticleEffect Exhaust(GameObject root)
     {
         var go = Shapes.Child(root, "Exhaust", new Vector3(0.8f, 0.4f, -0.9f));
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = SmokePuff.Add(go, new SmokePuff.Look(0, 0.2f, new FloatRange(0.5f, 0.9f), new FloatRange(0.6f, 1.6f), 2f,
+            new FloatRange(0.25f, 0.45f), new FloatCurve((0f, 0.5f), (0.5f, 1.3f), (1f, 0.6f)), new Color(0.55f, 0.53f, 0.5f, 0.7f), 0.1f, 40));
         fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.RateOverTime = 0f;
-        fx.Shape = EmitterShape.Sphere;
-        fx.ShapeRadius = 0.2f;
-        fx.StartLifetime = new FloatRange(0.5f, 0.9f);
-        fx.StartSpeed = new FloatRange(0.6f, 1.6f);
-        fx.Drag = 2f;
-        fx.StartSize = new FloatRange(0.25f, 0.45f);
-        fx.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.5f, 1.3f), (1f, 0.6f));
-        fx.StartColor = new Color(0.55f, 0.53f, 0.5f, 0.7f);
-        fx.ColorOverLifetime = ColorGradient.FadeOut;
-        fx.GravityModifier = -0.1f;
-        fx.SimulationSpace = SimulationSpace.World;
-        fx.MaxParticles = 40;
         return fx;
     }
 }

@@ -110,7 +110,7 @@ public class UpgradeBehaviour : KVBehaviour
     private static readonly Action<object> Consume = o => Destroy((GameObject)o);
 
     /// <summary>The buy action of the upgrade panel's button: tests the price, then buys, with feedback either way.</summary>
-    public virtual bool TryBuy()
+    public bool TryBuy()
     {
         if (upgradeItem is null) return false;
         var cost = upgradeItem.NextCost;
@@ -119,8 +119,11 @@ public class UpgradeBehaviour : KVBehaviour
             PurchaseFeedback.Refused(upgradeUI?.PriceText);
             return false;
         }
-        OnBuy();
+        BuyNextLevel();
         PurchaseFeedback.Bought(this, cost, upgradeUI?._templateFloatingText);
         return true;
     }
+
+    /// <summary>The buy action behind the panel's button once the price is known to be payable; machines with a buy action of their own call it here.</summary>
+    protected virtual void BuyNextLevel() => OnBuy();
 }

@@ -34,19 +34,7 @@ public class UpgradeBehaviourStack : UpgradeBehaviour
         ApplyCapacity();
     }
 
-    public override bool TryBuy()
-    {
-        if (upgradeItem is null) return false;
-        var cost = upgradeItem.NextCost;
-        if (!upgradeItem.CanUpgrade())
-        {
-            PurchaseFeedback.Refused(upgradeUI?.PriceText);
-            return false;
-        }
-        Buy();
-        PurchaseFeedback.Bought(this, cost, upgradeUI?._templateFloatingText);
-        return true;
-    }
+    protected override void BuyNextLevel() => Buy();
 
     /// <summary>The capacity asked for at the current level: C × (level + 1).</summary>
     public int CapacityForLevel() => CaptureConfiguredCapacity() * ((upgradeItem?.LevelUpgrade ?? 0) + 1);

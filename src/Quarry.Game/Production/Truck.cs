@@ -142,19 +142,7 @@ public class Truck : UpgradeBehaviour
         _actualCanvas = canvasTruck2;
     }
 
-    public override bool TryBuy()
-    {
-        if (upgradeItem is null) return false;
-        var cost = upgradeItem.NextCost;
-        if (!upgradeItem.CanUpgrade())
-        {
-            PurchaseFeedback.Refused(upgradeUI?.PriceText);
-            return false;
-        }
-        BuyUpgrade();
-        PurchaseFeedback.Bought(this, cost, upgradeUI?._templateFloatingText);
-        return true;
-    }
+    protected override void BuyNextLevel() => BuyUpgrade();
 
     public void UpdateTimer()
     {

@@ -190,23 +190,9 @@ public static class RaceStationPrefab
     private static ParticleEffect Poof(GameObject station)
     {
         var go = Shapes.Child(station, "Poof", new Vector3(0f, 0.4f, -1.2f));
-        var fx = go.AddComponent<ParticleEffect>();
+        var fx = SmokePuff.Add(go, new SmokePuff.Look(24, 0.6f, new FloatRange(0.45f, 0.8f), new FloatRange(2.5f, 4.5f), 5f,
+            new FloatRange(0.45f, 0.85f), SmokePuff.BurstSwell, PurchasePoofPrefab.Dust, 0.15f));
         fx.PlayOnAwake = false;
-        fx.Looping = false;
-        fx.Duration = 0.2f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new EmissionBurst(0f, 24));
-        fx.Shape = EmitterShape.Sphere;
-        fx.ShapeRadius = 0.6f;
-        fx.StartLifetime = new FloatRange(0.45f, 0.8f);
-        fx.StartSpeed = new FloatRange(2.5f, 4.5f);
-        fx.Drag = 5f;
-        fx.StartSize = new FloatRange(0.45f, 0.85f);
-        fx.SizeOverLifetime = new FloatCurve((0f, 0.5f), (0.3f, 1.1f), (1f, 0.2f));
-        fx.StartColor = new Color(1f, 0.97f, 0.9f, 0.9f);
-        fx.ColorOverLifetime = ColorGradient.FadeOut;
-        fx.GravityModifier = -0.15f;
-        fx.SimulationSpace = SimulationSpace.World;
         return fx;
     }
 
