@@ -27,6 +27,13 @@ internal sealed class InstanceBatch
     /// <summary>Whether every matrix this frame scales all axes alike, so it turns normals as it turns faces.</summary>
     public bool Conformal { get; private set; } = true;
 
+    /// <summary>The mesh copies the batch is drawn with this frame, or null when it is drawn instanced or one by one.</summary>
+    public MeshCopies? Copies { get; set; }
+
+    /// <summary>The batch's range of its copies' indices this frame.</summary>
+    public int FirstIndex { get; set; }
+    public int IndexCount { get; set; }
+
     public void Add(in Matrix4x4 columnMajorModel)
     {
         if (Count == _matrices.Length) Array.Resize(ref _matrices, Count * 2);

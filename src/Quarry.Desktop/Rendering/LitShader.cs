@@ -6,9 +6,12 @@ namespace Quarry.Desktop.Rendering;
 
 /// <summary>
 /// The scene's shader: one directional light plus a hemisphere-tinted ambient, lit per vertex, with an
-/// emissive term, an unlit switch and flat shading from each triangle's last vertex. Built twice from one source: for single draws (model matrix as a
-/// uniform) and instanced draws (model matrix per instance in the <c>instanceTransform</c> attribute), the
-/// latter once more for batches without stretched matrices, whose normals need no cofactors.
+/// emissive term and an unlit switch. Built in variants from one source (see <see cref="ShaderKind"/>):
+/// for single draws (model matrix as a uniform), for instanced draws (model matrix per instance in the
+/// <c>instanceTransform</c> attribute), once more for batches without stretched matrices, whose normals
+/// need no cofactors, and for mesh copies already placed in the world; and each of those for flat-shaded
+/// meshes (every triangle lit evenly by its last vertex, one flat colour to carry to the pixels) and for
+/// smooth ones (the colour blended across the triangle).
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -19,6 +22,11 @@ public sealed class LitShader : IDisposable
         #ifdef INSTANCED
         in mat4 instanceTransform;
         #endif
+        #ifdef FLAT
+        flat out vec4 color; // the last vertex's, for meshes whose faces share corners
+        #else
+        out vec4 color;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
@@ -27,8 +35,6 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientColor;
         uniform vec3 emission;
         uniform float unlit;
-        out vec4 smoothColor;
-        flat out vec4 flatColor; // the last vertex's, for meshes whose faces share corners
         void main()
         {
         #ifdef INSTANCED
@@ -42,6 +48,9 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(cof * vertexNormal * sign(dot(m[0], cof[0])));
         #endif
             gl_Position = mvp * (instanceTransform * vec4(vertexPosition, 1.0)); // two matrix-vector products, not a matrix product
+        #elif defined(COPIES)
+            vec3 n = normalize(vertexNormal); // placed and turned on the CPU
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         #else
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -51,49 +60,54 @@ public sealed class LitShader : IDisposable
             float diffuse = max((dot(n, -sunDirection) + 0.35) / 1.35, 0.0);
             float sky = 0.85 + 0.15 * n.y; // the sky fills from above, walls turned from the sun get most of it too
             vec3 lit = colDiffuse.rgb * (ambientColor * sky + sunColor * diffuse);
-            smoothColor = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
-            flatColor = smoothColor;
+            color = vec4(mix(lit, colDiffuse.rgb, unlit) + emission, colDiffuse.a);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec4 smoothColor;
-        flat in vec4 flatColor;
-        uniform float flatShading;
+        #ifdef FLAT
+        flat in vec4 color;
+        #else
+        in vec4 color;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            finalColor = flatShading > 0.5 ? flatColor : smoothColor;
+            finalColor = color;
         }
         """;
 
-    private readonly Variant _single;
-    private readonly Variant _instanced;
-    private readonly Variant _conformal;
+    private static readonly string[] Defines = ["", "#define INSTANCED\n", "#define INSTANCED\n#define CONFORMAL\n", "#define COPIES\n"];
+
+    // Indexed by kind * 2 + (flat ? 1 : 0).
+    private readonly Variant[] _variants = new Variant[Defines.Length * 2];
 
     public LitShader()
     {
-        _single = new Variant(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource), instanced: false);
-        _instanced = new Variant(Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource), instanced: true);
-        _conformal = new Variant(Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED\n#define CONFORMAL"), FragmentSource), instanced: true);
+        for (var i = 0; i < _variants.Length; i++)
+        {
+            var defines = Defines[i / 2] + (i % 2 == 1 ? "#define FLAT\n" : "");
+            string Define(string source) => source.Replace("#version 330\n", "#version 330\n" + defines);
+            _variants[i] = new Variant(Raylib.LoadShaderFromMemory(Define(VertexSource), Define(FragmentSource)), instanced: i / 2 is 1 or 2);
+        }
     }
 
-    public bool IsValid => Raylib.IsShaderValid(_single.Shader) && Raylib.IsShaderValid(_instanced.Shader) && Raylib.IsShaderValid(_conformal.Shader);
+    public bool IsValid => _variants.All(v => Raylib.IsShaderValid(v.Shader));
 
-    public Raylib_cs.Material Single => _single.Material;
-    public Raylib_cs.Material Instanced => _instanced.Material;
+    /// <summary>The material for single draws of a mesh, its surface set by <see cref="SetSurface"/>.</summary>
+    public Raylib_cs.Material Single(bool flatShaded) => For(ShaderKind.Single, flatShaded).Material;
 
     /// <summary>The first of the four attribute locations an instanced variant reads its model matrix from.</summary>
-    public int InstanceLocation(bool conformal) => InstancedVariant(conformal).InstanceTransform;
+    internal int InstanceLocation(ShaderKind kind, bool flatShaded) => For(kind, flatShaded).InstanceTransform;
 
     /// <summary>
-    /// Binds the instanced variant for draws issued through Rlgl, with the camera's view and projection
-    /// as the current 3D mode has them (what Raylib's own mesh draws set up per call).
+    /// Binds a variant for draws issued through Rlgl, with the camera's view and projection as the current
+    /// 3D mode has them (what Raylib's own mesh draws set up per call).
     /// </summary>
-    public void BeginInstanced(bool conformal)
+    internal void Begin(ShaderKind kind, bool flatShaded)
     {
-        var v = InstancedVariant(conformal);
+        var v = For(kind, flatShaded);
         Rlgl.EnableShader(v.Shader.Id);
         var viewProjection = Raymath.MatrixMultiply(Raymath.MatrixMultiply(Rlgl.GetMatrixTransform(), Rlgl.GetMatrixModelview()), Rlgl.GetMatrixProjection());
         Rlgl.SetUniformMatrix(v.Mvp, viewProjection);
@@ -101,33 +115,30 @@ public sealed class LitShader : IDisposable
 
     public static void End() => Rlgl.DisableShader();
 
-    private Variant InstancedVariant(bool conformal) => conformal ? _conformal : _instanced;
+    private Variant For(ShaderKind kind, bool flatShaded) => _variants[(int)kind * 2 + (flatShaded ? 1 : 0)];
 
-    /// <summary>Sets the light for both variants; the direction is the way the light travels, in engine space.</summary>
+    /// <summary>Sets the light for every variant; the direction is the way the light travels, in engine space.</summary>
     public void SetLight(Vector3 sunDirection, Engine.Core.Color sun, Engine.Core.Color ambient)
     {
         var dir = AxisMirror.Point(Vector3.Normalize(sunDirection));
-        _single.SetLight(dir, Rgb(sun), Rgb(ambient));
-        _instanced.SetLight(dir, Rgb(sun), Rgb(ambient));
-        _conformal.SetLight(dir, Rgb(sun), Rgb(ambient));
+        foreach (var v in _variants) v.SetLight(dir, Rgb(sun), Rgb(ambient));
     }
 
-    /// <summary>Sets the surface of the next draws of one variant (<paramref name="conformal"/> picks between the instanced two).</summary>
-    public unsafe void SetSurface(bool instanced, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded, bool conformal = false)
+    /// <summary>Sets the surface of the next draws of one variant.</summary>
+    internal unsafe void SetSurface(ShaderKind kind, Engine.Core.Color color, Engine.Core.Color emission, bool unlit, bool flatShaded)
     {
-        var v = instanced ? InstancedVariant(conformal) : _single;
+        var v = For(kind, flatShaded);
         var c = ToRaylib(color);
         v.Material.Maps[(int)MaterialMapIndex.Albedo].Color = c;
-        if (instanced)
+        if (kind != ShaderKind.Single)
         {
-            // Instanced draws go through Rlgl, so the diffuse colour is set here the way Raylib's draws set it.
+            // These draws go through Rlgl, so the diffuse colour is set here the way Raylib's draws set it.
             var rgba = new Vector4(c.R, c.G, c.B, c.A) / 255f;
             Rlgl.EnableShader(v.Shader.Id);
             Rlgl.SetUniform(v.ColDiffuse, &rgba, (int)ShaderUniformDataType.Vec4, 1);
         }
         Raylib.SetShaderValue(v.Shader, v.Emission, Rgb(emission) * emission.A, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(v.Shader, v.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(v.Shader, v.Flat, flatShaded ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     public static Raylib_cs.Color ToRaylib(Engine.Core.Color c) => new(
@@ -140,9 +151,7 @@ public sealed class LitShader : IDisposable
 
     public void Dispose()
     {
-        _single.Dispose();
-        _instanced.Dispose();
-        _conformal.Dispose();
+        foreach (var v in _variants) v.Dispose();
     }
 
     private sealed class Variant : IDisposable
@@ -161,7 +170,6 @@ public sealed class LitShader : IDisposable
             Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
             Emission = Raylib.GetShaderLocation(shader, "emission");
             Unlit = Raylib.GetShaderLocation(shader, "unlit");
-            Flat = Raylib.GetShaderLocation(shader, "flatShading");
             Material = Raylib.LoadMaterialDefault();
             Material.Shader = shader;
         }
@@ -176,7 +184,6 @@ public sealed class LitShader : IDisposable
         public int Ambient { get; }
         public int Emission { get; }
         public int Unlit { get; }
-        public int Flat { get; }
 
         public void SetLight(Vector3 direction, Vector3 sun, Vector3 ambient)
         {

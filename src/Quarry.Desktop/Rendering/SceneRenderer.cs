@@ -7,7 +7,8 @@ using Color = Quarry.Engine.Core.Color;
 namespace Quarry.Desktop.Rendering;
 
 /// <summary>
-/// Draws the render scene in 3D: opaque renderers batched by mesh and look into instanced draws, then
+/// Draws the render scene in 3D: opaque renderers batched by mesh and look, a batch of a small mesh as
+/// copies placed on the CPU (see <see cref="MeshCopies"/>) and of a bigger one as an instanced draw, then
 /// transparent ones one by one from back to front with blending and without depth writes. Allocates
 /// nothing per frame once the batches have grown to the scene.
 /// </summary>
@@ -22,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> _stale = new();
     private readonly List<TransparentItem> _transparent = new();
     private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
+    private readonly List<MeshCopies> _copiesInUse = new();
+    private int _frame;
 
     public SceneRenderer(LogService? log = null)
     {
@@ -29,13 +32,13 @@ public sealed class SceneRenderer : IDisposable
         _shader = new LitShader();
     }
 
-    /// <summary>Draw calls issued by the last <see cref="Draw"/> (instanced batches count once).</summary>
+    /// <summary>Draw calls issued by the last <see cref="Draw"/> (a batch counts once).</summary>
     public int DrawCalls { get; private set; }
 
     /// <summary>Renderers drawn by the last <see cref="Draw"/> after culling.</summary>
     public int Drawn { get; private set; }
 
-    /// <summary>Batches renderers of one mesh and look into one instanced call; off draws each alone (for measuring).</summary>
+    /// <summary>Batches renderers of one mesh and look into one draw; off draws each alone (for measuring).</summary>
     public bool Instancing { get; set; } = true;
 
     /// <summary>Draws the shadow casters' shadows; off skips them (for measuring).</summary>
@@ -60,7 +63,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(view.Near, view.Far);
         // The mirrored axes turn every triangle's winding around (see AxisMirror).
         Rlgl.SetCullFace(0);
-        if (Instancing) UploadInstances();
+        if (Instancing) UploadInstances(view);
         DrawOpaque(ground: true);
         if (Shadows) _shadows.Draw(scene, frustum, sunDir);
         Rlgl.SetCullFace(0);
@@ -129,38 +132,100 @@ public sealed class SceneRenderer : IDisposable
             if (batch.Key.Ground != ground) continue;
             if (!_meshes.TryGet(batch.Key.Mesh, out var mesh)) continue;
             var k = batch.Key;
-            if (Instancing && batch.Count > 1)
+            var flat = k.Mesh.FlatShaded;
+            if (Instancing && batch.Copies is { } copies)
             {
-                _shader.SetSurface(true, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded, batch.Conformal);
-                _shader.BeginInstanced(batch.Conformal);
-                _instances.Draw(mesh, _shader.InstanceLocation(batch.Conformal), batch.First, batch.Count);
+                if (batch.IndexCount == 0) continue; // every copy turned away
+                _shader.SetSurface(ShaderKind.Copies, k.Color, k.Emission, k.Unlit, flat);
+                _shader.Begin(ShaderKind.Copies, flat);
+                copies.Draw(batch.FirstIndex, batch.IndexCount);
                 LitShader.End();
                 DrawCalls++;
                 continue;
             }
-            _shader.SetSurface(false, k.Color, k.Emission, k.Unlit, k.Mesh.FlatShaded);
+            if (Instancing && batch.Count > 1)
+            {
+                var kind = batch.Conformal ? ShaderKind.InstancedConformal : ShaderKind.Instanced;
+                _shader.SetSurface(kind, k.Color, k.Emission, k.Unlit, flat);
+                _shader.Begin(kind, flat);
+                _instances.Draw(mesh, _shader.InstanceLocation(kind, flat), batch.First, batch.Count);
+                LitShader.End();
+                DrawCalls++;
+                continue;
+            }
+            _shader.SetSurface(ShaderKind.Single, k.Color, k.Emission, k.Unlit, flat);
+            var single = _shader.Single(k.Mesh.FlatShaded);
             for (var i = 0; i < batch.Count; i++)
             {
-                Raylib.DrawMesh(mesh, _shader.Single, Matrix4x4.Transpose(batch.Matrices[i]));
+                Raylib.DrawMesh(mesh, single, Matrix4x4.Transpose(batch.Matrices[i]));
                 DrawCalls++;
             }
         }
     }
 
-    // All of the frame's instance matrices go up before the first instanced draw reads any of them.
-    private void UploadInstances()
+    // All of the frame's vertices of copies and instance matrices go up before the first draw reads any of them.
+    private void UploadInstances(in ViewPose view)
     {
+        _frame++;
+        // Counts the slots each mesh's copies are asked for, so they grow before any batch writes into them.
+        foreach (var batch in _activeBatches)
+        {
+            batch.Copies = null;
+            if (batch.Count < 2 || !_meshes.TryGetCopies(batch.Key.Mesh, out var copies, out _)) continue;
+            if (copies.Frame != _frame)
+            {
+                copies.Frame = _frame;
+                copies.Wanted = 0;
+                _copiesInUse.Add(copies);
+            }
+            copies.Wanted += batch.Count;
+        }
+        foreach (var c in _copiesInUse) c.Begin();
+
+        var eye = AxisMirror.Point(view.Orthographic ? view.Forward : view.Position);
         var total = 0;
         foreach (var batch in _activeBatches)
         {
             if (batch.Count < 2) continue;
-            batch.First = total;
+            if (_meshes.TryGetCopies(batch.Key.Mesh, out var copies, out var faces) && copies.Take(batch.Count) is var slot and >= 0)
+            {
+                WriteCopies(batch, copies, slot, faces, eye, view.Orthographic);
+                continue;
+            }
+            batch.First = total; // a big mesh, or copies full: drawn instanced
             total += batch.Count;
         }
+        foreach (var c in _copiesInUse) c.Upload();
+        _copiesInUse.Clear();
         if (total == 0) return;
         _instances.Reserve(total);
         foreach (var batch in _activeBatches)
-            if (batch.Count > 1) _instances.Write(batch.Span, batch.First);
+            if (batch.Count > 1 && batch.Copies is null) _instances.Write(batch.Span, batch.First);
+    }
+
+    // Places each instance's copy and appends its triangles to the frame's indices: for a mesh of a few
+    // flat sides only the sides it shows, none at all for one that shows none.
+    private static void WriteCopies(InstanceBatch batch, MeshCopies copies, int slot, FaceSplit? faces, Vector3 eye, bool orthographic)
+    {
+        batch.Copies = copies;
+        batch.FirstIndex = copies.IndexCount;
+        var matrices = batch.Matrices;
+        var all = batch.Key.Mesh.Indices;
+        for (var i = 0; i < batch.Count; i++, slot++)
+        {
+            ref readonly var m = ref matrices[i];
+            if (faces is null)
+            {
+                copies.Write(slot, m);
+                copies.Append(slot, all);
+                continue;
+            }
+            var sides = faces.Facing(m, eye, orthographic);
+            if (sides == 0) continue;
+            copies.Write(slot, m);
+            copies.Append(slot, faces.Indices.AsSpan(faces.First(sides), faces.Count(sides)));
+        }
+        batch.IndexCount = copies.IndexCount - batch.FirstIndex;
     }
 
     private void DrawTransparent()
@@ -174,8 +239,8 @@ public sealed class SceneRenderer : IDisposable
         foreach (var t in _transparent)
         {
             if (!_meshes.TryGet(t.Mesh, out var mesh)) continue;
-            _shader.SetSurface(false, t.Color, t.Emission, t.Unlit, t.Mesh.FlatShaded);
-            Raylib.DrawMesh(mesh, _shader.Single, t.Model);
+            _shader.SetSurface(ShaderKind.Single, t.Color, t.Emission, t.Unlit, t.Mesh.FlatShaded);
+            Raylib.DrawMesh(mesh, _shader.Single(t.Mesh.FlatShaded), t.Model);
             DrawCalls++;
         }
         Raylib.EndBlendMode();
@@ -185,7 +250,6 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _instances.Dispose();
         _shadows.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -1,0 +1,165 @@
+using System.Numerics;
+using Quarry.Engine.Rendering;
+using Raylib_cs;
+
+namespace Quarry.Desktop.Rendering;
+
+/// <summary>
+/// Copies of one small mesh placed in the world on the CPU each frame, one slot per instance, in one vertex
+/// array with an index buffer of the frame's triangles: a batch of them draws as one plain indexed draw.
+/// The software rasteriser pays a fixed price for every instance of an instanced draw, more than moving a
+/// few dozen vertices here costs, and fetching a matrix per vertex from a uniform array or a texture costs
+/// it more still. Each copy can also leave out the sides it turns away from the camera (<see cref="FaceSplit"/>).
+/// </summary>
+internal sealed class MeshCopies : IDisposable
+{
+    /// <summary>Meshes with more vertices than this are drawn instanced: their vertices outweigh the price per instance.</summary>
+    public const int MaxVertices = 96;
+
+    private readonly MeshData _source;
+    private Mesh _mesh;
+    private bool _uploaded;
+    private Vector3[] _positions = [];
+    private Vector3[] _normals = [];
+    private ushort[] _indices = new ushort[1024];
+    private uint _indexBuffer;
+    private int _indexCapacity;
+
+    public MeshCopies(MeshData source)
+    {
+        _source = source;
+        VertexCount = source.Vertices.Length;
+        MostSlots = ushort.MaxValue / VertexCount;
+    }
+
+    public int VertexCount { get; }
+
+    /// <summary>Slots 16-bit indices reach.</summary>
+    public int MostSlots { get; }
+
+    /// <summary>Slots the vertex array holds.</summary>
+    public int Slots { get; private set; }
+
+    /// <summary>Slots handed out this frame.</summary>
+    public int Used { get; private set; }
+
+    /// <summary>Slots the frame's batches of this mesh ask for, counted before any is handed out.</summary>
+    public int Wanted { get; set; }
+
+    /// <summary>The renderer's frame the counts belong to.</summary>
+    public int Frame { get; set; } = -1;
+
+    /// <summary>Indices written this frame.</summary>
+    public int IndexCount { get; private set; }
+
+    /// <summary>Starts a frame: grows the vertex array to the slots wanted (as far as indices reach) and forgets the last frame.</summary>
+    public void Begin()
+    {
+        Used = 0;
+        IndexCount = 0;
+        var slots = Math.Min(MostSlots, Wanted);
+        if (slots <= Slots) return;
+        Slots = Math.Min(MostSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(slots, 16)));
+        _positions = new Vector3[Slots * VertexCount];
+        _normals = new Vector3[Slots * VertexCount];
+        if (_uploaded) UnloadBuffers();
+        var mesh = new Mesh(Slots * VertexCount, 0);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        Raylib.UploadMesh(ref mesh, true);
+        _mesh = mesh;
+        _uploaded = true;
+    }
+
+    /// <summary>Hands out <paramref name="count"/> slots in a row, or -1 when the vertex array is full.</summary>
+    public int Take(int count)
+    {
+        if (Used + count > Slots) return -1;
+        Used += count;
+        return Used - count;
+    }
+
+    /// <summary>
+    /// Places the mesh in a slot with a matrix as the batches hold them (mirrored, column-major: as a
+    /// row-vector matrix it maps the mesh into Raylib's space). Normals are turned by the cofactors, which
+    /// keep them at right angles to stretched faces and pointing out through mirrors; the shader normalises.
+    /// </summary>
+    public void Write(int slot, in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        var yz = Vector3.Cross(y, z);
+        var sign = Vector3.Dot(x, yz) < 0f ? -1f : 1f;
+        var cx = yz * sign;
+        var cy = Vector3.Cross(z, x) * sign;
+        var cz = Vector3.Cross(x, y) * sign;
+        var t = new Vector3(m.M41, m.M42, m.M43);
+        var at = slot * VertexCount;
+        var vertices = _source.Vertices;
+        var normals = _source.Normals;
+        var positions = _positions.AsSpan(at, VertexCount);
+        var turned = _normals.AsSpan(at, VertexCount);
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var p = vertices[i];
+            positions[i] = p.X * x + p.Y * y + p.Z * z + t;
+            var n = normals[i];
+            turned[i] = n.X * cx + n.Y * cy + n.Z * cz;
+        }
+    }
+
+    /// <summary>Appends some of the mesh's indices (from its own index list) for the copy in <paramref name="slot"/>.</summary>
+    public void Append(int slot, ReadOnlySpan<int> meshIndices)
+    {
+        var need = IndexCount + meshIndices.Length;
+        if (need > _indices.Length) Array.Resize(ref _indices, (int)BitOperations.RoundUpToPowerOf2((uint)need));
+        var offset = slot * VertexCount;
+        var to = _indices.AsSpan(IndexCount, meshIndices.Length);
+        for (var i = 0; i < to.Length; i++) to[i] = (ushort)(meshIndices[i] + offset);
+        IndexCount = need;
+    }
+
+    /// <summary>Sends the frame's vertices and indices to their buffers.</summary>
+    public unsafe void Upload()
+    {
+        if (Used == 0 || IndexCount == 0) return;
+        var vertexBytes = Used * VertexCount * sizeof(Vector3);
+        fixed (Vector3* p = _positions)
+            Raylib.UpdateMeshBuffer(_mesh, 0, p, vertexBytes, 0);
+        fixed (Vector3* n = _normals)
+            Raylib.UpdateMeshBuffer(_mesh, 2, n, vertexBytes, 0);
+        Rlgl.EnableVertexArray(_mesh.VaoId); // the index buffer belongs to this vertex array
+        if (IndexCount > _indexCapacity)
+        {
+            if (_indexBuffer != 0) Rlgl.UnloadVertexBuffer(_indexBuffer);
+            _indexCapacity = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(IndexCount, 1024));
+            _indexBuffer = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true);
+        }
+        fixed (ushort* i = _indices)
+            Rlgl.UpdateVertexBufferElements(_indexBuffer, i, IndexCount * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Draws <paramref name="count"/> of this frame's indices from <paramref name="first"/>; the shader is bound.</summary>
+    public unsafe void Draw(int first, int count)
+    {
+        Rlgl.EnableVertexArray(_mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(first, count, null);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void UnloadBuffers()
+    {
+        if (_indexBuffer != 0) Rlgl.UnloadVertexBuffer(_indexBuffer);
+        _indexBuffer = 0;
+        _indexCapacity = 0;
+        Raylib.UnloadMesh(_mesh);
+        _uploaded = false;
+    }
+
+    public void Dispose()
+    {
+        if (_uploaded) UnloadBuffers();
+    }
+}
