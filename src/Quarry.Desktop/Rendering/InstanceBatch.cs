@@ -25,7 +25,22 @@ internal sealed class InstanceBatch
     public ReadOnlySpan<Matrix4x4> Span => _matrices.AsSpan(0, Count);
 
     /// <summary>Whether every matrix this frame scales all axes alike, so it turns normals as it turns faces.</summary>
-    public bool Conformal { get; private set; } = true;
+    public bool Conformal
+    {
+        get
+        {
+            // Worked out when asked: batches drawn as copies never ask.
+            if (_checked < Count)
+            {
+                for (; _checked < Count && _conformal; _checked++) _conformal = IsConformal(_matrices[_checked]);
+                if (!_conformal) _checked = Count;
+            }
+            return _conformal;
+        }
+    }
+
+    private bool _conformal = true;
+    private int _checked;
 
     /// <summary>The mesh copies the batch is drawn with this frame, or null when it is drawn instanced or one by one.</summary>
     public MeshCopies? Copies { get; set; }
@@ -38,13 +53,13 @@ internal sealed class InstanceBatch
     {
         if (Count == _matrices.Length) Array.Resize(ref _matrices, Count * 2);
         _matrices[Count++] = columnMajorModel;
-        if (Conformal && !IsConformal(columnMajorModel)) Conformal = false;
     }
 
     public void Clear()
     {
         Count = 0;
-        Conformal = true;
+        _conformal = true;
+        _checked = 0;
     }
 
     /// <summary>

@@ -10,6 +10,8 @@ namespace Quarry.Desktop.Rendering;
 /// The software rasteriser pays a fixed price for every instance of an instanced draw, more than moving a
 /// few dozen vertices here costs, and fetching a matrix per vertex from a uniform array or a texture costs
 /// it more still. Each copy can also leave out the sides it turns away from the camera (<see cref="FaceSplit"/>).
+/// A slot whose matrix is the one it had last frame keeps its vertices, and, while the camera stands
+/// still too, its sides: only what changed is placed and sent again.
 /// </summary>
 internal sealed class MeshCopies : IDisposable
 {
@@ -21,7 +23,16 @@ internal sealed class MeshCopies : IDisposable
     private bool _uploaded;
     private Vector3[] _positions = [];
     private Vector3[] _normals = [];
+    private Matrix4x4[] _placed = [];
+    private int[] _sides = [];
+    private bool[] _current = [];
+    private int _changedFrom, _changedTo;
+    private Vector3 _eye;
+    private bool _orthographic;
+    private bool _sameView;
     private ushort[] _indices = new ushort[1024];
+    private ushort[] _sent = new ushort[1024];
+    private int _sentCount;
     private uint _indexBuffer;
     private int _indexCapacity;
 
@@ -52,16 +63,26 @@ internal sealed class MeshCopies : IDisposable
     /// <summary>Indices written this frame.</summary>
     public int IndexCount { get; private set; }
 
-    /// <summary>Starts a frame: grows the vertex array to the slots wanted (as far as indices reach) and forgets the last frame.</summary>
-    public void Begin()
+    /// <summary>
+    /// Starts a frame seen from <paramref name="eye"/> (see <see cref="FaceSplit.Facing"/>): grows the vertex
+    /// array to the slots wanted (as far as indices reach) and hands out slots from the first again.
+    /// </summary>
+    public void Begin(Vector3 eye, bool orthographic)
     {
         Used = 0;
         IndexCount = 0;
+        _changedFrom = int.MaxValue;
+        _changedTo = -1;
+        _sameView = eye == _eye && orthographic == _orthographic;
+        (_eye, _orthographic) = (eye, orthographic);
         var slots = Math.Min(MostSlots, Wanted);
         if (slots <= Slots) return;
         Slots = Math.Min(MostSlots, (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(slots, 16)));
         _positions = new Vector3[Slots * VertexCount];
         _normals = new Vector3[Slots * VertexCount];
+        _placed = new Matrix4x4[Slots];
+        _sides = new int[Slots];
+        _current = new bool[Slots];
         if (_uploaded) UnloadBuffers();
         var mesh = new Mesh(Slots * VertexCount, 0);
         mesh.AllocVertices();
@@ -86,6 +107,12 @@ internal sealed class MeshCopies : IDisposable
     /// </summary>
     public void Write(int slot, in Matrix4x4 m)
     {
+        if (_current[slot] && _placed[slot] == m) return;
+        _current[slot] = true;
+        _placed[slot] = m;
+        _sides[slot] = -1;
+        _changedFrom = Math.Min(_changedFrom, slot);
+        _changedTo = Math.Max(_changedTo, slot);
         var x = new Vector3(m.M11, m.M12, m.M13);
         var y = new Vector3(m.M21, m.M22, m.M23);
         var z = new Vector3(m.M31, m.M32, m.M33);
@@ -109,6 +136,13 @@ internal sealed class MeshCopies : IDisposable
         }
     }
 
+    /// <summary>The sides the copy in a slot, placed this frame, shows: the last frame's while neither it nor the camera moved.</summary>
+    public int Facing(int slot, FaceSplit faces)
+    {
+        if (_sides[slot] >= 0 && _sameView) return _sides[slot];
+        return _sides[slot] = faces.Facing(_placed[slot], _eye, _orthographic);
+    }
+
     /// <summary>Appends some of the mesh's indices (from its own index list) for the copy in <paramref name="slot"/>.</summary>
     public void Append(int slot, ReadOnlySpan<int> meshIndices)
     {
@@ -123,12 +157,22 @@ internal sealed class MeshCopies : IDisposable
     /// <summary>Sends the frame's vertices and indices to their buffers.</summary>
     public unsafe void Upload()
     {
-        if (Used == 0 || IndexCount == 0) return;
-        var vertexBytes = Used * VertexCount * sizeof(Vector3);
-        fixed (Vector3* p = _positions)
-            Raylib.UpdateMeshBuffer(_mesh, 0, p, vertexBytes, 0);
-        fixed (Vector3* n = _normals)
-            Raylib.UpdateMeshBuffer(_mesh, 2, n, vertexBytes, 0);
+        if (_changedTo >= _changedFrom) // even with nothing to draw: an unchanged slot is not placed again
+        {
+            var first = _changedFrom * VertexCount;
+            var count = (_changedTo - _changedFrom + 1) * VertexCount;
+            var bytes = count * sizeof(Vector3);
+            fixed (Vector3* p = &_positions[first])
+                Raylib.UpdateMeshBuffer(_mesh, 0, p, bytes, first * sizeof(Vector3));
+            fixed (Vector3* n = &_normals[first])
+                Raylib.UpdateMeshBuffer(_mesh, 2, n, bytes, first * sizeof(Vector3));
+        }
+        if (IndexCount == 0) return;
+        var indices = _indices.AsSpan(0, IndexCount);
+        if (IndexCount == _sentCount && indices.SequenceEqual(_sent.AsSpan(0, _sentCount))) return;
+        if (_sent.Length < IndexCount) _sent = new ushort[_indices.Length];
+        indices.CopyTo(_sent);
+        _sentCount = IndexCount;
         Rlgl.EnableVertexArray(_mesh.VaoId); // the index buffer belongs to this vertex array
         if (IndexCount > _indexCapacity)
         {
@@ -156,6 +200,7 @@ internal sealed class MeshCopies : IDisposable
         _indexCapacity = 0;
         Raylib.UnloadMesh(_mesh);
         _uploaded = false;
+        _sentCount = 0;
     }
 
     public void Dispose()

@@ -25,6 +25,9 @@ public sealed class SceneRenderer : IDisposable
     private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly List<MeshCopies> _copiesInUse = new();
     private int _frame;
+    // Triangles drawn between flushes (see GlFlush): a few flushes in a big frame, none in a small one.
+    private const int FlushEvery = 15000;
+    private int _sinceFlush;
 
     public SceneRenderer(LogService? log = null)
     {
@@ -64,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
         // The mirrored axes turn every triangle's winding around (see AxisMirror).
         Rlgl.SetCullFace(0);
         if (Instancing) UploadInstances(view);
+        _sinceFlush = 0;
         DrawOpaque(ground: true);
         if (Shadows) _shadows.Draw(scene, frustum, sunDir);
         Rlgl.SetCullFace(0);
@@ -138,9 +142,17 @@ public sealed class SceneRenderer : IDisposable
                 if (batch.IndexCount == 0) continue; // every copy turned away
                 _shader.SetSurface(ShaderKind.Copies, k.Color, k.Emission, k.Unlit, flat);
                 _shader.Begin(ShaderKind.Copies, flat);
-                copies.Draw(batch.FirstIndex, batch.IndexCount);
+                for (var at = 0; at < batch.IndexCount;)
+                {
+                    var count = batch.IndexCount - at;
+                    var room = FlushEvery - _sinceFlush; // triangles until the next flush
+                    if (room < count / 3) count = Math.Max(1, room) * 3;
+                    copies.Draw(batch.FirstIndex + at, count);
+                    DrawCalls++;
+                    Drawing(count / 3);
+                    at += count;
+                }
                 LitShader.End();
-                DrawCalls++;
                 continue;
             }
             if (Instancing && batch.Count > 1)
@@ -151,6 +163,7 @@ public sealed class SceneRenderer : IDisposable
                 _instances.Draw(mesh, _shader.InstanceLocation(kind, flat), batch.First, batch.Count);
                 LitShader.End();
                 DrawCalls++;
+                Drawing(batch.Count * mesh.TriangleCount);
                 continue;
             }
             _shader.SetSurface(ShaderKind.Single, k.Color, k.Emission, k.Unlit, flat);
@@ -159,8 +172,18 @@ public sealed class SceneRenderer : IDisposable
             {
                 Raylib.DrawMesh(mesh, single, Matrix4x4.Transpose(batch.Matrices[i]));
                 DrawCalls++;
+                Drawing(mesh.TriangleCount);
             }
         }
+    }
+
+    // Counts the triangles of a draw and flushes once enough have been set up since the last flush.
+    private void Drawing(int triangles)
+    {
+        _sinceFlush += triangles;
+        if (_sinceFlush < FlushEvery) return;
+        GlFlush.Now();
+        _sinceFlush = 0;
     }
 
     // All of the frame's vertices of copies and instance matrices go up before the first draw reads any of them.
@@ -180,16 +203,16 @@ public sealed class SceneRenderer : IDisposable
             }
             copies.Wanted += batch.Count;
         }
-        foreach (var c in _copiesInUse) c.Begin();
-
         var eye = AxisMirror.Point(view.Orthographic ? view.Forward : view.Position);
+        foreach (var c in _copiesInUse) c.Begin(eye, view.Orthographic);
+
         var total = 0;
         foreach (var batch in _activeBatches)
         {
             if (batch.Count < 2) continue;
             if (_meshes.TryGetCopies(batch.Key.Mesh, out var copies, out var faces) && copies.Take(batch.Count) is var slot and >= 0)
             {
-                WriteCopies(batch, copies, slot, faces, eye, view.Orthographic);
+                WriteCopies(batch, copies, slot, faces);
                 continue;
             }
             batch.First = total; // a big mesh, or copies full: drawn instanced
@@ -205,7 +228,7 @@ public sealed class SceneRenderer : IDisposable
 
     // Places each instance's copy and appends its triangles to the frame's indices: for a mesh of a few
     // flat sides only the sides it shows, none at all for one that shows none.
-    private static void WriteCopies(InstanceBatch batch, MeshCopies copies, int slot, FaceSplit? faces, Vector3 eye, bool orthographic)
+    private static void WriteCopies(InstanceBatch batch, MeshCopies copies, int slot, FaceSplit? faces)
     {
         batch.Copies = copies;
         batch.FirstIndex = copies.IndexCount;
@@ -213,17 +236,14 @@ public sealed class SceneRenderer : IDisposable
         var all = batch.Key.Mesh.Indices;
         for (var i = 0; i < batch.Count; i++, slot++)
         {
-            ref readonly var m = ref matrices[i];
+            copies.Write(slot, matrices[i]);
             if (faces is null)
             {
-                copies.Write(slot, m);
                 copies.Append(slot, all);
                 continue;
             }
-            var sides = faces.Facing(m, eye, orthographic);
-            if (sides == 0) continue;
-            copies.Write(slot, m);
-            copies.Append(slot, faces.Indices.AsSpan(faces.First(sides), faces.Count(sides)));
+            var sides = copies.Facing(slot, faces);
+            if (sides != 0) copies.Append(slot, faces.Indices.AsSpan(faces.First(sides), faces.Count(sides)));
         }
         batch.IndexCount = copies.IndexCount - batch.FirstIndex;
     }

@@ -42,6 +42,9 @@ public sealed partial class BatchedDrawTests
                 ("low, from the right", ViewPose.LookingAt(new Vector3(7f, 1.2f, 0f), new Vector3(0f, 0.5f, 3f), 60f)),
                 ("from behind, between the pieces", ViewPose.LookingAt(new Vector3(0.3f, 0.6f, 9f), new Vector3(0f, 0f, 0f), 70f)),
                 ("from below the floor", ViewPose.LookingAt(new Vector3(0f, -6f, -4f), new Vector3(0f, 0f, 3f), 50f)),
+                // Two views that both see every piece: the copies keep their slots, and their sides must follow the camera.
+                ("far, from the left", ViewPose.LookingAt(new Vector3(-16f, 14f, -14f), new Vector3(0f, 0f, 3f), 60f)),
+                ("far, from the right", ViewPose.LookingAt(new Vector3(16f, 14f, -14f), new Vector3(0f, 0f, 3f), 60f)),
                 ("orthographic, from above", ViewPose.LookingAt(new Vector3(-4f, 10f, -6f), new Vector3(0f, 0f, 3f), 50f) with { Orthographic = true, OrthographicSize = 7f }),
             };
             foreach (var (name, view) in views)
@@ -49,18 +52,35 @@ public sealed partial class BatchedDrawTests
                 renderer.Instancing = true;
                 var batched = Frame(renderer, world, view);
                 Assert.True(renderer.DrawCalls < 40, $"{name}: {renderer.DrawCalls} draw calls for {renderer.Drawn} renderers of a few looks");
-                renderer.Instancing = false;
-                var single = Frame(renderer, world, view);
-                var (differing, lit) = Compare(batched, single);
-                Assert.True(lit > W * H / 20, $"{name}: only {lit} pixels show anything");
-                // Vertices placed on the CPU may land a rounding step away from the GPU's: a few edge pixels.
-                Assert.True(differing <= lit / 200 + 20, $"{name}: {differing} of {lit} drawn pixels differ");
+                AssertSame(name, batched, renderer, world, view);
             }
+            // The copies keep what did not move: what did must still be placed again, from a camera that stands still.
+            var still = views[0].View;
+            renderer.Instancing = true;
+            Raylib.UnloadImage(Frame(renderer, world, still));
+            var pieces = world.Scene.FindAll<MeshRenderer>().ToList();
+            for (var i = 0; i < pieces.Count; i += 3)
+            {
+                pieces[i].Transform.LocalPosition += new Vector3(0.35f, 0.2f, 0.3f);
+                pieces[i].Transform.LocalRotation *= Quaternion.CreateFromYawPitchRoll(0.9f, 0.4f, 0f);
+            }
+            AssertSame("after a third of the pieces moved", Frame(renderer, world, still), renderer, world, still);
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static void AssertSame(string name, Image batched, SceneRenderer renderer, World world, in ViewPose view)
+    {
+        renderer.Instancing = false;
+        var single = Frame(renderer, world, view);
+        renderer.Instancing = true;
+        var (differing, lit) = Compare(batched, single);
+        Assert.True(lit > W * H / 20, $"{name}: only {lit} pixels show anything");
+        // Vertices placed on the CPU may land a rounding step away from the GPU's: a few edge pixels.
+        Assert.True(differing <= lit / 200 + 20, $"{name}: {differing} of {lit} drawn pixels differ");
     }
 
     // Cubes, planes, cones, spheres and capsules of a few looks: turned, scaled alike, stretched and mirrored.
