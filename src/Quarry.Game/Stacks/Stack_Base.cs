@@ -168,6 +168,8 @@ public partial class Stack_Base : KVBehaviour
         if (drop.typeResource != typeStack && typeStack != ResourceType.All) return;
         // Before its grid is built a stack has no slot to give (offering then must not fail).
         if (stackObjects.Count >= placementPos.Count) return;
+        // A piece it holds already keeps its one slot.
+        if (stackObjects.Contains(drop)) return;
         drop.Transform.KillTweens();
         if (drop.visual is not null) drop.visual.Transform.KillTweens();
         if (drop.ownerBy == Owner.None && drop.sphereCollider is not null) drop.sphereCollider.Enabled = false;
