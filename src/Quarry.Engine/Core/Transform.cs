@@ -241,6 +241,15 @@ public sealed class Transform : Component
         return false;
     }
 
+    /// <summary>Sets the local pose without any of the setters' work beyond marking it changed (for reuse from a pool).</summary>
+    internal void RestorePose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
+    }
+
     internal void DetachChild(Transform child) => _children.Remove(child);
 
     internal void ClearParentForDestroy()
