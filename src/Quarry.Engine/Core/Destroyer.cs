@@ -98,9 +98,9 @@ internal sealed class Destroyer
         if (root.Transform.Parent is null) root.Scene?.RemoveRoot(root);
         root.Transform.ClearParentForDestroy();
         foreach (var go in all) go.MarkDestroyed();
+        _world.Templates.Release(all);
         Return(_objectLists, all);
         Return(_componentLists, components);
-        if (root.SourceTemplate is { Pooled: true }) _world.Templates.Release(root);
     }
 
     /// <summary>Forgets delayed destroys of objects already destroyed (they would be skipped when due).</summary>

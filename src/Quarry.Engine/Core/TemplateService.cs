@@ -41,19 +41,29 @@ public sealed class TemplateService
     }
 
     /// <summary>
-    /// The destroyer's last step for the destroyed root of a pooled template's instance: unless the world is
-    /// quitting or the hierarchy changed shape, it waits in the template's pool (with nothing of its former
-    /// life still running on it) until it may be handed out again.
+    /// The destroyer's last step, given a destroyed hierarchy (root first): every instance of a pooled
+    /// template in it, the root's own or one that went with its parent, waits in its template's pool until it
+    /// may be handed out again, with nothing of its former life still running on it. Nothing is kept while
+    /// the world quits, nor an instance that lost or gained objects or components.
     /// </summary>
-    internal void Release(GameObject root)
+    internal void Release(List<GameObject> destroyed)
     {
-        if (root.Built is not { } built || root.SourceTemplate is not { Pooled: true } template) return;
-        if (_world.IsQuitting || !built.HasBuiltShape()) return;
-        built.LeaveScene();
+        if (_world.IsQuitting) return;
+        var kept = false;
+        for (var i = 0; i < destroyed.Count; i++)
+        {
+            var go = destroyed[i];
+            if (go.Built is not { } built || go.SourceTemplate is not { Pooled: true } template || !built.HasBuiltShape()) continue;
+            // One that went with its parent leaves the dead parent (the root has left its own already).
+            go.Transform.ClearParentForDestroy();
+            built.LeaveScene();
+            if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
+            pool.Add(built, _world.Time);
+            kept = true;
+        }
+        if (!kept) return;
         _world.Tweens.StopDeadTargets();
         _world.Destroyer.DropDelayedOfDestroyed();
-        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
-        pool.Add(built, _world.Time);
     }
 
     private void Attach(GameObject go, Transform? parent, bool worldPositionStays)
