@@ -17,7 +17,7 @@ public sealed partial class ParticleEffect
         {
             _awaitingFinish = false;
             _playing = false;
-            World.Effects.Raise(this, () => Finished?.Invoke(this));
+            if (Finished is { } finished) World.Effects.Raise(this, finished);
             switch (StopAction)
             {
                 case StopAction.Destroy: EngineObject.Destroy(GameObject); break;
@@ -100,7 +100,7 @@ public sealed partial class ParticleEffect
     private void EmitOne()
     {
         if (_count >= _maxParticles) return;
-        if (_particles.Length < _maxParticles) _particles = new Particle[_maxParticles];
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(16, _count * 2)));
         var random = World.Random;
         var (position, direction) = SampleShape(random);
         var speed = StartSpeed.Sample(random);
