@@ -6,7 +6,8 @@ namespace Quarry.Engine.Core;
 /// <summary>
 /// What an instance of a pooled template looked like the moment it was built, taken before it was first
 /// attached: its objects and components (the shape of the hierarchy), every object's name, tag, layer,
-/// active flag and local pose, every component's enabled flag and fields (<see cref="ComponentFields"/>).
+/// active flag and local pose, every component's enabled flag and fields (a shallow copy of each component,
+/// copied back through <see cref="ComponentFields"/>).
 /// <see cref="Restore"/> puts all of it back, so the instance starts over exactly as a fresh build.
 /// See <see cref="Template.Pooled"/> for the contract.
 /// </summary>
@@ -26,9 +27,9 @@ internal sealed class BuiltState
         /// <summary>The object's components in order, its transform first.</summary>
         public required Component[] Components;
         public required bool[] Enabled;
-        /// <summary>Per component its field accessor and values as built; null for the transform (its pose is above).</summary>
+        /// <summary>Per component its field accessor and its copy as built; null for the transform (its pose is above).</summary>
         public required ComponentFields?[] Access;
-        public required object?[]?[] Values;
+        public required Component?[] Copies;
     }
 
     // depth first, the root first
@@ -63,18 +64,21 @@ internal sealed class BuiltState
     {
         var t = go.Transform;
         var components = go.Components.ToArray();
+        var enabled = new bool[components.Length];
         var access = new ComponentFields?[components.Length];
-        var values = new object?[]?[components.Length];
-        for (var i = 1; i < components.Length; i++)
+        var copies = new Component?[components.Length];
+        for (var i = 0; i < components.Length; i++)
         {
+            enabled[i] = components[i].Enabled;
+            if (i == 0) continue;
             access[i] = ComponentFields.Of(components[i].GetType());
-            values[i] = access[i]!.Read(components[i]);
+            copies[i] = components[i].CopyOfFields();
         }
         into.Add(new Node
         {
             Object = go, ChildCount = t.ChildCount, Name = go.Name, Tag = go.Tag, Layer = go.Layer, Active = go.ActiveSelf,
             Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale,
-            Components = components, Enabled = components.Select(c => c.Enabled).ToArray(), Access = access, Values = values,
+            Components = components, Enabled = enabled, Access = access, Copies = copies,
         });
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, into);
     }
@@ -127,7 +131,7 @@ internal sealed class BuiltState
             {
                 var c = node.Components[i];
                 c.ResetLifecycle(node.Enabled[i]);
-                node.Access[i]?.Write(c, node.Values[i]!);
+                node.Access[i]?.Copy(c, node.Copies[i]!);
             }
         }
     }
