@@ -22,7 +22,9 @@ namespace Quarry.Bench;
 /// A feeder stands in for the miner: it takes landed pieces from the miners' piles into the factories'
 /// inputs, moves products from the outputs onto the trucks, and cashes the coins the trucks bring back.
 /// Reports the mean time and bytes allocated per frame after a warm-up, and how many further frames
-/// allocate at all (products and coins are new objects each time, by the game's rules).
+/// allocate at all. Products, coins and pieces come from their templates' pools once destroyed ones are
+/// there to reuse; the number of pieces alive still grows for the first minutes (piles, carts and docks
+/// fill up), and each of those is a new object.
 /// </summary>
 public sealed class TransportBenchmark : IBenchmark
 {
@@ -55,6 +57,7 @@ public sealed class TransportBenchmark : IBenchmark
         var feeder = new Feeder(world);
         for (var i = 0; i < WarmUp; i++) feeder.Step();
 
+        var piecesBefore = world.Scene.FindAll<DropResource>(includeInactive: true).Count;
         using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         GC.Collect();
         sampler?.Start();
@@ -87,7 +90,7 @@ public sealed class TransportBenchmark : IBenchmark
         var seconds = Frames * Dt;
         Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners, {world.Scene.FindAll<Cart>().Count} mine carts");
         Console.WriteLine($"in {seconds:0} s of game time: {made} products, {trips} truck trips, {feeder.Coins} coins cashed; busy factories {feeder.BusyShare:P0} of the time");
-        Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B): products, coins and the miners' ore pieces are new objects");
+        Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B), pieces alive {piecesBefore} when measuring began, {world.Scene.FindAll<DropResource>(includeInactive: true).Count} now");
         Console.WriteLine($"transport: {ms:0.000} ms per frame, {bytes / Frames} B/frame");
     }
 
