@@ -147,6 +147,7 @@ public sealed class TransportBenchmark : IBenchmark
         private readonly World _world;
         private readonly List<Harvestable>[] _piles;
         private readonly List<Currency> _coins = new();
+        private readonly List<Currency> _found = new();
         private readonly bool[] _wasBack;
         private int _frame;
         private int _cashAt = -1;
@@ -225,7 +226,8 @@ public sealed class TransportBenchmark : IBenchmark
         private void Cash()
         {
             _coins.Clear();
-            foreach (var c in _world.Scene.FindAll<Currency>())
+            _world.Scene.FindAll(_found);
+            foreach (var c in _found)
                 if (c.OnGround && !c.IsCollected) _coins.Add(c);
             foreach (var c in _coins)
             {

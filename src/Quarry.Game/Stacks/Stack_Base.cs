@@ -3,6 +3,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
+using Quarry.Game.Util;
 
 namespace Quarry.Game.Stacks;
 
@@ -76,12 +77,12 @@ public partial class Stack_Base : KVBehaviour
         var count = stackObjects.Count;
         if (count == _shownCount) return; // the text only changes with the count
         _shownCount = count;
-        textCurrentStack.Content = count.ToString(CultureInfo.InvariantCulture);
+        textCurrentStack.Content = CountText.Of(count);
     }
 
     public void UpdateTextMaxSize()
     {
-        if (showUIStack && textMaxSize is not null) textMaxSize.Content = maxCapacity.ToString(CultureInfo.InvariantCulture);
+        if (showUIStack && textMaxSize is not null) textMaxSize.Content = CountText.Of(maxCapacity);
     }
 
     // ---- the slot grid ---------------------------------------------------------------------
