@@ -23,9 +23,10 @@ public class Template
     /// Instantiate and Destroy as for any template; the world keeps the destroyed instances of a pooled
     /// template and hands them out again instead of building new ones. The contract:
     /// <list type="bullet">
-    /// <item>Only an instance destroyed as a whole goes back: its root destroyed (deferred, delayed or at
-    /// once) while the hierarchy still has the objects and components it was built with. An instance that
-    /// lost or gained a child or a component, or that goes with a parent's destruction, is simply gone.</item>
+    /// <item>An instance goes back when it is destroyed whole, by its root (deferred, delayed or at once)
+    /// or with a parent it was under, while its hierarchy still has the objects and components it was built
+    /// with; one that lost or gained a child or a component is simply gone. Nothing goes back while the
+    /// world quits, and a pool keeps at most <see cref="TemplatePool.MaxIdle"/>.</item>
     /// <item>Destroying runs OnDisable and OnDestroy as for any object, stops its routines and delayed calls,
     /// stops every tween on its objects and drops delayed destroys of them. From then on it counts as
     /// destroyed (<see cref="EngineObject.Exists"/> is false) until handed out again, which is never within
