@@ -13,29 +13,41 @@ namespace Quarry.Engine.Core;
 /// </summary>
 internal sealed class BuiltState
 {
-    private sealed class Node
+    private struct Node
     {
-        public required GameObject Object;
-        public required int ChildCount;
-        public required string Name;
-        public required string Tag;
-        public required int Layer;
-        public required bool Active;
-        public required Vector3 Position;
-        public required Quaternion Rotation;
-        public required Vector3 Scale;
-        /// <summary>The object's components in order, its transform first.</summary>
-        public required Component[] Components;
-        public required bool[] Enabled;
-        /// <summary>Per component its field accessor and its copy as built; null for the transform (its pose is above).</summary>
-        public required ComponentFields?[] Access;
-        public required Component?[] Copies;
+        public GameObject Object;
+        public int ChildCount;
+        public string Name;
+        public string Tag;
+        public int Layer;
+        public bool Active;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public Vector3 Scale;
+        /// <summary>Where the object's components start in the flat arrays, its transform first.</summary>
+        public int FirstComponent;
+        public int ComponentCount;
     }
 
-    // depth first, the root first
+    // Objects depth first, the root first; their components one after another in the flat arrays, a
+    // component's copy as built beside it (none for transforms: their pose is in the node).
     private readonly Node[] _nodes;
+    private readonly Component[] _components;
+    private readonly bool[] _enabled;
+    private readonly Component?[] _copies;
 
-    private BuiltState(Node[] nodes) => _nodes = nodes;
+    private BuiltState(Node[] nodes, Component[] components)
+    {
+        _nodes = nodes;
+        _components = components;
+        _enabled = new bool[components.Length];
+        _copies = new Component?[components.Length];
+        for (var i = 0; i < components.Length; i++)
+        {
+            _enabled[i] = components[i].Enabled;
+            if (components[i] is not Transform) _copies[i] = components[i].CopyOfFields();
+        }
+    }
 
     /// <summary>The frame and game time at which the instance last went back to its pool.</summary>
     public int ReleasedFrame { get; set; }
@@ -55,32 +67,35 @@ internal sealed class BuiltState
 
     public static BuiltState Capture(GameObject root)
     {
-        var nodes = new List<Node>();
-        Collect(root, nodes);
-        return new BuiltState(nodes.ToArray());
+        int objects = 0, components = 0;
+        Count(root, ref objects, ref components);
+        var nodes = new Node[objects];
+        var all = new Component[components];
+        objects = components = 0;
+        Collect(root, nodes, all, ref objects, ref components);
+        return new BuiltState(nodes, all);
     }
 
-    private static void Collect(GameObject go, List<Node> into)
+    private static void Count(GameObject go, ref int objects, ref int components)
+    {
+        objects++;
+        components += go.Components.Count;
+        var t = go.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Count(t.GetChild(i).GameObject, ref objects, ref components);
+    }
+
+    private static void Collect(GameObject go, Node[] nodes, Component[] all, ref int objects, ref int components)
     {
         var t = go.Transform;
-        var components = go.Components.ToArray();
-        var enabled = new bool[components.Length];
-        var access = new ComponentFields?[components.Length];
-        var copies = new Component?[components.Length];
-        for (var i = 0; i < components.Length; i++)
-        {
-            enabled[i] = components[i].Enabled;
-            if (i == 0) continue;
-            access[i] = ComponentFields.Of(components[i].GetType());
-            copies[i] = components[i].CopyOfFields();
-        }
-        into.Add(new Node
+        var own = go.Components;
+        nodes[objects++] = new Node
         {
             Object = go, ChildCount = t.ChildCount, Name = go.Name, Tag = go.Tag, Layer = go.Layer, Active = go.ActiveSelf,
             Position = t.LocalPosition, Rotation = t.LocalRotation, Scale = t.LocalScale,
-            Components = components, Enabled = enabled, Access = access, Copies = copies,
-        });
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, into);
+            FirstComponent = components, ComponentCount = own.Count,
+        };
+        for (var i = 0; i < own.Count; i++) all[components++] = own[i];
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, nodes, all, ref objects, ref components);
     }
 
     /// <summary>True while the hierarchy still has the objects and components it was built with, in the same order.</summary>
@@ -93,12 +108,12 @@ internal sealed class BuiltState
     private bool Matches(GameObject go, ref int next)
     {
         if (next >= _nodes.Length) return false;
-        var node = _nodes[next++];
+        ref readonly var node = ref _nodes[next++];
         if (node.Object != go) return false;
         var own = go.Components;
-        if (own.Count != node.Components.Length) return false;
+        if (own.Count != node.ComponentCount) return false;
         for (var i = 0; i < own.Count; i++)
-            if (own[i] != node.Components[i]) return false;
+            if (own[i] != _components[node.FirstComponent + i]) return false;
         var t = go.Transform;
         if (t.ChildCount != node.ChildCount) return false;
         for (var i = 0; i < t.ChildCount; i++)
@@ -113,26 +128,24 @@ internal sealed class BuiltState
     /// </summary>
     public bool IsReleased()
     {
-        foreach (var node in _nodes)
-            foreach (var c in node.Components)
-                if (c is Collider { Owner: not null }) return false;
+        foreach (var c in _components)
+            if (c is Collider { Owner: not null }) return false;
         return true;
     }
 
     /// <summary>Back to the state of the build: alive, detached, never awoken, every value as it was built.</summary>
     public void Restore()
     {
-        foreach (var node in _nodes)
+        foreach (ref readonly var node in _nodes.AsSpan())
         {
-            var go = node.Object;
-            go.RestoreBuilt(node.Name, node.Tag, node.Layer, node.Active);
-            go.Transform.RestorePose(node.Position, node.Rotation, node.Scale);
-            for (var i = 0; i < node.Components.Length; i++)
-            {
-                var c = node.Components[i];
-                c.ResetLifecycle(node.Enabled[i]);
-                node.Access[i]?.Copy(c, node.Copies[i]!);
-            }
+            node.Object.RestoreBuilt(node.Name, node.Tag, node.Layer, node.Active);
+            node.Object.Transform.RestorePose(node.Position, node.Rotation, node.Scale);
+        }
+        for (var i = 0; i < _components.Length; i++)
+        {
+            var c = _components[i];
+            c.ResetLifecycle(_enabled[i]);
+            if (_copies[i] is { } built) ComponentFields.Of(c.GetType()).Copy(c, built);
         }
     }
 }
