@@ -143,6 +143,9 @@ public sealed class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        // Under a destroyed parent the object would be out of the scene for good: never updated, never destroyed.
+        if (parent is not null && !parent.GameObject.IsAlive)
+            throw new InvalidOperationException($"'{GameObject.Name}' cannot be put under '{parent.GameObject.Name}', which has been destroyed");
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("a transform cannot become its own descendant");
 
