@@ -30,6 +30,7 @@ namespace Quarry.Bench;
 public sealed class FullMapBenchmark : IBenchmark
 {
     private const int WarmUp = 1200;
+    private const int SteadyAfter = 10 * 60 * 60;
     private const int Frames = 3600;
     private const int CheckedFrames = 600;
     private const int DrawFrames = 300;
@@ -53,18 +54,16 @@ public sealed class FullMapBenchmark : IBenchmark
         var angle = 0f;
         for (var i = 0; i < WarmUp; i++) feeder.Step(ref angle);
 
+        // First while the mine still fills (piles, docks, the first coins and texts of each pool), then once
+        // it has run long enough for what lies about to hold steady: the figure reported.
+        var (fillingMs, fillingBytes, _) = Measure(feeder, ref angle, null);
+        for (var i = 0; i < SteadyAfter - WarmUp - Frames; i++) feeder.Step(ref angle);
         using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
-        GC.Collect();
-        sampler?.Start();
         var made = feeder.Products;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) feeder.Step(ref angle);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        sampler?.Stop();
+        var (ms, bytes, _) = Measure(feeder, ref angle, sampler);
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
+        Console.WriteLine($"filling, from {WarmUp * Dt:0} s: sim {fillingMs:0.000} ms per frame, {fillingBytes} B/frame; steady from {SteadyAfter * Dt / 60f:0} min below");
 
         var allocating = 0;
         long worst = 0;
@@ -80,7 +79,21 @@ public sealed class FullMapBenchmark : IBenchmark
         Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Stack_Cart>().Count} carts rolling, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
         Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}, {feeder.Claims} reward panels claimed");
         var check = $"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
-        return (clock.Elapsed.TotalMilliseconds / Frames, bytes / Frames, check);
+        return (ms, bytes, check);
+    }
+
+    private static (double Ms, long Bytes, int Made) Measure(Feeder feeder, ref float angle, AllocationSampler? sampler)
+    {
+        GC.Collect();
+        sampler?.Start();
+        var made = feeder.Products;
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++) feeder.Step(ref angle);
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        sampler?.Stop();
+        return (clock.Elapsed.TotalMilliseconds / Frames, bytes / Frames, feeder.Products - made);
     }
 
     private static string Events(World world)

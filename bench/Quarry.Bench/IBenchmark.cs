@@ -5,4 +5,7 @@ public interface IBenchmark
 {
     string Name { get; }
     void Run();
+
+    /// <summary>Runs with the words after the benchmark's name; those that take none ignore them.</summary>
+    void Run(IReadOnlyList<string> args) => Run();
 }

@@ -15,7 +15,15 @@ public static class Program
             Console.Error.WriteLine("usage: Quarry.Bench <" + string.Join("|", benches.Keys.Order()) + ">");
             return 2;
         }
-        bench.Run();
+        try
+        {
+            bench.Run(args.Skip(1).ToArray());
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"{bench.Name}: {e.Message}");
+            return 2;
+        }
         return 0;
     }
 }

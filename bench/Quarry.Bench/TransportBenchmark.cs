@@ -21,12 +21,15 @@ namespace Quarry.Bench;
 /// shuttling past the miners to their docks, all working.
 /// A feeder stands in for the miner: it takes landed pieces from the miners' piles into the factories'
 /// inputs, moves products from the outputs onto the trucks, and cashes the coins the trucks bring back.
-/// Reports the mean time and bytes allocated per frame after a warm-up, and how many further frames
-/// allocate at all (products and coins are new objects each time, by the game's rules).
+/// Reports the mean time and bytes allocated per frame over a minute from 15 s, while piles, carts and docks
+/// still fill (each piece kept is a new object), and over a minute from 10 min on, when what lies about holds
+/// steady (the last line), and how many further frames allocate at all. Products, coins and pieces come from
+/// their templates' pools once destroyed ones are there to reuse.
 /// </summary>
 public sealed class TransportBenchmark : IBenchmark
 {
     private const int WarmUp = 900;
+    private const int SteadyAfter = 10 * 60 * 60;
     private const int Frames = 3600;
     private const int CheckedFrames = 600;
     private const float Dt = 1f / 60f;
@@ -55,19 +58,12 @@ public sealed class TransportBenchmark : IBenchmark
         var feeder = new Feeder(world);
         for (var i = 0; i < WarmUp; i++) feeder.Step();
 
+        // First while piles, carts and docks still fill (each piece kept is a new object), then once the
+        // mine has run long enough for what lies about to hold steady.
+        var filling = Measure(world, feeder, null);
+        for (var i = 0; i < SteadyAfter - WarmUp - Frames; i++) feeder.Step();
         using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
-        GC.Collect();
-        sampler?.Start();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var made = feeder.Products;
-        var trips = feeder.Trips;
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) feeder.Step();
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        made = feeder.Products - made;
-        trips = feeder.Trips - trips;
-        sampler?.Stop();
+        var steady = Measure(world, feeder, sampler);
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
 
@@ -83,12 +79,31 @@ public sealed class TransportBenchmark : IBenchmark
             worst = Math.Max(worst, d);
         }
 
-        var ms = clock.Elapsed.TotalMilliseconds / Frames;
         var seconds = Frames * Dt;
         Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners, {world.Scene.FindAll<Cart>().Count} mine carts");
-        Console.WriteLine($"in {seconds:0} s of game time: {made} products, {trips} truck trips, {feeder.Coins} coins cashed; busy factories {feeder.BusyShare:P0} of the time");
-        Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B): products, coins and the miners' ore pieces are new objects");
-        Console.WriteLine($"transport: {ms:0.000} ms per frame, {bytes / Frames} B/frame");
+        Console.WriteLine($"filling, from {WarmUp * Dt:0} s: {filling.Ms:0.000} ms per frame, {filling.Bytes / Frames} B/frame; pieces alive {filling.PiecesBefore} to {filling.PiecesAfter}");
+        Console.WriteLine($"steady, from {SteadyAfter * Dt / 60f:0} min, in {seconds:0} s of game time: {steady.Products} products, {steady.Trips} truck trips; busy factories {feeder.BusyShare:P0} of the time; pieces alive {steady.PiecesBefore} to {steady.PiecesAfter}");
+        Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)");
+        Console.WriteLine($"transport: {steady.Ms:0.000} ms per frame, {steady.Bytes / Frames} B/frame");
+    }
+
+    private readonly record struct Window(double Ms, long Bytes, int Products, int Trips, int PiecesBefore, int PiecesAfter);
+
+    private static Window Measure(World world, Feeder feeder, AllocationSampler? sampler)
+    {
+        var piecesBefore = world.Scene.FindAll<DropResource>(includeInactive: true).Count;
+        GC.Collect();
+        sampler?.Start();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var made = feeder.Products;
+        var trips = feeder.Trips;
+        var clock = Stopwatch.StartNew();
+        for (var i = 0; i < Frames; i++) feeder.Step();
+        clock.Stop();
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        sampler?.Stop();
+        return new Window(clock.Elapsed.TotalMilliseconds / Frames, bytes, feeder.Products - made, feeder.Trips - trips,
+            piecesBefore, world.Scene.FindAll<DropResource>(includeInactive: true).Count);
     }
 
     private static string DataManager_LevelKey(string id) => "LEVEL_UPGRADE" + id + "1";
@@ -144,6 +159,7 @@ public sealed class TransportBenchmark : IBenchmark
         private readonly World _world;
         private readonly List<Harvestable>[] _piles;
         private readonly List<Currency> _coins = new();
+        private readonly List<Currency> _found = new();
         private readonly bool[] _wasBack;
         private int _frame;
         private int _cashAt = -1;
@@ -222,7 +238,8 @@ public sealed class TransportBenchmark : IBenchmark
         private void Cash()
         {
             _coins.Clear();
-            foreach (var c in _world.Scene.FindAll<Currency>())
+            _world.Scene.FindAll(_found);
+            foreach (var c in _found)
                 if (c.OnGround && !c.IsCollected) _coins.Add(c);
             foreach (var c in _coins)
             {

@@ -71,11 +71,15 @@ public static class EconomyReport
         return b;
     }
 
+    private static double Log(int balance) => Math.Log10(Math.Max(1, balance));
+
     private static void Plot(string file, EconomyRecorder r)
     {
         var plot = new ScottPlot.Plot();
         var xs = r.Balance.Select(s => (double)s.Seconds / 60.0).ToArray();
-        var ys = r.Balance.Select(s => (double)s.Balance).ToArray();
+        // Log scale: the balance climbs by orders of magnitude zone by zone, and a linear axis would flatten
+        // everything before the last zone.
+        var ys = r.Balance.Select(s => Log(s.Balance)).ToArray();
         if (xs.Length > 0)
         {
             var line = plot.Add.ScatterLine(xs, ys);
@@ -92,7 +96,7 @@ public static class EconomyReport
         {
             // A dot on the curve at each purchase, at the balance just before it was paid.
             var px = r.Purchases.Select(p => (double)p.Seconds / 60.0).ToArray();
-            var py = r.Purchases.Select(p => (double)BalanceBefore(r, p.Seconds)).ToArray();
+            var py = r.Purchases.Select(p => Log(BalanceBefore(r, p.Seconds))).ToArray();
             var dots = plot.Add.ScatterPoints(px, py);
             dots.LegendText = "purchase";
             dots.MarkerSize = 6;
@@ -112,10 +116,16 @@ public static class EconomyReport
             v.LineWidth = 3;
             v.Text = "win";
         }
+        plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
+        {
+            MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
+            IntegerTicksOnly = true,
+            LabelFormatter = y => Math.Pow(10, y).ToString("N0", Inv),
+        };
         plot.Legend.Alignment = ScottPlot.Alignment.UpperLeft;
         plot.Title("Balance over the run (grey: purchases)");
         plot.XLabel("minutes of game time");
-        plot.YLabel("balance");
+        plot.YLabel("balance (log scale)");
         plot.SavePng(file, 1000, 500);
     }
 }

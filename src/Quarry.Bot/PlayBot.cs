@@ -245,19 +245,19 @@ public sealed class PlayBot
 
         Quarry.Game.Economy.Currency? coin = null;
         foreach (var c in _sight.Coins)
-            if (coin is null || Closer(at, c.Transform.Position, coin.Transform.Position)) coin = c;
+            if (coin is null || Nearer(at, c.Transform.Position, coin.Transform.Position)) coin = c;
         if (coin is not null) return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
 
         if (!back.isFull)
         {
             Stack_Base? output = null;
             foreach (var s in _sight.Outputs)
-                if (_sight.Accepts(s.stackObjects[^1].typeResource) && (output is null || Closer(at, s.Transform.Position, output.Transform.Position))) output = s;
+                if (_sight.Accepts(s.stackObjects[^1].typeResource) && (output is null || Nearer(at, s.Transform.Position, output.Transform.Position))) output = s;
             if (output is not null) return Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull);
 
             DropResource? piece = null;
             foreach (var d in _sight.FreePieces)
-                if (piece is null || Closer(at, d.Transform.Position, piece.Transform.Position)) piece = d;
+                if (piece is null || Nearer(at, d.Transform.Position, piece.Transform.Position)) piece = d;
             if (piece is not null)
                 return Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted);
         }
@@ -341,6 +341,21 @@ public sealed class PlayBot
         return Vector2.DistanceSquared(o, new Vector2(a.X, a.Z)) < Vector2.DistanceSquared(o, new Vector2(b.X, b.Z));
     }
 
+    /// <summary>
+    /// Closer by the walk, where a spot in a zone behind the newest one reached counts as farther: the newest
+    /// zone pays the most for the same work, and the events that spawn beside the miner pay by his zone.
+    /// </summary>
+    private bool Nearer(Vector3 origin, Vector3 a, Vector3 b)
+    {
+        var o = new Vector2(origin.X, origin.Z);
+        return Vector2.Distance(o, new Vector2(a.X, a.Z)) + Lag(a) < Vector2.Distance(o, new Vector2(b.X, b.Z)) + Lag(b);
+    }
+
+    private float Lag(Vector3 p) => BackZonePenalty * Math.Max(0, (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1) - _sight.ZoneAt(p));
+
+    /// <summary>Metres a spot counts as farther for each zone it lies behind the newest.</summary>
+    public const float BackZonePenalty = 30f;
+
     private Plan? Unload(Stack_Player back)
     {
         var at = back.Transform.Position;
@@ -348,7 +363,7 @@ public sealed class PlayBot
         foreach (var a in _sight.Acceptors)
         {
             if (!Carries(back, a.typeStack)) continue;
-            if (target is null || Closer(at, a.Transform.Position, target.Transform.Position)) target = a;
+            if (target is null || Nearer(at, a.Transform.Position, target.Transform.Position)) target = a;
         }
         if (target is null) return null;
         return Plan.Stay("unload", Sight.TriggerPoint(target), target, () => !target.isFull && Carries(back, target.typeStack));

@@ -118,6 +118,19 @@ internal sealed class Sight
 
     public bool Walkable(Vector3 p) => Grid is null || Grid.Connected(_from, new Vector2(p.X, p.Z));
 
+    /// <summary>The number of the zone whose floor holds the spot; 1 outside every zone.</summary>
+    public int ZoneAt(Vector3 p)
+    {
+        foreach (var zone in Index.Zones)
+            foreach (var box in zone.GameObject.GetComponents<BoxCollider>())
+            {
+                if (!box.IsTrigger) continue;
+                var c = zone.Transform.TransformPoint(box.Center);
+                if (MathF.Abs(p.X - c.X) * 2f <= box.Size.X && MathF.Abs(p.Z - c.Z) * 2f <= box.Size.Z) return zone.zoneNumber;
+            }
+        return 1;
+    }
+
     public static int ZoneOf(Component c) => c.GameObject.GetComponentInParent<Zone>(true)?.zoneNumber ?? 1;
 
     /// <summary>The centre of the trigger volume on the object, where standing sets it off; else the object's position.</summary>

@@ -14,7 +14,7 @@ public static class CurrencyPrefab
     public static readonly Color Gold = Palette.Coin;
     public static readonly Color Rim = Palette.CoinRim;
 
-    public static Template<Currency> Template { get; } = new("Currency", Create);
+    public static Template<Currency> Template { get; } = new("Currency", Create) { Pooled = true };
 
     private static GameObject Create()
     {

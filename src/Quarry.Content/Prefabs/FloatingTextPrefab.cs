@@ -8,7 +8,7 @@ public static class FloatingTextPrefab
 {
     public static readonly Color Gold = Palette.Gold;
 
-    public static Template<FloatingText> Template { get; } = new("FloatingText", Create);
+    public static Template<FloatingText> Template { get; } = new("FloatingText", Create) { Pooled = true };
 
     private static GameObject Create()
     {

@@ -26,9 +26,9 @@ public static class PiecePrefabs
         var all = new Dictionary<ResourceType, Template<DropResource>>();
         foreach (var ore in PieceStyle.Ores)
         {
-            all[ore.Type] = new Template<DropResource>("Piece/" + ore.Type, () => Create(ore, polished: false));
+            all[ore.Type] = new Template<DropResource>("Piece/" + ore.Type, () => Create(ore, polished: false)) { Pooled = true };
             var polish = PieceStyle.PolishOf(ore.Type);
-            all[polish.Type] = new Template<DropResource>("Piece/" + polish.Type, () => Create(polish, polished: true));
+            all[polish.Type] = new Template<DropResource>("Piece/" + polish.Type, () => Create(polish, polished: true)) { Pooled = true };
         }
         return all;
     }

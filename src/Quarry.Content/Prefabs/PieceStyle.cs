@@ -9,9 +9,9 @@ public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, Colo
     {
         new(ResourceType.Amethyst, GemShape.Crystal, Palette.Amethyst, 4),
         new(ResourceType.Ruby, GemShape.Rhomb, Palette.Ruby, 6),
-        new(ResourceType.Diamond, GemShape.Octahedron, Palette.Diamond, 12),
-        new(ResourceType.Emerald, GemShape.Bar, Palette.Emerald, 8),
-        new(ResourceType.Saphire, GemShape.Cabochon, Palette.Saphire, 7),
+        new(ResourceType.Diamond, GemShape.Octahedron, Palette.Diamond, 30),
+        new(ResourceType.Emerald, GemShape.Bar, Palette.Emerald, 14),
+        new(ResourceType.Saphire, GemShape.Cabochon, Palette.Saphire, 12),
         new(ResourceType.Stone, GemShape.Lump, Palette.Stone, 1),
         new(ResourceType.Topaz, GemShape.Pill, Palette.Topaz, 5),
     };

@@ -4,8 +4,10 @@ using Quarry.Game.Services;
 namespace Quarry.Content.Sounds;
 
 /// <summary>
-/// The game's sounds, all synthesized (the game ships no recordings). Each clip is rendered the first time
-/// it is asked for, then shared by every bank: clips never change, so one set per process is enough.
+/// The game's sounds, all synthesized (the game ships no recordings). The first bank made renders every
+/// clip (a few tens of milliseconds at start-up), then all banks share them: clips never change, so one
+/// set per process is enough, no first play hitches, and the game's memory does not creep up by a clip
+/// each time a sound is heard for the first time, an hour into play.
 /// </summary>
 public sealed class SynthSoundBank : ISoundBank
 {
@@ -20,12 +22,14 @@ public sealed class SynthSoundBank : ISoundBank
     /// <summary>The effect names the bank holds.</summary>
     public static IEnumerable<string> Names => Effects.Keys;
 
-    /// <summary>Renders every clip now (a few tens of milliseconds), so that no first play pays for it.</summary>
+    /// <summary>Renders every clip not rendered yet (a few tens of milliseconds the first time), so that no first play pays for it.</summary>
     public static void Prerender()
     {
         foreach (var effect in Effects.Values) _ = effect.Clip;
         _ = Rolling.Clip;
     }
+
+    public SynthSoundBank() => Prerender();
 
     public AudioClip? Find(string name) =>
         name is not null && Effects.TryGetValue(name, out var effect) ? effect.Clip : null;

@@ -34,16 +34,24 @@ public static class GameShots
         .Until("the door's buy button", w => Buy(w, "Door2"), 300).Wait(40).Shoot("10-door-open")
         .Steer("into zone 2", To(0f, 29f)).Wait(40).Shoot("11-zone-2")
         .Steer("the far corner of zone 2", To(8.6f, 39.5f)).Wait(40).Shoot("12-zone-2-corner")
-        .Steer("back to zone 1", To(0f, 17f)).Steer("the race station", To(-7.3f, 1f)).Wait(60).Shoot("13-race-station")
-        .Do(w => PressIn(w, "RaceStation", "Start")).Wait(150).Shoot("14-race")
+        // Zone 3's door takes emeralds carried from zone 2; the shots skip the carrying and open it.
+        .Do(w => OpenDoor(w, "Door3")).Steer("zone 3's door", To(0f, 39f)).Steer("into zone 3", To(0f, 47f)).Wait(40).Shoot("13-zone-3")
+        // A drone caught on the way: its reward panel.
+        .Do(_ => EngineObject.Instantiate(Quarry.Content.Prefabs.DronePrefab.Template, KVBehaviour.PLAYER.Transform.Position + new Vector3(0f, 0f, 0.5f), Quaternion.Identity))
+        .Until("the drone's reward panel", _ => KVBehaviour.GAME.menuGame!.popupRobotRewardedUI!.GameObject.ActiveInHierarchy, 600).Wait(30).Shoot("14-drone-reward")
+        .Do(_ => KVBehaviour.GAME.menuGame!.popupRobotRewardedUI!.buttonClaim!.Press()).Until("the panel closed", _ => InPlay && !KVBehaviour.GAME.menuGame!.popupRobotRewardedUI!.GameObject.ActiveInHierarchy, 300)
+        // The stick rests once after a reward before it steers again.
+        .Wait(30).Steer("the expedition", To(0f, 53f)).Wait(40).Shoot("15-expedition")
+        .Steer("back through zone 3's door", To(0f, 39f)).Steer("back to zone 1", To(0f, 17f)).Steer("the race station", To(-7.3f, 1f)).Wait(60).Shoot("16-race-station")
+        .Do(w => PressIn(w, "RaceStation", "Start")).Wait(150).Shoot("17-race")
         .Until("the end of the race", _ => InPlay && KVBehaviour.GAME.raceManagers.All(r => !r.inRace), 2400).Wait(60)
-        .Steer("the truck", To(0f, -1.6f)).Wait(40).Shoot("15-truck")
-        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("16-lose")
+        .Steer("the truck", To(0f, -1.6f)).Wait(40).Shoot("18-truck")
+        .Do(_ => KVBehaviour.GAME.Lose()).Wait(40).Shoot("19-lose")
         .Do(_ => KVBehaviour.GAME.menuLose!.bRetry!.Press())
         .Until("home again", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Home, 900)
         .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
         .Until("play again", _ => CloseAnyAdvert() && InPlay, 900)
-        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("17-win")
+        .Do(_ => KVBehaviour.GAME.Win()).Wait(40).Shoot("20-win")
         // Every second win ends on the chests: win once more.
         .Do(_ => KVBehaviour.GAME.menuWin!.bNext!.Press())
         .Until("home after the win", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Home, 900)
@@ -51,8 +59,8 @@ public static class GameShots
         .Until("play for the second win", _ => CloseAnyAdvert() && InPlay, 900)
         .Do(_ => KVBehaviour.GAME.Win()).Wait(20)
         .Do(_ => KVBehaviour.GAME.menuWin!.bNext!.Press())
-        .Until("the chests", _ => CloseAnyAdvert() && Quarry.Game.Chests.ChestManager.Instance.IsShown, 900).Wait(40).Shoot("18-chests")
-        .Do(_ => Quarry.Game.Chests.ChestManager.Instance._buttons[0]._button!.Press()).Wait(90).Shoot("19-chest-reward");
+        .Until("the chests", _ => CloseAnyAdvert() && Quarry.Game.Chests.ChestManager.Instance.IsShown, 900).Wait(40).Shoot("21-chests")
+        .Do(_ => Quarry.Game.Chests.ChestManager.Instance._buttons[0]._button!.Press()).Wait(90).Shoot("22-chest-reward");
 
     // Presses the buy button of the named object's payment zone once the miner stands in it; true once pressed.
     private static bool Buy(World world, string name)
@@ -61,6 +69,17 @@ public static class GameShots
         if (zone?.buyButton is not { } button) return false;
         button.Press();
         return true;
+    }
+
+    private static void OpenDoor(World world, string name) =>
+        world.Scene.Find(name)!.GetComponentInChildren<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)!.LevelUpgrade = 1;
+
+    private static Quarry.Game.Rewarded.RewardedPanel? OpenRewardPanel()
+    {
+        var menu = KVBehaviour.GAME.menuGame!;
+        foreach (var panel in new Quarry.Game.Rewarded.RewardedPanel?[] { menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI })
+            if (panel is not null && panel.GameObject.ActiveInHierarchy) return panel;
+        return null;
     }
 
     private static bool InPlay => KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Playing;
@@ -80,6 +99,13 @@ public static class GameShots
 
     private static Func<World, Vector2?> To(Vector3 target) => _ =>
     {
+        // An event caught on the way (the spawner sends drones beside the miner) is declined, and the stick
+        // rests for the frame, as it must once after a reward.
+        if (OpenRewardPanel() is { } panel)
+        {
+            panel.buttonClaim?.Press();
+            return Vector2.Zero;
+        }
         var at = KVBehaviour.PLAYER.Transform.Position;
         var d = new Vector2(target.X - at.X, target.Z - at.Z);
         if (d.Length() < 0.5f) return null;

@@ -80,6 +80,9 @@ public sealed class VirtualCamera : Component
     {
         if (_updatedFrame == frame) return;
         _updatedFrame = frame;
+        // A destroyed target counts as none; holding on to it would keep its whole destroyed hierarchy in memory.
+        if (Follow is { IsAlive: false }) Follow = null;
+        if (LookAt is { IsAlive: false }) LookAt = null;
 
         var position = Transform.Position;
         if (EngineObject.Exists(Follow))

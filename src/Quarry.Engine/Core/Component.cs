@@ -61,6 +61,19 @@ public abstract class Component : EngineObject
 
     internal void Attach(GameObject owner) => GameObject = owner;
 
+    /// <summary>A detached copy of this component's fields as they are now (never attached, never run), to copy back from later.</summary>
+    internal Component CopyOfFields() => (Component)MemberwiseClone();
+
+    /// <summary>Back to the lifecycle state of a component that was built and never attached (for reuse from a pool).</summary>
+    internal virtual void ResetLifecycle(bool enabled)
+    {
+        Revive();
+        Awoken = false;
+        EnabledCalled = false;
+        DestroyCalled = false;
+        _enabled = enabled;
+    }
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }

@@ -72,13 +72,21 @@ internal sealed class Destroyer
     private void DestroyGameObject(GameObject root)
     {
         if (!root.IsAlive) return;
-        var all = Lifecycle.CollectAll(root, new List<GameObject>());
-        foreach (var go in all)
-            foreach (var c in go.Components.ToArray())
-                if (c.EnabledCalled) _world.Lifecycle.DisableComponent(c);
+        var all = Lifecycle.CollectAll(root, Rent(_objectLists));
+        var components = Rent(_componentLists);
         foreach (var go in all)
         {
-            foreach (var c in go.Components.ToArray())
+            // A copy: an OnDisable may add or remove components.
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
+                if (c.EnabledCalled) _world.Lifecycle.DisableComponent(c);
+        }
+        foreach (var go in all)
+        {
+            components.Clear();
+            components.AddRange(go.Components);
+            foreach (var c in components)
             {
                 if (c.DestroyCalled) continue;
                 c.DestroyCalled = true;
@@ -90,5 +98,24 @@ internal sealed class Destroyer
         if (root.Transform.Parent is null) root.Scene?.RemoveRoot(root);
         root.Transform.ClearParentForDestroy();
         foreach (var go in all) go.MarkDestroyed();
+        _world.Templates.Release(all);
+        Return(_objectLists, all);
+        Return(_componentLists, components);
+    }
+
+    /// <summary>Forgets delayed destroys of objects already destroyed (they would be skipped when due).</summary>
+    public void DropDelayedOfDestroyed() => _delayed.RemoveAll(static d => !d.Target.IsAlive);
+
+    // Lists per nesting level (an OnDestroy may destroy other objects at once), kept so that destroying
+    // allocates nothing once warm.
+    private readonly Stack<List<GameObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+
+    private static List<T> Rent<T>(Stack<List<T>> lists) => lists.Count > 0 ? lists.Pop() : new List<T>();
+
+    private static void Return<T>(Stack<List<T>> lists, List<T> list)
+    {
+        list.Clear();
+        lists.Push(list);
     }
 }

@@ -23,6 +23,13 @@ public abstract class EngineObject
 
     internal void MarkDestroyed() => IsAlive = false;
 
+    /// <summary>Brings a pooled instance's object back to life, just before it is handed out again.</summary>
+    internal void Revive()
+    {
+        IsAlive = true;
+        IsPendingDestroy = false;
+    }
+
     /// <summary>An empty reference and a destroyed object both count as "not there".</summary>
     public static bool Exists([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? obj) => obj is not null && obj.IsAlive;
 

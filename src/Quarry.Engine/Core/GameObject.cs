@@ -36,6 +36,9 @@ public sealed class GameObject : EngineObject
     /// <summary>The template this hierarchy was built from, when it is the root of one.</summary>
     public Template? SourceTemplate { get; internal set; }
 
+    /// <summary>For the root of an instance of a pooled template: the state it was built in, to start it over from.</summary>
+    internal BuiltState? Built;
+
     /// <summary>The scene this object belongs to, or null while detached.</summary>
     public Scene? Scene { get; internal set; }
 
@@ -59,6 +62,17 @@ public sealed class GameObject : EngineObject
         if (wasLive == isLive || Scene is null) return;
         if (isLive) Scene.World.Lifecycle.Activate(this);
         else Scene.World.Lifecycle.Deactivate(this);
+    }
+
+    /// <summary>Back to a built object's own state (detached, no lifecycle runs), for reuse from a pool.</summary>
+    internal void RestoreBuilt(string name, string tag, int layer, bool active)
+    {
+        Revive();
+        Scene = null;
+        Name = name;
+        Tag = tag;
+        Layer = layer;
+        _activeSelf = active;
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

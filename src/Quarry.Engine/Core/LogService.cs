@@ -18,14 +18,17 @@ public interface ILogSink
 
 /// <summary>
 /// The world's log. Entries at or above <see cref="MinimumLevel"/> go to every sink, and the most recent
-/// ones are kept in <see cref="Entries"/> so tests can read what was logged.
+/// <see cref="Kept"/> are kept in <see cref="Entries"/> so tests can read what was logged. The whole log
+/// goes to the sinks (the log file); the kept ones are only the recent past, so a long session's memory
+/// does not fill with hours of messages.
 /// </summary>
 public sealed class LogService
 {
-    private const int Kept = 2000;
+    public const int Kept = 256;
     private readonly World _world;
     private readonly List<ILogSink> _sinks = new();
-    private readonly Queue<LogEntry> _entries = new();
+    // Sized for the whole bound from the start: the ring never grows.
+    private readonly Queue<LogEntry> _entries = new(Kept);
 
     internal LogService(World world) => _world = world;
 

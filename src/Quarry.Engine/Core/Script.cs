@@ -23,6 +23,13 @@ public abstract class Script : Component
         Steps = ScriptSteps.Of(GetType());
     }
 
+    internal override void ResetLifecycle(bool enabled)
+    {
+        base.ResetLifecycle(enabled);
+        // Unscheduling and stopping on destroy left the slots and counts at their unattached values.
+        Started = false;
+    }
+
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
     protected internal virtual void FixedUpdate() { }

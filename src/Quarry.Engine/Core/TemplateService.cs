@@ -2,17 +2,18 @@ using System.Numerics;
 
 namespace Quarry.Engine.Core;
 
-/// <summary>Instantiates templates into the world's scene.</summary>
+/// <summary>Instantiates templates into the world's scene, reusing destroyed instances of pooled templates (<see cref="Template.Pooled"/>).</summary>
 public sealed class TemplateService
 {
     private readonly World _world;
+    private readonly Dictionary<Template, TemplatePool> _pools = new();
 
     internal TemplateService(World world) => _world = world;
 
     /// <summary>Builds the template and attaches it under <paramref name="parent"/> (or as a root) keeping its local pose.</summary>
     public GameObject Instantiate(Template template, Transform? parent = null)
     {
-        var go = template.Build();
+        var go = Create(template);
         Attach(go, parent, worldPositionStays: false);
         return go;
     }
@@ -20,11 +21,49 @@ public sealed class TemplateService
     /// <summary>Builds the template with its root at a world position and rotation, then attaches it.</summary>
     public GameObject Instantiate(Template template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var go = template.Build();
+        var go = Create(template);
         go.Transform.LocalPosition = position;
         go.Transform.LocalRotation = rotation;
         Attach(go, parent, worldPositionStays: true);
         return go;
+    }
+
+    /// <summary>Destroyed instances of a pooled template waiting in this world to be handed out again.</summary>
+    public int IdleCount(Template template) => _pools.TryGetValue(template, out var pool) ? pool.IdleCount : 0;
+
+    private GameObject Create(Template template)
+    {
+        if (!template.Pooled) return template.Build();
+        if (_pools.TryGetValue(template, out var pool) && pool.Take(_world.Time) is { } reused) return reused;
+        var go = template.Build();
+        go.Built = BuiltState.Capture(go);
+        return go;
+    }
+
+    /// <summary>
+    /// The destroyer's last step, given a destroyed hierarchy (root first): every instance of a pooled
+    /// template in it, the root's own or one that went with its parent, waits in its template's pool until it
+    /// may be handed out again, with nothing of its former life still running on it. Nothing is kept while
+    /// the world quits, nor an instance that lost or gained objects or components.
+    /// </summary>
+    internal void Release(List<GameObject> destroyed)
+    {
+        if (_world.IsQuitting) return;
+        var kept = false;
+        for (var i = 0; i < destroyed.Count; i++)
+        {
+            var go = destroyed[i];
+            if (go.Built is not { } built || go.SourceTemplate is not { Pooled: true } template || !built.HasBuiltShape()) continue;
+            // One that went with its parent leaves the dead parent (the root has left its own already).
+            go.Transform.ClearParentForDestroy();
+            built.LeaveScene();
+            if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
+            pool.Add(built, _world.Time);
+            kept = true;
+        }
+        if (!kept) return;
+        _world.Tweens.StopDeadTargets();
+        _world.Destroyer.DropDelayedOfDestroyed();
     }
 
     private void Attach(GameObject go, Transform? parent, bool worldPositionStays)

@@ -143,6 +143,9 @@ public sealed class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        // Under a destroyed parent the object would be out of the scene for good: never updated, never destroyed.
+        if (parent is not null && !parent.GameObject.IsAlive)
+            throw new InvalidOperationException($"'{GameObject.Name}' cannot be put under '{parent.GameObject.Name}', which has been destroyed");
         for (var p = parent; p is not null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("a transform cannot become its own descendant");
 
@@ -239,6 +242,15 @@ public sealed class Transform : Component
         for (var t = this; t is not null; t = t.Parent)
             if (t == other) return true;
         return false;
+    }
+
+    /// <summary>Sets the local pose without any of the setters' work beyond marking it changed (for reuse from a pool).</summary>
+    internal void RestorePose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = rotation;
+        _localScale = scale;
+        MarkDirty();
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);

@@ -17,10 +17,10 @@ public sealed class EffectsSystem : WorldSystem
 
     internal void Unregister(ParticleEffect e) => _effects.Remove(e);
 
-    internal void Raise(Component source, Action handler)
+    internal void Raise(ParticleEffect source, Action<ParticleEffect> handler)
     {
-        if (!World.CatchScriptExceptions) { handler(); return; }
-        try { handler(); }
+        if (!World.CatchScriptExceptions) { handler(source); return; }
+        try { handler(source); }
         catch (Exception e) { World.Log.Exception(e, source); }
     }
 

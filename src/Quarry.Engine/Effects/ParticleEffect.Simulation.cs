@@ -17,7 +17,7 @@ public sealed partial class ParticleEffect
         {
             _awaitingFinish = false;
             _playing = false;
-            World.Effects.Raise(this, () => Finished?.Invoke(this));
+            if (Finished is { } finished) World.Effects.Raise(this, finished);
             switch (StopAction)
             {
                 case StopAction.Destroy: EngineObject.Destroy(GameObject); break;
@@ -97,10 +97,23 @@ public sealed partial class ParticleEffect
         }
     }
 
+    /// <summary>
+    /// The most particles the settings keep alive at once: the rate's over the longest life plus every burst
+    /// (a cycle's worth when lives outlast it). The buffer starts at that, so it seldom has to grow.
+    /// </summary>
+    private int Expected()
+    {
+        var lifetime = MathF.Max(StartLifetime.Min, StartLifetime.Max);
+        var cycles = Looping ? MathF.Ceiling(lifetime / MathF.Max(Duration, 1e-4f)) : 1f;
+        var bursts = 0;
+        foreach (var b in Bursts) bursts += Math.Max(b.MinCount, b.MaxCount) * Math.Max(1, b.Cycles);
+        return (int)MathF.Min(int.MaxValue / 2f, MathF.Ceiling(RateOverTime * lifetime) + bursts * cycles + 8);
+    }
+
     private void EmitOne()
     {
         if (_count >= _maxParticles) return;
-        if (_particles.Length < _maxParticles) _particles = new Particle[_maxParticles];
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(_maxParticles, Math.Max(Expected(), _count * 2)));
         var random = World.Random;
         var (position, direction) = SampleShape(random);
         var speed = StartSpeed.Sample(random);

@@ -9,8 +9,9 @@ namespace Quarry.Engine.Effects;
 /// cycle when <see cref="Looping"/>), emitting <see cref="RateOverTime"/> particles a second plus its
 /// <see cref="Bursts"/>; each particle lives its start lifetime, moves with gravity and drag, and takes its
 /// size and colour from the start values times the over-lifetime curves. Random choices come from the
-/// world's random source, so a seeded world replays the same particles. Particles live in one array
-/// sized <see cref="MaxParticles"/>: nothing is allocated per frame.
+/// world's random source, so a seeded world replays the same particles. Particles live in one array that
+/// grows as needed up to <see cref="MaxParticles"/> and is kept: nothing is allocated per frame once it
+/// has held its most.
 /// </summary>
 public sealed partial class ParticleEffect : Component
 {

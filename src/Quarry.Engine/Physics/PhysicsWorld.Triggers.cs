@@ -128,8 +128,12 @@ public sealed partial class PhysicsWorld
                     B = _colliders[b]!, BodyB = _body[b], ToB = toB,
                 };
             }
-            // Close the gap left by exits nobody listens to.
-            if (w < exits) Array.Copy(_events, exits, _events, w, _eventCount);
+            // Close the gap left by exits nobody listens to, and let go of what the close left behind it.
+            if (w < exits)
+            {
+                Array.Copy(_events, exits, _events, w, _eventCount);
+                Array.Clear(_events, w + _eventCount, exits - w);
+            }
             _eventCount += w;
         }
     }
@@ -185,6 +189,8 @@ public sealed partial class PhysicsWorld
         // Callbacks may run a nested step (they should not, but a copy keeps this loop safe either way).
         if (_delivering.Length < count) _delivering = new TriggerEvent[_events.Length];
         Array.Copy(_events, _delivering, count);
+        // A queue slot left filled would keep its colliders, and their whole destroyed hierarchies, in memory.
+        Array.Clear(_events, 0, count);
         _eventCount = 0;
         for (var i = 0; i < count; i++)
         {

@@ -228,9 +228,11 @@ public sealed partial class PhysicsWorld : WorldSystem
     private static byte ListenersOn(GameObject go)
     {
         byte mask = 0;
-        foreach (var component in go.Components)
+        // Indexed: a foreach over the read-only list boxes its enumerator, at every collider registration.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Script s) continue;
+            if (components[i] is not Script s) continue;
             var steps = s.Steps;
             if (steps.TriggerEnter) mask |= 1 << (int)TriggerPhase.Enter;
             if (steps.TriggerStay) mask |= 1 << (int)TriggerPhase.Stay;

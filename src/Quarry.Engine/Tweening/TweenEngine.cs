@@ -201,6 +201,21 @@ public sealed class TweenEngine : WorldSystem
         return killed;
     }
 
+    /// <summary>
+    /// Ends now, without callbacks, every tween whose target is destroyed, as its next step would: before a
+    /// pooled object is reused, nothing of its former life may move it again (a paused tween would wait forever).
+    /// </summary>
+    internal void StopDeadTargets()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var t = _running[i];
+            if (t.Done || t.Parent is not null) continue;
+            if (!t.TargetAlive()) t.Kill();
+            else if (t is TweenSequence s) s.StopDeadChildren();
+        }
+    }
+
     public int KillAll(bool complete = false)
     {
         var killed = 0;

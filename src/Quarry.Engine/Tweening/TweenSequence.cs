@@ -196,6 +196,13 @@ public sealed class TweenSequence : Tween
         if (e.StateCallback is not null) Engine.Invoke(e.StateCallback, e.State!, Owner);
     }
 
+    /// <summary>Ends now the children whose target is destroyed, as the next pass over them would.</summary>
+    internal void StopDeadChildren()
+    {
+        foreach (var e in _entries)
+            if (e.Tween is { Done: false } child && !child.TargetAlive()) child.Done = true;
+    }
+
     /// <summary>Hands the children back to the pool along with this sequence.</summary>
     internal void ReleaseChildren(TweenEngine engine)
     {

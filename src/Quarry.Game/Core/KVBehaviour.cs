@@ -14,8 +14,12 @@ namespace Quarry.Game.Core;
 public class KVBehaviour : Script
 {
     protected ITextKeyboardHandle? _keyboard;
+    // One delegate per component for its reset-list entry: joining and leaving the list then allocate nothing.
+    private readonly Action _onReset;
     protected Action<string>? _keyboardAction;
     public bool isQuitting;
+
+    public KVBehaviour() => _onReset = OnReset;
 
     private static Registry R => Registry.Current;
 
@@ -50,7 +54,7 @@ public class KVBehaviour : Script
                 if (r.IsComplete) return;
             }
         }
-        r.OnReset.Add(OnReset);
+        r.OnReset.Add(_onReset);
     }
 
     protected override void OnDestroy()
@@ -58,7 +62,7 @@ public class KVBehaviour : Script
         base.OnDestroy();
         if (!isQuitting) OnRemovedNotQuitting();
         var list = R.OnReset;
-        var i = list.LastIndexOf(OnReset);
+        var i = list.LastIndexOf(_onReset);
         if (i >= 0) list.RemoveAt(i);
     }
 

@@ -99,7 +99,7 @@ public class Currency : KVBehaviour
         if (_templateFloatingText is not null)
         {
             var text = Instantiate(_templateFloatingText, Transform.Position, Quaternion.Identity);
-            text.SetText("+ " + MenuGame.TextFormat(amount));
+            text.SetText(PickupLabels.Of(amount));
         }
         GameObject.SetActive(false);
         Destroy(GameObject, 1.5f);

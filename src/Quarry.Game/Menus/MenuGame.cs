@@ -22,7 +22,7 @@ public class MenuGame : AMenu
     public BubbleBoxUI? popupBubbleBoxUI;
 
     /// <summary>The full amount with "." between groups of three digits (1234567 → 1.234.567).</summary>
-    public static string TextFormat(int amount) => amount.ToString("N0", German);
+    public static string TextFormat(int amount) => amount is >= 0 and < 1000 ? Util.CountText.Of(amount) : amount.ToString("N0", German);
 
     protected override void Start()
     {

@@ -49,7 +49,7 @@ public class Healthbar : KVBehaviour
     public void UpdateSlider(float _health)
     {
         Slide(_health);
-        SetText(_health.ToString(CultureInfo.InvariantCulture));
+        SetText(_health == MathF.Floor(_health) && _health is >= 0f and < 1000f ? Util.CountText.Of((int)_health) : _health.ToString(CultureInfo.InvariantCulture));
     }
 
     private void Slide(float to) => sliderHealth?.TweenValue(to, SLIDE_TIME);

@@ -34,6 +34,9 @@ public class Factory : UpgradeBehaviour
     private bool _restKnown;
     private Action? _boingBack;
 
+    // Pieces and products riding the belt: they are no one's but the machine's until handed over or taken.
+    private readonly List<DropResource> _onBeltAll = new(8);
+
     public bool HasSpawned
     {
         get => DATAMANAGER.GetFactoryHasSpawn(upgradeItem?.ID ?? 0);
@@ -121,21 +124,47 @@ public class Factory : UpgradeBehaviour
         if (piece.visual is not null) piece.visual.Transform.KillTweens();
         piece.Transform.LocalScale = Vector3.One;
         piece.Transform.SetParent(null, true);
+        Ride(piece);
         return piece;
     }
 
     protected DropResource MakeProduct(Template<DropResource> template)
     {
         var product = Instantiate(template, _midCarpet!.Position, Quaternion.Identity);
+        Ride(product);
         ProductMade?.Invoke(product);
         return product;
     }
 
-    /// <summary>Hands a product that reached the belt's end to the output, unless the miner took it on the way.</summary>
+    /// <summary>
+    /// Hands a product that reached the belt's end to the output, unless the miner took it on the way, or the
+    /// machine and its output are gone (its map was replaced while the product rode).
+    /// </summary>
     protected void HandOver(DropResource product)
     {
         if (!EngineObject.Exists(product) || product.isStacked || product.IsAttracted) return;
-        _containerOut?.AddObjectToStack(product);
+        if (!IsAlive || !EngineObject.Exists(_containerOut)) return;
+        _containerOut.AddObjectToStack(product);
+    }
+
+    private void Ride(DropResource drop)
+    {
+        for (var i = _onBeltAll.Count - 1; i >= 0; i--)
+            if (OffTheBelt(_onBeltAll[i])) _onBeltAll.RemoveAt(i);
+        _onBeltAll.Add(drop);
+    }
+
+    // On the belt a piece has no parent (an input piece keeps its stale stacked flag); stacked anywhere it has one.
+    private static bool OffTheBelt(DropResource drop) => !EngineObject.Exists(drop) || drop.Transform.Parent is not null || drop.IsAttracted;
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // What rides the belt goes with the machine: its routines and its output are gone, so a piece left
+        // behind would lie in the world for good, or be stacked on the destroyed output, out of the scene.
+        foreach (var drop in _onBeltAll)
+            if (!OffTheBelt(drop)) Destroy(drop.GameObject);
+        _onBeltAll.Clear();
     }
 
     protected bool Ready => _level > 0 && _containerIn is not null && _containerOut is not null

@@ -25,4 +25,8 @@ public class BonusUI : RewardedPanel
     }
 
     protected override void DeclineTarget() => actualBonus?.Kill();
+
+    protected override Component? Target => actualBonus;
+
+    protected override void ForgetTarget() => actualBonus = null;
 }

@@ -23,4 +23,8 @@ public class BubbleBoxUI : RewardedPanel
     protected override void RewardTarget() => actualBubbleBox?.ClaimAd();
 
     protected override void DeclineTarget() => actualBubbleBox?.Kill();
+
+    protected override Component? Target => actualBubbleBox;
+
+    protected override void ForgetTarget() => actualBubbleBox = null;
 }

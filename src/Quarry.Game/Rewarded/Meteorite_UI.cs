@@ -18,4 +18,8 @@ public class Meteorite_UI : RewardedPanel
     protected override void RewardTarget() => actualRewarded?.ClaimAd();
 
     protected override void DeclineTarget() => actualRewarded?.NoThanks();
+
+    protected override Component? Target => actualRewarded;
+
+    protected override void ForgetTarget() => actualRewarded = null;
 }

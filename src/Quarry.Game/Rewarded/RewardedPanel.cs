@@ -46,6 +46,8 @@ public abstract class RewardedPanel : KVBehaviour
         buttonClaimAd?.OnClick.RemoveAllListeners();
         buttonClaim?.OnClick.RemoveAllListeners();
         buttonClose?.OnClick.RemoveAllListeners();
+        // A target destroyed while the panel was hidden (its map went) is gone for good.
+        if (Target is { IsAlive: false }) ForgetTarget();
     }
 
     protected override void Update()
@@ -63,6 +65,15 @@ public abstract class RewardedPanel : KVBehaviour
     /// <summary>The target's decline.</summary>
     protected abstract void DeclineTarget();
 
+    /// <summary>What the panel is about, set by the menu that opens it; null when none.</summary>
+    protected abstract Component? Target { get; }
+
+    /// <summary>
+    /// Lets go of the target once the panel is done with it: a closed panel that still pointed at it would
+    /// keep it, and the whole map it was on, in memory after it is destroyed.
+    /// </summary>
+    protected abstract void ForgetTarget();
+
     private void RequestAdvert() => KVMANAGER?.adsManager?.ShowRewarded(_onAdvert);
 
     private void OnAdvert(bool rewarded)
@@ -75,6 +86,7 @@ public abstract class RewardedPanel : KVBehaviour
     public void ClaimAd()
     {
         RewardTarget();
+        ForgetTarget();
         GameObject.SetActive(false);
         Rewarded.StopMiner();
     }
@@ -82,6 +94,7 @@ public abstract class RewardedPanel : KVBehaviour
     public void Claim()
     {
         DeclineTarget();
+        ForgetTarget();
         GameObject.SetActive(false);
         Rewarded.StopMiner();
     }

@@ -69,6 +69,15 @@ public class RobotRewarded : Rewarded
         sound?.PlayEffect("DroneVoice", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // Killed, the robot leaves its holder with the pickups in it; the holder follows once they are collected.
+        var holder = _actualTransformContainer;
+        if (!EngineObject.Exists(holder) || holder.IsPendingDestroy || World.IsQuitting) return;
+        holder.AddComponent<DestroyWhenEmpty>();
+    }
+
     private static int ZoneNumber() => PLAYER?.CurrentZone?.zoneNumber ?? 0;
 
     protected override void Update()

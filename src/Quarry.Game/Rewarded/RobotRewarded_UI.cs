@@ -8,4 +8,8 @@ public class RobotRewarded_UI : RewardedPanel
     protected override void RewardTarget() => actualRewarded?.ClaimAd();
 
     protected override void DeclineTarget() => actualRewarded?.NoThanks();
+
+    protected override Component? Target => actualRewarded;
+
+    protected override void ForgetTarget() => actualRewarded = null;
 }

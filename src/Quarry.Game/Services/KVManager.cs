@@ -24,8 +24,16 @@ public class KVManager : Script
 
     public bool HasGameStarted { get; private set; }
 
-    /// <summary>Starts and ends reported so far (what an analytics provider would have received).</summary>
-    public List<string> Reports { get; } = new();
+    /// <summary>How many of the latest reports <see cref="Reports"/> keeps.</summary>
+    public const int ReportsKept = 64;
+
+    private readonly List<string> _reports = new(ReportsKept);
+
+    /// <summary>
+    /// The latest starts and ends reported (what an analytics provider would have received), oldest first:
+    /// a player who goes in and out of the menus for hours would otherwise fill memory with them.
+    /// </summary>
+    public IReadOnlyList<string> Reports => _reports;
 
     protected override void Awake()
     {
@@ -69,7 +77,8 @@ public class KVManager : Script
 
     private void Report(string line)
     {
-        Reports.Add(line);
+        if (_reports.Count == ReportsKept) _reports.RemoveAt(0);
+        _reports.Add(line);
         Log.Info(line);
     }
 }

@@ -20,17 +20,16 @@ public class DropResource : KVBehaviour
 
     public SphereCollider? sphereCollider { get; private set; }
 
+    /// <summary>
+    /// True while it flies into a stack. False as built, and not cleared at the first frame: a piece offered
+    /// before then is already flying to its slot, and read as free it would be offered again and hold a
+    /// second slot that outlives it.
+    /// </summary>
     public bool IsAttracted { get; set; }
 
     protected override void Awake()
     {
         base.Awake();
         sphereCollider = GetComponent<SphereCollider>();
-    }
-
-    protected override void Start()
-    {
-        base.Start();
-        IsAttracted = false;
     }
 }

@@ -3,6 +3,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
+using Quarry.Game.Util;
 
 namespace Quarry.Game.Stacks;
 
@@ -76,12 +77,12 @@ public partial class Stack_Base : KVBehaviour
         var count = stackObjects.Count;
         if (count == _shownCount) return; // the text only changes with the count
         _shownCount = count;
-        textCurrentStack.Content = count.ToString(CultureInfo.InvariantCulture);
+        textCurrentStack.Content = CountText.Of(count);
     }
 
     public void UpdateTextMaxSize()
     {
-        if (showUIStack && textMaxSize is not null) textMaxSize.Content = maxCapacity.ToString(CultureInfo.InvariantCulture);
+        if (showUIStack && textMaxSize is not null) textMaxSize.Content = CountText.Of(maxCapacity);
     }
 
     // ---- the slot grid ---------------------------------------------------------------------
@@ -168,6 +169,8 @@ public partial class Stack_Base : KVBehaviour
         if (drop.typeResource != typeStack && typeStack != ResourceType.All) return;
         // Before its grid is built a stack has no slot to give (offering then must not fail).
         if (stackObjects.Count >= placementPos.Count) return;
+        // A piece it holds already keeps its one slot.
+        if (stackObjects.Contains(drop)) return;
         drop.Transform.KillTweens();
         if (drop.visual is not null) drop.visual.Transform.KillTweens();
         if (drop.ownerBy == Owner.None && drop.sphereCollider is not null) drop.sphereCollider.Enabled = false;

@@ -33,6 +33,21 @@ public class PlayBotTests
         Assert.Contains(r.Recorder.ZoneEntries, e => e.Zone == 1);
     }
 
+    /// <summary>The bot weighs its errands by the zone a spot lies in (the newest zone pays best): each floor answers its own number.</summary>
+    [Fact]
+    public void The_bot_tells_each_zone_of_the_mine_by_the_spot()
+    {
+        using var world = new World(1);
+        MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
+        world.Step(Simulation.FrameDelta);
+        var sight = new Sight();
+        sight.Look(world, fresh: true);
+        Assert.Equal(1, sight.ZoneAt(new System.Numerics.Vector3(0f, 0f, 7f)));
+        Assert.Equal(2, sight.ZoneAt(new System.Numerics.Vector3(-5f, 0f, 31f)));
+        Assert.Equal(3, sight.ZoneAt(new System.Numerics.Vector3(5f, 0f, 55f)));
+        Assert.Equal(1, sight.ZoneAt(new System.Numerics.Vector3(0f, 0f, 500f)));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

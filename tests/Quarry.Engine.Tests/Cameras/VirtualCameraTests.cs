@@ -28,6 +28,29 @@ public class VirtualCameraTests
     }
 
     [Fact]
+    public void A_destroyed_target_is_let_go_and_the_camera_stays_where_it_was()
+    {
+        using var rig = new CameraRig(CameraBlend.Cut);
+        var target = rig.World.Scene.Create("target");
+        target.Transform.Position = new Vector3(4, 0, 0);
+        var v = rig.Add("follow", 10, Vector3.Zero);
+        v.Follow = target.Transform;
+        v.LookAt = target.Transform;
+        v.FollowOffset = new Vector3(0, 5, -10);
+        rig.World.Step(1f / 60);
+        var before = rig.Camera.Transform.Position;
+
+        EngineObject.Destroy(target);
+        rig.World.Step(1f / 60);
+        rig.World.Step(1f / 60);
+
+        // Held, the dead transform would keep its whole hierarchy in memory.
+        Assert.Null(v.Follow);
+        Assert.Null(v.LookAt);
+        Assert.Equal(before, rig.Camera.Transform.Position);
+    }
+
+    [Fact]
     public void Target_bounds_hold_the_followed_and_looked_at_point_inside_while_the_target_walks_past()
     {
         using var rig = new CameraRig(CameraBlend.Cut);

@@ -86,6 +86,21 @@ public class TransformTests
     }
 
     [Fact]
+    public void Nothing_can_be_put_under_a_destroyed_parent_and_stays_where_it_was()
+    {
+        using var world = TestWorld.Create();
+        var gone = world.Scene.Create("gone");
+        var piece = world.Scene.Create("piece");
+        EngineObject.Destroy(gone);
+        world.Step(1f / 60);
+
+        var e = Assert.Throws<InvalidOperationException>(() => piece.Transform.SetParent(gone.Transform));
+        Assert.Contains("destroyed", e.Message);
+        Assert.Null(piece.Transform.Parent);
+        Assert.Contains(piece, world.Scene.RootObjects);
+    }
+
+    [Fact]
     public void Component_lookups_on_self_children_and_parents()
     {
         using var world = TestWorld.Create();

@@ -243,4 +243,43 @@ public class TriggerTests
         Assert.Equal(2, world.Physics.TriggerPairCount);
         _ = ground;
     }
+
+    [Fact]
+    public void DestroyedColliders_AreNotKeptAliveByTheStepsTriggerCallbacks()
+    {
+        using var world = NewWorld();
+        var zone = Box(world, "zone", Vector3.Zero, Vector3.One * 2, trigger: true, log: true);
+        var u1 = Sphere(world, "u1", new Vector3(20, 0, 0), 1, trigger: true);
+        var u2 = Sphere(world, "u2", new Vector3(20.5f, 0, 0), 1, trigger: true);
+        var map = PlaceMapInZone(world);
+        FixedStep(world);
+        // A pair nobody hears ends while the zone's stay is queued: the queue closes the exit's gap.
+        u2.Transform.Position = new Vector3(40, 0, 0);
+        FixedStep(world);
+        DestroyTarget(map);
+        FixedStep(world);
+        FixedStep(world);
+        Assert.Equal(new[] { "Enter:piece", "Stay:piece", "Stay:piece", "Exit:piece" }, Log(zone).Events);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // A stale callback would keep the whole destroyed hierarchy (a finished map) in memory.
+        Assert.False(map.IsAlive, "the destroyed hierarchy is still reachable");
+        _ = u1;
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference PlaceMapInZone(World world)
+    {
+        var map = new GameObject("map");
+        var piece = new GameObject("piece");
+        piece.AddComponent<SphereCollider>().Radius = 0.25f;
+        piece.Transform.SetParent(map.Transform);
+        world.Scene.Add(map);
+        return new WeakReference(map);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void DestroyTarget(WeakReference target) => EngineObject.Destroy((GameObject)target.Target!);
 }

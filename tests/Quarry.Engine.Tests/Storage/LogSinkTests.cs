@@ -59,4 +59,20 @@ public sealed class LogSinkTests : IDisposable
         Assert.Contains("quiet on stderr", written);
         Assert.Contains("disk on fire", written);
     }
+
+    [Fact]
+    public void The_world_keeps_only_its_latest_entries_while_sinks_hear_every_one()
+    {
+        using var world = new World(1);
+        var stderr = new StringWriter();
+        world.Log.AddSink(new StderrLogSink(stderr));
+        var total = LogService.Kept + 40;
+        for (var i = 0; i < total; i++) world.Log.Info($"line {i}");
+
+        Assert.Equal(LogService.Kept, world.Log.Entries.Count);
+        Assert.Equal("line 40", world.Log.Entries.First().Message);
+        Assert.Equal($"line {total - 1}", world.Log.Entries.Last().Message);
+        Assert.Contains("line 0\n", stderr.ToString().ReplaceLineEndings("\n"));
+        Assert.Contains($"line {total - 1}", stderr.ToString());
+    }
 }

@@ -117,6 +117,28 @@ public class FactoryTests
         Assert.Equal(3, f._containerIn!.stackObjects.Count);
     }
 
+    [Theory]
+    [InlineData("polish")]
+    [InlineData("item")]
+    public void A_factory_destroyed_while_its_belt_runs_takes_what_rides_it_along(string kind)
+    {
+        using var s = new MineScene();
+        var f = Make(s, kind, 1);
+        Offer(s, f._containerIn!, 1);
+        Until(s, () => f._containerIn!.stackObjects.Count == 0);
+        s.World.StepSeconds(0.2f, MineScene.Dt);
+        var riding = s.World.Scene.FindAll<DropResource>().Where(d => d.Transform.Parent is null).ToList();
+        Assert.Equal(new[] { ResourceType.Ruby, ResourceType.RubyPolish }, riding.Select(d => d.typeResource).Order());
+
+        // As when the map is replaced: the machine and its stacks go at once, mid-ride.
+        EngineObject.DestroyImmediate(f.GameObject);
+        EngineObject.DestroyImmediate(f._containerOut!.GameObject);
+        s.World.StepSeconds(2f, MineScene.Dt);
+
+        Assert.All(riding, d => Assert.False(EngineObject.Exists(d)));
+        Assert.Empty(f._containerOut.stackObjects);
+    }
+
     [Fact]
     public void A_product_the_miner_takes_off_the_belt_does_not_reach_the_output_and_the_batch_still_ends()
     {

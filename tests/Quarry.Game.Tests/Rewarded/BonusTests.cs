@@ -75,6 +75,7 @@ public class BonusTests
         r.BonusPanel.buttonClose.Press();
         r.Step();
         Assert.False(EngineObject.Exists(first));
+        Assert.Null(r.BonusPanel.actualBonus);
         Assert.Equal(2, r.Plays.Count(p => p == "PuffSmoke"));
         Assert.Empty(Bonus.Running);
     }

@@ -68,6 +68,10 @@ public class CatchAndPanelTests
         Assert.True(r.S.Movement.canMove);
         Assert.Equal((11, 0), (r.Follow.Priority, r.Zoom.Priority));
         Assert.Contains("PuffSmoke", r.Plays);
+        // Neither the closed panel nor the zoom camera holds on to the gone event (nor so to its map).
+        r.Step();
+        Assert.Null(panel.actualRewarded);
+        Assert.NotSame(m.Transform, r.Zoom.Follow);
     }
 
     [Fact]

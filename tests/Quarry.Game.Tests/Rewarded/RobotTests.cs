@@ -93,6 +93,14 @@ public class RobotTests
         Assert.False(EngineObject.Exists(robot));
         Assert.Equal(2, Coins(r).Count);
         Assert.Contains("DestroyDrone", r.Plays);
+
+        // The holder stays while it holds pickups and goes with the last one collected, not a session later.
+        var holder = robot._actualTransformContainer!;
+        r.Seconds(1f);
+        Assert.True(EngineObject.Exists(holder));
+        foreach (var coin in Coins(r)) EngineObject.Destroy(coin.GameObject);
+        r.Step(2);
+        Assert.False(EngineObject.Exists(holder));
     }
 
     [Fact]

@@ -85,4 +85,18 @@ public class SoundAndHapticsTests
         Assert.Equal(2, s.Kv.Reports.Count);
         Assert.False(s.Kv.HasGameStarted);
     }
+
+    [Fact]
+    public void Only_the_latest_reports_are_kept_however_long_the_session()
+    {
+        var s = new GameScene();
+        for (var level = 1; level <= KVManager.ReportsKept; level++)
+        {
+            s.Kv.OnGameStarted(level);
+            s.Kv.OnGameFinished(true);
+        }
+        Assert.Equal(KVManager.ReportsKept, s.Kv.Reports.Count);
+        Assert.Equal($"[KVMANAGER] game started, level {KVManager.ReportsKept / 2 + 1}", s.Kv.Reports[0]);
+        Assert.StartsWith("[KVMANAGER] game finished", s.Kv.Reports[^1]);
+    }
 }

@@ -50,6 +50,24 @@ public class StackBaseTests
     }
 
     [Fact]
+    public void A_piece_offered_before_its_first_frame_keeps_flying_and_holds_one_slot_however_often_it_is_offered()
+    {
+        using var s = new MineScene();
+        var input = s.Station<Stack_Factory>(new Vector3(30f, 0f, 0f), ResourceType.All, 9);
+        s.Step();
+        var piece = s.Piece(new Vector3(40f, 0f, 0f));
+        input.AddObjectToStack(piece); // thrown this frame: its first frame is still to come
+        s.Step();
+        Assert.True(piece.IsAttracted);
+        input.AddObjectToStack(piece);
+        s.World.StepSeconds(1.5f, MineScene.Dt);
+        Assert.Equal(new[] { piece }, input.stackObjects);
+        Assert.Equal(1, input.nbResourcesByType[ResourceType.Ruby]);
+        Assert.True(piece.isStacked);
+        Assert.False(piece.IsAttracted);
+    }
+
+    [Fact]
     public void A_full_miner_stack_still_pops_and_keeps_its_content()
     {
         using var s = new MineScene(stackCapacity: 1, stackGrid: Vector2.One);

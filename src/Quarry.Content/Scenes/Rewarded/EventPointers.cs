@@ -33,6 +33,14 @@ internal sealed class EventPointers : Script
         }
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        // Hidden with the game menu, it would hold the last drones and meteorites (and all they hang on) until shown again.
+        _targets.Clear();
+        _nextLook = 0f;
+    }
+
     protected override void LateUpdate()
     {
         base.LateUpdate();
