@@ -11,6 +11,8 @@ namespace Quarry.Desktop.Rendering;
 internal sealed class InstanceBatch
 {
     private Matrix4x4[] _matrices = new Matrix4x4[16];
+    private bool _conformal = true;
+    private int _checked; // matrices looked at for Conformal
 
     public InstanceBatch(BatchKey key) => Key = key;
 
@@ -38,9 +40,6 @@ internal sealed class InstanceBatch
             return _conformal;
         }
     }
-
-    private bool _conformal = true;
-    private int _checked;
 
     /// <summary>The mesh copies the batch is drawn with this frame, or null when it is drawn instanced or one by one.</summary>
     public MeshCopies? Copies { get; set; }
