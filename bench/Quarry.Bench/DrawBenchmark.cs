@@ -11,8 +11,9 @@ using Raylib_cs;
 namespace Quarry.Bench;
 
 /// <summary>
-/// Frame times of 5,000 small cubes drawn instanced, as one immediate cube call each and as one mesh draw
-/// each, measured in alternating rounds in one window (run it under Xvfb), and the demo scene's frame
+/// Frame times of 5,000 small cubes drawn by the scene renderer's batching (a small mesh's copies placed
+/// on the CPU and sent as one indexed draw; bigger meshes go instanced), as one immediate cube call each and
+/// as one mesh draw each, measured in alternating rounds in one window (run it under Xvfb), and the demo scene's frame
 /// rate with the whole host drawing. Vsync and frame caps are off.
 /// The mesh baseline is the plain way of drawing a mesh per object: Raylib's cube mesh and default
 /// material, one DrawMesh per cube. The scene renderer's own path with instancing off (its eight-corner
@@ -41,7 +42,7 @@ public sealed class DrawBenchmark : IBenchmark
             var (instanced, immediate, mesh, rendererSingles) = MeasureCubes();
             var fps = MeasureDemo();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"frame ms at n={Cubes}: instanced {instanced:0.00}, immediate cubes {immediate:0.00}, mesh draws {mesh:0.00}, renderer without instancing {rendererSingles:0.00} ({rendererSingles / instanced:0.0}x)"));
+                $"frame ms at n={Cubes}: batched {instanced:0.00}, immediate cubes {immediate:0.00}, mesh draws {mesh:0.00}, renderer without batching {rendererSingles:0.00} ({rendererSingles / instanced:0.0}x)"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"draw: vs-cube {immediate / instanced:0.0}x, vs-mesh {mesh / instanced:0.0}x at n={Cubes}, demo {fps:0} fps"));
         }
