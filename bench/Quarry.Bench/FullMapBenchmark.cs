@@ -52,48 +52,25 @@ public sealed class FullMapBenchmark : IBenchmark
     {
         using var world = Open(out var feeder);
         var angle = 0f;
-        for (var i = 0; i < WarmUp; i++) feeder.Step(ref angle);
+        void Step() => feeder.Step(ref angle);
+        for (var i = 0; i < WarmUp; i++) Step();
 
         // First while the mine still fills (piles, docks, the first coins and texts of each pool), then once
         // it has run long enough for what lies about to hold steady: the figure reported.
-        var (fillingMs, fillingBytes, _) = Measure(feeder, ref angle, null);
-        for (var i = 0; i < SteadyAfter - WarmUp - Frames; i++) feeder.Step(ref angle);
+        var (fillingMs, fillingBytes) = FrameWindow.Measure(Frames, Step);
+        for (var i = 0; i < SteadyAfter - WarmUp - Frames; i++) Step();
         using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         var made = feeder.Products;
-        var (ms, bytes, _) = Measure(feeder, ref angle, sampler);
+        var (ms, bytes) = FrameWindow.Measure(Frames, Step, sampler);
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
         Console.WriteLine($"filling, from {WarmUp * Dt:0} s: sim {fillingMs:0.000} ms per frame, {fillingBytes} B/frame; steady from {SteadyAfter * Dt / 60f:0} min below");
 
-        var allocating = 0;
-        long worst = 0;
-        for (var i = 0; i < CheckedFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            feeder.Step(ref angle);
-            var d = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (d == 0) continue;
-            allocating++;
-            worst = Math.Max(worst, d);
-        }
+        var (allocating, worst) = FrameWindow.Check(CheckedFrames, Step);
         Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Stack_Cart>().Count} carts rolling, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
         Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}, {feeder.Claims} reward panels claimed");
         var check = $"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
         return (ms, bytes, check);
-    }
-
-    private static (double Ms, long Bytes, int Made) Measure(Feeder feeder, ref float angle, AllocationSampler? sampler)
-    {
-        GC.Collect();
-        sampler?.Start();
-        var made = feeder.Products;
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) feeder.Step(ref angle);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        sampler?.Stop();
-        return (clock.Elapsed.TotalMilliseconds / Frames, bytes / Frames, feeder.Products - made);
     }
 
     private static string Events(World world)

@@ -67,24 +67,14 @@ public sealed class TransportBenchmark : IBenchmark
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
 
-        var allocating = 0;
-        long worst = 0;
-        for (var i = 0; i < CheckedFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            feeder.Step();
-            var d = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (d == 0) continue;
-            allocating++;
-            worst = Math.Max(worst, d);
-        }
+        var (allocating, worst) = FrameWindow.Check(CheckedFrames, feeder.Step);
 
         var seconds = Frames * Dt;
         Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners, {world.Scene.FindAll<Cart>().Count} mine carts");
-        Console.WriteLine($"filling, from {WarmUp * Dt:0} s: {filling.Ms:0.000} ms per frame, {filling.Bytes / Frames} B/frame; pieces alive {filling.PiecesBefore} to {filling.PiecesAfter}");
+        Console.WriteLine($"filling, from {WarmUp * Dt:0} s: {filling.Ms:0.000} ms per frame, {filling.Bytes} B/frame; pieces alive {filling.PiecesBefore} to {filling.PiecesAfter}");
         Console.WriteLine($"steady, from {SteadyAfter * Dt / 60f:0} min, in {seconds:0} s of game time: {steady.Products} products, {steady.Trips} truck trips; busy factories {feeder.BusyShare:P0} of the time; pieces alive {steady.PiecesBefore} to {steady.PiecesAfter}");
         Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)");
-        Console.WriteLine($"transport: {steady.Ms:0.000} ms per frame, {steady.Bytes / Frames} B/frame");
+        Console.WriteLine($"transport: {steady.Ms:0.000} ms per frame, {steady.Bytes} B/frame");
     }
 
     private readonly record struct Window(double Ms, long Bytes, int Products, int Trips, int PiecesBefore, int PiecesAfter);
@@ -92,17 +82,9 @@ public sealed class TransportBenchmark : IBenchmark
     private static Window Measure(World world, Feeder feeder, AllocationSampler? sampler)
     {
         var piecesBefore = world.Scene.FindAll<DropResource>(includeInactive: true).Count;
-        GC.Collect();
-        sampler?.Start();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var made = feeder.Products;
-        var trips = feeder.Trips;
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < Frames; i++) feeder.Step();
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        sampler?.Stop();
-        return new Window(clock.Elapsed.TotalMilliseconds / Frames, bytes, feeder.Products - made, feeder.Trips - trips,
+        var (made, trips) = (feeder.Products, feeder.Trips);
+        var (ms, bytes) = FrameWindow.Measure(Frames, feeder.Step, sampler);
+        return new Window(ms, bytes, feeder.Products - made, feeder.Trips - trips,
             piecesBefore, world.Scene.FindAll<DropResource>(includeInactive: true).Count);
     }
 

@@ -210,10 +210,9 @@ public sealed class PlayBot
     {
         var menu = KVBehaviour.GAME?.menuGame;
         if (menu is null) return false;
-        Span<Quarry.Game.Rewarded.RewardedPanel?> panels = [menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI];
-        foreach (var panel in panels)
+        foreach (var panel in menu.RewardPanels)
         {
-            if (panel is null || !panel.GameObject.ActiveInHierarchy) continue;
+            if (!panel.GameObject.ActiveInHierarchy) continue;
             var watch = _settings.WatchAdverts && panel.buttonClaimAd is { IsInteractable: true };
             _clicker.Click(world, watch ? panel.buttonClaimAd : panel.buttonClaim);
             return true;

@@ -87,7 +87,7 @@ public static class MainScene
             escape.Under(settings, settings.GetComponent<SettingsPanel>()?.closeButton);
         if (chests.Transform.ChildCount > 0) escape.Under(chests.Transform.GetChild(0).GameObject, chests._nextButton);
         escape.Under(skins.GameObject, skins.bBack);
-        foreach (var panel in RewardPanelsBuilder.Of(menus.Game)) escape.Under(panel.GameObject, panel.buttonClose);
+        foreach (var panel in menus.Game.RewardPanels) escape.Under(panel.GameObject, panel.buttonClose);
         escape.Under(menus.Game.GameObject, menus.Game.bBack)
             .Under(menus.Lose.GameObject, menus.Lose.bRetry)
             .Under(menus.Win.GameObject, menus.Win.bNext);

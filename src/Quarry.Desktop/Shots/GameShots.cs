@@ -74,13 +74,8 @@ public static class GameShots
     private static void OpenDoor(World world, string name) =>
         world.Scene.Find(name)!.GetComponentInChildren<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)!.LevelUpgrade = 1;
 
-    private static Quarry.Game.Rewarded.RewardedPanel? OpenRewardPanel()
-    {
-        var menu = KVBehaviour.GAME.menuGame!;
-        foreach (var panel in new Quarry.Game.Rewarded.RewardedPanel?[] { menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI })
-            if (panel is not null && panel.GameObject.ActiveInHierarchy) return panel;
-        return null;
-    }
+    private static Quarry.Game.Rewarded.RewardedPanel? OpenRewardPanel() =>
+        KVBehaviour.GAME.menuGame!.RewardPanels.FirstOrDefault(p => p.GameObject.ActiveInHierarchy);
 
     private static bool InPlay => KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Playing;
 

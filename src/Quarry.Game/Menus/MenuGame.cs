@@ -21,6 +21,10 @@ public class MenuGame : AMenu
     public Meteorite_UI? popupMeteoriteRewardedUI;
     public BubbleBoxUI? popupBubbleBoxUI;
 
+    /// <summary>The reward pop-ups this menu opens (those that exist), for whoever must answer an open one.</summary>
+    public IEnumerable<RewardedPanel> RewardPanels =>
+        new RewardedPanel?[] { popupRobotRewardedUI, popupMeteoriteRewardedUI, popupBubbleBoxUI, popupBonusUI }.OfType<RewardedPanel>();
+
     /// <summary>The full amount with "." between groups of three digits (1234567 → 1.234.567).</summary>
     public static string TextFormat(int amount) => amount is >= 0 and < 1000 ? Util.CountText.Of(amount) : amount.ToString("N0", German);
 

@@ -27,10 +27,6 @@ internal static class RewardPanelsBuilder
         menu.popupBonusUI = BonusPanel(hud);
     }
 
-    /// <summary>The four panels of the menu, for the Escape key.</summary>
-    public static IEnumerable<RewardedPanel> Of(MenuGame menu) =>
-        new RewardedPanel?[] { menu.popupRobotRewardedUI, menu.popupMeteoriteRewardedUI, menu.popupBubbleBoxUI, menu.popupBonusUI }.OfType<RewardedPanel>();
-
     private static RobotRewarded_UI Robot(UiRect hud)
     {
         var (root, card) = Shell(hud, "PopupRobot", "COIN DRONE!");
