@@ -10,6 +10,9 @@ public interface IHasColor
 public interface IHasText
 {
     string Text { get; set; }
+
+    /// <summary>Shows a whole number with group separators ("N0" in <paramref name="culture"/>).</summary>
+    void ShowNumber(long value, System.Globalization.CultureInfo culture) => Text = value.ToString("N0", culture);
 }
 
 /// <summary>Something with a numeric value a tween can drive (a slider).</summary>

@@ -233,7 +233,7 @@ internal sealed class PropertyTween : Tween
         var value = (long)Math.Round(Extra.CounterFrom + (Extra.CounterTo - Extra.CounterFrom) * (double)e, MidpointRounding.AwayFromZero);
         if (value == Extra.CounterShown) return;
         Extra.CounterShown = value;
-        ((IHasText)Extra.Subject!).Text = value.ToString("N0", Extra.Culture ?? CultureInfo.CurrentCulture);
+        ((IHasText)Extra.Subject!).ShowNumber(value, Extra.Culture ?? CultureInfo.CurrentCulture);
     }
 
     private static Vector4 AsVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);

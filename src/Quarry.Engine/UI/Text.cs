@@ -11,6 +11,11 @@ namespace Quarry.Engine.UI;
 public sealed class Text : Graphic, IHasText
 {
     private string _content = "";
+    // A number shown by ShowNumber is formatted when the text is first read (drawn), so a counter rolling
+    // through new values in a headless run makes no strings.
+    private long _number;
+    private System.Globalization.CultureInfo? _numberCulture; // set while the text shows a number
+    private bool _numberFormatted;
     private bool _bold;
     private bool _rich = true;
     private List<TextRun>? _runs;
@@ -24,8 +29,34 @@ public sealed class Text : Graphic, IHasText
     /// <summary>The text as written, tags included.</summary>
     public string Content
     {
-        get => _content;
-        set { _content = value ?? ""; _runs = null; }
+        get
+        {
+            if (_numberCulture is not null && !_numberFormatted)
+            {
+                _content = _number.ToString("N0", _numberCulture);
+                _numberFormatted = true;
+            }
+            return _content;
+        }
+        set { _content = value ?? ""; _numberCulture = null; _runs = null; }
+    }
+
+    /// <summary>Shows a whole number with group separators; its string is made when the text is read.</summary>
+    public void ShowNumber(long value, System.Globalization.CultureInfo culture)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        if (ReferenceEquals(_numberCulture, culture) && _number == value) return;
+        _number = value;
+        _numberCulture = culture;
+        _numberFormatted = false;
+        _runs = null;
+    }
+
+    /// <summary>The number last shown by <see cref="ShowNumber"/>, while no other text replaced it.</summary>
+    public bool TryGetNumber(out long value)
+    {
+        value = _number;
+        return _numberCulture is not null;
     }
 
     public float FontSize { get; set; } = 36f;
@@ -53,7 +84,8 @@ public sealed class Text : Graphic, IHasText
         get
         {
             if (_runs is not null) return _runs;
-            var runs = _rich ? UI.RichText.Parse(_content) : (_content.Length == 0 ? new List<TextRun>() : [new TextRun(_content)]);
+            var content = Content;
+            var runs = _rich ? UI.RichText.Parse(content) : (content.Length == 0 ? new List<TextRun>() : [new TextRun(content)]);
             if (_bold) runs = runs.Select(r => r with { Bold = true }).ToList();
             return _runs = runs;
         }
@@ -77,5 +109,5 @@ public sealed class Text : Graphic, IHasText
         return _layout;
     }
 
-    public override string ToString() => $"Text({GameObject?.Name}: \"{_content}\")";
+    public override string ToString() => $"Text({GameObject?.Name}: \"{Content}\")";
 }

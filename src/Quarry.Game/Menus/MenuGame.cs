@@ -42,7 +42,7 @@ public class MenuGame : AMenu
     public void UpdateCurrencyText()
     {
         if (GAME.state != Game.States.Playing || _currencyText is null) return;
-        var from = ParseShown(_currencyText.Content);
+        var from = _currencyText.TryGetNumber(out var shown) ? shown : ParseShown(_currencyText.Content);
         var to = GAME.Currency;
         World.Tweens.Kill(_currencyText);
         ((IHasText)_currencyText).TweenCounter(from, to, CounterSeconds, German);

@@ -16,6 +16,11 @@ public class FactoryItem : Factory
     private readonly Action<object> _toMiddle;
     private readonly Action<object> _vanish;
 
+    // The batch under way: its product and the game time its ride ends (a field, not a routine, so a
+    // batch costs no allocation).
+    private DropResource? _batchProduct;
+    private float _batchDue;
+
     public FactoryItem()
     {
         _toMiddle = o => ((DropResource)o).Transform.TweenMove(_midCarpet!.Position, _duration * 0.5f).OnComplete(_vanish, o);
@@ -25,7 +30,11 @@ public class FactoryItem : Factory
     protected override void Update()
     {
         base.Update();
-        if (Level > 0 && !IsUsable) Move();
+        if (IsUsable)
+        {
+            if (_batchProduct is not null && Time.GameTime + 1e-6f >= _batchDue) FinishBatch();
+        }
+        else if (Level > 0) Move();
     }
 
     public override void Move()
@@ -43,23 +52,24 @@ public class FactoryItem : Factory
             piece.Transform.TweenJump(start, 1f, 1, JUMP_SECONDS).SetDelay(i * PIECE_INTERVAL).OnComplete(_toMiddle, piece);
         }
         var product = MakeProduct(_templateItem);
-        StartRoutine(FinishBatch(product, _duration + n * PIECE_INTERVAL));
+        _batchProduct = product;
+        _batchDue = Time.GameTime + _duration + n * PIECE_INTERVAL;
         product.Transform.TweenMove(_endCarpet!.Position, _duration * 0.5f).SetDelay(n * PIECE_INTERVAL);
     }
 
-    private IEnumerator<Wait> FinishBatch(DropResource product, float wait)
+    private void FinishBatch()
     {
-        yield return Wait.ForSeconds(wait);
+        var product = _batchProduct!;
+        _batchProduct = null;
         IsUsable = false;
-        if (!EngineObject.Exists(product) || product.isStacked || product.IsAttracted) yield break;
         HandOver(product);
-        yield return Wait.NextFrame;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        // The batch's routine stops with the object: the next start must not wait for it.
+        // The batch under way is dropped with the object: the next start must not wait for it.
         IsUsable = false;
+        _batchProduct = null;
     }
 }

@@ -19,6 +19,11 @@ public class FactoryPolish : Factory
     private readonly Action<object> _toMiddle;
     private readonly Action<object> _delivered;
 
+    // The input piece under way and the game time the belt takes the next one (a field, not a routine,
+    // so a piece costs no allocation).
+    private DropResource? _pieceOnBelt;
+    private float _pieceDue;
+
     public FactoryPolish()
     {
         _toMiddle = o => ((DropResource)o).Transform.TweenMove(_midCarpet!.Position, _duration * 0.5f);
@@ -47,6 +52,7 @@ public class FactoryPolish : Factory
     protected override void Update()
     {
         base.Update();
+        if (_pieceOnBelt is not null && Time.GameTime + 1e-6f >= _pieceDue) FinishPiece();
         if (Level > 0) Move();
     }
 
@@ -60,16 +66,18 @@ public class FactoryPolish : Factory
         InitDuration();
         canPolish = false;
         var piece = TakeTopInput();
-        StartRoutine(FinishPiece(piece, _duration * 0.5f + RELEASE_EXTRA));
+        _pieceOnBelt = piece;
+        _pieceDue = Time.GameTime + _duration * 0.5f + RELEASE_EXTRA;
         piece.Transform.TweenJump(_startCarpet!.Position, 1f, 1, JUMP_SECONDS).OnComplete(_toMiddle, piece);
         var product = MakeProduct(_templatePolish);
         _onBelt.Add(product);
         product.Transform.TweenMove(_endCarpet!.Position, _duration * 0.5f).SetDelay(_duration * 0.5f).OnComplete(_delivered, product);
     }
 
-    private IEnumerator<Wait> FinishPiece(DropResource piece, float wait)
+    private void FinishPiece()
     {
-        yield return Wait.ForSeconds(wait);
+        var piece = _pieceOnBelt!;
+        _pieceOnBelt = null;
         if (EngineObject.Exists(piece)) Destroy(piece.GameObject);
         canPolish = true;
     }
@@ -77,8 +85,9 @@ public class FactoryPolish : Factory
     protected override void OnDisable()
     {
         base.OnDisable();
-        // Routines and tweens stop with the object: the next start must not wait for them.
+        // The piece under way is dropped and tweens stop with the object: the next start must not wait for them.
         canPolish = true;
+        _pieceOnBelt = null;
         _onBelt.Clear();
     }
 }

@@ -51,7 +51,8 @@ public class DataManager : ADataManager
 
     public int GetCurrency() => CurrencyKey.ReadInt(World);
 
-    public void SetCurrency(int num) => SetInt(CURRENCY, num);
+    // under the key made once: the balance changes with every coin
+    public void SetCurrency(int num) => World.Prefs.SetInt(CurrencyKey.StoredKey, num);
 
     public bool GetFactoryHasSpawn(int ID_Factory) => FactorySpawnKey(ID_Factory).ReadFlag(World);
 

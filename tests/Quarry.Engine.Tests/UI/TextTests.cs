@@ -70,4 +70,29 @@ public class TextTests
         ((IHasText)text).Text = "x";
         Assert.Equal(10f, text.GetLayout().Width);
     }
+
+    [Fact]
+    public void A_number_shown_is_formatted_when_read_and_kept_until_other_text_replaces_it()
+    {
+        var f = new UiFixture();
+        var text = f.Rect("t", new Vector2(300, 50), Vector2.Zero).GameObject.AddComponent<Text>();
+        f.World.UI.MeasureText = Fixed;
+        var de = System.Globalization.CultureInfo.GetCultureInfo("de");
+        text.Content = "0";
+        Assert.Equal(10f, text.GetLayout().Width);
+
+        text.ShowNumber(1234567, de);
+        Assert.True(text.TryGetNumber(out var shown));
+        Assert.Equal(1234567, shown);
+        Assert.Equal("1.234.567", text.Content);
+        Assert.Equal(90f, text.GetLayout().Width); // the layout follows the number, not the old text
+        text.ShowNumber(-2500, de);
+        Assert.Equal("-2.500", text.PlainText);
+
+        text.Content = "done";
+        Assert.False(text.TryGetNumber(out _));
+        Assert.Equal("done", text.Content);
+        text.ShowNumber(-2500, de); // the same number again, after other text: shown again
+        Assert.Equal("-2.500", text.Content);
+    }
 }
