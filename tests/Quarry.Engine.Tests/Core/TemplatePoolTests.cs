@@ -237,6 +237,40 @@ public class TemplatePoolTests
     }
 
     [Fact]
+    public void Spares_built_ahead_are_handed_out_first_as_fresh_builds_and_never_wait_behind_a_young_one()
+    {
+        using var world = TestWorld.Create();
+        var journal = new List<string>();
+        var template = Thing(journal);
+        var loader = new GameObject("Map");
+        loader.AddComponent(new PoolWarmup { spares = { (template, 2) } });
+        world.Scene.Add(loader);
+        Assert.Equal(2, world.Templates.IdleCount(template));
+        Assert.Empty(journal); // never awoken, nothing in the scene
+        Assert.DoesNotContain(world.Scene.RootObjects, go => go.Name == "Thing");
+
+        var a = world.Templates.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        world.Step(Dt);
+        Assert.Equal(new[] { "thing.Awake", "thing.OnEnable", "thing.Start" }, journal.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+        PoolAssert.SameAsBuilt(template.Build(), a);
+        Assert.Equal(1, world.Templates.IdleCount(template));
+
+        // A destroyed one too young to be reused does not hold back the spare behind it.
+        EngineObject.Destroy(a);
+        world.Step(Dt);
+        var b = world.Templates.Instantiate(template);
+        Assert.NotSame(a, b);
+        Assert.Equal(1, world.Templates.IdleCount(template)); // only the destroyed one waits now
+        world.StepSeconds(PastIdle, Dt);
+        Assert.Same(a, world.Templates.Instantiate(template));
+
+        // Topping up counts what already waits; an unpooled template is refused.
+        world.Templates.Prewarm(template, 3);
+        Assert.Equal(3, world.Templates.IdleCount(template));
+        Assert.Throws<ArgumentException>(() => world.Templates.Prewarm(Thing(journal, pooled: false), 1));
+    }
+
+    [Fact]
     public void A_quitting_world_and_a_template_not_marked_pooled_keep_nothing()
     {
         var template = Thing(new List<string>(), pooled: false);
