@@ -28,10 +28,10 @@ internal sealed class TemplatePool
     public int Built { get; set; }
 
     /// <summary>
-    /// Spares to build along with an instance built because none could be handed out: a quarter of what the
-    /// pool has built, as a list grows its room, so that the few new highs of a steady scene find one waiting.
+    /// Spares to build along with an instance built because none could be handed out: half of what the pool
+    /// has built, as a list grows its room, so that the rare new highs of a steady scene find one waiting.
     /// </summary>
-    public int GrowAhead => Math.Min(Built / 4, MaxIdle - IdleCount);
+    public int GrowAhead => Math.Min(Built / 2, MaxIdle - IdleCount);
 
     public void Add(BuiltState instance, WorldTime time)
     {

@@ -205,7 +205,7 @@ public class TemplatePoolTests
         world.Step(Dt);
         EngineObject.Destroy(notPooled);
         DestroyAndWait(world, holder);
-        Assert.Equal(1, world.Templates.IdleCount(template));
+        Assert.Equal(2, world.Templates.IdleCount(template)); // it, and the spare built ahead with it
         var again = world.Templates.Instantiate(template);
         Assert.Same(carried, again);
         Assert.Null(again.Transform.Parent);
@@ -268,6 +268,13 @@ public class TemplatePoolTests
         world.Templates.Prewarm(template, 3);
         Assert.Equal(3, world.Templates.IdleCount(template));
         Assert.Throws<ArgumentException>(() => world.Templates.Prewarm(Thing(journal, pooled: false), 1));
+
+        // A pool that runs dry builds half as many again as it has made, so the next highs find them waiting.
+        var taken = Enumerable.Range(0, 3).Select(_ => world.Templates.Instantiate(template)).ToList();
+        Assert.Equal(0, world.Templates.IdleCount(template));
+        world.Templates.Instantiate(template); // the 6th instance: 3 more wait
+        Assert.Equal(3, world.Templates.IdleCount(template));
+        Assert.DoesNotContain(taken, t => !EngineObject.Exists(t));
     }
 
     [Fact]
