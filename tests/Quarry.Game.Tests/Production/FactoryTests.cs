@@ -139,6 +139,28 @@ public class FactoryTests
         Assert.Empty(f._containerOut.stackObjects);
     }
 
+    [Theory]
+    [InlineData("item")]
+    [InlineData("polish")]
+    public void A_machine_switched_off_mid_piece_starts_afresh_when_back_on(string kind)
+    {
+        using var s = new MineScene();
+        var f = Make(s, kind, 1);
+        Offer(s, f._containerIn!, 3);
+        Until(s, () => f._containerIn!.stackObjects.Count == 2);
+        s.World.StepSeconds(0.3f, MineScene.Dt);
+        f.GameObject.SetActive(false);
+        s.World.StepSeconds(2f, MineScene.Dt);
+        f.GameObject.SetActive(true);
+        s.Step();
+        // The batch maker drops the batch it was making; the polisher's product already on its way lands.
+        Assert.Equal(kind == "item" ? 0 : 1, f._containerOut!.stackObjects.Count);
+        var made = f._containerOut.stackObjects.Count;
+        // The next piece starts at once, not after the dropped one's time, and reaches the output.
+        Assert.True(Until(s, () => f._containerIn!.stackObjects.Count == 1, limit: 0.5f) < 0.5f);
+        Assert.True(Until(s, () => f._containerOut!.stackObjects.Count == made + 1, limit: 2f) < 2f);
+    }
+
     [Fact]
     public void A_product_the_miner_takes_off_the_belt_does_not_reach_the_output_and_the_batch_still_ends()
     {
