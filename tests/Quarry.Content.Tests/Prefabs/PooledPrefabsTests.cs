@@ -170,8 +170,11 @@ public class PooledPrefabsTests
             panel.ClaimAd();
             world.StepSeconds(1f, Dt);
             Assert.Contains(bonus, Bonus.Running);
+            var factories = KVBehaviour.PLAYER.CurrentZone!.GetComponentsInChildren<Quarry.Game.Production.Factory>();
+            if (bonus is SpeedFactory) Assert.All(factories, f => Assert.Equal(SpeedFactory.BOOSTED_RATIO, f.durationRatioBonus));
             EngineObject.Destroy(go);
             world.Step(Dt);
+            Assert.All(factories, f => Assert.Equal(1f, f.durationRatioBonus)); // its boost ended with it
         }
         else world.StepSeconds(1.5f, Dt); // an effect: it plays out and removes itself
         Assert.False(EngineObject.Exists(go));
