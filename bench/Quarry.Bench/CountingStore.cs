@@ -15,6 +15,7 @@ internal sealed class CountingStore : IPreferenceStore
     public void SetInt(string key, int value) { Writes++; _inner.SetInt(key, value); }
     public void SetFloat(string key, float value) { Writes++; _inner.SetFloat(key, value); }
     public void SetString(string key, string value) { Writes++; _inner.SetString(key, value); }
+    public void SetString(string key, ReadOnlySpan<char> value) { Writes++; _inner.SetString(key, value); }
     public bool HasKey(string key) => _inner.HasKey(key);
     public void DeleteKey(string key) { Writes++; _inner.DeleteKey(key); }
     public void DeleteAll() { Writes++; _inner.DeleteAll(); }

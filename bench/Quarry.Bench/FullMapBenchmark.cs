@@ -21,8 +21,8 @@ namespace Quarry.Bench;
 /// <summary>
 /// The shipped first map with everything of its three zones bought at its top level (every door, miner,
 /// plot, factory, truck, cart and dock; all but the expedition, which would end the game), the rewarded
-/// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore into the factories
-/// that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
+/// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore from the
+/// piles and the cart docks into the factories that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
 /// (time and bytes per frame after a warm-up), then drawing in a window under the present DISPLAY.
 /// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, and QUARRY_AT=X,Z to have the miner stand
 /// there while it is drawn.
@@ -148,6 +148,7 @@ public sealed class FullMapBenchmark : IBenchmark
     {
         private readonly World _world;
         private readonly List<Harvestable> _piles;
+        private readonly List<Stack_ReceiverCart> _docks;
         private int _frame;
 
         public readonly List<Factory> Factories;
@@ -167,6 +168,7 @@ public sealed class FullMapBenchmark : IBenchmark
             var miners = world.Scene.FindAll<PlotAI>();
             Miners = miners.Count;
             _piles = miners.Where(m => m.ore is not null).Select(m => m.ore!).ToList();
+            _docks = world.Scene.FindAll<Stack_ReceiverCart>();
             foreach (var f in Factories) f.ProductMade += _ => Products++;
             _panels = world.Scene.FindAll<Quarry.Game.Rewarded.RewardedPanel>(includeInactive: true);
         }
@@ -222,6 +224,13 @@ public sealed class FullMapBenchmark : IBenchmark
                         input.AddObjectToStack(drop);
                         return;
                     }
+            // Then from what the carts brought to their docks, which would otherwise fill for half an hour.
+            foreach (var dock in _docks)
+                if (dock.nbResourcesByType.TryGetValue(input.typeStack, out var n) && n > 0)
+                {
+                    input.TransferLastStackItemToOtherStack(input, dock);
+                    return;
+                }
         }
 
         // Coins land as objects of their own at the scene's root.

@@ -88,8 +88,8 @@ public sealed class MinersBenchmark : IBenchmark
         Console.WriteLine($"miners: {clock.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / Frames} B/frame at {Miners} miners");
     }
 
-    // A frame that writes the save (the walking miner's position, once a second) makes the text it stores;
-    // those frames are counted apart, every other one must allocate nothing.
+    // Every frame must allocate nothing, those that write the save (the walking miner's position, once a
+    // second) included; they are counted to show the check covers them.
     private static string CheckFrames(World world, CountingStore store, ref float angle)
     {
         var allocating = 0;
@@ -101,18 +101,14 @@ public sealed class MinersBenchmark : IBenchmark
             var before = GC.GetAllocatedBytesForCurrentThread();
             Walk(world, ref angle);
             var d = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (store.Writes != writes)
-            {
-                saving++;
-                continue;
-            }
+            if (store.Writes != writes) saving++;
             if (d == 0) continue;
             allocating++;
             worst = Math.Max(worst, d);
         }
         return allocating == 0
-            ? $"check: none of {CheckedFrames - saving} further frames allocated ({saving} frames that wrote the save not counted)"
-            : $"check FAILED: {allocating} of {CheckedFrames - saving} further frames allocated, worst {worst} B";
+            ? $"check: none of {CheckedFrames} further frames allocated ({saving} of them wrote the save)"
+            : $"check FAILED: {allocating} of {CheckedFrames} further frames allocated, worst {worst} B ({saving} wrote the save)";
     }
 
     private static void Walk(World world, ref float angle)

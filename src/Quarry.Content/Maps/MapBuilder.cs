@@ -32,6 +32,7 @@ public static partial class MapBuilder
         CartBuilder.Build(root, data);
         BuildRewarded(root, data);
         BuildExpedition(root, data);
+        WarmPools(root, data);
         return root;
     }
 

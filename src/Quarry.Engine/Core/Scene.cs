@@ -3,7 +3,8 @@ namespace Quarry.Engine.Core;
 /// <summary>The world's scene: its root objects in order. Objects under a root belong to the scene too.</summary>
 public sealed class Scene
 {
-    private readonly List<GameObject> _roots = new();
+    // Room for a whole mine's roots made once: growing the list in play is a frame's allocation of its whole size.
+    private readonly List<GameObject> _roots = new(4096);
 
     internal Scene(World world, string name)
     {

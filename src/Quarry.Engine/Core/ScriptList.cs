@@ -6,7 +6,8 @@ namespace Quarry.Engine.Core;
 /// </summary>
 internal sealed class ScriptList
 {
-    private Script?[] _items = new Script?[64];
+    // A whole mine runs a few thousand scripts: room made once rather than grown, a frame's allocation each time, in play.
+    private Script?[] _items = new Script?[4096];
     private int _count;
     private int _holes;
     private readonly Func<Script, int> _getSlot;

@@ -19,31 +19,48 @@ internal sealed class TemplatePool
     public const float MinSecondsIdle = 1f;
 
     private readonly Queue<BuiltState> _idle = new();
+    // Built ahead and never used: no wait applies, and none waits behind a destroyed one still too young.
+    private readonly Stack<BuiltState> _spares = new();
 
-    public int IdleCount => _idle.Count;
+    public int IdleCount => _idle.Count + _spares.Count;
+
+    /// <summary>Instances built for this pool so far, spares included.</summary>
+    public int Built { get; set; }
+
+    /// <summary>
+    /// Spares to build along with an instance built because none could be handed out: half of what the pool
+    /// has built, as a list grows its room, so that the rare new highs of a steady scene find one waiting.
+    /// </summary>
+    public int GrowAhead => Math.Min(Built / 2, MaxIdle - IdleCount);
 
     public void Add(BuiltState instance, WorldTime time)
     {
-        if (_idle.Count >= MaxIdle) return;
+        if (IdleCount >= MaxIdle) return;
         instance.ReleasedFrame = time.FrameCount;
         instance.ReleasedAt = time.GameTime;
         _idle.Enqueue(instance);
     }
 
-    /// <summary>The oldest instance, restored to its built state, once it has waited long enough; else null.</summary>
+    /// <summary>A spare built ahead, waiting as one never used.</summary>
+    public void AddSpare(BuiltState instance) => _spares.Push(instance);
+
+    /// <summary>
+    /// The oldest destroyed instance, restored to its built state, once it has waited long enough; else a
+    /// spare; else null.
+    /// </summary>
     public GameObject? Take(WorldTime time)
     {
         while (_idle.Count > 0)
         {
             var oldest = _idle.Peek();
             if (time.FrameCount - oldest.ReleasedFrame < MinFramesIdle || time.GameTime - oldest.ReleasedAt < MinSecondsIdle
-                || !oldest.IsReleased()) return null;
+                || !oldest.IsReleased()) break;
             _idle.Dequeue();
             // Something that still held it has put it back into the scene, or taken its parts: let it go.
             if (!oldest.IsDetached || !oldest.HasBuiltShape()) continue;
             oldest.Restore();
             return oldest.Root;
         }
-        return null;
+        return _spares.Count > 0 ? _spares.Pop().Root : null;
     }
 }

@@ -28,15 +28,45 @@ public sealed class TemplateService
         return go;
     }
 
-    /// <summary>Destroyed instances of a pooled template waiting in this world to be handed out again.</summary>
+    /// <summary>Instances of a pooled template waiting in this world to be handed out (destroyed ones and spares).</summary>
     public int IdleCount(Template template) => _pools.TryGetValue(template, out var pool) ? pool.IdleCount : 0;
+
+    /// <summary>
+    /// Builds spare instances of a pooled template until <paramref name="count"/> wait in its pool (at most
+    /// <see cref="TemplatePool.MaxIdle"/>), so that the first ones play asks for, and each new high of them
+    /// later, come without a build in that frame. Spares are detached and never awoken, as a fresh build.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.Pooled) throw new ArgumentException($"{template} is not pooled: its instances would never be reused", nameof(template));
+        if (_world.IsQuitting) return;
+        var pool = PoolOf(template);
+        var target = Math.Min(count, TemplatePool.MaxIdle);
+        while (pool.IdleCount < target) pool.AddSpare(BuildFor(template, pool).Built!);
+    }
+
+    private TemplatePool PoolOf(Template template)
+    {
+        if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
+        return pool;
+    }
 
     private GameObject Create(Template template)
     {
         if (!template.Pooled) return template.Build();
-        if (_pools.TryGetValue(template, out var pool) && pool.Take(_world.Time) is { } reused) return reused;
+        var pool = PoolOf(template);
+        if (pool.Take(_world.Time) is { } reused) return reused;
+        var go = BuildFor(template, pool);
+        for (var extra = pool.GrowAhead; extra > 0; extra--) pool.AddSpare(BuildFor(template, pool).Built!);
+        return go;
+    }
+
+    private static GameObject BuildFor(Template template, TemplatePool pool)
+    {
         var go = template.Build();
         go.Built = BuiltState.Capture(go);
+        pool.Built++;
         return go;
     }
 
@@ -57,8 +87,7 @@ public sealed class TemplateService
             // One that went with its parent leaves the dead parent (the root has left its own already).
             go.Transform.ClearParentForDestroy();
             built.LeaveScene();
-            if (!_pools.TryGetValue(template, out var pool)) _pools[template] = pool = new TemplatePool();
-            pool.Add(built, _world.Time);
+            PoolOf(template).Add(built, _world.Time);
             kept = true;
         }
         if (!kept) return;

@@ -10,9 +10,10 @@ namespace Quarry.Engine.Rendering;
 /// </summary>
 public sealed class RenderScene
 {
-    private readonly List<MeshRenderer> _renderers = new();
+    // Room for a whole mine made once: a list grown in play allocates its whole size in that frame.
+    private readonly List<MeshRenderer> _renderers = new(8192);
     private readonly List<Light> _lights = new();
-    private readonly List<ShadowCaster> _shadows = new();
+    private readonly List<ShadowCaster> _shadows = new(2048);
 
     public static RenderScene Of(World world) => world.GetState<RenderScene>();
 

@@ -10,6 +10,14 @@ namespace Quarry.Engine.Tweening;
 /// </summary>
 internal sealed class PropertyTween : Tween
 {
+    /// <summary>A pooled tween built ahead, its callback slots made.</summary>
+    internal static PropertyTween Spare()
+    {
+        var t = new PropertyTween();
+        t.PrepareCallbacks();
+        return t;
+    }
+
     public const int AllAxes = 7;
 
     internal TweenKind Kind;

@@ -45,6 +45,9 @@ public abstract class Tween
 
     private Callbacks Calls => _callbacks ??= new Callbacks();
 
+    /// <summary>Makes the callback slots now, for a tween built ahead of play.</summary>
+    internal void PrepareCallbacks() => _callbacks ??= new Callbacks();
+
     internal TweenEngine Engine = null!;
     internal TweenSequence? Parent;
     internal EngineObject? Owner;

@@ -42,10 +42,17 @@ public sealed class TweenEngine : WorldSystem
     private Tween[] _running = new Tween[256];
     private FastSlot[] _fast = new FastSlot[256];
     private int _count;
-    private readonly Stack<PropertyTween> _pool = new();
+    private readonly Stack<PropertyTween> _pool = new(SparesAhead);
     private readonly Stack<TweenSequence> _sequencePool = new();
 
-    public TweenEngine(World world) : base(world) { }
+    // Tweens built with the engine: a busy scene runs a few hundred at once, and each new high of them
+    // would otherwise build its tween in that frame.
+    private const int SparesAhead = 256;
+
+    public TweenEngine(World world) : base(world)
+    {
+        for (var i = 0; i < SparesAhead; i++) _pool.Push(PropertyTween.Spare());
+    }
 
     /// <summary>The ease new tweens get (out-quad unless changed); sequences start linear.</summary>
     public Ease DefaultEase { get; set; } = Easing.Default;

@@ -40,6 +40,13 @@ public class Harvestable : KVBehaviour
     {
         base.Start();
         col = GetComponent<Collider>();
+        // Room for a full pile (and a strike under way) made once, not grown as the pile first rises.
+        if (plotAI is { } miner)
+        {
+            var room = miner.maxCapacity + 2;
+            currentDrop.EnsureCapacity(room);
+            Transform.Parent?.EnsureChildCapacity(Transform.Parent.ChildCount + room);
+        }
     }
 
     protected override void Update()

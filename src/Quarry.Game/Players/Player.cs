@@ -25,6 +25,8 @@ public class Player : KVBehaviour
     private PlayerMovement? _playerMovement;
     private Vector3 _savedPosition;
     private float _savedAt = float.NegativeInfinity;
+    // the saved text is formatted here, not into a new string each second
+    private readonly char[] _positionText = new char[PositionText.MaxLength];
 
     /// <summary>Raised each time <see cref="CurrentZone"/> is assigned, equal or not (one list per world).</summary>
     public static event Action? OnChangingZone
@@ -86,7 +88,9 @@ public class Player : KVBehaviour
         var data = DATAMANAGER;
         if (!EngineObject.Exists(data)) return;
         _savedPosition = Transform.Position;
-        data.SetString(PLAYER_POS, JsonUtil.ToJson(_savedPosition));
+        var length = PositionText.Format(_savedPosition, _positionText);
+        if (length < 0) data.SetString(PLAYER_POS, JsonUtil.ToJson(_savedPosition));
+        else World.Prefs.SetString(PositionKey(data).StoredKey, _positionText.AsSpan(0, length));
     }
 
     public void SetPositionFromSave() => Transform.Position = GetPositionFromSave();

@@ -253,14 +253,16 @@ public partial class Stack_Base : KVBehaviour
 
     protected virtual void ShowFullStack(bool full)
     {
-        foreach (var text in CounterTexts())
-        {
-            if (text is null) continue;
-            World.Tweens.Kill(text);
-            if (full) text.TweenColor(Color.Red, 0.25f).SetLoops(-1, LoopType.Yoyo);
-            else text.Color = Color.White;
-        }
+        Blink(textCurrentStack, full);
+        Blink(textMaxSize, full);
+        Blink(textSlash, full);
     }
 
-    private Text?[] CounterTexts() => new[] { textCurrentStack, textMaxSize, textSlash };
+    private void Blink(Text? text, bool full)
+    {
+        if (text is null) return;
+        World.Tweens.Kill(text);
+        if (full) text.TweenColor(Color.Red, 0.25f).SetLoops(-1, LoopType.Yoyo);
+        else text.Color = Color.White;
+    }
 }

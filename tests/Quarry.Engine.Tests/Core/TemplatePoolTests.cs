@@ -243,7 +243,7 @@ public class TemplatePoolTests
         world.Step(Dt);
         EngineObject.Destroy(notPooled);
         DestroyAndWait(world, holder);
-        Assert.Equal(1, world.Templates.IdleCount(template));
+        Assert.Equal(2, world.Templates.IdleCount(template)); // it, and the spare built ahead with it
         var again = world.Templates.Instantiate(template);
         Assert.Same(carried, again);
         Assert.Null(again.Transform.Parent);
@@ -272,6 +272,47 @@ public class TemplatePoolTests
 
         var log = PhysicsFixture.Log(zone).Events.Where(e => !e.StartsWith("Stay", StringComparison.Ordinal));
         Assert.Equal(new[] { "Enter:ball", "Exit:ball", "Enter:ball" }, log);
+    }
+
+    [Fact]
+    public void Spares_built_ahead_are_handed_out_first_as_fresh_builds_and_never_wait_behind_a_young_one()
+    {
+        using var world = TestWorld.Create();
+        var journal = new List<string>();
+        var template = Thing(journal);
+        var loader = new GameObject("Map");
+        loader.AddComponent(new PoolWarmup { spares = { (template, 2) } });
+        world.Scene.Add(loader);
+        Assert.Equal(2, world.Templates.IdleCount(template));
+        Assert.Empty(journal); // never awoken, nothing in the scene
+        Assert.DoesNotContain(world.Scene.RootObjects, go => go.Name == "Thing");
+
+        var a = world.Templates.Instantiate(template, new Vector3(1f, 0f, 0f), Quaternion.Identity);
+        world.Step(Dt);
+        Assert.Equal(new[] { "thing.Awake", "thing.OnEnable", "thing.Start" }, journal.Where(e => !e.EndsWith("Update", StringComparison.Ordinal)));
+        PoolAssert.SameAsBuilt(template.Build(), a);
+        Assert.Equal(1, world.Templates.IdleCount(template));
+
+        // A destroyed one too young to be reused does not hold back the spare behind it.
+        EngineObject.Destroy(a);
+        world.Step(Dt);
+        var b = world.Templates.Instantiate(template);
+        Assert.NotSame(a, b);
+        Assert.Equal(1, world.Templates.IdleCount(template)); // only the destroyed one waits now
+        world.StepSeconds(PastIdle, Dt);
+        Assert.Same(a, world.Templates.Instantiate(template));
+
+        // Topping up counts what already waits; an unpooled template is refused.
+        world.Templates.Prewarm(template, 3);
+        Assert.Equal(3, world.Templates.IdleCount(template));
+        Assert.Throws<ArgumentException>(() => world.Templates.Prewarm(Thing(journal, pooled: false), 1));
+
+        // A pool that runs dry builds half as many again as it has made, so the next highs find them waiting.
+        var taken = Enumerable.Range(0, 3).Select(_ => world.Templates.Instantiate(template)).ToList();
+        Assert.Equal(0, world.Templates.IdleCount(template));
+        world.Templates.Instantiate(template); // the 6th instance: 3 more wait
+        Assert.Equal(3, world.Templates.IdleCount(template));
+        Assert.DoesNotContain(taken, t => !EngineObject.Exists(t));
     }
 
     [Fact]

@@ -57,6 +57,37 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
+    public void Text_written_from_a_reused_buffer_reads_back_as_last_written(string kind)
+    {
+        var store = Open(kind);
+        var buffer = "{\"x\":12.5,\"y\":0,\"z\":-3}".ToCharArray();
+        store.SetString("pos", buffer);
+        "{\"x\":1}".AsSpan().CopyTo(buffer); // the same buffer, shorter text in it
+        store.SetString("pos", buffer.AsSpan(0, 7));
+        Assert.Equal("{\"x\":1}", store.GetString("pos"));
+        store.SetString("pos", buffer.AsSpan(0, 7)); // unchanged
+        store.SetString("name", "miner".AsSpan());
+        store.SetInt("name", 3); // another type replaces it
+        store.SetString("gold", "12");
+        store.SetString("gold", "13".AsSpan());
+
+        foreach (var s in new[] { store, Reopen(kind) })
+        {
+            Assert.Equal("{\"x\":1}", s.GetString("pos"));
+            Assert.Equal("{\"x\":1}", s.GetString("pos"));
+            Assert.Equal(3, s.GetInt("name"));
+            Assert.Equal("", s.GetString("name"));
+            Assert.Equal("13", s.GetString("gold"));
+        }
+        store = Reopen(kind);
+        store.DeleteKey("pos");
+        Assert.False(store.HasKey("pos"));
+        store.SetString("pos", "".AsSpan());
+        Assert.Equal("", Reopen(kind).GetString("pos", "none"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
     public void Deleted_keys_stay_deleted_and_delete_all_empties_the_store(string kind)
     {
         var store = Open(kind);
