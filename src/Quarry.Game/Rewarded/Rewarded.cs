@@ -42,7 +42,7 @@ public class Rewarded : KVBehaviour
         base.OnDestroy();
         // Gone before its zoom settled (its panel never came): the notifier must not open a panel for
         // whatever this object is next.
-        if (ZoomNotifier() is { } notifier) notifier.OnBlendFinished -= _onZoomed;
+        if (!World.IsQuitting && ZoomNotifier() is { } notifier) notifier.OnBlendFinished -= _onZoomed;
     }
 
     private sealed class LiveList
