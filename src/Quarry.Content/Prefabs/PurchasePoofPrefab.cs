@@ -11,7 +11,7 @@ public static class PurchasePoofPrefab
     public static readonly Color Dust = new(1f, 0.97f, 0.9f, 0.9f);
     public const string Sound = "PuffSmoke";
 
-    public static Template Template { get; } = new("PurchasePoof", Create);
+    public static Template Template { get; } = new("PurchasePoof", Create) { Pooled = true };
 
     private static GameObject Create()
     {
@@ -19,7 +19,9 @@ public static class PurchasePoofPrefab
         root.AddComponent(new EffectSound { sound = Sound, volume = 0.8f });
         var dust = SmokePuff.Add(root, new SmokePuff.Look(22, 0.5f, new FloatRange(0.45f, 0.75f), new FloatRange(2.5f, 4.5f), 5f,
             new FloatRange(0.45f, 0.8f), SmokePuff.BurstSwell, Dust, 0.15f));
+        // The dust ends the puff; the sparks only go out, so the puff keeps its parts and goes back to its pool whole.
         dust.StopAction = StopAction.Destroy;
+        dust.Reserve();
 
         var sparks = Shapes.Child(root, "Sparks");
         var fx = sparks.AddComponent<ParticleEffect>();
@@ -36,7 +38,8 @@ public static class PurchasePoofPrefab
         fx.ColorOverLifetime = ColorGradient.FadeOut;
         fx.GravityModifier = 1f;
         fx.SimulationSpace = SimulationSpace.World;
-        fx.StopAction = StopAction.Destroy;
+        fx.StopAction = StopAction.Disable;
+        fx.Reserve();
         return root;
     }
 }

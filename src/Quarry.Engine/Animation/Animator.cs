@@ -191,27 +191,41 @@ public sealed class Animator : Component
         World.Animators.Unregister(this);
     }
 
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        // An instance of a pooled template gets these very arrays back with its fields: leave them holding
+        // the defaults, so it does not start its next life with this one's parameters.
+        ResetParameters();
+    }
+
     /// <summary>Back to the default state and the controller's default values.</summary>
     private void Rebind()
     {
-        var c = _controller;
-        var n = c?.Parameters.Count ?? 0;
+        var n = _controller?.Parameters.Count ?? 0;
         if (_floats.Length != n)
         {
             _floats = new float[n];
             _ints = new int[n];
         }
+        ResetParameters();
+        CurrentState = null;
+        PreviousState = null;
+        _passes = 0;
+        _time = 0f;
+        if (_controller?.DefaultState is { } start) Enter(start, 0f);
+    }
+
+    private void ResetParameters()
+    {
+        var c = _controller;
+        var n = Math.Min(c?.Parameters.Count ?? 0, _floats.Length);
         for (var i = 0; i < n; i++)
         {
             var p = c!.Parameters[i];
             _floats[i] = p.Type == AnimatorParameterType.Float ? p.DefaultValue : 0f;
             _ints[i] = p.Type == AnimatorParameterType.Float ? 0 : (int)p.DefaultValue;
         }
-        CurrentState = null;
-        PreviousState = null;
-        _passes = 0;
-        _time = 0f;
-        if (c?.DefaultState is { } start) Enter(start, 0f);
     }
 
     private void Enter(AnimatorState state, float seconds, float blendSeconds = 0f)

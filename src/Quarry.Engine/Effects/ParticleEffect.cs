@@ -143,6 +143,16 @@ public sealed partial class ParticleEffect : Component
         for (var i = 0; i < count; i++) EmitOne();
     }
 
+    /// <summary>
+    /// Sizes the particle buffer for the settings now, as the first emission would. A template calls it once
+    /// configured, so that its pooled instances keep the buffer from life to life instead of growing a new one each time.
+    /// </summary>
+    public void Reserve()
+    {
+        var size = Math.Min(_maxParticles, Expected());
+        if (_particles.Length < size) Array.Resize(ref _particles, size);
+    }
+
     /// <summary>The world position of a live particle, whatever the simulation space.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
         SimulationSpace == SimulationSpace.World ? particle.Position : Transform.TransformPoint(particle.Position);
@@ -162,5 +172,13 @@ public sealed partial class ParticleEffect : Component
     {
         base.OnDisable();
         World.Effects.Unregister(this);
+    }
+
+    protected internal override void OnDestroy()
+    {
+        base.OnDestroy();
+        // A pooled instance gets this buffer back: nothing of this life's particles stays in it.
+        Array.Clear(_particles);
+        _count = 0;
     }
 }

@@ -20,6 +20,9 @@ public abstract class Bonus : KVBehaviour
     public GameObject? visual;
     public bool OnGround;
 
+    /// <summary>What ends the running boost; null while none runs.</summary>
+    private Action? _undo;
+
     /// <summary>Seconds of boost left, for the HUD; 0 when not running.</summary>
     public float RemainingBoost { get; protected set; }
 
@@ -95,19 +98,29 @@ public abstract class Bonus : KVBehaviour
     {
         VFX_POOF();
         apply();
+        _undo = undo;
         BoostLength = seconds;
         World.GetState<RunningBoosts>().List.Add(this);
         for (RemainingBoost = seconds; RemainingBoost > 0f; RemainingBoost -= Time.DeltaTime) yield return Wait.NextFrame;
         RemainingBoost = 0f;
         World.GetState<RunningBoosts>().List.Remove(this);
-        undo();
+        EndBoost();
         Kill();
+    }
+
+    private void EndBoost()
+    {
+        var undo = _undo;
+        _undo = null;
+        undo?.Invoke();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         World.GetState<RunningBoosts>().List.Remove(this);
+        // Removed before its time is up, it still gives the zone its normal pace back.
+        if (!World.IsQuitting) EndBoost();
     }
 
     private sealed class RunningBoosts

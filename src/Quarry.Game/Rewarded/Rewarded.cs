@@ -37,6 +37,14 @@ public class Rewarded : KVBehaviour
         World.GetState<LiveList>().Items.Remove(this);
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // Gone before its zoom settled (its panel never came): the notifier must not open a panel for
+        // whatever this object is next.
+        if (!World.IsQuitting && ZoomNotifier() is { } notifier) notifier.OnBlendFinished -= _onZoomed;
+    }
+
     private sealed class LiveList
     {
         public readonly List<Rewarded> Items = new();

@@ -53,6 +53,8 @@ public abstract class RewardedPanel : KVBehaviour
     protected override void Update()
     {
         base.Update();
+        // A target gone while the panel shows may come back from its pool as another event: never answer that one.
+        if (Target is { IsAlive: false }) ForgetTarget();
         ShowAdvertAvailability();
     }
 

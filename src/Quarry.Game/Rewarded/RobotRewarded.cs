@@ -75,7 +75,8 @@ public class RobotRewarded : Rewarded
         // Killed, the robot leaves its holder with the pickups in it; the holder follows once they are collected.
         var holder = _actualTransformContainer;
         if (!EngineObject.Exists(holder) || holder.IsPendingDestroy || World.IsQuitting) return;
-        holder.AddComponent<DestroyWhenEmpty>();
+        if (holder.GetComponent<DestroyWhenEmpty>() is { } empty) empty.Enabled = true;
+        else holder.AddComponent<DestroyWhenEmpty>();
     }
 
     private static int ZoneNumber() => PLAYER?.CurrentZone?.zoneNumber ?? 0;
@@ -100,7 +101,7 @@ public class RobotRewarded : Rewarded
         if (_timerForDestroy > _timeMaxIfIsNotCatch)
         {
             Poof();
-            if (_actualTransformContainer is not null) Destroy(_actualTransformContainer);
+            if (_actualTransformContainer is not null) DestroyWithCoins(_actualTransformContainer);
             Destroy(GameObject);
         }
         var miner = PLAYER;
@@ -144,10 +145,27 @@ public class RobotRewarded : Rewarded
         animator?.SetBool(IDLE, false);
         if (_actualTransformContainer is not null)
         {
-            foreach (var child in _actualTransformContainer.Transform.Children.ToArray()) child.SetParent(null, true);
+            var holder = _actualTransformContainer.Transform;
+            while (holder.ChildCount > 0) holder.GetChild(0).SetParent(null, true);
             Destroy(_actualTransformContainer);
             _actualTransformContainer = null;
         }
+    }
+
+    /// <summary>
+    /// The coins vanish with the drone: each on its own, so that the holder goes back to its pool as empty as
+    /// it was built (one destroyed with things still in it is not reused).
+    /// </summary>
+    private static void DestroyWithCoins(GameObject holder)
+    {
+        var t = holder.Transform;
+        while (t.ChildCount > 0)
+        {
+            var coin = t.GetChild(0);
+            coin.SetParent(null, true);
+            Destroy(coin.GameObject);
+        }
+        Destroy(holder);
     }
 
     public override void OpenUIMenu()

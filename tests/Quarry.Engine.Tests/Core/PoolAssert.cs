@@ -57,6 +57,10 @@ internal static class PoolAssert
                 if (!f.IsAssembly) yield return f;
     }
 
+    /// <summary>An instance of its own that each made as it came to life (a drone's coin holder): of one template, and outside the reused hierarchy.</summary>
+    private static bool SameKindElsewhere(GameObject x, GameObject y, List<GameObject> b) =>
+        x.SourceTemplate is { } t && y.SourceTemplate == t && !b.Contains(y);
+
     private static bool SameValue(object? x, object? y, List<GameObject> a, List<GameObject> b, int depth = 0)
     {
         if (x is null || y is null) return x is null && y is null;
@@ -64,7 +68,7 @@ internal static class PoolAssert
         switch (x)
         {
             case GameObject gx when y is GameObject gy:
-                return a.IndexOf(gx) is var at && at >= 0 ? b.IndexOf(gy) == at : ReferenceEquals(gx, gy);
+                return a.IndexOf(gx) is var at && at >= 0 ? b.IndexOf(gy) == at : ReferenceEquals(gx, gy) || SameKindElsewhere(gx, gy, b);
             case Component cx when y is Component cy:
                 return cx.GetType() == cy.GetType() && SameValue(cx.GameObject, cy.GameObject, a, b, depth)
                     && cx.GameObject.Components.ToList().IndexOf(cx) == cy.GameObject.Components.ToList().IndexOf(cy);

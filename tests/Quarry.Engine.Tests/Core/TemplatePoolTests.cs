@@ -1,5 +1,7 @@
 using System.Numerics;
+using Quarry.Engine.Animation;
 using Quarry.Engine.Core;
+using Quarry.Engine.Effects;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Tests.Physics;
 using Quarry.Engine.Tweening;
@@ -110,6 +112,42 @@ public class TemplatePoolTests
         var marker = MarkerOf(again);
         Assert.Equal((0, "built", new Vector3(1f, 2f, 3f), 0.5f, false), (marker.Count, marker.Label, marker.Aim, marker.Hidden, marker.HasListeners));
         Assert.Same(again.Transform.Find("Part")!.GameObject, marker.Part);
+    }
+
+    [Fact]
+    public void An_animator_and_a_particle_effect_start_their_next_life_with_the_parameters_and_particles_they_were_built_with()
+    {
+        // Both keep arrays their fields point at, which a pool hands back as they are.
+        using var world = TestWorld.Create();
+        var template = new Template("Animated", () =>
+        {
+            var root = new GameObject("Animated");
+            var controller = new AnimatorController("Robot").AddBool("Caught");
+            var idle = controller.AddState("Idle", 1f);
+            controller.AddTransition(idle, controller.AddState("Catch", 1f)).If("Caught");
+            controller.DefaultState = idle;
+            root.AddComponent<Animator>().Controller = controller;
+            var fx = root.AddComponent<ParticleEffect>();
+            fx.Looping = false;
+            fx.RateOverTime = 0f;
+            fx.Bursts.Add(new EmissionBurst(0f, 12));
+            fx.StartLifetime = 5f;
+            fx.Reserve();
+            return root;
+        }) { Pooled = true };
+        var first = world.Templates.Instantiate(template);
+        first.GetComponent<Animator>()!.SetBool("Caught", true);
+        world.StepFrames(3, Dt);
+        Assert.Equal("Catch", first.GetComponent<Animator>()!.CurrentStateName);
+        Assert.Equal(12, first.GetComponent<ParticleEffect>()!.ParticleCount);
+        DestroyAndWait(world, first);
+
+        var again = world.Templates.Instantiate(template);
+        Assert.Same(first, again);
+        PoolAssert.SameAsBuilt(world.Templates.Instantiate(template), again);
+        world.StepFrames(3, Dt);
+        Assert.False(again.GetComponent<Animator>()!.GetBool("Caught"));
+        Assert.Equal("Idle", again.GetComponent<Animator>()!.CurrentStateName);
     }
 
     [Fact]

@@ -75,6 +75,33 @@ public class CatchAndPanelTests
     }
 
     [Fact]
+    public void An_event_gone_before_its_zoom_settles_leaves_no_listener_nor_panel_and_a_panel_whose_event_went_lets_go_of_it()
+    {
+        // A gone event may come back from its pool as another one: neither the zoom nor a panel may answer that one.
+        using (var r = new RewardScene())
+        {
+            var early = r.Meteorite(new Vector3(0f, 0.5f, 0.8f));
+            var notifier = r.Zoom.GetComponent<Quarry.Game.Players.CmBlendFinishedNotifier>()!;
+            EngineObject.Destroy(early.GameObject);
+            r.Step();
+            var listeners = (Delegate?)typeof(Quarry.Game.Players.CmBlendFinishedNotifier)
+                .GetField("OnBlendFinished", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.GetValue(notifier);
+            Assert.DoesNotContain(listeners?.GetInvocationList() ?? [], d => d.Target == early);
+            r.Seconds(3f);
+            Assert.False(r.MeteoritePanel.GameObject.ActiveSelf);
+        }
+        using (var r = new RewardScene())
+        {
+            var shown = r.Meteorite(new Vector3(0f, 0.5f, 0.8f));
+            r.Seconds(3f);
+            Assert.Same(shown, r.MeteoritePanel.actualRewarded);
+            EngineObject.Destroy(shown.GameObject);
+            r.Step(2);
+            Assert.Null(r.MeteoritePanel.actualRewarded);
+        }
+    }
+
+    [Fact]
     public void A_panel_opened_twice_has_one_listener_per_button_and_a_second_event_is_its_own()
     {
         using var r = new RewardScene();

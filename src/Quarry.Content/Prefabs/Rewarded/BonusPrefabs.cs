@@ -17,13 +17,13 @@ public static class BonusPrefabs
     private static readonly Color Dark = new(0.16f, 0.15f, 0.18f);
 
     public static Template<SpeedFactory> Factory { get; } = new("Bonus/SpeedFactory", () => Create<SpeedFactory>("FACTORY RUSH",
-        "The factories of this zone work a hundred times faster for 30 seconds!", FactoryColor, FactoryModel));
+        "The factories of this zone work a hundred times faster for 30 seconds!", FactoryColor, FactoryModel)) { Pooled = true };
 
     public static Template<SpeedMiner> Miner { get; } = new("Bonus/SpeedMiner", () => Create<SpeedMiner>("MINER FRENZY",
-        "Every miner of this zone swings twice as fast for 30 seconds!", MinerColor, PickaxeModel));
+        "Every miner of this zone swings twice as fast for 30 seconds!", MinerColor, PickaxeModel)) { Pooled = true };
 
     public static Template<SpeedTruck> Truck { get; } = new("Bonus/SpeedTruck", () => Create<SpeedTruck>("EXPRESS TRUCK",
-        "The truck of this zone sets off every 15 seconds for a minute!", TruckColor, TruckModel));
+        "The truck of this zone sets off every 15 seconds for a minute!", TruckColor, TruckModel)) { Pooled = true };
 
     /// <summary>The pickups by the name the map uses.</summary>
     public static Template? Of(string kind) => kind switch

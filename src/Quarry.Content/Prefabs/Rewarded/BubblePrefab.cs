@@ -14,7 +14,7 @@ public static class BubblePrefab
     public static readonly Color Water = new(0.55f, 0.82f, 1f, 0.55f);
     public static readonly Color Rim = new(0.85f, 0.95f, 1f, 0.9f);
 
-    public static Template<BubbleBox> Template { get; } = new("Bubble", Create);
+    public static Template<BubbleBox> Template { get; } = new("Bubble", Create) { Pooled = true };
 
     private static GameObject Create()
     {

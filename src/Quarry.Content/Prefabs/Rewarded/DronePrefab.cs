@@ -3,6 +3,7 @@ using Quarry.Engine.Navigation;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Rewarded;
+using Quarry.Game.Util;
 
 namespace Quarry.Content.Prefabs;
 
@@ -24,9 +25,18 @@ public static class DronePrefab
     public static readonly Color Rotor = new(0.3f, 0.32f, 0.36f);
     public static readonly Color Tip = new(1f, 0.3f, 0.25f);
 
-    public static Template<RobotRewarded> Template { get; } = new("Robot", Create);
+    public static Template<RobotRewarded> Template { get; } = new("Robot", Create) { Pooled = true };
 
-    public static Template Holder { get; } = new("RobotCoins", () => new GameObject("RobotCoins"));
+    /// <summary>
+    /// Holds the coins the drone drops while it flies. Left behind by a drone that went, it removes itself
+    /// once emptied: built in and off, so that turning it on keeps the holder fit for its pool.
+    /// </summary>
+    public static Template Holder { get; } = new("RobotCoins", () =>
+    {
+        var holder = new GameObject("RobotCoins");
+        holder.AddComponent(new DestroyWhenEmpty { Enabled = false });
+        return holder;
+    }) { Pooled = true };
 
     public static AnimatorController Controller()
     {

@@ -26,6 +26,13 @@ public sealed class MeteoriteLook : Script
         _last = Transform.Position;
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // The seams' materials are the meteorite's own and outlive it in its pool: back to their built glow.
+        foreach (var r in cracks) r.Material.Emission = MeteoritePrefab.Crack;
+    }
+
     protected override void LateUpdate()
     {
         base.LateUpdate();

@@ -8,7 +8,7 @@ public static class MeteoritePiecePrefab
 {
     public const float Size = 0.36f;
 
-    public static Template<DropResource> Template { get; } = new("Piece/Meteorite", Create);
+    public static Template<DropResource> Template { get; } = new("Piece/Meteorite", Create) { Pooled = true };
 
     private static GameObject Create()
     {

@@ -17,7 +17,7 @@ public static class MeteoritePrefab
     public static readonly Color Rock = new(0.22f, 0.19f, 0.2f);
     public static readonly Color Crack = new(1f, 0.45f, 0.1f);
 
-    public static Template<Meteorite> Template { get; } = new("Meteorite", Create);
+    public static Template<Meteorite> Template { get; } = new("Meteorite", Create) { Pooled = true };
 
     private static GameObject Create()
     {

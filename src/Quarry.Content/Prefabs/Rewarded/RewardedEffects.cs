@@ -14,16 +14,17 @@ public static class RewardedEffects
         var root = new GameObject("Poof");
         Burst(root, 18, Smoke, speed: new FloatRange(1.5f, 3f), size: new FloatRange(0.4f, 0.75f), life: new FloatRange(0.4f, 0.7f), gravity: -0.2f, radius: 0.4f);
         return root;
-    });
+    }) { Pooled = true };
 
     public static Template Explosion { get; } = new("MeteoriteExplosion", () =>
     {
         var root = new GameObject("Explosion");
         Burst(root, 48, Fire, speed: new FloatRange(5f, 10f), size: new FloatRange(0.5f, 1.1f), life: new FloatRange(0.5f, 0.9f), gravity: 0.6f, radius: 0.6f, colorMax: Ember);
+        // The fire ends the explosion; the dust only goes out, so the explosion goes back to its pool whole.
         Burst(Shapes.Child(root, "Dust"), 24, new Color(0.5f, 0.42f, 0.35f, 0.85f), speed: new FloatRange(2.5f, 4.5f), size: new FloatRange(0.9f, 1.6f),
-            life: new FloatRange(0.5f, 0.85f), gravity: -0.1f, radius: 1f);
+            life: new FloatRange(0.5f, 0.85f), gravity: -0.1f, radius: 1f).StopAction = StopAction.Disable;
         return root;
-    });
+    }) { Pooled = true };
 
     /// <summary>Embers streaming behind a moving object; left in the world, so they trail.</summary>
     public static ParticleEffect Trail(GameObject host)
@@ -41,6 +42,7 @@ public static class RewardedEffects
         fx.StartColorMax = Ember;
         fx.ColorOverLifetime = ColorGradient.FadeOut;
         fx.SimulationSpace = SimulationSpace.World;
+        fx.Reserve();
         return fx;
     }
 
@@ -59,10 +61,11 @@ public static class RewardedEffects
         fx.ColorOverLifetime = ColorGradient.FadeOut;
         fx.GravityModifier = -0.1f;
         fx.SimulationSpace = SimulationSpace.World;
+        fx.Reserve();
         return fx;
     }
 
-    private static void Burst(GameObject host, int count, Color color, FloatRange speed, FloatRange size, FloatRange life, float gravity, float radius, Color? colorMax = null)
+    private static ParticleEffect Burst(GameObject host, int count, Color color, FloatRange speed, FloatRange size, FloatRange life, float gravity, float radius, Color? colorMax = null)
     {
         var fx = host.AddComponent<ParticleEffect>();
         fx.Looping = false;
@@ -82,5 +85,7 @@ public static class RewardedEffects
         fx.GravityModifier = gravity;
         fx.SimulationSpace = SimulationSpace.World;
         fx.StopAction = StopAction.Destroy;
+        fx.Reserve();
+        return fx;
     }
 }
