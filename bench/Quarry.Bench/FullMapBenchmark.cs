@@ -57,11 +57,11 @@ public sealed class FullMapBenchmark : IBenchmark
 
         // First while the mine still fills (piles, docks, the first coins and texts of each pool), then once
         // it has run long enough for what lies about to hold steady: the figure reported.
-        var (fillingMs, fillingBytes) = FrameWindow.Measure(Frames, Step);
+        var (fillingMs, fillingBytes, _) = FrameWindow.Measure(Frames, Step);
         for (var i = 0; i < SteadyAfter - WarmUp - Frames; i++) Step();
         using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
         var made = feeder.Products;
-        var (ms, bytes) = FrameWindow.Measure(Frames, Step, sampler);
+        var (ms, bytes, total) = FrameWindow.Measure(Frames, Step, sampler);
         if (sampler is not null)
             foreach (var (type, ticks) in sampler.Top(15)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
         Console.WriteLine($"filling, from {WarmUp * Dt:0} s: sim {fillingMs:0.000} ms per frame, {fillingBytes} B/frame; steady from {SteadyAfter * Dt / 60f:0} min below");
@@ -69,7 +69,7 @@ public sealed class FullMapBenchmark : IBenchmark
         var (allocating, worst) = FrameWindow.Check(CheckedFrames, Step);
         Console.WriteLine($"{feeder.Factories.Count} factories, {feeder.Trucks.Count} trucks, {feeder.Miners} AI miners working, {world.Scene.FindAll<Stack_Cart>().Count} carts rolling, {world.Scene.FindAll<Plot>().Count} plots, {world.Physics.ColliderCount} colliders; zone level {KVBehaviour.DATAMANAGER.GetLevel()}");
         Console.WriteLine($"in {Frames * Dt:0} s of game time: {feeder.Products - made} products, {feeder.Coins} coins cashed, balance {KVBehaviour.GAME.Currency}; events: {Events(world)}, {feeder.Claims} reward panels claimed");
-        var check = $"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
+        var check = $"steady: {total} bytes allocated in {Frames} frames; check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)";
         return (ms, bytes, check);
     }
 

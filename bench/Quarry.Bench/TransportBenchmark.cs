@@ -73,18 +73,18 @@ public sealed class TransportBenchmark : IBenchmark
         Console.WriteLine($"{feeder.Factories.Count} factories at level 3, {feeder.Trucks.Count} trucks at level 3, {feeder.Miners} AI miners, {world.Scene.FindAll<Cart>().Count} mine carts");
         Console.WriteLine($"filling, from {WarmUp * Dt:0} s: {filling.Ms:0.000} ms per frame, {filling.Bytes} B/frame; pieces alive {filling.PiecesBefore} to {filling.PiecesAfter}");
         Console.WriteLine($"steady, from {SteadyAfter * Dt / 60f:0} min, in {seconds:0} s of game time: {steady.Products} products, {steady.Trips} truck trips; busy factories {feeder.BusyShare:P0} of the time; pieces alive {steady.PiecesBefore} to {steady.PiecesAfter}");
-        Console.WriteLine($"check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)");
+        Console.WriteLine($"steady: {steady.Total} bytes allocated in {Frames} frames; check: {allocating} of {CheckedFrames} further frames allocated (worst {worst} B)");
         Console.WriteLine($"transport: {steady.Ms:0.000} ms per frame, {steady.Bytes} B/frame");
     }
 
-    private readonly record struct Window(double Ms, long Bytes, int Products, int Trips, int PiecesBefore, int PiecesAfter);
+    private readonly record struct Window(double Ms, long Bytes, long Total, int Products, int Trips, int PiecesBefore, int PiecesAfter);
 
     private static Window Measure(World world, Feeder feeder, AllocationSampler? sampler)
     {
         var piecesBefore = world.Scene.FindAll<DropResource>(includeInactive: true).Count;
         var (made, trips) = (feeder.Products, feeder.Trips);
-        var (ms, bytes) = FrameWindow.Measure(Frames, feeder.Step, sampler);
-        return new Window(ms, bytes, feeder.Products - made, feeder.Trips - trips,
+        var (ms, bytes, total) = FrameWindow.Measure(Frames, feeder.Step, sampler);
+        return new Window(ms, bytes, total, feeder.Products - made, feeder.Trips - trips,
             piecesBefore, world.Scene.FindAll<DropResource>(includeInactive: true).Count);
     }
 

@@ -29,25 +29,31 @@ internal static class EffectLooks
     });
 
     /// <summary>Small bright specks that jump out and fall back: a gem landing, a coin's glint.</summary>
-    public static ParticleEffect Sparkle(GameObject go, Color color) => go.AddComponent(new ParticleEffect
+    public static ParticleEffect Sparkle(GameObject go, Color color)
     {
-        PlayOnAwake = false,
-        Looping = false,
-        Duration = 0.1f,
-        RateOverTime = 0f,
-        Shape = EmitterShape.Sphere,
-        ShapeRadius = 0.12f,
-        StartLifetime = new FloatRange(0.25f, 0.45f),
-        StartSpeed = new FloatRange(1.2f, 2.4f),
-        StartSize = new FloatRange(0.09f, 0.17f),
-        GravityModifier = 0.6f,
-        StartColor = Color.White,
-        StartColorMax = color,
-        ColorOverLifetime = ColorGradient.FadeOut,
-        SizeOverLifetime = new FloatCurve((0f, 1f), (1f, 0.2f)),
-        SimulationSpace = SimulationSpace.World,
-        MaxParticles = 64,
-    });
+        // Emitted by hand as pieces land, bursts overlapping on a busy stack: its whole room made at once.
+        var sparkle = go.AddComponent(new ParticleEffect
+        {
+            PlayOnAwake = false,
+            Looping = false,
+            Duration = 0.1f,
+            RateOverTime = 0f,
+            Shape = EmitterShape.Sphere,
+            ShapeRadius = 0.12f,
+            StartLifetime = new FloatRange(0.25f, 0.45f),
+            StartSpeed = new FloatRange(1.2f, 2.4f),
+            StartSize = new FloatRange(0.09f, 0.17f),
+            GravityModifier = 0.6f,
+            StartColor = Color.White,
+            StartColorMax = color,
+            ColorOverLifetime = ColorGradient.FadeOut,
+            SizeOverLifetime = new FloatCurve((0f, 1f), (1f, 0.2f)),
+            SimulationSpace = SimulationSpace.World,
+            MaxParticles = 64,
+        });
+        sparkle.ReserveMax();
+        return sparkle;
+    }
 
     /// <summary>Puffs of sand kicked up at a boot, left behind where they rose.</summary>
     public static ParticleEffect Dust(GameObject go) => go.AddComponent(new ParticleEffect

@@ -28,14 +28,15 @@ internal sealed class RoutineScheduler
     /// <summary>Routines still running (a diagnostic walk).</summary>
     public int Count => _frame.Running + _endOfFrame.Running;
 
-    public Routine Start(Script owner, IEnumerator<Wait> body)
+    /// <param name="reuse">a stopped handle of <paramref name="owner"/>'s to run the routine on, or null for a new one</param>
+    public Routine Start(Script owner, IEnumerator<Wait> body, Routine? reuse = null)
     {
         if (!owner.IsAlive || !owner.GameObject.IsLive)
         {
             _world.Log.Warning($"Routine not started: '{owner.GameObject?.Name}' is not active");
             return new Routine();
         }
-        var r = _handles.Next();
+        var r = reuse is { IsRunning: false } && reuse.Owner == owner ? reuse : _handles.Next();
         r.Begin(owner);
         owner.RoutineCount++;
         bool more;

@@ -54,6 +54,17 @@ public abstract class Script : Component
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>
+    /// Stops <paramref name="previous"/> if it runs and starts <paramref name="routine"/>, on that same handle
+    /// when it is this script's: for a routine restarted often (every frame, at every visit) whose handle
+    /// only this script keeps, so a restart makes no new one. The old handle then runs the new routine.
+    /// </summary>
+    public Routine RestartRoutine(Routine? previous, IEnumerator<Wait> routine)
+    {
+        previous?.Stop();
+        return World.Routines.Start(this, routine, previous is not null && previous.Owner == this ? previous : null);
+    }
+
     public void StopAllRoutines() => World.Routines.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> once after <paramref name="delay"/> game seconds.</summary>

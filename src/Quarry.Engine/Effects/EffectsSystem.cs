@@ -5,8 +5,9 @@ namespace Quarry.Engine.Effects;
 /// <summary>The world's particle effects, simulated once per frame after tweens and before LateUpdate.</summary>
 public sealed class EffectsSystem : WorldSystem
 {
-    private readonly List<ParticleEffect> _effects = new();
-    private readonly List<ParticleEffect> _buffer = new();
+    // Room for a whole mine's effects made once: a list grown in play allocates its whole size in that frame.
+    private readonly List<ParticleEffect> _effects = new(512);
+    private readonly List<ParticleEffect> _buffer = new(512);
 
     public EffectsSystem(World world) : base(world) { }
 

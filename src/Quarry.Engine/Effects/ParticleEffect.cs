@@ -153,6 +153,15 @@ public sealed partial class ParticleEffect : Component
         if (_particles.Length < size) Array.Resize(ref _particles, size);
     }
 
+    /// <summary>
+    /// Sizes the particle buffer for <see cref="MaxParticles"/> at once: for an effect emitted by hand in
+    /// bursts that may overlap, whose count the settings cannot tell, so its buffer never grows in play.
+    /// </summary>
+    public void ReserveMax()
+    {
+        if (_particles.Length < _maxParticles) Array.Resize(ref _particles, _maxParticles);
+    }
+
     /// <summary>The world position of a live particle, whatever the simulation space.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
         SimulationSpace == SimulationSpace.World ? particle.Position : Transform.TransformPoint(particle.Position);

@@ -10,11 +10,12 @@ namespace Quarry.Engine.Tweening;
 /// </summary>
 internal sealed class PropertyTween : Tween
 {
-    /// <summary>A pooled tween built ahead, its callback slots made.</summary>
+    /// <summary>A pooled tween built ahead, its callback slots and extra settings made.</summary>
     internal static PropertyTween Spare()
     {
         var t = new PropertyTween();
         t.PrepareCallbacks();
+        _ = t.Extra;
         return t;
     }
 

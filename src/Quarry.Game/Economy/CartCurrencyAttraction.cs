@@ -18,7 +18,7 @@ public class CartCurrencyAttraction : KVBehaviour
     {
         if (!EngineObject.Exists(obj)) return;
         var currency = obj.GetComponentInParent<Currency>();
-        currency?.FlyWith(this, JumpInBagRoutine(currency));
+        currency?.FlyToPlayer(this, jumpTime);
     }
 
     public IEnumerator<Wait> JumpInBagRoutine(Currency currency) => CurrencyFlight.ToPlayer(currency, jumpTime);

@@ -28,13 +28,19 @@ public class Currency : KVBehaviour
 
     /// <summary>
     /// True while an attraction flies it to the bag: it leaves and re-enters volumes on its arc and must not
-    /// start a second flight. It is the flight's routine that counts: a flight cut off (its attractor switched
-    /// off for a moment) ends with its routine, and the pickup can be taken again.
+    /// start a second flight. A flight cut off (its attractor switched off for a moment) ends as its routine
+    /// would, and the pickup can be taken again.
     /// </summary>
-    public bool IsFlying => _flight is { IsRunning: true };
+    public bool IsFlying => _flight is { IsRunning: true } || _flyingFor is not null;
 
     private Routine? _flight;
     private float _restHeight;
+    // The flight to the miner the pickup runs itself, step for step as its routine would, so that a coin
+    // taken costs no routine: the attractor it flies for (the flight stops with it) and the frame it set
+    // off in (its steps go on from the next frame). The steps are made once with the pickup and kept through its pool.
+    private Script? _flyingFor;
+    private int _flightFrame;
+    private readonly CoinFlight _toPlayer = new();
 
     /// <summary>Starts <paramref name="flight"/> on <paramref name="attractor"/> unless one is under way or the pickup is cashed.</summary>
     public void FlyWith(Script attractor, IEnumerator<Wait> flight)
@@ -45,11 +51,45 @@ public class Currency : KVBehaviour
         if (routine.IsRunning) _flight = routine;
     }
 
+    /// <summary>
+    /// Flies the pickup to the miner as <see cref="CurrencyFlight.ToPlayer"/> does, on <paramref name="attractor"/>,
+    /// unless a flight is under way or it is cashed; the flight is the pickup's own, made once.
+    /// </summary>
+    public void FlyToPlayer(Script attractor, float jumpTime)
+    {
+        if (IsFlying || _collected) return;
+        if (!attractor.IsAlive || !attractor.GameObject.IsLive)
+        {
+            Log.Warning($"Flight not started: '{attractor.GameObject?.Name}' is not active");
+            return;
+        }
+        _restHeight = Transform.Position.Y;
+        if (!_toPlayer.For(this, jumpTime).Step()) return;
+        _flyingFor = attractor;
+        _flightFrame = Time.FrameCount;
+    }
+
+    private void StepOwnFlight()
+    {
+        if (_flyingFor is not { } attractor) return;
+        if (!attractor.IsAlive || !attractor.GameObject.IsLive)
+        {
+            _flyingFor = null;
+            DropBack();
+        }
+        else if (Time.FrameCount > _flightFrame && !_toPlayer.Step()) _flyingFor = null;
+    }
+
     // A flight cut off leaves the pickup in mid-air: it drops back to where it lay, to be taken again.
     private void DropIfFlightCut()
     {
         if (_flight is null || _flight.IsRunning) return;
         _flight = null;
+        DropBack();
+    }
+
+    private void DropBack()
+    {
         if (_collected) return;
         Transform.TweenMoveY(_restHeight, 0.25f).SetEase(Ease.InQuad);
     }
@@ -75,6 +115,7 @@ public class Currency : KVBehaviour
     protected override void Update()
     {
         base.Update();
+        StepOwnFlight();
         DropIfFlightCut();
         if (OnGround || visual is null) return;
         visual.Transform.Rotate(new Vector3(0f, SPIN * Time.DeltaTime, 0f));

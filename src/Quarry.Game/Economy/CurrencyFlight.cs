@@ -1,6 +1,3 @@
-using Quarry.Game.Core;
-using Quarry.Game.Players;
-
 namespace Quarry.Game.Economy;
 
 /// <summary>The arc of a currency pickup into the miner's bag, shared by every attraction that flies one.</summary>
@@ -13,23 +10,7 @@ public static class CurrencyFlight
     /// </summary>
     public static IEnumerator<Wait> ToPlayer(Currency currency, float jumpTime)
     {
-        if (!EngineObject.Exists(currency) || currency.IsFlying || currency.IsCollected) yield break;
-        var player = KVBehaviour.PLAYER;
-        if (!EngineObject.Exists(player)) yield break;
-        var t = currency.Transform;
-        t.SetParent(null, true);
-        var start = t.Position;
-        var p = player.Transform.Position;
-        var control = new Vector3((start.X + p.X) / 2f, start.Y + 6f, (start.Z + p.Z) / 2f);
-        var elapsed = 0f;
-        while (elapsed < jumpTime)
-        {
-            // Collected meanwhile by another path, or gone with its map: the flight ends.
-            if (!EngineObject.Exists(currency) || !currency.GameObject.ActiveSelf || !EngineObject.Exists(player)) yield break;
-            t.Position = BezierCurve.QuadraticCurve(start, control, player.Transform.Position, elapsed / jumpTime);
-            elapsed += Time.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-        if (EngineObject.Exists(currency)) currency.GetCurrency();
+        var flight = new CoinFlight().For(currency, jumpTime);
+        while (flight.Step()) yield return Wait.NextFrame;
     }
 }

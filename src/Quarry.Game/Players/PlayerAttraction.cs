@@ -19,7 +19,7 @@ public class PlayerAttraction : KVBehaviour
         base.OnTriggerEnter(other);
         if (!other.CompareTag(Currency.TAG)) return;
         var currency = other.GetComponentInParent<Currency>();
-        currency?.FlyWith(this, JumpInBagRoutine(currency));
+        currency?.FlyToPlayer(this, jumpTime);
     }
 
     protected override void OnTriggerStay(Collider other)

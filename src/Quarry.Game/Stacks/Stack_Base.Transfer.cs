@@ -25,7 +25,7 @@ public partial class Stack_Base
         _triggerPlayer = true;
         // A quick exit and re-entry must not leave two routines transferring at double pace.
         StopRoutine(_transfer);
-        _transfer = StartRoutine(TransferRoutine(receive, give));
+        _transfer = _transferHandle = RestartRoutine(_transferHandle, TransferRoutine(receive, give));
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -40,14 +40,42 @@ public partial class Stack_Base
         return other.GetComponentInParent<Stack_Player>(includeInactive: true);
     }
 
-    private IEnumerator<Wait> TransferRoutine(Stack_Base receive, Stack_Base give)
+    // While the miner stands in the volume, a transfer step every TRANSFER_STEP seconds of real time. The
+    // stack's one body, set up again at every visit (the miner walks in and out of stations all the time).
+    private IEnumerator<Wait> TransferRoutine(Stack_Base receive, Stack_Base give) => (_transferBody ??= new Transfer(this)).For(receive, give);
+
+    private sealed class Transfer(Stack_Base stack) : IEnumerator<Wait>
     {
-        while (_triggerPlayer)
+        private Stack_Base? _receive;
+        private Stack_Base? _give;
+        private bool _waited;
+
+        public Transfer For(Stack_Base receive, Stack_Base give)
         {
-            yield return Wait.ForRealSeconds(TRANSFER_STEP);
-            TransferLastStackItemToOtherStack(receive, give);
+            _receive = receive;
+            _give = give;
+            _waited = false;
+            return this;
         }
-        _transfer = null;
+
+        public Wait Current => Wait.ForRealSeconds(TRANSFER_STEP);
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_receive is null || _give is null) return false;
+            if (_waited) stack.TransferLastStackItemToOtherStack(_receive, _give);
+            _waited = stack._triggerPlayer;
+            if (_waited) return true;
+            _receive = _give = null;
+            stack._transfer = null;
+            return false;
+        }
+
+        public void Reset() => _waited = false;
+
+        public void Dispose() { }
     }
 
     /// <summary>One transfer step: the last fitting resource of <paramref name="stackGive"/> flies to <paramref name="stackReceive"/>.</summary>

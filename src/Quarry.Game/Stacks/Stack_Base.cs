@@ -44,6 +44,8 @@ public partial class Stack_Base : KVBehaviour
     private bool _isFull;
     protected bool _triggerPlayer;
     private Routine? _transfer;
+    private Routine? _transferHandle;
+    private Transfer? _transferBody;
     private int _shownCount = -1;
     private readonly Action<object> _onFlightDone;
 

@@ -14,6 +14,12 @@ public class Stack_ReceiverCart : Stack_Base
     public Cart? currentCart;
 
     private Routine? _unloading;
+    // The unloading is restarted every frame a loaded cart stands here: one handle and one body, made once
+    // and run again each time, so that a frame of unloading makes no routine.
+    private Routine? _unloadingHandle;
+    private readonly Unloading _unloadingBody;
+
+    public Stack_ReceiverCart() => _unloadingBody = new Unloading(this);
 
     protected override void Awake()
     {
@@ -49,21 +55,62 @@ public class Stack_ReceiverCart : Stack_Base
         if (cartStack is null || cartStack.stackObjects.Count < 1 || isFull) return;
         // Restarted every frame: the routine's single step per frame is the unloading pace.
         StopRoutine(_unloading);
-        _unloading = StartRoutine(SlowlyMove(currentCart, cartStack));
+        _unloading = _unloadingHandle = RestartRoutine(_unloadingHandle, SlowlyMove(currentCart, cartStack));
     }
 
-    public IEnumerator<Wait> SlowlyMove(Cart cart, Stack_Cart cartStack)
+    /// <summary>
+    /// The unloading routine: until the cart's stack has given as many pieces as it held when counted, or this
+    /// station is full, one piece at the end of each frame; then it lets the cart go. The station's one body,
+    /// set up again: only for the routine this station runs.
+    /// </summary>
+    public IEnumerator<Wait> SlowlyMove(Cart cart, Stack_Cart cartStack) => _unloadingBody.For(cart, cartStack);
+
+    private sealed class Unloading(Stack_ReceiverCart station) : IEnumerator<Wait>
     {
-        var i = 0;
-        while (true)
+        private Cart? _cart;
+        private Stack_Cart? _cartStack;
+        private int _moved;
+        private bool _waited;
+
+        public Unloading For(Cart cart, Stack_Cart cartStack)
         {
-            if (i >= cartStack.stackObjects.Count || stackObjects.Count >= maxCapacity) break;
-            yield return Wait.EndOfFrame;
-            if (!EngineObject.Exists(cart)) break;
-            TransferLastStackItemToOtherStack(this, cartStack);
-            i++;
+            _cart = cart;
+            _cartStack = cartStack;
+            _moved = 0;
+            _waited = false;
+            return this;
         }
-        currentCart = null;
-        _unloading = null;
+
+        public Wait Current => Wait.EndOfFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            if (_cartStack is null) return false;
+            if (_waited)
+            {
+                _waited = false;
+                if (!EngineObject.Exists(_cart)) return End();
+                station.TransferLastStackItemToOtherStack(station, _cartStack);
+                _moved++;
+            }
+            if (_moved >= _cartStack.stackObjects.Count || station.stackObjects.Count >= station.maxCapacity) return End();
+            _waited = true;
+            return true;
+        }
+
+        private bool End()
+        {
+            _cart = null;
+            _cartStack = null;
+            station.currentCart = null;
+            station._unloading = null;
+            return false;
+        }
+
+        public void Reset() => _moved = 0;
+
+        public void Dispose() { }
     }
 }

@@ -124,6 +124,33 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_restarted_routine_runs_alone_on_its_scripts_old_handle()
+    {
+        var (world, host) = Setup();
+        using var _ = world;
+        var log = new List<string>();
+        var first = host.StartRoutine(Record(log, Wait.NextFrame, "a"));
+        var second = host.RestartRoutine(first, Record(log, Wait.NextFrame, "b"));
+        Assert.Same(first, second);
+        world.StepFrames(2);
+        Assert.Equal(new[] { "a:begin", "b:begin", $"b:end@{world.Time.FrameCount - 1}" }, log);
+        Assert.False(second.IsRunning);
+
+        // Ended by itself, it is taken again; another script's handle is not.
+        var third = host.RestartRoutine(second, Record(log, Wait.NextFrame, "c"));
+        Assert.Same(second, third);
+        Assert.True(third.IsRunning);
+        var other = new GameObject("other").AddComponent<Host>();
+        world.Scene.Add(other.GameObject);
+        var foreign = other.RestartRoutine(third, Record(log, Wait.NextFrame, "d"));
+        Assert.NotSame(third, foreign);
+        Assert.False(third.IsRunning);
+        world.StepFrames(2);
+        Assert.DoesNotContain(log, e => e.StartsWith("c:end", StringComparison.Ordinal));
+        Assert.Contains(log, e => e.StartsWith("d:end", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_object_logs_and_returns_an_ended_routine()
     {
         var (world, host) = Setup();
