@@ -11,10 +11,11 @@ namespace Quarry.Engine.UI;
 public sealed class Text : Graphic, IHasText
 {
     private string _content = "";
-    // A number shown by ShowNumber is formatted when the text is first read (drawn), so a counter rolling
-    // through new values in a headless run makes no strings.
+    // A number shown by ShowNumber or ShowLabel is formatted when the text is first read (drawn), so a
+    // counter rolling through new values, or a pickup's amount, makes no strings in a headless run.
     private long _number;
     private System.Globalization.CultureInfo? _numberCulture; // set while the text shows a number
+    private Func<long, string>? _numberLabel; // set while the text shows a number's label
     private bool _numberFormatted;
     private bool _bold;
     private bool _rich = true;
@@ -31,14 +32,26 @@ public sealed class Text : Graphic, IHasText
     {
         get
         {
-            if (_numberCulture is not null && !_numberFormatted)
+            if (!_numberFormatted && (_numberCulture is not null || _numberLabel is not null))
             {
-                _content = _number.ToString("N0", _numberCulture);
+                _content = _numberLabel is { } label ? label(_number) ?? "" : _number.ToString("N0", _numberCulture);
                 _numberFormatted = true;
             }
             return _content;
         }
-        set { _content = value ?? ""; _numberCulture = null; _runs = null; }
+        set { _content = value ?? ""; _numberCulture = null; _numberLabel = null; _runs = null; }
+    }
+
+    /// <summary>Shows <paramref name="label"/> of a number (a cached one, say); it is asked when the text is read.</summary>
+    public void ShowLabel(long value, Func<long, string> label)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        if (ReferenceEquals(_numberLabel, label) && _number == value) return;
+        _number = value;
+        _numberLabel = label;
+        _numberCulture = null;
+        _numberFormatted = false;
+        _runs = null;
     }
 
     /// <summary>Shows a whole number with group separators; its string is made when the text is read.</summary>
@@ -48,6 +61,7 @@ public sealed class Text : Graphic, IHasText
         if (ReferenceEquals(_numberCulture, culture) && _number == value) return;
         _number = value;
         _numberCulture = culture;
+        _numberLabel = null;
         _numberFormatted = false;
         _runs = null;
     }

@@ -140,7 +140,7 @@ public class Currency : KVBehaviour
         if (_templateFloatingText is not null)
         {
             var text = Instantiate(_templateFloatingText, Transform.Position, Quaternion.Identity);
-            text.SetText(PickupLabels.Of(amount));
+            text.ShowPickup(amount);
         }
         GameObject.SetActive(false);
         Destroy(GameObject, 1.5f);

@@ -31,6 +31,11 @@ public class FloatingText : KVBehaviour
         if (textMesh is not null) textMesh.Content = text;
     }
 
+    /// <summary>Shows a pickup's amount, "+ 1.234"; its text is made only when drawn.</summary>
+    public void ShowPickup(int amount) => textMesh?.ShowLabel(amount, PickupLabel);
+
+    private static readonly Func<long, string> PickupLabel = v => Economy.PickupLabels.Of((int)v);
+
     protected override void Update()
     {
         base.Update();

@@ -24,6 +24,10 @@ public class BubbleBox : KVBehaviour, IPointerClickHandler
 
     public float xendValue { get; set; }
 
+    private readonly Action _kill;
+
+    public BubbleBox() => _kill = Kill;
+
     protected override void Start()
     {
         base.Start();
@@ -37,7 +41,7 @@ public class BubbleBox : KVBehaviour, IPointerClickHandler
         }
         dropResource = drop;
         amount = price.amount / 2;
-        Transform.TweenLocalMoveX(xendValue, CROSSING_SECONDS).OnComplete(Kill);
+        Transform.TweenLocalMoveX(xendValue, CROSSING_SECONDS).OnComplete(_kill);
         if (imgDrop is not null) imgDrop.Sprite = references.IconOf(price.resourcesType);
     }
 
@@ -46,15 +50,25 @@ public class BubbleBox : KVBehaviour, IPointerClickHandler
     {
         var parent = PLAYER?.CurrentZone?.Transform.Parent;
         if (parent is null) return null;
-        var name = "Zone" + DATAMANAGER.GetLevel().ToString(System.Globalization.CultureInfo.InvariantCulture);
-        foreach (var child in parent.Children)
+        var level = DATAMANAGER.GetLevel();
+        var children = parent.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (child.GameObject.Name != name) continue;
+            var child = children[i];
+            if (!IsZoneNamed(child.GameObject.Name, level)) continue;
             var door = child.GameObject.GetComponent<Zone>()?.doorZone;
             var costs = door?.upgradeItem?.costUpgrades;
             return costs is { Count: > 0 } ? costs[0] : null;
         }
         return null;
+    }
+
+    // "Zone" + the level, compared without making that name: a bubble comes every minute.
+    private static bool IsZoneNamed(string name, int level)
+    {
+        Span<char> digits = stackalloc char[11];
+        level.TryFormat(digits, out var length, default, System.Globalization.CultureInfo.InvariantCulture);
+        return name.Length == 4 + length && name.StartsWith("Zone", StringComparison.Ordinal) && name.AsSpan(4).SequenceEqual(digits[..length]);
     }
 
     protected override void Update()

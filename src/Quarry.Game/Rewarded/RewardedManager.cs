@@ -19,6 +19,10 @@ public class RewardedManager : KVBehaviour
     public Template<BubbleBox>? templateBubbleBox;
     public float timeBaseRewardedUISpawn = 75f;
 
+    private readonly Action<object> _meteoriteLanded;
+
+    public RewardedManager() => _meteoriteLanded = o => OnCompleteMeteorite((Meteorite)o);
+
     protected override void Start()
     {
         base.Start();
@@ -48,7 +52,7 @@ public class RewardedManager : KVBehaviour
         if (points is null || points.Count == 0) return;
         var landing = points[Rng.Range(0, points.Count)].Position;
         var meteorite = Instantiate(templateMeteoriteRewarded, PLAYER.Transform.Position + new Vector3(3f, 13f, 3f) + Rng.InsideUnitSphere, Quaternion.Identity);
-        meteorite.Transform.TweenMove(landing, METEORITE_FALL_SECONDS).SetEase(Ease.InQuart).OnComplete(o => OnCompleteMeteorite((Meteorite)o), meteorite);
+        meteorite.Transform.TweenMove(landing, METEORITE_FALL_SECONDS).SetEase(Ease.InQuart).OnComplete(_meteoriteLanded, meteorite);
     }
 
     public void OnCompleteMeteorite(Meteorite meteorite)

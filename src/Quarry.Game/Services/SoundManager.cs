@@ -15,7 +15,8 @@ public class SoundManager : KVManagerPart
     public AudioClip? musicClip;
     public float musicVolume = 0.35f;
 
-    private readonly Dictionary<(string Song, string Key), float> _lastPlayed = new();
+    // room for every sound of the bank made once: the first play of a sound must not grow it in play
+    private readonly Dictionary<(string Song, string Key), float> _lastPlayed = new(128);
     private int _musicPauses;
     private AudioSource? _music;
 

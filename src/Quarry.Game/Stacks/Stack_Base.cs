@@ -39,7 +39,8 @@ public partial class Stack_Base : KVBehaviour
     public int height;
     public int totalSize;
     public int lastHeight;
-    public Dictionary<ResourceType, int> nbResourcesByType = new();
+    // room for every kind made with the stack: the first piece of a kind must not grow it in play
+    public Dictionary<ResourceType, int> nbResourcesByType = new(Enum.GetValues<ResourceType>().Length);
 
     private bool _isFull;
     protected bool _triggerPlayer;
@@ -107,6 +108,9 @@ public partial class Stack_Base : KVBehaviour
             if (spawnPlaceholders) lastHeight = height;
         }
         maxCapacity = totalSize = placementPos.Count;
+        // Room for every slot made with the grid, not grown as the stack first fills in play.
+        stackObjects.EnsureCapacity(maxCapacity);
+        rootStack?.Transform.EnsureChildCapacity(maxCapacity);
     }
 
     /// <summary>Layers for <see cref="maxCapacity"/>: the capacity rounded up by its remainder, then to whole layers.</summary>

@@ -56,4 +56,20 @@ public class FloatingTextTests
         s.Step();
         Assert.True(Rotation3.Angle(Rotation3.Euler(40f, 0f, 0f), text.Transform.Rotation) < 0.1f);
     }
+
+    [Theory]
+    [InlineData(5, "+ 5")]
+    [InlineData(1234567, "+ 1.234.567")]
+    public void A_pickup_amount_reads_as_its_label_and_a_later_text_replaces_it(int amount, string label)
+    {
+        using var s = new MineScene();
+        var text = Spawn(s, 1f, fade: false);
+        text.ShowPickup(amount);
+        Assert.Equal(label, text.textMesh!.Content);
+        Assert.Equal(label, text.textMesh.PlainText);
+        text.SetText("gone");
+        Assert.Equal("gone", text.textMesh.Content);
+        text.ShowPickup(amount);
+        Assert.Equal(label, text.textMesh.Content);
+    }
 }
