@@ -45,7 +45,10 @@ internal sealed class BuiltState
         for (var i = 0; i < components.Length; i++)
         {
             _enabled[i] = components[i].Enabled;
-            if (components[i] is not Transform) _copies[i] = components[i].CopyOfFields();
+            if (components[i] is Transform) continue;
+            _copies[i] = components[i].CopyOfFields();
+            // the copier of each type made with the first build, not at its first reuse in play
+            ComponentFields.Of(components[i].GetType());
         }
     }
 
