@@ -18,6 +18,21 @@ public static partial class MapBuilder
             warmup.spares.Add((PiecePrefabs.Of(kind), PieceSpares));
         warmup.spares.Add((CurrencyPrefab.Template, CoinSpares));
         warmup.spares.Add((FloatingTextPrefab.Template, TextSpares));
+        warmup.spares.Add((PurchasePoofPrefab.Template, 2));
+        // The events come one at a time, a minute or more apart: one of each ready, so the first drone,
+        // meteorite, bubble or bonus of a session is not built in the frame it appears.
+        if (data.Rewarded is { } rewarded)
+        {
+            warmup.spares.Add((DronePrefab.Template, 1));
+            warmup.spares.Add((DronePrefab.Holder, 1));
+            warmup.spares.Add((MeteoritePrefab.Template, 1));
+            warmup.spares.Add((MeteoritePiecePrefab.Template, MeteoritePrefab.Pieces));
+            warmup.spares.Add((BubblePrefab.Template, 1));
+            warmup.spares.Add((RewardedEffects.Poof, 2));
+            warmup.spares.Add((RewardedEffects.Explosion, 1));
+            foreach (var kind in (rewarded.TruckBonuses ?? new()).Distinct())
+                if (BonusPrefabs.Of(kind) is { } bonus) warmup.spares.Add((bonus, 1));
+        }
         root.AddComponent(warmup);
     }
 

@@ -197,6 +197,23 @@ public class PooledPrefabsTests
         Assert.DoesNotContain(listeners?.GetInvocationList() ?? [], d => d.Target is Component c && own.Contains(c));
     }
 
+    [Fact]
+    public void The_mine_as_it_loads_readies_spares_of_what_its_play_makes_so_none_is_built_in_the_frame_it_is_needed()
+    {
+        using var world = Playing();
+        foreach (var template in new Template[]
+                 {
+                     PiecePrefabs.Of(ResourceType.Ruby), PiecePrefabs.Of(ResourceType.RubyPolish), CurrencyPrefab.Template,
+                     FloatingTextPrefab.Template, PurchasePoofPrefab.Template, DronePrefab.Template, MeteoritePrefab.Template,
+                     BubblePrefab.Template, RewardedEffects.Poof, BonusPrefabs.Truck,
+                 })
+            Assert.True(world.Templates.IdleCount(template) >= 1, $"no spare of {template}");
+
+        // A drone now comes from its spare, and its first life is that of a fresh build.
+        var drone = EngineObject.Instantiate(DronePrefab.Template, KVBehaviour.PLAYER.Transform.Position + new Vector3(0f, 0f, -40f), Quaternion.Identity);
+        PoolAssert.SameAsBuilt(EngineObject.Instantiate(DronePrefab.Template).GameObject, drone.GameObject);
+    }
+
     [Theory]
     [MemberData(nameof(Templates))]
     public void A_reused_instance_starts_exactly_as_a_fresh_one_and_nothing_of_its_former_life_holds_it(string name)
