@@ -40,7 +40,8 @@ public partial class Stack_Base : KVBehaviour
     public int totalSize;
     public int lastHeight;
     // room for every kind made with the stack: the first piece of a kind must not grow it in play
-    public Dictionary<ResourceType, int> nbResourcesByType = new(Enum.GetValues<ResourceType>().Length);
+    public Dictionary<ResourceType, int> nbResourcesByType = new(KindCount);
+    private static readonly int KindCount = Enum.GetValues<ResourceType>().Length;
 
     private bool _isFull;
     protected bool _triggerPlayer;
