@@ -79,10 +79,10 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void After_the_first_minute_play_goes_through_the_advert_card()
+    public void After_the_opening_minutes_play_goes_through_the_advert_card()
     {
         using var world = Built();
-        world.StepSeconds(61f, 0.25f);
+        world.StepSeconds(181f, 0.25f);
         var game = KVBehaviour.GAME;
         game.menuHome!.bPlay!.Press();
         world.Step(Dt);
@@ -105,7 +105,7 @@ public class MainSceneTests
     public void Without_an_advert_provider_play_starts_at_once_even_late()
     {
         using var world = Built(options: PublisherOptions.Parse("none", null, out _));
-        world.StepSeconds(61f, 0.25f);
+        world.StepSeconds(181f, 0.25f);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
     }
@@ -199,7 +199,7 @@ public class MainSceneTests
     public void Escape_does_not_reach_the_game_behind_an_advert_and_closes_it_once_it_may_be_closed()
     {
         using var world = Built();
-        world.StepSeconds(61f, 0.25f);
+        world.StepSeconds(181f, 0.25f);
         var game = KVBehaviour.GAME;
         game.menuHome!.bPlay!.Press();
         world.Step(Dt);

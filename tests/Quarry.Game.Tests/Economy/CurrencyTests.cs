@@ -80,7 +80,7 @@ public class CurrencyTests
     {
         using var s = new MineScene();
         s.Kv.kvConfig.InterstitialInterval = 0f;
-        s.World.StepSeconds(65f, 0.25f);
+        s.World.StepSeconds(185f, 0.25f);
         var ads = s.Kv.adsManager!;
         Assert.True(ads.IsInterstitialDue());
 
