@@ -134,11 +134,9 @@ internal static class SkinMenuBuilder
         }
         else
         {
-            var badge = UiKit.Rect(face, "Advert", new Vector2(1f, 0f), new Vector2(220f, 100f), new Vector2(-130f, 70f));
-            UiKit.Fill(badge, UiKit.Blue, "pill").RaycastTarget = false;
-            UiKit.Glyph(badge, "Play", "play", UiKit.Paper, new Vector2(0.2f, 0.5f), new Vector2(56f, 56f)).RaycastTarget = false;
-            var label = UiKit.Label(badge, "Label", "AD", 40f, UiKit.Paper, new Vector2(0.6f, 0.5f), new Vector2(150f, 90f), bold: true);
-            badge.GameObject.AddComponent(new AdvertBadge { label = label, readyText = "AD", unavailableText = "NO AD" });
+            // Not a button: a flat word saying how the skin is won (through the random-skin advert below).
+            var badge = UiKit.Rect(face, "Advert", new Vector2(1f, 0f), new Vector2(230f, 100f), new Vector2(-130f, 70f));
+            UiKit.Label(badge, "Label", SkinTexts.WonByAdvert, 36f, SkinTexts.AdvertTagColor, new Vector2(0.5f, 0.5f), new Vector2(230f, 100f), bold: true);
             button = go.AddComponent<URSkinButton>();
             lockedOnly = badge.GameObject;
         }
@@ -147,6 +145,7 @@ internal static class SkinMenuBuilder
         button.iSkin = picture;
         button.iLock = lockSign.GameObject;
         go.AddComponent(new SkinCardLabels { button = button, frame = frame, title = name, wearing = selected.GameObject, lockedOnly = lockedOnly });
+        go.AddComponent(new LockedSkinCard { button = button });
         return go;
     }
 }
