@@ -64,6 +64,29 @@ public class MainSceneTests
     }
 
     [Fact]
+    public void Home_shows_both_wallets_each_with_its_own_icon_and_name()
+    {
+        using var world = Built();
+        world.Step(Dt);
+        var home = KVBehaviour.GAME.menuHome!.Transform;
+        (string Icon, string Name, string Figure) Pill(string name)
+        {
+            var pill = home.Find(name)!;
+            return (pill.Find("Icon")!.GameObject.GetComponent<Image>()!.Icon!, pill.Find("Name")!.GameObject.GetComponent<Text>()!.Content,
+                pill.Find("Figure")!.GameObject.GetComponent<Text>()!.Content);
+        }
+        Quarry.Game.Save.CoinModule.AddCoins(40);
+        KVBehaviour.GAME.Currency = 1250;
+        world.Step(Dt);
+        var cash = Pill("Cash");
+        var tokens = Pill("Wallet");
+        Assert.Equal(("coin", "CASH", "1.2K"), cash);
+        Assert.Equal(("token", "TOKENS", "40"), tokens);
+        var shop = world.Scene.FindFirst<Quarry.Game.Skins.SkinMenu>(includeInactive: true)!.Transform.FindDeep("Wallet")!;
+        Assert.Equal("token", shop.Find("Icon")!.GameObject.GetComponent<Image>()!.Icon);
+    }
+
+    [Fact]
     public void Play_shows_the_hud_with_the_balance_and_back_returns_home_keeping_one_map()
     {
         using var world = Built();
