@@ -21,7 +21,9 @@ public sealed class RefusedNotice : Script
 
     public void Show(ResourceType needed)
     {
-        if (text is not null) text.Content = ResourceNames.Needs(needed);
+        // Offered again every transfer step: the same words are not written again (that would lay the text out anew).
+        var words = ResourceNames.Needs(needed);
+        if (text is not null && !ReferenceEquals(text.Content, words)) text.Content = words;
         if (!_restKnown)
         {
             _rest = Transform.LocalPosition;
