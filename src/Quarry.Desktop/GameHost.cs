@@ -52,7 +52,7 @@ public sealed class GameHost
         world.Audio.Backend = audio;
         using var fonts = FontCache.FromSystem();
         using var renderer = new FrameRenderer(world, fonts);
-        var input = new InputFeeder();
+        using var input = new InputFeeder();
         var pause = new PauseTracker(world);
         _buildScene(world);
         using var quit = new QuitSignal();

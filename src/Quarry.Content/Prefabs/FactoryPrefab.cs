@@ -161,7 +161,12 @@ public static class FactoryPrefab
             textSlash = counter.Slash,
             textMaxSize = counter.Max,
         };
-        if (accepts) stack.canReceiveFrom.Add(Owner.Player);
+        if (accepts)
+        {
+            stack.canReceiveFrom.Add(Owner.Player);
+            MachineLabels.Takes(counter.Rect.GameObject, type);
+            MachineLabels.Refused(go, stack, new Vector3(0f, 3.15f, 0.4f));
+        }
         return go.AddComponent(stack);
     }
 

@@ -43,6 +43,9 @@ public static class StackPrefab
             textMaxSize = counter.Max,
         };
         if (s.AcceptsPlayer) stack.canReceiveFrom.Add(Owner.Player);
+        // What a station takes: what the miner may bring it, or for a dock what the carts bring.
+        MachineLabels.Takes(counter.Rect.GameObject, s.Type);
+        if (s.AcceptsPlayer && s.Type != ResourceType.All) MachineLabels.Refused(root, stack, new Vector3(0f, 4.9f, 0.9f), 100f);
         root.AddComponent(stack);
         var sparkle = EffectLooks.Sparkle(Shapes.Child(root, "Sparkle"), Color.White);
         root.AddComponent(new StackJuice { stack = stack, sparkle = sparkle, bounce = slots.Transform, counter = counter.Rect.Transform });

@@ -169,6 +169,7 @@ public static class TruckPrefab
             textMaxSize = counter.Max,
         };
         stack.canReceiveFrom.Add(Owner.Player);
+        MachineLabels.Takes(counter.Rect.GameObject, stack.typeStack);
         loader.AddComponent(stack);
         model.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(length + 0.4f, width + 0.4f), Height = 1.2f, Strength = 0.9f });
         return model;

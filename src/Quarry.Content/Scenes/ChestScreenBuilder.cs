@@ -62,11 +62,9 @@ internal static class ChestScreenBuilder
 
     private static void Wallet(UiRect screen)
     {
-        var pill = UiKit.Rect(screen, "Wallet", new Vector2(1f, 1f), new Vector2(380f, 120f), new Vector2(-220f, -370f));
-        UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f), "pill");
-        UiKit.Glyph(pill, "Coin", "coin", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(65f, 0f));
-        var text = UiKit.Label(pill, "Coins", "0", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(260f, 110f), new Vector2(40f, 0f), bold: true);
-        pill.GameObject.AddComponent(new CoinAnimated { _scaler = pill.Transform, _tCoin = text });
+        var text = WalletPill.Create(screen, "Wallet", new Vector2(1f, 1f), new Vector2(-260f, -370f), tokens: true);
+        var pill = text.Transform.Parent!;
+        pill.GameObject.AddComponent(new CoinAnimated { _scaler = pill, _tCoin = text });
     }
 
     // Behind the row: a stone floor the chests stand on and a cave wall lit by two lamps, in the stage's
@@ -112,11 +110,11 @@ internal static class ChestScreenBuilder
     private static void Rewards(GameObject root)
     {
         var rewards = Shapes.Child(root, "Rewards");
-        var coins = Reward(rewards, new CoinsReward { _amount = 50, _title = "+50 coins", _icon = RewardIcons.Coins(2) });
-        var moreCoins = Reward(rewards, new CoinsReward { _amount = 150, _title = "+150 coins", _icon = RewardIcons.Coins(4) });
+        var coins = Reward(rewards, new CoinsReward { _amount = 50, _title = SkinTexts.TokensPrize(50), _icon = RewardIcons.Coins(2) });
+        var moreCoins = Reward(rewards, new CoinsReward { _amount = 150, _title = SkinTexts.TokensPrize(150), _icon = RewardIcons.Coins(4) });
         var money = Reward(rewards, new CurrencyReward { _amount = 1000, _title = "+1K cash", _icon = RewardIcons.Cash() });
         var skin = Reward(rewards, new SkinReward { _titleFormat = "{0}!" });
-        var bag = Reward(rewards, new CoinsReward { _amount = 300, _title = "+300 coins", _icon = RewardIcons.Coins(6) });
+        var bag = Reward(rewards, new CoinsReward { _amount = 300, _title = SkinTexts.TokensPrize(300), _icon = RewardIcons.Coins(6) });
         var hidden = Reward(rewards, new SkinReward { _fallback = bag, _titleFormat = "{0}!" });
         skin._reserved = hidden;
         rewards.AddComponent(new RewardController { _rewards = new Reward[] { coins, moreCoins, money, skin }, _uniqueReward = hidden });

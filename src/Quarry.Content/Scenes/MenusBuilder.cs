@@ -60,7 +60,8 @@ internal static class MenusBuilder
         var pill = UiKit.Rect(bar, "Balance", new Vector2(0.5f, 0.5f), new Vector2(560f, 140f));
         UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.8f), "pill");
         UiKit.Fill(UiKit.Rect(pill, "Coin", new Vector2(0f, 0.5f), new Vector2(110f, 110f), new Vector2(75f, 0f)), UiKit.Gold, "coin");
-        menu._currencyText = UiKit.Label(pill, "Currency", "0", 84f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), new Vector2(50f, 0f), bold: true);
+        menu._currencyText = UiKit.Label(pill, "Currency", "0", 76f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(440f, 120f), new Vector2(50f, 0f), bold: true);
+        menu._currencyText.Wrap = false;
         root.GameObject.AddComponent(new CounterPop { target = pill.Transform, counter = menu._currencyText });
         RewardPanelsBuilder.AddTo(root, menu);
         return menu;

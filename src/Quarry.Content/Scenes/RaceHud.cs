@@ -57,7 +57,8 @@ public sealed class RaceHud : KVBehaviour
         gear.SetKmh((int)MathF.Round(cart.followSpeed * 3.6f));
     }
 
-    private static RaceManager? Racing()
+    /// <summary>The race running now, or null (the mine's own pointers rest meanwhile).</summary>
+    public static RaceManager? Racing()
     {
         var races = GAME?.raceManagers;
         if (races is null) return null;

@@ -42,7 +42,7 @@ internal static class SkinMenuBuilder
         var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 260f), new Vector2(0f, -130f));
         UiKit.Label(bar, "Title", "SKINS", 130f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(600f, 200f), bold: true);
         menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f), icon: "back", shape: "circle");
-        Wallet(bar, new Vector2(1f, 0.5f), new Vector2(-200f, 0f), animated: true);
+        Wallet(bar, new Vector2(1f, 0.5f), new Vector2(-215f, 0f), animated: true, width: 400f);
 
         var list = UiKit.Rect(root, "List", new Vector2(0.5f, 1f), new Vector2(1248f, 1800f), new Vector2(0f, -300f - 900f));
         var content = UiKit.Rect(list, "Content", new Vector2(0.5f, 1f), Vector2.Zero);
@@ -74,7 +74,10 @@ internal static class SkinMenuBuilder
     private static void HomeControls(MenuHome home, SkinMenu menu)
     {
         var homeRect = home.GameObject.GetComponent<UiRect>()!;
-        Wallet(homeRect, new Vector2(0f, 1f), new Vector2(230f, -150f), animated: false);
+        // Both wallets, each with its own icon and name: the mine's cash and the skin tokens.
+        var cash = WalletPill.Create(homeRect, "Cash", new Vector2(0f, 1f), new Vector2(260f, -125f), tokens: false);
+        cash.GameObject.AddComponent(new BalanceText { text = cash });
+        Wallet(homeRect, new Vector2(0f, 1f), new Vector2(260f, -245f), animated: false);
         var at = new Vector2(0.5f, 0.085f);
         var size = new Vector2(520f, 170f);
         UiKit.Shadow(homeRect, "SkinsShadow", at, size, Vector2.Zero, depth: 16f);
@@ -86,13 +89,11 @@ internal static class SkinMenuBuilder
         button.GameObject.AddComponent(new MenuOpener { button = button, menu = menu });
     }
 
-    private static void Wallet(UiRect parent, Vector2 anchor, Vector2 offset, bool animated)
+    private static void Wallet(UiRect parent, Vector2 anchor, Vector2 offset, bool animated, float width = 460f)
     {
-        var pill = UiKit.Rect(parent, "Wallet", anchor, new Vector2(340f, 120f), offset);
-        UiKit.Fill(pill, new Color(0.1f, 0.09f, 0.12f, 0.85f), "pill");
-        UiKit.Glyph(pill, "Coin", "coin", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(90f, 90f), new Vector2(62f, 0f));
-        var text = UiKit.Label(pill, "Coins", "0", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(230f, 110f), new Vector2(45f, 0f), bold: true);
-        if (animated) pill.GameObject.AddComponent(new CoinAnimated { _scaler = pill.Transform, _tCoin = text });
+        var text = WalletPill.Create(parent, "Wallet", anchor, offset, tokens: true, width);
+        var pill = text.Transform.Parent!;
+        if (animated) pill.GameObject.AddComponent(new CoinAnimated { _scaler = pill, _tCoin = text });
         else pill.GameObject.AddComponent(new Coin { _tCoin = text });
     }
 
@@ -126,7 +127,7 @@ internal static class SkinMenuBuilder
         {
             var buy = UiKit.Button(face, "Buy", "", UiKit.Green, new Vector2(1f, 0f), new Vector2(220f, 100f), new Vector2(-130f, 70f), shape: "pill");
             var buyRect = buy.GameObject.GetComponent<UiRect>()!;
-            UiKit.Glyph(buyRect, "Coin", "coin", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(50f, 0f));
+            UiKit.Glyph(buyRect, "Coin", SkinTexts.TokenIcon, SkinTexts.TokenColor, new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(50f, 0f));
             var price = UiKit.Label(buyRect, "Price", "", 58f, UiKit.Paper, new Vector2(0.6f, 0.5f), new Vector2(140f, 90f), bold: true);
             var b = go.AddComponent(new BSkinButton { bBuy = buy, tBuy = price });
             b.onRefused += _ => PurchaseFeedback.Refused(price);
@@ -134,11 +135,9 @@ internal static class SkinMenuBuilder
         }
         else
         {
-            var badge = UiKit.Rect(face, "Advert", new Vector2(1f, 0f), new Vector2(220f, 100f), new Vector2(-130f, 70f));
-            UiKit.Fill(badge, UiKit.Blue, "pill").RaycastTarget = false;
-            UiKit.Glyph(badge, "Play", "play", UiKit.Paper, new Vector2(0.2f, 0.5f), new Vector2(56f, 56f)).RaycastTarget = false;
-            var label = UiKit.Label(badge, "Label", "AD", 40f, UiKit.Paper, new Vector2(0.6f, 0.5f), new Vector2(150f, 90f), bold: true);
-            badge.GameObject.AddComponent(new AdvertBadge { label = label, readyText = "AD", unavailableText = "NO AD" });
+            // Not a button: a flat word saying how the skin is won (through the random-skin advert below).
+            var badge = UiKit.Rect(face, "Advert", new Vector2(1f, 0f), new Vector2(230f, 100f), new Vector2(-130f, 70f));
+            UiKit.Label(badge, "Label", SkinTexts.WonByAdvert, 36f, SkinTexts.AdvertTagColor, new Vector2(0.5f, 0.5f), new Vector2(230f, 100f), bold: true);
             button = go.AddComponent<URSkinButton>();
             lockedOnly = badge.GameObject;
         }
@@ -147,6 +146,7 @@ internal static class SkinMenuBuilder
         button.iSkin = picture;
         button.iLock = lockSign.GameObject;
         go.AddComponent(new SkinCardLabels { button = button, frame = frame, title = name, wearing = selected.GameObject, lockedOnly = lockedOnly });
+        go.AddComponent(new LockedSkinCard { button = button });
         return go;
     }
 }

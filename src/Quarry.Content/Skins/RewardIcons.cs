@@ -2,15 +2,15 @@ using Quarry.Engine.UI;
 
 namespace Quarry.Content.Skins;
 
-/// <summary>Painted pictures of the chests' rewards: a pile of coins for the wallet, a bundle of notes for the balance.</summary>
+/// <summary>Painted pictures of the chests' rewards: a pile of violet skin tokens, a bundle of notes for the cash.</summary>
 public static class RewardIcons
 {
-    private static readonly Color Gold = new(1f, 0.8f, 0.22f);
-    private static readonly Color GoldDark = new(0.8f, 0.55f, 0.1f);
+    private static readonly Color Gold = SkinTexts.TokenColor;
+    private static readonly Color GoldDark = new(0.45f, 0.25f, 0.72f);
     private static readonly Color Note = new(0.35f, 0.75f, 0.4f);
     private static readonly Color NoteDark = new(0.2f, 0.5f, 0.28f);
 
-    /// <summary>A pile of <paramref name="count"/> coins (1 to 6).</summary>
+    /// <summary>A pile of <paramref name="count"/> tokens (1 to 6).</summary>
     public static Sprite Coins(int count)
     {
         var p = new Painter(128);

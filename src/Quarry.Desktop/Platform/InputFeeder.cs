@@ -7,25 +7,35 @@ namespace Quarry.Desktop.Platform;
 /// <summary>
 /// Hands the window's input to the engine once per frame: the pointer (first touch, else the mouse's left
 /// button), every key the engine knows (Escape included: it is the back action) and the first gamepad's
-/// left stick. While the window is unfocused everything reads as released.
+/// left stick. While the window is unfocused everything reads as released. The mouse button goes through
+/// <see cref="PointerFeed"/> with every press and release the X server reports, so a quick tap is a click.
 /// </summary>
-public sealed class InputFeeder
+public sealed class InputFeeder : IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Keys => KeyMap;
 
     private readonly HashSet<int> _tapped = new();
+    private readonly PointerFeed _pointer = new();
+    private readonly X11RawButtons? _buttons = X11RawButtons.Open();
 
     public void Feed(InputSystem input, bool focused)
     {
+        var transitions = _buttons?.Drain();
         if (!focused)
         {
             input.ReleaseAll();
+            _pointer.Release();
             return;
         }
         if (Raylib.GetTouchPointCount() > 0) input.FeedPointer(Raylib.GetTouchPosition(0), true);
-        else input.FeedPointer(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+        else
+        {
+            var at = Raylib.GetMousePosition();
+            var inside = at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+            _pointer.Feed(input, at, inside, Raylib.IsMouseButtonDown(MouseButton.Left), transitions);
+        }
 
         // A key pressed and released between two frames reads as up; the library's queue of presses still
         // has it, so it is fed as a tap (the engine sees it go down, and up the frame after).
@@ -49,6 +59,8 @@ public sealed class InputFeeder
             input.FeedGamepad(Vector2.Zero);
         }
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private static (Key, KeyboardKey)[] BuildKeyMap()
     {

@@ -12,7 +12,7 @@ public static class Icons
     public static readonly IReadOnlyList<string> Names =
     [
         "circle", "ring", "coin", "gem", "gear", "lock", "play", "pause", "close", "sound", "mute", "music",
-        "star", "check", "plus", "heart", "arrow", "back", "home", "hand", "settings", "square", "rounded", "pill",
+        "star", "check", "plus", "heart", "arrow", "back", "home", "hand", "settings", "square", "rounded", "pill", "token",
     ];
 
     public static bool IsKnown(string name) => Names.Contains(name.ToLowerInvariant());
@@ -112,6 +112,12 @@ public static class Icons
                 break;
             case "star":
                 Star(c, r, r * 0.45f, color);
+                break;
+            case "token":
+                // The skin shop's money: a six-sided piece with a star, unlike the mine's round gold coin.
+                Raylib.DrawPoly(c, 6, r, 30f, dark);
+                Raylib.DrawPoly(c, 6, r * 0.8f, 30f, color);
+                Star(c, r * 0.5f, r * 0.22f, light);
                 break;
             case "heart":
                 Raylib.DrawCircleV(c + new Vector2(-r * 0.42f, -r * 0.25f), r * 0.48f, color);

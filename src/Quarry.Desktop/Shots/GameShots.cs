@@ -60,7 +60,11 @@ public static class GameShots
         .Do(_ => KVBehaviour.GAME.Win()).Wait(20)
         .Do(_ => KVBehaviour.GAME.menuWin!.bNext!.Press())
         .Until("the chests", _ => CloseAnyAdvert() && Quarry.Game.Chests.ChestManager.Instance.IsShown, 900).Wait(40).Shoot("21-chests")
-        .Do(_ => Quarry.Game.Chests.ChestManager.Instance._buttons[0]._button!.Press()).Wait(90).Shoot("22-chest-reward");
+        .Do(_ => Quarry.Game.Chests.ChestManager.Instance._buttons[0]._button!.Press()).Wait(90).Shoot("22-chest-reward")
+        // Home again after the chests: the mine's cash and the skin tokens the free chest gave, side by side.
+        .Do(_ => Quarry.Game.Chests.ChestManager.Instance._nextButton!.Press())
+        .Until("home after the chests", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Home && !Quarry.Game.Chests.ChestManager.Instance.IsShown, 900)
+        .Wait(40).Shoot("23-wallets");
 
     // Presses the buy button of the named object's payment zone once the miner stands in it; true once pressed.
     private static bool Buy(World world, string name)

@@ -34,13 +34,27 @@ public sealed class Text : Graphic, IHasText
         {
             if (!_numberFormatted && (_numberCulture is not null || _numberLabel is not null))
             {
-                _content = _numberLabel is { } label ? label(_number) ?? "" : _number.ToString("N0", _numberCulture);
+                _content = _numberLabel is { } label ? label(_number) ?? ""
+                    : NumberFormat is { } format ? format(_number) ?? ""
+                    : _number.ToString("N0", _numberCulture);
                 _numberFormatted = true;
             }
             return _content;
         }
         set { _content = value ?? ""; _numberCulture = null; _numberLabel = null; _runs = null; }
     }
+
+    /// <summary>
+    /// How a number shown by <see cref="ShowNumber"/> (a rolling counter, say) is written; null: "N0" in its
+    /// culture. A counter that must stay within its box can shorten large amounts here.
+    /// </summary>
+    public Func<long, string>? NumberFormat
+    {
+        get => _numberFormat;
+        set { _numberFormat = value; _numberFormatted = false; _runs = null; }
+    }
+
+    private Func<long, string>? _numberFormat;
 
     /// <summary>Shows <paramref name="label"/> of a number (a cached one, say); it is asked when the text is read.</summary>
     public void ShowLabel(long value, Func<long, string> label)

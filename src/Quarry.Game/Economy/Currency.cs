@@ -137,11 +137,7 @@ public class Currency : KVBehaviour
         if (ShowInterstitial && KVMANAGER?.adsManager is { } ads && ads.ShowInterstitial(ok, -1f, false))
             PLAYER?.playerMovement?.ResetMovement();
         KVMANAGER?.soundManager?.PlayEffect("Coin", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
-        if (_templateFloatingText is not null)
-        {
-            var text = Instantiate(_templateFloatingText, Transform.Position, Quaternion.Identity);
-            text.ShowPickup(amount);
-        }
+        if (_templateFloatingText is not null) PayoutText.Show(_templateFloatingText, Transform.Position, amount);
         GameObject.SetActive(false);
         Destroy(GameObject, 1.5f);
     }

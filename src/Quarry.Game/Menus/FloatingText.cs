@@ -16,6 +16,9 @@ public class FloatingText : KVBehaviour
     public float _alpha = 1f;
     public float _timeTemp;
 
+    /// <summary>The payout this text adds up (see <see cref="Economy.PayoutText"/>); null for any other text.</summary>
+    public object? payout;
+
     // Deliberately not the base creation step: floating texts neither scan the scene nor join the reset list.
     protected override void Awake() => textMesh = GetComponentInChildren<Text>(includeInactive: true);
 
@@ -23,7 +26,13 @@ public class FloatingText : KVBehaviour
     {
         base.Start();
         _timeTemp = Time.GameTime;
-        Destroy(GameObject, lifeTime);
+    }
+
+    /// <summary>Starts its life again from now, at full opacity: a payout text that took another pickup's amount.</summary>
+    public void Renew()
+    {
+        _timeTemp = Time.GameTime;
+        _alpha = 1f;
     }
 
     public void SetText(string text)
@@ -34,7 +43,11 @@ public class FloatingText : KVBehaviour
     /// <summary>Shows a pickup's amount, "+ 1.234"; its text is made only when drawn.</summary>
     public void ShowPickup(int amount) => textMesh?.ShowLabel(amount, PickupLabel);
 
+    /// <summary>Shows a payout's running total, "+ 1.234"; its text is made only when drawn.</summary>
+    public void ShowTotal(long total) => textMesh?.ShowLabel(total, TotalLabel);
+
     private static readonly Func<long, string> PickupLabel = v => Economy.PickupLabels.Of((int)v);
+    private static readonly Func<long, string> TotalLabel = v => v is >= 0 and <= 999 ? Economy.PickupLabels.Of((int)v) : "+ " + v.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("de"));
 
     protected override void Update()
     {
@@ -46,6 +59,12 @@ public class FloatingText : KVBehaviour
             Transform.Rotation = Rotation3.LookRotation(view.Forward, view.Up);
         }
         var now = Time.GameTime;
+        // Its end is checked each frame rather than scheduled once, so a renewed text lives on.
+        if (now >= _timeTemp + lifeTime)
+        {
+            Destroy(GameObject);
+            return;
+        }
         if (fadeEnd && now >= _timeTemp + lifeTime - 1f) _alpha = _timeTemp + lifeTime - now;
         if (textMesh is not null) textMesh.Color = textColor with { A = _alpha };
     }

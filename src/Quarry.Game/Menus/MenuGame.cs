@@ -28,11 +28,42 @@ public class MenuGame : AMenu
     /// <summary>The full amount with "." between groups of three digits (1234567 → 1.234.567).</summary>
     public static string TextFormat(int amount) => amount is >= 0 and < 1000 ? Util.CountText.Of(amount) : amount.ToString("N0", German);
 
+    private Func<long, string>? _counterLabel;
+    private readonly bool?[] _fitsByLength = new bool?[16];
+    private (TextMeasure? Measure, float Size, float Width) _fitKey;
+
     protected override void Start()
     {
         base.Start();
         bBack?.OnClick.AddListener(() => GoThroughInterstitial(Game.States.Home));
-        if (_currencyText is not null) _currencyText.Content = TextFormat(GAME.Currency);
+        if (_currencyText is null) return;
+        _currencyText.NumberFormat = _counterLabel ??= CounterLabel;
+        _currencyText.ShowNumber(GAME.Currency, German);
+    }
+
+    /// <summary>
+    /// The counter's words for an amount: the full figure while it fits on one line of the counter's box,
+    /// else the short form (12.3M), so no balance ever wraps or runs out of the bar.
+    /// </summary>
+    public string CounterLabel(long amount)
+    {
+        var full = amount is >= 0 and <= int.MaxValue ? TextFormat((int)amount) : amount.ToString("N0", German);
+        return FitsOnOneLine(full) ? full : Util.ExtensionMethods.ConvertFloat(amount);
+    }
+
+    // Digits are equally wide in the game's fonts, so a figure's fit depends on its length only; measured once per length.
+    private bool FitsOnOneLine(string text)
+    {
+        if (_currencyText is null) return true;
+        var measure = World.UI.MeasureText;
+        var key = (measure, _currencyText.FontSize, _currencyText.Rect.Size.X);
+        if (key != _fitKey)
+        {
+            Array.Clear(_fitsByLength);
+            _fitKey = key;
+        }
+        if (text.Length >= _fitsByLength.Length) return false;
+        return _fitsByLength[text.Length] ??= (measure ?? TextLayout.EstimateWidth)(text, key.Item2, _currencyText.Bold) <= key.Item3;
     }
 
     /// <summary>

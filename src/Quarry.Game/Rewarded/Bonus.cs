@@ -63,7 +63,7 @@ public abstract class Bonus : KVBehaviour
     protected override void OnTriggerEnter(Collider other)
     {
         base.OnTriggerEnter(other);
-        if (other.CompareTag("Player")) GAME?.menuGame?.OpenPopupBonus(this);
+        if (other.CompareTag("Player") && GAME?.menuGame is { } menu && menu.popupBonusUI?.IsResting(this) != true) menu.OpenPopupBonus(this);
     }
 
     public virtual void Use(bool _showRewarded)

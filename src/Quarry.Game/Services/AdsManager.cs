@@ -3,9 +3,7 @@ namespace Quarry.Game.Services;
 /// <summary>
 /// Rewarded and interstitial adverts. While one is on screen the time scale is 0 and the layer's music is
 /// paused. A rewarded advert pays (callback true) only when watched to the end of its countdown; closing
-/// it early, or asking when none is ready, answers false. An interstitial follows our pacing: none in the
-/// first <see cref="KVConfig.InterstitialFirstDelay"/> seconds of a run, then at least
-/// <see cref="KVConfig.InterstitialInterval"/> seconds after the end of the previous advert of any kind.
+/// it early, or asking when none is ready, answers false. An interstitial follows <see cref="AdvertPacing"/>.
 /// Every request's callback runs exactly once. Adverts count real time.
 /// </summary>
 public class AdsManager : KVManagerPart
@@ -13,8 +11,7 @@ public class AdsManager : KVManagerPart
     private IAdProvider? _provider;
     private Action<bool>? _rewardedAction;
     private Action? _interstitialAction;
-    private float _runStart;
-    private float? _lastAdEnd;
+    private AdvertPacing? _pacing;
     private float _waitUntil;
     private float _savedTimeScale = 1f;
 
@@ -38,7 +35,7 @@ public class AdsManager : KVManagerPart
     protected override void Awake()
     {
         base.Awake();
-        _runStart = Now;
+        _pacing = new AdvertPacing(Now);
         Provider.Load(AdKind.Interstitial, Now);
         Provider.Load(AdKind.Rewarded, Now);
     }
@@ -67,9 +64,7 @@ public class AdsManager : KVManagerPart
     {
         if (Busy || !Provider.IsReady(AdKind.Interstitial, Now)) return false;
         if (force) return true;
-        var now = Now;
-        if (now - _runStart < Config.InterstitialFirstDelay) return false;
-        return _lastAdEnd is not { } end || now - end >= Config.InterstitialInterval;
+        return (_pacing ??= new AdvertPacing(Now)).AllowsInterstitial(Now, Config);
     }
 
     public bool ShowInterstitial(Action action, float delai = -1f, bool force = false)
@@ -124,7 +119,7 @@ public class AdsManager : KVManagerPart
         Current = null;
         World.Time.TimeScale = _savedTimeScale;
         Root?.soundManager?.ResumeMusic();
-        _lastAdEnd = Now;
+        (_pacing ??= new AdvertPacing(Now)).Closed(ad.Kind, watched, Now);
         Provider.Load(ad.Kind, Now);
         if (ad.Kind == AdKind.Rewarded)
         {

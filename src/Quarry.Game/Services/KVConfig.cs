@@ -15,10 +15,13 @@ public sealed class KVConfig
     public float AdLoadSeconds = 2f;
 
     /// <summary>No interstitial during the first this many real seconds of a run.</summary>
-    public float InterstitialFirstDelay = 60f;
+    public float InterstitialFirstDelay = 180f;
 
-    /// <summary>At least this many real seconds between the end of any advert and the next interstitial.</summary>
-    public float InterstitialInterval = 60f;
+    /// <summary>At least this many real seconds between the end of one interstitial and the next.</summary>
+    public float InterstitialInterval = 180f;
+
+    /// <summary>No interstitial for this many real seconds after a rewarded advert watched through.</summary>
+    public float InterstitialAfterRewarded = 180f;
 
     public float InterstitialSeconds = 5f;
     public float InterstitialCloseAfter = 2f;

@@ -20,7 +20,8 @@ public class BSkinButton : SkinButton
         bBuy?.OnClick.AddListener(Buy);
     }
 
-    private void Buy()
+    /// <summary>Buys the skin when the coins suffice, else says it was refused (the buy button, or a click on the locked card).</summary>
+    public void Buy()
     {
         if (data is null || !EngineObject.Exists(CoinModule.Instance)) return;
         if (CoinModule.TryRemoveCoin(data.cost))

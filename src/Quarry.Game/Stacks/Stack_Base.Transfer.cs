@@ -84,6 +84,9 @@ public partial class Stack_Base
         if (stackGive.stackObjects.Count >= 1 && !stackReceive.isFull)
         {
             var drop = GetLastObjectOf(stackGive, typeStack);
+            // The miner carries nothing this machine takes: it says what it needs instead of staying mute.
+            if (drop is null && stackGive.nameOwner == Owner.Player && stackReceive.refusedNotice is { } notice)
+                notice.Show(stackReceive.typeStack);
             if (drop is not null)
             {
                 var player = PLAYER;

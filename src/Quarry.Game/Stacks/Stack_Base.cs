@@ -21,6 +21,9 @@ public partial class Stack_Base : KVBehaviour
     public ResourceType typeStack;
     public int maxCapacity;
     public List<Owner> canReceiveFrom = new();
+
+    /// <summary>Says what this stack takes when the miner offers only pieces it refuses; none: it stays mute.</summary>
+    public RefusedNotice? refusedNotice;
     public Vector2 stackSize = Vector2.One;
     public Vector3 spaceStack;
     public float speedMoveDropResources = 1f;

@@ -38,6 +38,37 @@ public class ShippedMapTests
 
     [Theory]
     [MemberData(nameof(Maps))]
+    public void Every_stack_the_miner_fills_shows_the_gems_it_takes_and_a_machine_that_refuses_can_say_why(string name)
+    {
+        using var world = new World(1);
+        var map = Build(name);
+        var takers = map.GetComponentsInChildren<Stack_Base>(includeInactive: true).Where(s => s.canReceiveFrom.Contains(Owner.Player)).ToList();
+        Assert.NotEmpty(takers);
+        foreach (var stack in takers)
+        {
+            var canvas = stack.uiStackRect!.GameObject;
+            var gems = canvas.Transform.Find("Takes")!.GameObject.GetComponentsInChildren<Quarry.Engine.UI.Image>(includeInactive: true).Where(i => i.Icon == "gem").ToList();
+            Assert.Equal(stack.typeStack == ResourceType.All ? 3 : 1, gems.Count);
+            if (stack.typeStack == ResourceType.All) continue;
+            Assert.Equal(Quarry.Content.Prefabs.PieceStyle.ColourOf(stack.typeStack), gems[0].Color);
+            Assert.NotNull(stack.refusedNotice);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_shown_text_misspells_a_gem(string name)
+    {
+        using var world = new World(1);
+        var map = Build(name);
+        var texts = map.GetComponentsInChildren<Quarry.Engine.UI.Text>(includeInactive: true).Select(t => t.Content).ToList();
+        Assert.Contains(texts, t => t.Contains("SAPPHIRE", StringComparison.Ordinal));
+        Assert.DoesNotContain(texts, t => t.Contains("saphire", StringComparison.OrdinalIgnoreCase));
+        Assert.Equal("needs Sapphire", ResourceNames.Needs(ResourceType.Saphire));
+    }
+
+    [Theory]
+    [MemberData(nameof(Maps))]
     public void Every_ore_the_miner_can_pick_up_and_every_product_is_taken_by_some_machine(string name)
     {
         using var world = new World(1);

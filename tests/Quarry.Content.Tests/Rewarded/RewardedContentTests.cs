@@ -245,6 +245,14 @@ public class RewardedContentTests
         drone.Transform.Position = miner.Transform.Position + new Vector3(0f, 0f, 5f);
         world.Step(Dt);
         Assert.False(pointer.GameObject.ActiveSelf);
+
+        // Out of view again, but the miner is off on the race track: the mine's pointers rest.
+        drone.Transform.Position = miner.Transform.Position + new Vector3(-9f, 0f, -1f);
+        world.StepSeconds(0.6f, Dt);
+        Assert.True(pointer.GameObject.ActiveSelf);
+        KVBehaviour.GAME.raceManagers[0].inRace = true;
+        world.Step(Dt);
+        Assert.False(pointer.GameObject.ActiveSelf);
     }
 
     public static TheoryData<string, string> BadBlocks => new()

@@ -64,6 +64,29 @@ public class MainSceneTests
     }
 
     [Fact]
+    public void Home_shows_both_wallets_each_with_its_own_icon_and_name()
+    {
+        using var world = Built();
+        world.Step(Dt);
+        var home = KVBehaviour.GAME.menuHome!.Transform;
+        (string Icon, string Name, string Figure) Pill(string name)
+        {
+            var pill = home.Find(name)!;
+            return (pill.Find("Icon")!.GameObject.GetComponent<Image>()!.Icon!, pill.Find("Name")!.GameObject.GetComponent<Text>()!.Content,
+                pill.Find("Figure")!.GameObject.GetComponent<Text>()!.Content);
+        }
+        Quarry.Game.Save.CoinModule.AddCoins(40);
+        KVBehaviour.GAME.Currency = 1250;
+        world.Step(Dt);
+        var cash = Pill("Cash");
+        var tokens = Pill("Wallet");
+        Assert.Equal(("coin", "CASH", "1.2K"), cash);
+        Assert.Equal(("token", "TOKENS", "40"), tokens);
+        var shop = world.Scene.FindFirst<Quarry.Game.Skins.SkinMenu>(includeInactive: true)!.Transform.FindDeep("Wallet")!;
+        Assert.Equal("token", shop.Find("Icon")!.GameObject.GetComponent<Image>()!.Icon);
+    }
+
+    [Fact]
     public void Play_shows_the_hud_with_the_balance_and_back_returns_home_keeping_one_map()
     {
         using var world = Built();
@@ -79,10 +102,10 @@ public class MainSceneTests
     }
 
     [Fact]
-    public void After_the_first_minute_play_goes_through_the_advert_card()
+    public void After_the_opening_minutes_play_goes_through_the_advert_card()
     {
         using var world = Built();
-        world.StepSeconds(61f, 0.25f);
+        world.StepSeconds(181f, 0.25f);
         var game = KVBehaviour.GAME;
         game.menuHome!.bPlay!.Press();
         world.Step(Dt);
@@ -105,7 +128,7 @@ public class MainSceneTests
     public void Without_an_advert_provider_play_starts_at_once_even_late()
     {
         using var world = Built(options: PublisherOptions.Parse("none", null, out _));
-        world.StepSeconds(61f, 0.25f);
+        world.StepSeconds(181f, 0.25f);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
     }
@@ -199,7 +222,7 @@ public class MainSceneTests
     public void Escape_does_not_reach_the_game_behind_an_advert_and_closes_it_once_it_may_be_closed()
     {
         using var world = Built();
-        world.StepSeconds(61f, 0.25f);
+        world.StepSeconds(181f, 0.25f);
         var game = KVBehaviour.GAME;
         game.menuHome!.bPlay!.Press();
         world.Step(Dt);

@@ -6,6 +6,7 @@ using Quarry.Engine.UI;
 using Quarry.Game.Chests;
 using Quarry.Game.Core;
 using Quarry.Game.Menus;
+using Quarry.Game.Economy;
 using Quarry.Game.Save;
 using Quarry.Game.Services;
 using Quarry.Game.Skins;
@@ -99,6 +100,45 @@ public class RewardScreensTests
         var miner = again.Scene.Find("Player")!.Transform;
         Assert.True(miner.FindDeep("Hat_cowboy")!.GameObject.ActiveInHierarchy);
         Assert.False(miner.FindDeep("Helmet")!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_click_on_a_locked_card_answers_a_priced_one_shakes_its_price_red_an_advert_one_points_at_the_random_skin()
+    {
+        var world = new World(3) { CatchScriptExceptions = false };
+        world.Screen.Width = 540;
+        world.Screen.Height = 1170;
+        MainScene.Build(world, PublisherOptions.Parse("simulated", "EasyStart=0", out _)!, new SoundBank());
+        using (world)
+        {
+            world.Step(Dt);
+            ButtonNamed(world, "Skins").Press();
+            world.Step(Dt);
+            world.Step(Dt);
+            var menu = world.Scene.Find("SkinMenu")!.GetComponent<SMUnlockRandom>()!;
+            void Tap(SkinButton card)
+            {
+                var portrait = card.Transform.FindDeep("Portrait")!.GameObject.GetComponent<UiRect>()!.ScreenRect.Center;
+                world.Input.FeedPointer(portrait, true);
+                world.Input.FeedPointer(portrait, false);
+                world.Step(Dt);
+                world.Step(Dt);
+            }
+
+            var cowboy = menu.skinsBtn.OfType<BSkinButton>().Single(b => b.data!.key == "cowboy");
+            Assert.True(CoinModule.Total() < cowboy.data!.cost);
+            Tap(cowboy);
+            Assert.True(cowboy.tBuy!.GameObject.GetComponent<RefusedShake>()?.IsPlaying, "the price did not shake");
+            Assert.False(SkinModule.IsSkinUnlocked("cowboy"));
+
+            var advertSkin = menu.skinsBtn.First(b => b is URSkinButton && !SkinModule.IsSkinUnlocked(b.data!.key));
+            var pointer = advertSkin.GetComponent<LockedSkinCard>()!;
+            Tap(advertSkin);
+            Assert.Equal(1, pointer.pointedAtUnlock);
+            Assert.NotEqual(System.Numerics.Vector3.One, menu.bUnlock!.Transform.LocalScale);
+            Assert.Null(KVBehaviour.KVMANAGER!.adsManager!.Current); // pointing starts no advert by itself
+            Assert.DoesNotContain(advertSkin.GetComponentsInChildren<Button>(), b => b.GameObject.Name == "Advert");
+        }
     }
 
     [Fact]

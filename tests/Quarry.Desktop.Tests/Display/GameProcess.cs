@@ -81,7 +81,16 @@ public sealed partial class GameProcess : IDisposable
         return id ?? throw new Xunit.Sdk.XunitException("the window did not appear:\n" + Log);
     }
 
-    /// <summary>Moves to (x, y) in the window, presses, holds for several frames and releases (a press within one frame is lost).</summary>
+    /// <summary>Moves to (x, y) in the window, then presses and releases at once, as a quick tap on a touchpad does.</summary>
+    public void QuickClick(string window, int x, int y)
+    {
+        Xdo(5, "mousemove", "--window", window, x.ToString(), y.ToString());
+        Thread.Sleep(100);
+        Xdo(5, "click", "1");
+        Thread.Sleep(150);
+    }
+
+    /// <summary>Moves to (x, y) in the window, presses, holds for several frames and releases.</summary>
     public void Click(string window, int x, int y)
     {
         Xdo(5, "mousemove", "--window", window, x.ToString(), y.ToString());

@@ -160,6 +160,18 @@ public sealed class WindowTests : IDisposable
     }
 
     [SkippableFact]
+    public void Quick_clicks_whose_press_and_release_come_between_two_frames_each_press_the_button()
+    {
+        using var game = StartDemo();
+        var window = game.Window();
+        var button = Rect(game.WaitFor(@"demo: button rect (\d+) (\d+) (\d+) (\d+)"));
+        for (var i = 0; i < 3; i++) game.QuickClick(window, button.X + button.W / 2, button.Y + button.H / 2);
+        game.WaitFor("demo: button pressed 3", 10);
+        game.Terminate();
+        Assert.Equal(0, game.WaitForExit());
+    }
+
+    [SkippableFact]
     public void A_key_tapped_between_two_frames_is_not_lost()
     {
         using var game = StartDemo();

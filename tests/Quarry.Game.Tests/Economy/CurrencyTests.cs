@@ -56,6 +56,35 @@ public class CurrencyTests
     }
 
     [Fact]
+    public void A_payout_shows_one_rolling_total_and_the_next_payout_starts_its_own()
+    {
+        using var s = new MineScene();
+        var template = TextTemplate();
+        var coins = Enumerable.Range(0, 20).Select(i => AttractionTests.Coin(s, new Vector3(20f, 0f, i * 0.1f), amount: 33)).ToList();
+        foreach (var c in coins) c._templateFloatingText = template;
+        s.Step();
+        var shown = new List<string>();
+        foreach (var c in coins)
+        {
+            c.GetCurrency();
+            s.Step(3); // a shower lands a pickup every few frames
+            var texts = s.World.Scene.FindAll<FloatingText>().Where(t => t.GameObject.ActiveInHierarchy).ToList();
+            shown.Add(Assert.Single(texts).textMesh!.Content);
+        }
+        Assert.Equal("+ 33", shown[0]);
+        Assert.Equal("+ 66", shown[1]);
+        Assert.Equal("+ 660", shown[^1]);
+
+        s.World.StepSeconds(1.1f, MineScene.Dt); // the payout's text is gone
+        Assert.DoesNotContain(s.World.Scene.FindAll<FloatingText>(), t => t.GameObject.ActiveInHierarchy);
+        var next = AttractionTests.Coin(s, new Vector3(20f, 0f, 0f), amount: 1250);
+        next._templateFloatingText = template;
+        s.Step();
+        next.GetCurrency();
+        Assert.Equal("+ 1.250", Assert.Single(s.World.Scene.FindAll<FloatingText>(), t => t.GameObject.ActiveInHierarchy).textMesh!.Content);
+    }
+
+    [Fact]
     public void Collecting_credits_the_amount_once_plays_one_coin_and_shows_the_formatted_amount()
     {
         using var s = new MineScene();
@@ -80,7 +109,7 @@ public class CurrencyTests
     {
         using var s = new MineScene();
         s.Kv.kvConfig.InterstitialInterval = 0f;
-        s.World.StepSeconds(65f, 0.25f);
+        s.World.StepSeconds(185f, 0.25f);
         var ads = s.Kv.adsManager!;
         Assert.True(ads.IsInterstitialDue());
 

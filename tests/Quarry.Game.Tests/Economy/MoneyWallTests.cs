@@ -43,6 +43,7 @@ public class MoneyWallTests
     {
         using var s = new MineScene();
         var hudText = MineScene.Child(s.Game.GameObject, "Counter").AddComponent<Text>();
+        hudText.Rect.SizeDelta = new Vector2(2000f, 100f); // room for any full figure
         var hud = s.Game.GameObject.AddComponent(new MenuGame { _currencyText = hudText });
         s.Game.menuGame = hud;
         s.Step();

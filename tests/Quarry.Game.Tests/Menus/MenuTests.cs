@@ -86,7 +86,7 @@ public class MenuTests
     public void Play_waits_for_a_due_interstitial_to_close()
     {
         var s = Started();
-        s.World.StepSeconds(61f, 0.25f);
+        s.World.StepSeconds(181f, 0.25f);
         s.MenuHome.bPlay!.Press();
         Assert.Equal(Game.States.Home, s.Game.state);
         Assert.True(s.Ads.IsInterstitialOrRewardedVisible());

@@ -81,6 +81,32 @@ public class BonusTests
     }
 
     [Fact]
+    public void A_declined_kind_is_not_offered_again_by_walking_onto_one_for_two_minutes()
+    {
+        using var r = new RewardScene();
+        Place<SpeedFactory>(r, new Vector3(0f, 0f, 0.5f));
+        r.BonusPanel.buttonClose!.Press();
+        r.Step();
+
+        var again = Place<SpeedFactory>(r, new Vector3(0.5f, 0f, 0f));
+        Assert.False(r.BonusPanel.GameObject.ActiveSelf);
+        Assert.True(EngineObject.Exists(again)); // still lying there for later
+        var other = Place<SpeedMiner>(r, new Vector3(0f, 0f, -0.5f));
+        Assert.True(r.BonusPanel.GameObject.ActiveSelf);
+        Assert.Same(other, r.BonusPanel.actualBonus);
+        r.WatchAdvert(r.BonusPanel); // a boost used is no decline
+        Assert.False(r.BonusPanel.GameObject.ActiveSelf);
+
+        r.Seconds(r.BonusPanel.declinedRest - 1f);
+        Place<SpeedFactory>(r, new Vector3(-0.5f, 0f, 0f));
+        Assert.False(r.BonusPanel.GameObject.ActiveSelf);
+        r.Seconds(1.5f);
+        var later = Place<SpeedFactory>(r, new Vector3(0f, 0f, 0.6f));
+        Assert.True(r.BonusPanel.GameObject.ActiveSelf);
+        Assert.Same(later, r.BonusPanel.actualBonus);
+    }
+
+    [Fact]
     public void An_advert_that_is_not_watched_through_grants_nothing_and_leaves_the_panel_open()
     {
         using var r = new RewardScene();

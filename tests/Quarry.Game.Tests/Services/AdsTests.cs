@@ -9,11 +9,11 @@ public class AdsTests
 {
     private const float Dt = 1f / 60;
 
-    /// <summary>A started game whose adverts have loaded and whose first-minute grace is over.</summary>
+    /// <summary>A started game whose adverts have loaded and whose opening grace is over.</summary>
     private static GameScene Ready(Action<KVConfig>? config = null)
     {
         var s = new GameScene(config: config);
-        s.World.StepSeconds(61f, 0.25f);
+        s.World.StepSeconds(181f, 0.25f);
         return s;
     }
 
@@ -88,10 +88,10 @@ public class AdsTests
     }
 
     [Fact]
-    public void No_interstitial_in_the_first_minute_so_the_callback_runs_within_the_call()
+    public void No_interstitial_in_the_opening_minutes_so_the_callback_runs_within_the_call()
     {
         var s = new GameScene();
-        s.World.StepSeconds(10f);
+        s.World.StepSeconds(170f, 0.25f);
         var calls = 0;
         Assert.False(s.Ads.ShowInterstitial(() => calls++));
         Assert.Equal(1, calls);
@@ -99,7 +99,7 @@ public class AdsTests
     }
 
     [Fact]
-    public void A_due_interstitial_shows_then_calls_back_once_and_the_next_waits_a_minute()
+    public void A_due_interstitial_shows_then_calls_back_once_and_the_next_waits_its_interval()
     {
         var s = Ready();
         var calls = 0;
@@ -114,8 +114,54 @@ public class AdsTests
 
         Assert.False(s.Ads.ShowInterstitial(() => calls++));
         Assert.Equal(2, calls);
-        s.World.StepSeconds(60f, 0.25f);
+        s.World.StepSeconds(s.Kv.kvConfig.InterstitialInterval, 0.25f);
         Assert.True(s.Ads.ShowInterstitial(() => calls++));
+    }
+
+    public enum Before { Nothing, Interstitial, RewardedWatched, RewardedClosedEarly }
+
+    /// <summary>Seconds after the opening grace (or after the advert) and whether an interstitial is due then.</summary>
+    public static TheoryData<Before, float, bool> Pacing => new()
+    {
+        { Before.Nothing, 0f, true },
+        { Before.Interstitial, 60f, false },
+        { Before.Interstitial, 179f, false },
+        { Before.Interstitial, 181f, true },
+        { Before.RewardedWatched, 60f, false },
+        { Before.RewardedWatched, 179f, false },
+        { Before.RewardedWatched, 181f, true },
+        { Before.RewardedClosedEarly, 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Pacing))]
+    public void Interstitials_keep_three_minutes_from_the_last_one_and_from_a_watched_reward(Before before, float after, bool due)
+    {
+        var s = Ready();
+        var cfg = s.Kv.kvConfig;
+        switch (before)
+        {
+            case Before.Interstitial:
+                s.Ads.ShowInterstitial(() => { });
+                s.World.StepSeconds(cfg.InterstitialSeconds + 0.1f);
+                break;
+            case Before.RewardedWatched:
+                s.Ads.ShowRewarded(_ => { });
+                s.World.StepSeconds(cfg.RewardedSeconds + 0.1f);
+                break;
+            case Before.RewardedClosedEarly:
+                s.Ads.ShowRewarded(_ => { });
+                s.World.StepSeconds(cfg.RewardedCloseAfter + 0.1f);
+                Assert.True(s.Ads.CloseAdvert());
+                s.World.StepSeconds(cfg.AdLoadSeconds + 0.1f);
+                break;
+        }
+        Assert.Null(s.Ads.Current);
+        s.World.StepSeconds(after, 0.25f);
+        Assert.Equal(due, s.Ads.IsInterstitialDue());
+        var calls = 0;
+        Assert.Equal(due, s.Ads.ShowInterstitial(() => calls++));
+        Assert.Equal(due ? 0 : 1, calls);
     }
 
     [Fact]
@@ -201,7 +247,7 @@ public class AdsTests
     {
         var s = new GameScene();
         s.Sound.musicClip = new Quarry.Engine.Audio.AudioClip("Music", new float[44100]);
-        s.World.StepSeconds(61f, 0.25f);
+        s.World.StepSeconds(181f, 0.25f);
         Assert.True(s.Sound.IsMusicAudible);
         s.Ads.ShowRewarded(_ => { });
         Assert.False(s.Sound.IsMusicAudible);

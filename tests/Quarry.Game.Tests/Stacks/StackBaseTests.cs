@@ -162,6 +162,41 @@ public class StackBaseTests
     }
 
     [Fact]
+    public void A_machine_offered_only_pieces_it_refuses_says_what_it_needs_until_a_while_after_the_last_offer()
+    {
+        using var s = new MineScene();
+        var crusher = s.Station<Stack_Factory>(new Vector3(0f, 0f, 4f), ResourceType.Stone, 18, acceptsPlayer: true);
+        var word = new GameObject("Refused");
+        word.Transform.SetParent(crusher.Transform, false);
+        var text = MineScene.Child(word, "Text").AddComponent<Quarry.Engine.UI.Text>();
+        crusher.refusedNotice = word.AddComponent(new RefusedNotice { text = text });
+        word.SetActive(false);
+        s.Step();
+        s.Fill(s.Stack, 3, ResourceType.Amethyst);
+        s.Hold(Key.W);
+        for (var i = 0; i < 100 && crusher.refusedNotice.Shown is null; i++) s.Step();
+        s.Hold(Key.W, false);
+        Assert.Equal("needs Stone", crusher.refusedNotice.Shown);
+        Assert.Empty(crusher.stackObjects);
+        Assert.Equal(3, s.Stack.stackObjects.Count);
+
+        s.World.StepSeconds(3f, MineScene.Dt); // still standing there offering: still said
+        Assert.Equal("needs Stone", crusher.refusedNotice.Shown);
+        s.Hold(Key.S);
+        s.World.StepSeconds(1f, MineScene.Dt);
+        s.Hold(Key.S, false);
+        s.World.StepSeconds(1.6f, MineScene.Dt);
+        Assert.Null(crusher.refusedNotice.Shown);
+
+        // A stone among them goes in.
+        s.Fill(s.Stack, 1, ResourceType.Stone);
+        s.Hold(Key.W);
+        for (var i = 0; i < 100 && crusher.stackObjects.Count == 0; i++) s.Step();
+        s.Hold(Key.W, false);
+        Assert.Single(crusher.stackObjects);
+    }
+
+    [Fact]
     public void The_miner_takes_from_a_giving_stack()
     {
         using var s = new MineScene();

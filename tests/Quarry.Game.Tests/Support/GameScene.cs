@@ -62,6 +62,7 @@ internal sealed class GameScene
         MenuHome.bSetting = Child(MenuHome.GameObject, "Settings").AddComponent<Button>();
         MenuGame.bBack = Child(MenuGame.GameObject, "Back").AddComponent<Button>();
         MenuGame._currencyText = Child(MenuGame.GameObject, "Currency").AddComponent<Text>();
+        MenuGame._currencyText.Rect.SizeDelta = new Vector2(2000f, 100f); // room for any full figure
         MenuLose.bRetry = Child(MenuLose.GameObject, "Retry").AddComponent<Button>();
         MenuWin.bNext = Child(MenuWin.GameObject, "Next").AddComponent<Button>();
         if (withJoystick) Child(gameRoot, "Joystick").AddComponent<Joystick>();

@@ -154,8 +154,12 @@ public static class RaceStationPrefab
         var size = new Vector3(maxX - minX, 0.5f, maxZ - minZ);
         var centre = new Vector3((minX + maxX) / 2f, RaceTrackPrefabs.FloorY - 0.25f, (minZ + maxZ) / 2f);
         Shapes.Part(cavern, "Floor", PrimitiveKind.Cube, Cavern, centre, size);
-        const float wall = 7f;
+        // Walls all round and a roof: the ride's camera, looking along the track, sees rock above the far
+        // wall rather than a flat band of the backdrop over the top of the screen.
+        const float wall = 16f;
         Shapes.Part(cavern, "WallSouth", PrimitiveKind.Cube, CavernWall, new Vector3(centre.X, RaceTrackPrefabs.FloorY + wall / 2f, minZ - 1f), new Vector3(size.X + 4f, wall, 2f));
+        Shapes.Part(cavern, "WallNorth", PrimitiveKind.Cube, CavernWall, new Vector3(centre.X, RaceTrackPrefabs.FloorY + wall / 2f, maxZ + 1f), new Vector3(size.X + 4f, wall, 2f));
+        Shapes.Part(cavern, "Roof", PrimitiveKind.Cube, Cavern, new Vector3(centre.X, RaceTrackPrefabs.FloorY + wall + 0.5f, centre.Z), new Vector3(size.X + 4f, 1f, size.Z + 4f));
         Shapes.Part(cavern, "WallWest", PrimitiveKind.Cube, CavernWall, new Vector3(minX - 1f, RaceTrackPrefabs.FloorY + wall / 2f, centre.Z), new Vector3(2f, wall, size.Z));
         Shapes.Part(cavern, "WallEast", PrimitiveKind.Cube, CavernWall, new Vector3(maxX + 1f, RaceTrackPrefabs.FloorY + wall / 2f, centre.Z), new Vector3(2f, wall, size.Z));
         var colours = new[] { new Color(0.4f, 0.8f, 1f), new Color(0.9f, 0.4f, 1f), new Color(0.4f, 1f, 0.6f) };

@@ -5,7 +5,7 @@ namespace Quarry.Content.Scenes;
 
 /// <summary>
 /// A drone or a landed meteorite out of view gets an arrow at the edge of the screen pointing at it, with
-/// its little picture, so the player knows something is waiting over there.
+/// its little picture, so the player knows something is waiting over there. None shows during a race.
 /// </summary>
 internal sealed class EventPointers : Script
 {
@@ -57,9 +57,11 @@ internal sealed class EventPointers : Script
         }
         var camera = Engine.Cameras.Camera.Main;
         var used = 0;
+        // On the race track the mine is far away: its drones and meteorites wait without pointers.
+        var racing = RaceHud.Racing() is not null;
         foreach (var target in _targets)
         {
-            if (used == _slots.Count || camera is null) break;
+            if (used == _slots.Count || camera is null || racing) break;
             if (!Exists(target) || !target.GameObject.ActiveInHierarchy) continue;
             var v = camera.WorldToViewportPoint(target.Transform.Position);
             var inFront = v.Z > 0f;
