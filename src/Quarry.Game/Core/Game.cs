@@ -187,5 +187,6 @@ public partial class Game : KVBehaviour
     {
         if (EngineObject.Exists(PLAYER)) PLAYER.SetPositionFromSave();
         if (_started) TopUp();
+        menuGame?.ShowCurrency();
     }
 }

@@ -21,7 +21,10 @@ public class MenuHome : AMenu
     public Text? _zoneText;
     public Text? _bonusText;
 
-    /// <summary>"Mine 2", "Zone 1 of 3" and, once a mine is won, "Truck sales ×1.25"; called as each map is built.</summary>
+    /// <summary>
+    /// "Mine 2", "Zone 1 of 3" and the lasting bonus, "Truck sales ×1.25" (before the first win, what winning
+    /// gives); called as each map is built.
+    /// </summary>
     public void ShowMine()
     {
         var maps = RESOURCESMANAGER;
@@ -31,8 +34,9 @@ public class MenuHome : AMenu
         if (_zoneText is not null) _zoneText.Content = zones > 0 ? ZoneLabel(DATAMANAGER.GetLevel(), zones) : "";
         if (_bonusText is null) return;
         var bonus = maps.SaleBonus;
-        _bonusText.GameObject.SetActive(bonus > 1d);
-        _bonusText.Content = BonusLabel(bonus);
+        var next = (double)maps.saleBonusPerMineWon;
+        _bonusText.GameObject.SetActive(bonus > 1d || next > 1d);
+        _bonusText.Content = bonus > 1d ? BonusLabel(bonus) : WinBonusLabel(next);
     }
 
     public static string MineLabel(int minesWon) => "Mine " + (minesWon + 1).ToString(CultureInfo.InvariantCulture);
@@ -40,8 +44,12 @@ public class MenuHome : AMenu
     public static string ZoneLabel(int level, int zones) =>
         "Zone " + Math.Clamp(level, 1, zones).ToString(CultureInfo.InvariantCulture) + " of " + zones.ToString(CultureInfo.InvariantCulture);
 
-    public static string BonusLabel(double bonus) =>
-        "Truck sales ×" + (bonus < 1000d ? Math.Round(bonus, 2).ToString("0.##", CultureInfo.InvariantCulture) : Util.ExtensionMethods.ConvertFloat((float)bonus));
+    public static string BonusLabel(double bonus) => "Truck sales ×" + Factor(bonus);
+
+    public static string WinBonusLabel(double bonus) => "Win it for truck sales ×" + Factor(bonus);
+
+    private static string Factor(double f) =>
+        f < 1000d ? Math.Round(f, 2).ToString("0.##", CultureInfo.InvariantCulture) : Util.ExtensionMethods.ConvertFloat((float)f);
 
     public override void Display()
     {

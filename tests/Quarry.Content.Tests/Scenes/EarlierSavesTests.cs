@@ -63,8 +63,7 @@ public class EarlierSavesTests
         Assert.True(Vector3.Distance(new Vector3(1.4515663f, 0f, 23.828718f), KVBehaviour.PLAYER.Transform.Position) < 0.001f, $"the miner stands at {KVBehaviour.PLAYER.Transform.Position}");
         var field = game.map.Transform.Find("FieldB")!;
         Assert.Equal(6, field.GameObject.GetComponentsInChildren<Plot>().Count(p => p.State == PlotState.ALIVE));
-        Assert.Equal(("Mine 1", "Zone 2 of 3"), (game.menuHome!._mineText!.Content, game.menuHome._zoneText!.Content));
-        Assert.False(game.menuHome._bonusText!.GameObject.ActiveSelf);
+        Assert.Equal(("Mine 1", "Zone 2 of 3", "Win it for truck sales ×1.25"), (game.menuHome!._mineText!.Content, game.menuHome._zoneText!.Content, game.menuHome._bonusText!.Content));
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 

@@ -35,7 +35,7 @@ public class MineProgressTests
     public void A_won_mine_gives_way_to_a_fresh_one_and_what_lasts_carries_over()
     {
         var s = Started();
-        Assert.Equal(("Mine 1", "Zone 1 of 2", false), (s.MenuHome._mineText!.Content, s.MenuHome._zoneText!.Content, s.MenuHome._bonusText!.GameObject.ActiveSelf));
+        Assert.Equal(("Mine 1", "Zone 1 of 2", "Win it for truck sales ×1.25"), (s.MenuHome._mineText!.Content, s.MenuHome._zoneText!.Content, s.MenuHome._bonusText!.Content));
         s.Game.state = Game.States.Playing;
         s.Game.Currency = 2000;
         Assert.True(MineMaps.Find<Doors>(s).TryBuy());
@@ -54,12 +54,12 @@ public class MineProgressTests
         Assert.Equal(0, MineMaps.Find<WinningPurchase>(s).upgradeItem!.LevelUpgrade);
         Assert.Equal(1, s.Data.GetLevel());
         Assert.Equal(Game.StandardTopUp, s.Game.Currency);
+        Assert.Equal("150", s.CurrencyShown);
         Assert.Equal(s.Player.startPosGame, s.Player.Transform.Position);
         Assert.Equal(s.Player.startPosGame, s.Player.GetPositionFromSave());
         Assert.Equal(30, CoinModule.Total());
         Assert.False(s.Kv.settingManager.Music);
         Assert.Equal(("Mine 2", "Zone 1 of 2", "Truck sales ×1.25"), (s.MenuHome._mineText.Content, s.MenuHome._zoneText.Content, s.MenuHome._bonusText.Content));
-        Assert.True(s.MenuHome._bonusText.GameObject.ActiveSelf);
 
         // The next mine is won the same way: its own purchase, counted once more.
         s.Game.state = Game.States.Playing;
