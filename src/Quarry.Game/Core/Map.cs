@@ -25,7 +25,7 @@ public class Map : KVBehaviour
         var maps = RESOURCESMANAGER;
         if (!EngineObject.Exists(maps)) return;
         ScalePrices(maps.RoundScale);
-        saleScale = priceScale * maps.SaleBonus;
+        saleScale = Math.Min(priceScale * maps.SaleBonus, int.MaxValue);
     }
 
     private void ScalePrices(double scale)

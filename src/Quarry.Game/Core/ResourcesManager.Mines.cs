@@ -31,11 +31,14 @@ public partial class ResourcesManager
     /// <summary>How many mines past the last map the player is: 0 within the catalog.</summary>
     public int Round => Math.Max(0, mine - Math.Max(0, numberMaps - 1));
 
-    /// <summary>The factor on prices and sale values for the mine's round, before any map caps it.</summary>
-    public double RoundScale => Math.Pow(priceScalePerRound, Round);
+    /// <summary>The factor on prices and sale values for the mine's round, before the map holds it to its prices.</summary>
+    public double RoundScale => Math.Min(Math.Pow(priceScalePerRound, Round), MaxFactor);
 
     /// <summary>The lasting bonus on truck sales: <see cref="saleBonusPerMineWon"/> for each mine won.</summary>
-    public double SaleBonus => Math.Pow(saleBonusPerMineWon, mine);
+    public double SaleBonus => Math.Min(Math.Pow(saleBonusPerMineWon, mine), MaxFactor);
+
+    // Past this any sale saturates the balance anyway; it keeps the factors finite however many mines are won.
+    private const double MaxFactor = int.MaxValue;
 
     /// <summary>True once after <see cref="GetMap"/> started a new mine (its keys wiped): the game then starts it afresh.</summary>
     public bool TakeMineStarted()

@@ -52,7 +52,8 @@ public class DataManager : ADataManager
     /// <summary>The drawn map's rule, for a catalog of <paramref name="numberMaps"/> maps.</summary>
     public SavedKey MineMapKey(int numberMaps)
     {
-        if (_mineMapKey is null || _mineMapKey.Max != numberMaps - 1) _mineMapKey = SavedKey.Number(GetKey(MINE_MAP), 0, 0, Math.Max(0, numberMaps - 1));
+        var last = Math.Max(0, numberMaps - 1);
+        if (_mineMapKey is null || _mineMapKey.Max != last) _mineMapKey = SavedKey.Number(GetKey(MINE_MAP), 0, 0, last);
         return _mineMapKey;
     }
 
