@@ -1,9 +1,10 @@
 using Quarry.Content.Prefabs;
+using Quarry.Game.Core;
 using Quarry.Game.Economy;
 
 namespace Quarry.Content.Maps;
 
-/// <summary>The expedition under the zone it stands in, its price held back until that zone is reached, its item numbered with the rest.</summary>
+/// <summary>The expedition under the zone it stands in, its price held back until that zone is reached, its item numbered with the rest: the map's winning purchase.</summary>
 public static partial class MapBuilder
 {
     public const string ExpeditionTitleDefault = "EXPEDITION";
@@ -17,5 +18,6 @@ public static partial class MapBuilder
         if (zone.GetComponent<ZoneReveal>() is { } reveal && win.GetComponentInChildren<PaymentZone>(includeInactive: true)?.textCost?.Canvas is { } price)
             reveal.shownWhenReached.Add(price.GameObject);
         root.GetComponent<UpgradeManager>()?._ListUpgradeItems.Add(win.upgradeItem!);
+        root.GetComponent<Map>()!.winningPurchase = win;
     }
 }

@@ -19,7 +19,8 @@ public static partial class MapBuilder
     public static GameObject Build(MapData data)
     {
         var root = new GameObject(data.Name!);
-        root.AddComponent<Map>();
+        var map = root.AddComponent<Map>();
+        map.zoneCount = (data.Zones ?? new()).Select(z => z.Number ?? 0).DefaultIfEmpty(0).Max();
         Floor(root, data.Floor!);
         foreach (var w in data.Walls ?? new()) Wall(root, w, data.Floor!);
         foreach (var s in data.Stacks ?? new()) Station(root, s);

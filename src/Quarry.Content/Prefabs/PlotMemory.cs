@@ -1,5 +1,6 @@
 using Quarry.Game.Core;
 using Quarry.Game.Mining;
+using Quarry.Game.Save;
 
 namespace Quarry.Content.Prefabs;
 
@@ -9,7 +10,7 @@ namespace Quarry.Content.Prefabs;
 /// restored on the first frame, once every plot of the field has taken its first state, so the restored
 /// plots open their neighbours as a purchase does. Opening one with the price in hand puffs.
 /// </summary>
-public sealed class PlotMemory : KVBehaviour
+public sealed class PlotMemory : KVBehaviour, ISavedFacts
 {
     public const string PLOT_OPEN = "PLOT_OPEN";
 
@@ -29,7 +30,7 @@ public sealed class PlotMemory : KVBehaviour
         if (!_restored)
         {
             _restored = true;
-            _saved = DATAMANAGER.GetBool(PLOT_OPEN + id);
+            _saved = OpenKey(DATAMANAGER).ReadFlag(World);
             if (openAtStart || _saved) plot.TurnActivePlot();
         }
         if (_saved || openAtStart || plot.State != PlotState.ALIVE) return;
@@ -37,4 +38,10 @@ public sealed class PlotMemory : KVBehaviour
         DATAMANAGER.SetBool(PLOT_OPEN + id, true);
         if (poof is not null) Instantiate(poof, Transform.Position + new Vector3(0f, 0.4f, 0f), Rotation3.Euler(-90f, 0f, 0f));
     }
+
+    private SavedKey? _openKey;
+
+    private SavedKey OpenKey(DataManager data) => _openKey ??= SavedKey.Flag(data.GetKey(PLOT_OPEN + id)).InMine();
+
+    public IEnumerable<SavedKey> SavedKeys(DataManager data) => [OpenKey(data)];
 }

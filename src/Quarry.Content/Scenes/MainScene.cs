@@ -1,3 +1,4 @@
+using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
 using Quarry.Content.Sounds;
 using Quarry.Engine.Cameras;
@@ -61,7 +62,10 @@ public static class MainScene
         world.Scene.Create("DataManager").AddComponent<DataManager>();
         var loader = new GameObject("ResourcesManager");
         var resources = loader.AddComponent<ResourcesManager>();
-        resources.numberMaps = 1;
+        resources.numberMaps = MapCatalog.Names.Length;
+        var rules = MineRules.Load();
+        resources.saleBonusPerMineWon = rules.SaleBonusPerMineWon!.Value;
+        resources.priceScalePerRound = rules.PriceScalePerRound!.Value;
         resources.SoundTrainMine = SynthSoundBank.RollingLoop;
         world.Scene.Add(loader);
 

@@ -23,6 +23,7 @@ internal static class MenusBuilder
         UiKit.Label(banner, "Title", "QUARRY", 190f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(0f, -10f), bold: true);
         UiKit.Label(banner, "Tagline", "Dig. Haul. Sell. Grow.", 64f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(1000f, 100f), new Vector2(0f, 80f));
         var home = root.GameObject.AddComponent<MenuHome>();
+        MineCard(root, home);
         var playAt = new Vector2(0.5f, 0.2f);
         var playSize = new Vector2(760f, 250f);
         UiKit.Shadow(root, "PlayShadow", playAt, playSize, Vector2.Zero);
@@ -33,6 +34,17 @@ internal static class MenusBuilder
             icon: "gear", shape: "circle");
         (home._saveNotice, home._saveNoticeText) = SaveNotice(root);
         return home;
+    }
+
+    // Under the title: the mine the player is in, the zone he reached there and what the mines won left him.
+    private static void MineCard(UiRect root, MenuHome home)
+    {
+        var card = UiKit.Rect(root, "Mine", new Vector2(0.5f, 0.6f), new Vector2(820f, 300f));
+        UiKit.Fill(card, new Color(0.08f, 0.07f, 0.09f, 0.7f), "rounded");
+        home._mineText = UiKit.Label(card, "MineName", MenuHome.MineLabel(0), 110f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(780f, 130f), new Vector2(0f, -80f), bold: true);
+        home._zoneText = UiKit.Label(card, "Zone", "", 58f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(780f, 80f), new Vector2(0f, -25f));
+        home._bonusText = UiKit.Label(card, "Bonus", "", 58f, Palette.Green, new Vector2(0.5f, 0f), new Vector2(780f, 80f), new Vector2(0f, 55f), bold: true);
+        home._bonusText.GameObject.SetActive(false);
     }
 
     // Just above the play button, in the warning colour; it names a folder, so its text is not read for tags.

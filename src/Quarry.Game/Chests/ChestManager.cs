@@ -8,7 +8,7 @@ namespace Quarry.Game.Chests;
 using Game = Quarry.Game.Core.Game;
 
 /// <summary>
-/// The chest screen, offered every <see cref="_levelInterval"/> wins from the win menu's next button: a row
+/// The chest screen, offered every <see cref="_levelInterval"/> mines won from the win menu's next button: a row
 /// of chests in front of the camera, the first <see cref="_freeCount"/> free and the others behind a
 /// watched rewarded advert, each giving a reward through <see cref="OnShowReward"/> (the last one through
 /// <see cref="OnShowLastReward"/> when a hidden item is shown). The leave button goes home through an
@@ -79,17 +79,33 @@ public class ChestManager : ISingleton<ChestManager>
     private void OnStateChange(Game.States state)
     {
         if (state == Game.States.Home) ClearChest();
+        else if (state == Game.States.Playing) CountWins();
         else if (state == Game.States.Win) _currentLevel++;
+    }
+
+    /// <summary>
+    /// The wins since the last chest row, from the saved count of mines won and the count at that row, when
+    /// the scene saves them: the row stays due across a restart.
+    /// </summary>
+    private void CountWins()
+    {
+        var data = DATAMANAGER;
+        if (!EngineObject.Exists(data)) return;
+        var won = data.GetMinesWon();
+        var last = data.GetChestWins();
+        _currentLevel = won - (last > won ? 0 : last);
     }
 
     public void ShowChest()
     {
+        CountWins();
         if (_currentLevel < _levelInterval || !CanShowReward)
         {
             Next();
             return;
         }
         _currentLevel = 0;
+        if (EngineObject.Exists(DATAMANAGER)) DATAMANAGER.SetChestWins(DATAMANAGER.GetMinesWon());
         SetupChest();
         OnShowChest?.Invoke();
     }

@@ -22,6 +22,7 @@ public partial class Game : KVBehaviour
     private States _state = States.None;
     public readonly List<RaceManager> raceManagers = new();
     private Map? _map;
+    private bool _started;
 
     /// <summary>Raised on every state change with the new state, before any menu changes.</summary>
     public event Action<States>? onStateChanged;
@@ -61,6 +62,7 @@ public partial class Game : KVBehaviour
         base.Start();
         GAME.state = States.Home;
         TopUp();
+        _started = true;
     }
 
     private void TopUp()
@@ -100,6 +102,7 @@ public partial class Game : KVBehaviour
                 RESOURCESMANAGER.mapLast = null;
                 KVMANAGER?.OnGameFinished(true, 0f);
                 DATAMANAGER.NextLevel();
+                DATAMANAGER.SetMinesWon(DATAMANAGER.GetMinesWon() + 1);
                 HideAllMenus();
                 menuWin?.Display();
                 break;
@@ -170,6 +173,20 @@ public partial class Game : KVBehaviour
         base.OnReset();
         var template = RESOURCESMANAGER.GetMap();
         if (template is null) return;
+        if (RESOURCESMANAGER.TakeMineStarted()) StartMineAfresh();
         _map = Instantiate(template, Transform);
+        menuHome?.ShowMine();
+    }
+
+    /// <summary>
+    /// A new mine: the miner back at the start with nothing on his back (his stack empties on every return
+    /// home), and the balance, wiped with the old mine's keys, given the start-up top-up. At start-up the top-up
+    /// follows anyway.
+    /// </summary>
+    private void StartMineAfresh()
+    {
+        if (EngineObject.Exists(PLAYER)) PLAYER.SetPositionFromSave();
+        if (_started) TopUp();
+        menuGame?.ShowCurrency();
     }
 }

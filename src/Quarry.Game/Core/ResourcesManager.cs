@@ -1,10 +1,10 @@
 namespace Quarry.Game.Core;
 
 /// <summary>
-/// Chooses the map template of the saved level (Maps/Map0 for level 1 …, a random one past the last),
-/// loads it on first use and keeps the choice for the run until a win clears it.
+/// Chooses the map template of the mine the player is in (Maps/Map0 for the first mine …, a drawn one past
+/// the last), loads it on first use and keeps the choice for the run until a win clears it.
 /// </summary>
-public class ResourcesManager : AResourcesManager
+public partial class ResourcesManager : AResourcesManager
 {
     public const string PATH_MAP = "Maps/";
 
@@ -34,9 +34,7 @@ public class ResourcesManager : AResourcesManager
     public Map? GetMap()
     {
         if (_mapLast is not null) return _mapLast;
-        var index = DATAMANAGER.GetLevel() - 1;
-        if (index >= _maps.Length) index = Rng.Range(ignoreFirstMapRandom, numberMaps);
-        _mapLast = MapTemplate(index);
+        _mapLast = MapOfMine();
         return _mapLast;
     }
 
@@ -44,8 +42,8 @@ public class ResourcesManager : AResourcesManager
     {
         if (_maps.Length == 0) return null;
         var i = num % _maps.Length;
-        // The remainder takes the sign of the index: a level below 1 gives a negative one, which selects no
-        // map, except with a single map, where every remainder is 0 and Map0 is loaded.
+        // The remainder takes the sign of the index: a negative one selects no map, except with a single
+        // map, where every remainder is 0 and Map0 is loaded.
         if (i < 0) return null;
         if (_maps[i] is null) _maps[i] = Load<Map>(PATH_MAP + "Map" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return _maps[i];

@@ -66,6 +66,14 @@ public class MenuGame : AMenu
         return _fitsByLength[text.Length] ??= (measure ?? TextLayout.EstimateWidth)(text, key.Item2, _currencyText.Bold) <= key.Item3;
     }
 
+    /// <summary>The balance at once, no roll: a new mine's counter starts at its own balance, not rolling down from the last one's.</summary>
+    public void ShowCurrency()
+    {
+        if (_currencyText is null || !EngineObject.Exists(GAME)) return;
+        World.Tweens.Kill(_currencyText);
+        _currencyText.Content = TextFormat(GAME.Currency);
+    }
+
     /// <summary>
     /// While playing, rolls the counter from the figure shown now to the balance; a running roll is
     /// replaced by one that starts where it stood.

@@ -106,7 +106,7 @@ public class Player : KVBehaviour
         return PositionKey(data).ReadPosition(World, startPosGame);
     }
 
-    public static SavedKey PositionKey(DataManager data) => data.PositionKey ??= SavedKey.Position(data.GetKey(PLAYER_POS));
+    public static SavedKey PositionKey(DataManager data) => data.PositionKey ??= SavedKey.Position(data.GetKey(PLAYER_POS)).InMine();
 
     private sealed class ZoneEvent
     {

@@ -1,5 +1,6 @@
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
+using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Stacks;
 
@@ -215,6 +216,9 @@ public class Truck : UpgradeBehaviour
             _nbTotalGoldAfterGo += drop.sellPrice;
             _nbDropAfterGo++;
         }
+        // The mine's round and the mines won raise what a cargo sells for.
+        var scale = GetComponentInParent<Map>() is { } map ? map.saleScale : 1d;
+        if (scale != 1d) _nbTotalGoldAfterGo = (int)Math.Min(int.MaxValue, Math.Round(_nbTotalGoldAfterGo * scale));
     }
 
     /// <summary>

@@ -13,6 +13,21 @@ public class DataManager : ADataManager
     public const string DOOR_UNLOCKED = "DOOR_UNLOCKED";
     public const string CURRENCY = "CURRENCY";
 
+    /// <summary>How many mines the player has won; the mine he is in is the next one (0 the first).</summary>
+    public const string MINES_WON = "MINES_WON";
+
+    /// <summary>The mine (by the count of mines won) that the per-mine keys were written in.</summary>
+    public const string MINE_OF_KEYS = "MINE_OF_KEYS";
+
+    /// <summary>The map drawn for a mine past the last one of the catalog, written as that mine starts.</summary>
+    public const string MINE_MAP = "MINE_MAP";
+
+    /// <summary>The count of mines won when the last chest row was shown.</summary>
+    public const string CHEST_WINS = "CHEST_WINS";
+
+    /// <summary>No save the game wrote holds this many mines won; a higher count is taken as this.</summary>
+    public const int MAX_MINES = 10_000;
+
     /// <summary>No save the game wrote holds a level this high; a higher one is taken as this.</summary>
     public const int MAX_LEVEL = 10_000;
 
@@ -20,13 +35,32 @@ public class DataManager : ADataManager
 
     private SavedKey? _levelKey;
     private SavedKey? _currencyKey;
+    private SavedKey? _minesWonKey;
+    private SavedKey? _mineOfKeysKey;
+    private SavedKey? _chestWinsKey;
+    private SavedKey? _mineMapKey;
 
-    public SavedKey LevelKey => _levelKey ??= SavedKey.Number(GetKey(LEVEL), DEFAULT_LEVEL, 1, MAX_LEVEL);
+    /// <summary>The zone reached within the current mine: 1 as a mine starts.</summary>
+    public SavedKey LevelKey => _levelKey ??= SavedKey.Number(GetKey(LEVEL), DEFAULT_LEVEL, 1, MAX_LEVEL).InMine();
+
+    public SavedKey MinesWonKey => _minesWonKey ??= SavedKey.Number(GetKey(MINES_WON), 0, 0, MAX_MINES);
+
+    public SavedKey MineOfKeysKey => _mineOfKeysKey ??= SavedKey.Number(GetKey(MINE_OF_KEYS), 0, 0, MAX_MINES);
+
+    public SavedKey ChestWinsKey => _chestWinsKey ??= SavedKey.Number(GetKey(CHEST_WINS), 0, 0, MAX_MINES);
+
+    /// <summary>The drawn map's rule, for a catalog of <paramref name="numberMaps"/> maps.</summary>
+    public SavedKey MineMapKey(int numberMaps)
+    {
+        var last = Math.Max(0, numberMaps - 1);
+        if (_mineMapKey is null || _mineMapKey.Max != last) _mineMapKey = SavedKey.Number(GetKey(MINE_MAP), 0, 0, last);
+        return _mineMapKey;
+    }
 
     /// <summary>The miner's position's rule, made once by <see cref="Players.Player.PositionKey"/>.</summary>
     public SavedKey? PositionKey { get; set; }
 
-    public SavedKey CurrencyKey => _currencyKey ??= SavedKey.Number(GetKey(CURRENCY), 0, 0);
+    public SavedKey CurrencyKey => _currencyKey ??= SavedKey.Number(GetKey(CURRENCY), 0, 0).InMine();
 
     public int GetLevel() => LevelKey.ReadInt(World);
 
@@ -48,6 +82,28 @@ public class DataManager : ADataManager
         SetInt(LEVEL, next);
         return next;
     }
+
+    public int GetMinesWon() => MinesWonKey.ReadInt(World);
+
+    /// <summary>The one write that wins a mine: from here on the save is in the next one.</summary>
+    public void SetMinesWon(int count) => World.Prefs.SetInt(MinesWonKey.StoredKey, Math.Clamp(count, 0, MAX_MINES));
+
+    public int GetMineOfKeys() => MineOfKeysKey.ReadInt(World);
+
+    public void SetMineOfKeys(int mine) => World.Prefs.SetInt(MineOfKeysKey.StoredKey, mine);
+
+    public int GetChestWins() => ChestWinsKey.ReadInt(World);
+
+    public void SetChestWins(int count) => World.Prefs.SetInt(ChestWinsKey.StoredKey, count);
+
+    /// <summary>The drawn map of the current mine, or null when none is stored.</summary>
+    public int? GetMineMap(int numberMaps)
+    {
+        var key = MineMapKey(numberMaps);
+        return World.Prefs.HasKey(key.StoredKey) ? key.ReadInt(World) : null;
+    }
+
+    public void SetMineMap(int index) => World.Prefs.SetInt(GetKey(MINE_MAP), index);
 
     public int GetCurrency() => CurrencyKey.ReadInt(World);
 
@@ -71,7 +127,7 @@ public class DataManager : ADataManager
     public SavedKey UpgradeLevelKey(string id, int max = int.MaxValue)
     {
         if (!_upgradeKeys.TryGetValue((id, max), out var key))
-            _upgradeKeys[(id, max)] = key = SavedKey.Number(GetKey(LEVEL_UPGRADE + id), DEFAULT_LEVEL_UPGRADE, 0, max);
+            _upgradeKeys[(id, max)] = key = SavedKey.Number(GetKey(LEVEL_UPGRADE + id), DEFAULT_LEVEL_UPGRADE, 0, max).InMine();
         return key;
     }
 
@@ -80,13 +136,13 @@ public class DataManager : ADataManager
 
     public SavedKey DoorKey(string id)
     {
-        if (!_doorKeys.TryGetValue(id, out var key)) _doorKeys[id] = key = SavedKey.Flag(GetKey(DOOR_UNLOCKED + id));
+        if (!_doorKeys.TryGetValue(id, out var key)) _doorKeys[id] = key = SavedKey.Flag(GetKey(DOOR_UNLOCKED + id)).InMine();
         return key;
     }
 
     public SavedKey FactorySpawnKey(int id)
     {
-        if (!_factoryKeys.TryGetValue(id, out var key)) _factoryKeys[id] = key = SavedKey.Flag(GetKey(FactoryKey(id)));
+        if (!_factoryKeys.TryGetValue(id, out var key)) _factoryKeys[id] = key = SavedKey.Flag(GetKey(FactoryKey(id))).InMine();
         return key;
     }
 

@@ -15,6 +15,12 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
     /// <summary>For a choice: the texts it may hold.</summary>
     public IReadOnlyList<string> Choices { get; init; } = Array.Empty<string>();
 
+    /// <summary>Whether the fact lasts or belongs to the mine it was written in (and goes with it).</summary>
+    public SavedScope Scope { get; init; }
+
+    /// <summary>This key, as one that belongs to the mine it was written in.</summary>
+    public SavedKey InMine() => this with { Scope = SavedScope.Mine };
+
     /// <summary>Positions further than this from the origin on any axis are no place a miner can have walked to.</summary>
     public const float PositionLimit = 100_000f;
 

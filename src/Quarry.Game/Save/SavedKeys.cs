@@ -8,11 +8,17 @@ namespace Quarry.Game.Save;
 /// <summary>
 /// Every key the game reads from the store in a world, with the rule it is read by: the fixed ones and one
 /// per upgrade and door of the live map. A part of the game that stores a new fact adds its key here, so
-/// the checks of bad stored values cover it too.
+/// the checks of bad stored values cover it too, and says by its <see cref="SavedKey.Scope"/> whether the
+/// fact lasts or belongs to the mine (<see cref="SavedKey.InMine"/>): the keys of a mine are wiped as the next
+/// one starts.
 /// </summary>
 public static class SavedKeys
 {
-    public static List<SavedKey> Of(World world)
+    /// <summary>The keys that belong to a mine, those of the machines of <paramref name="map"/> (a built map, attached or not) included.</summary>
+    public static List<SavedKey> OfMine(World world, GameObject map) => Of(world, map).Where(k => k.Scope == SavedScope.Mine).ToList();
+
+    /// <param name="map">The map whose machines' keys are listed; the scene's when null.</param>
+    public static List<SavedKey> Of(World world, GameObject? map = null)
     {
         var keys = new List<SavedKey> { CoinModule.CoinsKey };
         keys.AddRange(new[] { SettingManager.SoundKey, SettingManager.MusicKey, SettingManager.VibrationKey }.Select(SettingManager.Key));
@@ -26,10 +32,18 @@ public static class SavedKeys
         keys.Add(data.LevelKey);
         keys.Add(data.CurrencyKey);
         keys.Add(Player.PositionKey(data));
-        foreach (var item in world.Scene.FindAll<UpgradeItem>(includeInactive: true))
+        keys.Add(data.MinesWonKey);
+        keys.Add(data.MineOfKeysKey);
+        keys.Add(data.ChestWinsKey);
+        if (KVBehaviour.RESOURCESMANAGER is { } maps && EngineObject.Exists(maps) && maps.MineIsDrawn) keys.Add(data.MineMapKey(maps.numberMaps));
+        foreach (var item in In<UpgradeItem>(world, map))
             keys.Add(data.UpgradeLevelKey(item.uniqueId, item.MaxLevel));
-        foreach (var door in world.Scene.FindAll<Doors>(includeInactive: true))
+        foreach (var door in In<Doors>(world, map))
             if (door.upgradeItem is { } item) keys.Add(data.DoorKey(item.uniqueId));
+        foreach (var facts in In<ISavedFacts>(world, map)) keys.AddRange(facts.SavedKeys(data));
         return keys.DistinctBy(k => k.StoredKey).ToList();
     }
+
+    private static List<T> In<T>(World world, GameObject? map) where T : class =>
+        map is null ? world.Scene.FindAll<T>(includeInactive: true) : map.GetComponentsInChildren<T>(includeInactive: true);
 }

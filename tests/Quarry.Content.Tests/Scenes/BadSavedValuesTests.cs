@@ -137,6 +137,11 @@ public class BadSavedValuesTests
                 var expected = bad.AsInt is { } n ? Math.Clamp(n, key.Min, key.Max) : key.Default;
                 // A machine that starts bought raises its level from 0 to 1 at creation, after reading it.
                 expected = Math.Max(expected, fresh);
+                var data = KVBehaviour.DATAMANAGER;
+                // A value that wins the mine (the winning purchase taken as bought) moves the game on to the
+                // next, which starts with the mine's keys wiped; the keys then say which mine they belong to.
+                if (key.Scope == SavedScope.Mine && data.GetMinesWon() > 0) expected = Math.Max(key.Default, fresh);
+                if (key == data.MineOfKeysKey) expected = data.GetMinesWon();
                 if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
                 break;
         }

@@ -84,13 +84,14 @@ public class GameStateTests
     }
 
     [Fact]
-    public void Win_raises_the_level_clears_the_remembered_map_and_reports_a_complete_game()
+    public void Win_raises_the_level_counts_the_mine_clears_the_remembered_map_and_reports_a_complete_game()
     {
         var s = Started(numberMaps: 2);
         Assert.Equal("Map0", s.Game.map!.Name);
         s.Game.state = Game.States.Playing;
         s.Game.Win();
         Assert.Equal(2, s.Data.GetLevel());
+        Assert.Equal(1, s.Data.GetMinesWon());
         Assert.Null(s.Resources.mapLast);
         Assert.Equal(new[] { "Win" }, s.Bank.Plays);
         Assert.Equal(new[] { HapticStrength.Heavy }, s.Vibration.Pulses);

@@ -8,49 +8,53 @@ using Game = Quarry.Game.Core.Game;
 public class MapSelectionTests
 {
     [Theory]
-    [InlineData(1, "Map0")]
-    [InlineData(2, "Map1")]
-    [InlineData(3, "Map2")]
-    public void Levels_within_the_maps_pick_their_own(int level, string expected)
+    [InlineData(0, 3, "Map0")]
+    [InlineData(1, 1, "Map1")]
+    [InlineData(2, 2, "Map2")]
+    public void Each_mine_within_the_catalog_has_its_own_map_whatever_zone_it_is_at(int minesWon, int level, string expected)
     {
         var s = new GameScene(numberMaps: 3);
+        s.World.Prefs.SetInt("MINES_WON1", minesWon);
+        s.World.Prefs.SetInt("MINE_OF_KEYS1", minesWon);
         s.World.Prefs.SetInt("LEVEL1", level);
         Assert.Equal(expected, s.Resources.GetMap()!.Name);
+        Assert.Equal(level, s.Data.GetLevel());
     }
 
     [Fact]
-    public void Past_the_last_map_a_random_one_from_the_lower_bound_is_drawn_and_kept_until_cleared()
+    public void The_map_is_remembered_until_cleared_and_past_the_last_one_drawn_from_the_lower_bound()
     {
         var s = new GameScene(numberMaps: 3, ignoreFirstMapRandom: 1);
-        s.World.Prefs.SetInt("LEVEL1", 4);
+        var map = s.Resources.GetMap()!;
+        s.World.Prefs.SetInt("MINES_WON1", 1);
+        Assert.Same(map, s.Resources.GetMap());
+        s.Resources.mapLast = null;
+        Assert.Equal("Map1", s.Resources.GetMap()!.Name);
+
         var seen = new HashSet<string>();
-        for (var i = 0; i < 60; i++)
+        for (var mine = 3; mine < 40; mine++)
         {
-            var map = s.Resources.GetMap()!;
-            // Remembered: the level is not consulted again.
-            s.World.Prefs.SetInt("LEVEL1", 1);
-            Assert.Same(map, s.Resources.GetMap());
-            s.World.Prefs.SetInt("LEVEL1", 4);
-            seen.Add(map.Name);
+            s.World.Prefs.SetInt("MINES_WON1", mine);
             s.Resources.mapLast = null;
+            seen.Add(s.Resources.GetMap()!.Name);
         }
         Assert.Equal(new[] { "Map1", "Map2" }, seen.OrderBy(n => n));
     }
 
     [Fact]
-    public void A_single_map_serves_every_level()
+    public void A_single_map_serves_every_mine()
     {
         var s = new GameScene(numberMaps: 1);
-        foreach (var level in new[] { 1, 2, 7 })
+        foreach (var mine in new[] { 0, 1, 7 })
         {
-            s.World.Prefs.SetInt("LEVEL1", level);
+            s.World.Prefs.SetInt("MINES_WON1", mine);
             s.Resources.mapLast = null;
             Assert.Equal("Map0", s.Resources.GetMap()!.Name);
         }
     }
 
     [Fact]
-    public void The_chosen_map_stays_for_the_run_while_the_level_rises_until_a_win()
+    public void The_chosen_map_stays_while_the_zones_rise_and_a_win_moves_on_to_the_next_at_zone_one()
     {
         var s = new GameScene(numberMaps: 3);
         s.World.Step(1f / 60);
@@ -61,8 +65,8 @@ public class MapSelectionTests
         s.Game.state = Game.States.Playing;
         s.Game.Win();
         s.Game.state = Game.States.Home;
-        Assert.Equal(3, s.Data.GetLevel());
-        Assert.Equal("Map2", s.Game.map!.Name);
+        Assert.Equal(1, s.Data.GetLevel());
+        Assert.Equal("Map1", s.Game.map!.Name);
     }
 
     [Fact]
@@ -77,12 +81,12 @@ public class MapSelectionTests
     }
 
     [Fact]
-    public void A_stored_level_below_one_is_read_as_one_with_a_warning_and_selects_the_first_map()
+    public void A_stored_count_of_mines_below_zero_is_read_as_zero_with_a_warning_and_selects_the_first_map()
     {
         var s = new GameScene(numberMaps: 2);
-        s.World.Prefs.SetInt("LEVEL1", 0);
+        s.World.Prefs.SetInt("MINES_WON1", -3);
         Assert.Equal("Map0", s.Resources.GetMap()!.Name);
-        Assert.Single(s.World.Log.Messages(Quarry.Engine.Core.LogLevel.Warning), w => w.Contains("'LEVEL1' holds 0"));
+        Assert.Single(s.World.Log.Messages(Quarry.Engine.Core.LogLevel.Warning), w => w.Contains("'MINES_WON1' holds -3"));
     }
 
     public sealed record Row

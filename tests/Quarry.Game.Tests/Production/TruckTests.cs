@@ -1,3 +1,4 @@
+using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Production;
 using Quarry.Game.Stacks;
@@ -107,6 +108,21 @@ public class TruckTests
         Assert.Equal(count, coins.Count);
         Assert.All(coins, c => Assert.Equal(amount, c.amount));
         Assert.All(coins, c => Assert.Equal(truck.currencyPos!.Position, c.Transform.Position));
+    }
+
+    [Fact]
+    public void In_a_mine_after_a_win_the_cargo_sells_for_the_map_s_sale_factor()
+    {
+        using var s = new MineScene();
+        s.World.Prefs.SetInt("MINES_WON1", 1);
+        KVBehaviour.RESOURCESMANAGER.saleBonusPerMineWon = 1.25f;
+        var map = new GameObject("Map");
+        map.AddComponent<Map>();
+        s.World.Scene.Add(map);
+        var truck = Truck(s, "t", 2, countdown: 30f, parent: map);
+        Load(s, truck, 16, 5);
+        Trip(s, truck);
+        Assert.Equal(100, Coins(s).Sum(c => c.amount));
     }
 
     [Fact]

@@ -37,9 +37,10 @@ internal sealed class ChestScreen
     public readonly CameraBrain Brain;
     public int homeEntries;
 
-    public ChestScreen(int rewards = 4, bool hidden = true, Action<ChestManager>? configure = null)
+    public ChestScreen(int rewards = 4, bool hidden = true, Action<ChestManager>? configure = null, Action<GameObject, int>? furnish = null,
+        int numberMaps = 1, Quarry.Engine.Storage.IPreferenceStore? prefs = null)
     {
-        Scene = new GameScene(config: c => c.AdLoadSeconds = 0f);
+        Scene = new GameScene(numberMaps, prefs: prefs, config: c => c.AdLoadSeconds = 0f, furnish: furnish);
         var w = Scene.World;
         w.Scene.Create("Coins").AddComponent<CoinModule>();
         var camGo = new GameObject("MainCamera");

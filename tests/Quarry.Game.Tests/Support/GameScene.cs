@@ -27,14 +27,19 @@ internal sealed class GameScene
     public readonly MenuGame MenuGame;
     public readonly MenuLose MenuLose;
     public readonly MenuWin MenuWin;
+    public readonly Player Player;
     public readonly RecordingBank Bank = new("Lose", "Win", "Pop3", "Cash");
     public readonly List<GameObject> MapsBuilt = new();
 
+    private readonly Action<GameObject, int>? _furnish;
+
+    /// <param name="furnish">Puts things into each map as it is built (the map's root and index).</param>
     public GameScene(int numberMaps = 1, int ignoreFirstMapRandom = 0, int seed = 1, IPreferenceStore? prefs = null,
         Action<KVConfig>? config = null, Dictionary<string, bool>? samples = null, bool registerMaps = true,
-        bool withJoystick = true)
+        bool withJoystick = true, Action<GameObject, int>? furnish = null)
     {
         World = new World(seed, prefs) { CatchScriptExceptions = false };
+        _furnish = furnish;
         Bank.World = World;
         if (registerMaps)
             for (var i = 0; i < numberMaps; i++) RegisterMap(i);
@@ -60,6 +65,9 @@ internal sealed class GameScene
         MenuWin = Child(canvas, "MenuWin").AddComponent<MenuWin>();
         MenuHome.bPlay = Child(MenuHome.GameObject, "Play").AddComponent<Button>();
         MenuHome.bSetting = Child(MenuHome.GameObject, "Settings").AddComponent<Button>();
+        MenuHome._mineText = Child(MenuHome.GameObject, "Mine").AddComponent<Text>();
+        MenuHome._zoneText = Child(MenuHome.GameObject, "Zone").AddComponent<Text>();
+        MenuHome._bonusText = Child(MenuHome.GameObject, "Bonus").AddComponent<Text>();
         MenuGame.bBack = Child(MenuGame.GameObject, "Back").AddComponent<Button>();
         MenuGame._currencyText = Child(MenuGame.GameObject, "Currency").AddComponent<Text>();
         MenuGame._currencyText.Rect.SizeDelta = new Vector2(2000f, 100f); // room for any full figure
@@ -78,7 +86,7 @@ internal sealed class GameScene
         Resources.numberMaps = numberMaps;
         Resources.ignoreFirstMapRandom = ignoreFirstMapRandom;
         World.Scene.Add(resGo);
-        World.Scene.Create("Player").AddComponent<Player>();
+        Player = World.Scene.Create("Player").AddComponent<Player>();
         World.Scene.Create("Cam").AddComponent<Cam>();
     }
 
@@ -91,6 +99,7 @@ internal sealed class GameScene
         {
             var go = new GameObject("Map" + index);
             go.AddComponent<Map>();
+            _furnish?.Invoke(go, index);
             MapsBuilt.Add(go);
             return go;
         }));
