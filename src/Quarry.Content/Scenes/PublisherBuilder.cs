@@ -135,16 +135,18 @@ internal static class PublisherBuilder
         var value = UiKit.Label(row, "Value", "", 54f, UiKit.Ink, new Vector2(1f, 1f), new Vector2(240f, 70f), new Vector2(-120f, -35f), bold: true);
         value.Alignment = TextAlignment.MiddleRight;
 
-        // The whole lower band takes the pointer, not only the thin bar drawn in it.
-        var hit = UiKit.Rect(row, "Slider", new Vector2(0.5f, 0f), new Vector2(rows.Width, 80f), new Vector2(0f, 40f));
+        // The whole lower band takes the pointer, not only the thin bar drawn in it; it is inset by half the
+        // knob, so that the knob stays inside the row at either end and sits where the pointer is.
+        const float knob = 72f;
+        var hit = UiKit.Rect(row, "Slider", new Vector2(0.5f, 0f), new Vector2(rows.Width - knob, 80f), new Vector2(0f, 40f));
         UiKit.Fill(hit, new Color(0f, 0f, 0f, 0f));
         var bar = UiKit.Full(hit, "Bar");
         bar.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
-        bar.SizeDelta = new Vector2(0f, 30f);
+        bar.SizeDelta = new Vector2(knob, 30f);
         UiKit.Fill(bar, Track, "pill").RaycastTarget = false;
         var fill = UiKit.Full(bar, "Fill");
         UiKit.Fill(fill, UiKit.Blue, "pill").RaycastTarget = false;
-        var handle = UiKit.Rect(bar, "Handle", new Vector2(0.5f, 0.5f), new Vector2(72f, 72f));
+        var handle = UiKit.Rect(hit, "Handle", new Vector2(0.5f, 0.5f), new Vector2(knob, knob));
         UiKit.Fill(handle, UiKit.Darker(UiKit.Blue, 0.75f), "circle").RaycastTarget = false;
 
         var slider = hit.GameObject.AddComponent<Slider>();
