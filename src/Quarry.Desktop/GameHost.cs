@@ -55,6 +55,11 @@ public sealed class GameHost
         using var input = new InputFeeder();
         var pause = new PauseTracker(world);
         _buildScene(world);
+        var publisher = Quarry.Game.Services.KVManager.instance;
+        if (publisher?.vibrationManager is { } vibration) vibration.rumble = new GamepadRumble();
+        var settings = publisher?.settingManager;
+        if (_options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
+        var display = new DisplaySettings(window, settings);
         using var quit = new QuitSignal();
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
@@ -81,7 +86,8 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            display.Apply();
             takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
@@ -92,7 +98,6 @@ public sealed class GameHost
             director?.BeforeStep(world);
             _bot?.BeforeStep(world);
             if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
-            audio.Update();
 
             // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
             if (world.IsPaused) Draw();

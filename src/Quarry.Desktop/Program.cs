@@ -16,6 +16,8 @@ public static class Program
             ? DemoScene.Build
             : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
         if (options.Bot && options.Headless) return new BotHost(options, scene).Run();
+        // The music renders in the background while the window opens; a track wanted sooner waits for it.
+        if (!options.Headless && !options.Demo) _ = Task.Run(SynthSoundBank.PrerenderMusic);
         return options.Headless
             ? new HeadlessHost(options, scene).Run()
             : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings { WatchAdverts = options.BotWatchesAdverts }) : null).Run();

@@ -7,6 +7,7 @@ using Quarry.Engine.UI;
 using Quarry.Game.Chests;
 using Quarry.Game.Core;
 using Quarry.Game.Menus;
+using Quarry.Game.Music;
 using Quarry.Game.Save;
 using Quarry.Game.Services;
 using Quarry.Game.Skins;
@@ -22,8 +23,8 @@ using Cam = Quarry.Game.Players.Cam;
 /// the publisher root (so every component copies it), Game with the joystick under it, the menus' canvas,
 /// the save store, the map loader, the camera rig and last the miner — whose creation completes the
 /// registry, so Game (created while it was incomplete) is on the reset list and creates the map when it
-/// first enters Home. The coin wallet comes after, with the registry complete, then the skins and the
-/// chest screen (which keeps the camera's pose before its first frame).
+/// first enters Home. The coin wallet and the music's chooser come after, with the registry complete, then
+/// the skins and the chest screen (which keeps the camera's pose before its first frame).
 /// </summary>
 public static class MainScene
 {
@@ -74,6 +75,7 @@ public static class MainScene
         world.Scene.Add(miner);
         menusCanvas.GameObject.AddComponent(new BuyKey { miner = miner.Transform, layers = escape, gameScreen = menus.Game.GameObject });
         world.Scene.Create("Modules").AddComponent<CoinModule>();
+        world.Scene.Create("Music").AddComponent<GameMusic>();
         world.Scene.Add(SkinMenuBuilder.Module().GameObject);
         world.Scene.Add(chests.GameObject); // after the camera rig: it keeps the camera's first pose
     }

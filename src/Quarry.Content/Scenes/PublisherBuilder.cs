@@ -88,26 +88,79 @@ internal static class PublisherBuilder
     {
         var panel = UiKit.Full(canvas, "SettingsPanel");
         UiKit.Fill(panel, UiKit.Shade);
-        var box = UiKit.Rect(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1100f));
+        var box = UiKit.Rect(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1040f, 2000f));
         UiKit.Fill(box, UiKit.Paper, "rounded");
-        UiKit.Label(box, "Title", "Settings", 96f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -120f), bold: true);
         var view = panel.GameObject.AddComponent<SettingsPanel>();
-        (view.soundButton, view.soundLabel) = Switch(box, "Sound", 0.7f);
-        (view.musicButton, view.musicLabel) = Switch(box, "Music", 0.5f);
-        (view.vibrationButton, view.vibrationLabel) = Switch(box, "Vibration", 0.3f);
-        view.closeButton = UiKit.Button(box, "Close", "CLOSE", UiKit.Red, new Vector2(0.5f, 0f), new Vector2(500f, 150f), new Vector2(0f, 120f), fontSize: 72f);
+
+        // One row per control, from the top; a new setting is one more line here.
+        var rows = new PanelRows(box, 900f, 40f, 26f);
+        UiKit.Label(rows.Next("Title", 130f), "Text", SettingsTexts.Title, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 130f), bold: true);
+        (view.soundButton, view.soundLabel) = Switch(rows, "Sound");
+        (view.musicButton, view.musicLabel) = Switch(rows, "Music");
+        (view.masterSlider, view.masterValue) = VolumeSlider(rows, "MasterVolume", SettingsTexts.MasterVolume);
+        (view.musicVolumeSlider, view.musicVolumeValue) = VolumeSlider(rows, "MusicVolume", SettingsTexts.MusicVolume);
+        (view.effectsSlider, view.effectsValue) = VolumeSlider(rows, "EffectsVolume", SettingsTexts.EffectsVolume);
+        (view.vibrationButton, view.vibrationLabel) = Switch(rows, "Vibration");
+        view.vibrationNote = Note(rows, "VibrationNote");
+        (view.fullscreenButton, view.fullscreenLabel) = Switch(rows, "Fullscreen");
+        (view.vsyncButton, view.vsyncLabel) = Switch(rows, "VSync");
+        (view.frameCapButton, view.frameCapLabel) = Switch(rows, "FrameCap");
+        rows.Space(10f);
+        var close = rows.Next("CloseRow", 140f);
+        view.closeButton = UiKit.Button(close, "Close", SettingsTexts.Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
+        rows.Fit(50f);
         manager.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
 
-    private static (Button, Text) Switch(UiRect box, string name, float y)
+    private static readonly Color Track = new(0.84f, 0.8f, 0.74f);
+
+    private static (Button, Text) Switch(PanelRows rows, string name)
     {
-        var button = UiKit.Button(box, name, "", UiKit.Blue, new Vector2(0.5f, y), new Vector2(800f, 160f), fontSize: 64f);
+        var row = rows.Next(name + "Row", 130f);
+        var button = UiKit.Button(row, name, "", UiKit.Blue, new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 130f), fontSize: 58f);
         var label = UiKit.Full(button.GameObject.GetComponent<UiRect>()!, "Label").GameObject.AddComponent<Text>();
-        label.FontSize = 64f;
+        label.FontSize = 58f;
         label.Bold = true;
         label.Color = UiKit.Paper;
         return (button, label);
+    }
+
+    /// <summary>A volume: its name and percent above a bar whose knob a press or a drag moves, 0 to 100.</summary>
+    private static (Slider, Text) VolumeSlider(PanelRows rows, string name, string caption)
+    {
+        var row = rows.Next(name, 150f);
+        var title = UiKit.Label(row, "Name", caption, 54f, UiKit.Ink, new Vector2(0f, 1f), new Vector2(640f, 70f), new Vector2(320f, -35f), bold: true);
+        title.Alignment = TextAlignment.MiddleLeft;
+        var value = UiKit.Label(row, "Value", "", 54f, UiKit.Ink, new Vector2(1f, 1f), new Vector2(240f, 70f), new Vector2(-120f, -35f), bold: true);
+        value.Alignment = TextAlignment.MiddleRight;
+
+        // The whole lower band takes the pointer, not only the thin bar drawn in it; it is inset by half the
+        // knob, so that the knob stays inside the row at either end and sits where the pointer is.
+        const float knob = 72f;
+        var hit = UiKit.Rect(row, "Slider", new Vector2(0.5f, 0f), new Vector2(rows.Width - knob, 80f), new Vector2(0f, 40f));
+        UiKit.Fill(hit, new Color(0f, 0f, 0f, 0f));
+        var bar = UiKit.Full(hit, "Bar");
+        bar.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        bar.SizeDelta = new Vector2(knob, 30f);
+        UiKit.Fill(bar, Track, "pill").RaycastTarget = false;
+        var fill = UiKit.Full(bar, "Fill");
+        UiKit.Fill(fill, UiKit.Blue, "pill").RaycastTarget = false;
+        var handle = UiKit.Rect(hit, "Handle", new Vector2(0.5f, 0.5f), new Vector2(knob, knob));
+        UiKit.Fill(handle, UiKit.Darker(UiKit.Blue, 0.75f), "circle").RaycastTarget = false;
+
+        var slider = hit.GameObject.AddComponent<Slider>();
+        slider.MinValue = 0f;
+        slider.MaxValue = 100f;
+        slider.WholeNumbers = true;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        return (slider, value);
+    }
+
+    private static Text Note(PanelRows rows, string name)
+    {
+        return UiKit.Label(rows.Next(name, 56f), "Text", "", 44f, new Color(0.45f, 0.42f, 0.4f), new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 56f));
     }
 
     private static GameObject NoConnection(Canvas canvas)

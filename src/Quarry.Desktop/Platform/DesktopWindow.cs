@@ -1,11 +1,12 @@
 using Quarry.Desktop.CommandLine;
+using Quarry.Game.Services;
 using Raylib_cs;
 
 namespace Quarry.Desktop.Platform;
 
 /// <summary>
-/// The game's portrait window: resizable, vsynced, high-DPI aware. Escape never closes it (it is the back
-/// action); F11 toggles full screen.
+/// The game's portrait window: resizable, vsynced until told otherwise, high-DPI aware. Escape never closes
+/// it (it is the back action); F11 toggles full screen (see <see cref="DisplaySettings"/>).
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -25,8 +26,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
         // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
-        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(refresh is >= 30 and <= 360 ? refresh : 60);
+        Raylib.SetTargetFPS(DisplaySettings.TargetFps(FrameCaps.Display, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         var window = new DesktopWindow();
         if (size is null) window.FitMonitor();
         if (fullscreen) window.ToggleFullscreen();
@@ -45,6 +45,18 @@ public sealed class DesktopWindow : IDisposable
     public float DpiScale => Math.Max(1f, Raylib.GetWindowScaleDPI().Y);
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The refresh rate of the monitor the window is on (0 when unknown).</summary>
+    public int RefreshRate => Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+
+    public void SetVSync(bool on)
+    {
+        if (on == Raylib.IsWindowState(ConfigFlags.VSyncHint)) return;
+        if (on) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+    }
 
     private void FitMonitor()
     {

@@ -1,19 +1,22 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quarry.Engine.Audio;
 using Raylib_cs;
 
 namespace Quarry.Desktop.Platform;
 
 /// <summary>
-/// Plays the engine's voices through Raylib. Each clip is turned into a 16-bit sound once (from memory);
-/// each voice plays an alias of it, so one clip can sound many times at once. Without an audio device
-/// every call does nothing. Loops are restarted by <see cref="Update"/> when Raylib's sound runs out.
+/// Plays the engine's voices through Raylib: the engine's own mixer sums them, and one Raylib audio stream
+/// pulls the mix from the device's thread as it needs it. So loops are seamless, volume changes glide, a
+/// hitch of the game's frame does not starve the sound card, and what is heard is what the mixer's tests
+/// listen to. Without an audio device every call does nothing.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _finished = new();
-    private bool _paused;
+    private static AudioMixer? _live;
+
+    private readonly AudioMixer _mixer = new();
+    private AudioStream _stream;
 
     private RaylibAudioBackend(bool ready) => IsReady = ready;
 
@@ -21,101 +24,67 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// Opens the default device; the backend is silent when there is none. The sound layer's complaints while
     /// it looks for one are held back: the host says in one line when it plays silently.
     /// </summary>
-    public static RaylibAudioBackend Open()
+    public static unsafe RaylibAudioBackend Open()
     {
         AlsaErrors.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        return new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
+        var backend = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
+        if (!backend.IsReady) return backend;
+        // One mixer feeds the device at a time: the callback is a static function and finds it here.
+        _live = backend._mixer;
+        backend._stream = Raylib.LoadAudioStream((uint)backend._mixer.SampleRate, 32, 1);
+        Raylib.SetAudioStreamCallback(backend._stream, &Fill);
+        Raylib.PlayAudioStream(backend._stream);
+        return backend;
     }
 
     public bool IsReady { get; }
 
-    public int VoiceCount => _voices.Count;
+    /// <summary>Voices sounding in the mixer.</summary>
+    public int VoiceCount => _mixer.VoiceCount;
+
+    /// <summary>Samples the device has taken from the mixer so far.</summary>
+    public long FramesPlayed => _mixer.FramesMixed;
 
     public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
     {
-        if (!IsReady || clip.SampleCount == 0) return;
-        Stop(voice);
-        var alias = Raylib.LoadSoundAlias(SoundOf(clip));
-        Raylib.SetSoundVolume(alias, volume);
-        Raylib.SetSoundPitch(alias, pitch);
-        Raylib.PlaySound(alias);
-        if (_paused) Raylib.PauseSound(alias);
-        _voices[voice] = new Voice(alias, loop);
+        if (IsReady) _mixer.Play(voice, clip, volume, pitch, loop);
     }
 
-    public void Stop(int voice)
-    {
-        if (!_voices.Remove(voice, out var v)) return;
-        Raylib.StopSound(v.Sound);
-        Raylib.UnloadSoundAlias(v.Sound);
-    }
+    public void Stop(int voice) => _mixer.Stop(voice);
 
-    public void SetVolume(int voice, float volume)
-    {
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundVolume(v.Sound, volume);
-    }
+    public void SetVolume(int voice, float volume) => _mixer.SetVolume(voice, volume);
 
-    public void SetPitch(int voice, float pitch)
-    {
-        if (_voices.TryGetValue(voice, out var v)) Raylib.SetSoundPitch(v.Sound, pitch);
-    }
-
-    /// <summary>Once per frame: restarts loops that ran out and frees one-shots that ended.</summary>
-    public void Update()
-    {
-        if (!IsReady || _paused) return;
-        _finished.Clear();
-        foreach (var (id, v) in _voices)
-        {
-            if (Raylib.IsSoundPlaying(v.Sound)) continue;
-            if (v.Loop) Raylib.PlaySound(v.Sound);
-            else _finished.Add(id);
-        }
-        foreach (var id in _finished) Stop(id);
-    }
+    public void SetPitch(int voice, float pitch) => _mixer.SetPitch(voice, pitch);
 
     /// <summary>Holds every voice while the game is in the background, and lets them go on after.</summary>
-    public void SetPaused(bool paused)
-    {
-        if (!IsReady || paused == _paused) return;
-        _paused = paused;
-        foreach (var v in _voices.Values)
-        {
-            if (paused) Raylib.PauseSound(v.Sound);
-            else Raylib.ResumeSound(v.Sound);
-        }
-    }
+    public void SetPaused(bool paused) => _mixer.Paused = paused;
 
-    private unsafe Sound SoundOf(AudioClip clip)
+    // Called by the audio device's thread for each block it needs: mono float samples.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        if (_sounds.TryGetValue(clip, out var sound)) return sound;
-        var samples = clip.Samples;
-        var data = (short*)Raylib.MemAlloc((uint)(samples.Length * sizeof(short)));
-        for (var i = 0; i < samples.Length; i++) data[i] = (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        var wave = new Wave
+        var block = new Span<float>(buffer, (int)frames);
+        try
         {
-            SampleCount = (uint)samples.Length, // frames: one channel
-            SampleRate = (uint)clip.SampleRate,
-            SampleSize = 16,
-            Channels = 1,
-            Data = data,
-        };
-        sound = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        _sounds[clip] = sound;
-        return sound;
+            if (_live is { } mixer) mixer.Mix(block);
+            else block.Clear();
+        }
+        catch (Exception)
+        {
+            // Nothing may escape into the native thread; a block of silence is the safe answer.
+            block.Clear();
+        }
     }
 
     public void Dispose()
     {
-        foreach (var id in _voices.Keys.ToArray()) Stop(id);
-        foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
-        _sounds.Clear();
-        if (IsReady) Raylib.CloseAudioDevice();
+        if (!IsReady) return;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream); // after this the device calls no more
+        if (_live == _mixer) _live = null;
+        Raylib.CloseAudioDevice();
     }
-
-    private readonly record struct Voice(Sound Sound, bool Loop);
 }

@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private float _volume = 1f;
     private float _pitch = 1f;
     private bool _mute;
+    private AudioBus _bus;
 
     public AudioClip? Clip { get; set; }
 
@@ -36,6 +37,13 @@ public sealed class AudioSource : Component
     }
 
     public bool Loop { get; set; }
+
+    /// <summary>The group the source's sounds are mixed in (effects unless set), whose volume scales them.</summary>
+    public AudioBus Bus
+    {
+        get => _bus;
+        set { _bus = value; Changed(); }
+    }
 
     /// <summary>Play the clip each time the source becomes enabled and live (off by default).</summary>
     public bool PlayOnAwake { get; set; }

@@ -5,7 +5,8 @@ namespace Quarry.Engine.Audio;
 /// <summary>
 /// The world's playing voices and the output backend. Voices run on real time (a time scale of 0 does not
 /// hold them): a voice that does not loop ends once clip length / pitch seconds have passed. Every volume
-/// handed to the backend is the voice's volume times its source's volume times <see cref="MasterVolume"/>.
+/// handed to the backend is the voice's volume times its source's volume times its bus's volume (see
+/// <see cref="SetBusVolume"/>) times <see cref="MasterVolume"/>.
 /// At a master volume of 0 sources still play (silently, at volume 0, so a loop is heard again when the
 /// volume comes back), while one-shot sounds that would start silent are not played at all.
 /// </summary>
@@ -14,6 +15,7 @@ public sealed class AudioSystem : WorldSystem
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _spare = new(64); // room for the default voice count, so the pool does not grow in play
     private IAudioBackend _backend;
+    private readonly float[] _busVolumes = { 1f, 1f };
     private float _masterVolume = 1f;
     private int _nextId;
 
@@ -45,6 +47,19 @@ public sealed class AudioSystem : WorldSystem
         }
     }
 
+    /// <summary>The volume of one group of sounds, in [0, 1] (1 until set).</summary>
+    public float BusVolume(AudioBus bus) => _busVolumes[(int)bus];
+
+    /// <summary>Sets a group's volume, in [0, 1]; voices already playing in it follow at once.</summary>
+    public void SetBusVolume(AudioBus bus, float volume)
+    {
+        var v = ClampVolume(volume);
+        if (v == _busVolumes[(int)bus]) return;
+        _busVolumes[(int)bus] = v;
+        foreach (var voice in _voices)
+            if (BusOf(voice) == bus) _backend.SetVolume(voice.Id, EffectiveVolume(voice));
+    }
+
     /// <summary>Voices kept at once; starting one more ends the oldest one-shot (or, failing that, the oldest voice).</summary>
     public int MaxVoices { get; set; } = 64;
 
@@ -66,8 +81,8 @@ public sealed class AudioSystem : WorldSystem
     /// Plays <paramref name="clip"/> on its own (not through a source). Returns the voice id, or 0 when
     /// nothing was played (no clip, or a non-looping sound that would be silent).
     /// </summary>
-    public int Play(AudioClip? clip, float volume = 1f, float pitch = 1f, bool loop = false) =>
-        Start(clip, ClampVolume(volume), loop, null, isMain: false, pitch: ClampPitch(pitch));
+    public int Play(AudioClip? clip, float volume = 1f, float pitch = 1f, bool loop = false, AudioBus bus = AudioBus.Effects) =>
+        Start(clip, ClampVolume(volume), loop, null, isMain: false, pitch: ClampPitch(pitch), bus);
 
     public bool IsPlaying(int voice) => Find(voice) is { } v && !v.IsOver(Now);
 
@@ -94,11 +109,11 @@ public sealed class AudioSystem : WorldSystem
     /// <summary>Pitch is a playback rate; it is kept in [0.01, 8] so that every voice ends.</summary>
     internal static float ClampPitch(float pitch) => float.IsNaN(pitch) ? 1f : Math.Clamp(pitch, 0.01f, 8f);
 
-    internal int Start(AudioClip? clip, float volume, bool loop, AudioSource? source, bool isMain, float pitch)
+    internal int Start(AudioClip? clip, float volume, bool loop, AudioSource? source, bool isMain, float pitch, AudioBus bus = AudioBus.Effects)
     {
         if (clip is null || clip.SampleCount == 0) return 0;
         var voice = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
-        voice.Start(++_nextId, clip, volume, pitch, loop, source, Now, isMain);
+        voice.Start(++_nextId, clip, volume, pitch, loop, source, Now, isMain, bus);
         var effective = EffectiveVolume(voice);
         if (!isMain && !loop && effective <= 0f)
         {
@@ -153,8 +168,10 @@ public sealed class AudioSystem : WorldSystem
     private float EffectiveVolume(AudioVoice v)
     {
         var source = v.Source is null ? 1f : v.Source.Mute ? 0f : v.Source.Volume;
-        return v.Volume * source * _masterVolume;
+        return v.Volume * source * _busVolumes[(int)BusOf(v)] * _masterVolume;
     }
+
+    private static AudioBus BusOf(AudioVoice v) => v.Source?.Bus ?? v.Bus;
 
     private AudioVoice? Find(int id)
     {

@@ -6,8 +6,9 @@ namespace Quarry.Engine.Audio;
 /// </summary>
 internal sealed class AudioVoice
 {
-    public void Start(int id, AudioClip clip, float volume, float pitch, bool loop, AudioSource? source, float now, bool isMain)
+    public void Start(int id, AudioClip clip, float volume, float pitch, bool loop, AudioSource? source, float now, bool isMain, AudioBus bus)
     {
+        Bus = bus;
         Id = id;
         Clip = clip;
         Volume = volume;
@@ -34,6 +35,9 @@ internal sealed class AudioVoice
     public float Pitch { get; private set; }
     public bool Loop { get; private set; }
     public AudioSource? Source { get; private set; }
+
+    /// <summary>The group of a voice played on its own (a source's voices follow the source's group).</summary>
+    public AudioBus Bus { get; private set; }
 
     /// <summary>True for the voice of a source's <see cref="AudioSource.Play"/> (not a one-shot).</summary>
     public bool IsMain { get; private set; }

@@ -21,6 +21,7 @@ public sealed class Synth
     private float _gain = 1f;
     private float? _length;
     private float _crossfade = -1f;
+    private bool _wrap;
 
     public Synth(string name, int sampleRate = AudioClip.DefaultSampleRate)
     {
@@ -80,6 +81,16 @@ public sealed class Synth
         return this;
     }
 
+    /// <summary>
+    /// Makes the sound a seamless loop of its <see cref="Length"/>: whatever rings past the end is added onto
+    /// its start, as it sounds when played again and again (a piece of music whose last notes carry over).
+    /// </summary>
+    public Synth WrapAround()
+    {
+        _wrap = true;
+        return this;
+    }
+
     /// <summary>The length of the sound in seconds.</summary>
     public float Duration => _length ?? (_voices.Count == 0 ? 0f : _voices.Max(v => v.End));
 
@@ -87,7 +98,8 @@ public sealed class Synth
     {
         var count = (int)MathF.Round(Duration * SampleRate);
         var fade = _crossfade >= 0f ? Math.Min((int)MathF.Round(_crossfade * SampleRate), count) : 0;
-        var mix = new float[count + fade];
+        var overhang = _wrap && _voices.Count > 0 ? Math.Max(0, (int)MathF.Ceiling(_voices.Max(v => v.End) * SampleRate) - count) : 0;
+        var mix = new float[count + Math.Max(fade, overhang)];
         foreach (var v in _voices) v.RenderInto(mix, SampleRate);
 
         if (_filters.Count > 0)
@@ -103,7 +115,11 @@ public sealed class Synth
 
         var samples = new float[count];
         for (var n = 0; n < count; n++) samples[n] = mix[n];
-        if (_crossfade >= 0f)
+        if (_wrap && count > 0)
+        {
+            for (var n = count; n < mix.Length; n++) samples[n % count] += mix[n];
+        }
+        else if (_crossfade >= 0f)
         {
             for (var n = 0; n < fade; n++)
             {

@@ -1,14 +1,22 @@
 namespace Quarry.Game.Services;
 
 /// <summary>
-/// The user's switches (sound effects, music, vibration), stored by the layer under its own keys, and the
-/// settings panel that edits them. All switches are on until the user turns them off.
+/// The user's settings, stored by the layer under its own keys, and the settings panel that edits them:
+/// the switches (sound effects, music, vibration; all on until turned off), the master, music and effects
+/// volumes (0 to 100 %, full until lowered) and the display (fullscreen, vsync, a frame cap), which the
+/// host applies. Every change is stored at once and announced through <see cref="onChanged"/>.
 /// </summary>
 public class SettingManager : KVManagerPart
 {
     public const string SoundKey = "KV_SETTING_SOUND";
     public const string MusicKey = "KV_SETTING_MUSIC";
     public const string VibrationKey = "KV_SETTING_VIBRATION";
+    public const string MasterVolumeKey = "KV_SETTING_VOLUME_MASTER";
+    public const string MusicVolumeKey = "KV_SETTING_VOLUME_MUSIC";
+    public const string EffectsVolumeKey = "KV_SETTING_VOLUME_EFFECTS";
+    public const string FullscreenKey = "KV_SETTING_FULLSCREEN";
+    public const string VSyncKey = "KV_SETTING_VSYNC";
+    public const string FrameCapKey = "KV_SETTING_FRAME_CAP";
 
     /// <summary>The panel's object (scene); shown by <see cref="Show"/>, hidden by its close button.</summary>
     public GameObject? panel;
@@ -21,20 +29,58 @@ public class SettingManager : KVManagerPart
 
     public bool SoundEffects
     {
-        get => Read(SoundKey);
-        set => Write(SoundKey, value);
+        get => ReadFlag(SoundRule);
+        set => Write(SoundRule, value ? 1 : 0);
     }
 
     public bool Music
     {
-        get => Read(MusicKey);
-        set => Write(MusicKey, value);
+        get => ReadFlag(MusicRule);
+        set => Write(MusicRule, value ? 1 : 0);
     }
 
     public bool Vibration
     {
-        get => Read(VibrationKey);
-        set => Write(VibrationKey, value);
+        get => ReadFlag(VibrationRule);
+        set => Write(VibrationRule, value ? 1 : 0);
+    }
+
+    /// <summary>Percent, 0 to 100; a value outside is clamped.</summary>
+    public int MasterVolume
+    {
+        get => Read(MasterVolumeRule);
+        set => Write(MasterVolumeRule, value);
+    }
+
+    public int MusicVolume
+    {
+        get => Read(MusicVolumeRule);
+        set => Write(MusicVolumeRule, value);
+    }
+
+    public int EffectsVolume
+    {
+        get => Read(EffectsVolumeRule);
+        set => Write(EffectsVolumeRule, value);
+    }
+
+    public bool Fullscreen
+    {
+        get => ReadFlag(FullscreenRule);
+        set => Write(FullscreenRule, value ? 1 : 0);
+    }
+
+    public bool VSync
+    {
+        get => ReadFlag(VSyncRule);
+        set => Write(VSyncRule, value ? 1 : 0);
+    }
+
+    /// <summary>Frames per second at most: <see cref="FrameCaps.Display"/> for the display's rate, <see cref="FrameCaps.None"/> for no cap.</summary>
+    public int FrameCap
+    {
+        get => Read(FrameCapRule);
+        set => Write(FrameCapRule, value);
     }
 
     public void Show()
@@ -49,24 +95,36 @@ public class SettingManager : KVManagerPart
         panel?.SetActive(false);
     }
 
-    private bool Read(string key) => Key(key).ReadFlag(World);
-
     private static readonly Save.SavedKey SoundRule = Save.SavedKey.Flag(SoundKey, true);
     private static readonly Save.SavedKey MusicRule = Save.SavedKey.Flag(MusicKey, true);
     private static readonly Save.SavedKey VibrationRule = Save.SavedKey.Flag(VibrationKey, true);
+    private static readonly Save.SavedKey MasterVolumeRule = Save.SavedKey.Number(MasterVolumeKey, 100, 0, 100);
+    private static readonly Save.SavedKey MusicVolumeRule = Save.SavedKey.Number(MusicVolumeKey, 100, 0, 100);
+    private static readonly Save.SavedKey EffectsVolumeRule = Save.SavedKey.Number(EffectsVolumeKey, 100, 0, 100);
+    private static readonly Save.SavedKey FullscreenRule = Save.SavedKey.Flag(FullscreenKey, false);
+    private static readonly Save.SavedKey VSyncRule = Save.SavedKey.Flag(VSyncKey, true);
+    private static readonly Save.SavedKey FrameCapRule = Save.SavedKey.Number(FrameCapKey, FrameCaps.Display, FrameCaps.None, FrameCaps.Highest);
 
-    /// <summary>A switch's stored key; every switch starts on.</summary>
-    public static Save.SavedKey Key(string key) => key switch
+    /// <summary>Every stored setting with the rule it is read by.</summary>
+    public static IReadOnlyList<Save.SavedKey> Keys { get; } = new[]
     {
-        SoundKey => SoundRule,
-        MusicKey => MusicRule,
-        VibrationKey => VibrationRule,
-        _ => Save.SavedKey.Flag(key, true),
+        SoundRule, MusicRule, VibrationRule, MasterVolumeRule, MusicVolumeRule, EffectsVolumeRule, FullscreenRule, VSyncRule, FrameCapRule,
     };
 
-    private void Write(string key, bool value)
+    /// <summary>A setting's stored key (a switch's when the name is unknown: every switch starts on).</summary>
+    public static Save.SavedKey Key(string key)
     {
-        World.Prefs.SetInt(key, value ? 1 : 0);
+        foreach (var rule in Keys) if (rule.StoredKey == key) return rule;
+        return Save.SavedKey.Flag(key, true);
+    }
+
+    private bool ReadFlag(Save.SavedKey rule) => rule.ReadFlag(World);
+
+    private int Read(Save.SavedKey rule) => rule.ReadInt(World);
+
+    private void Write(Save.SavedKey rule, int value)
+    {
+        World.Prefs.SetInt(rule.StoredKey, Math.Clamp(value, rule.Min, rule.Max));
         onChanged?.Invoke();
     }
 }

@@ -3,39 +3,48 @@ using Quarry.Engine.Audio;
 namespace Quarry.Game.Services;
 
 /// <summary>
-/// One-shot effects by name, and the layer's music. A name the bank does not hold plays nothing and is
-/// logged; a known one plays only when effects are enabled both in the configuration and in the user's
-/// settings; a request for the same name and key within <c>delta</c> real seconds of the last one that
-/// played is dropped. The music (when a clip is set) loops while the user's music switch is on and no
-/// advert pauses it.
+/// One-shot effects by name, the layer's music and the user's volumes. A name the bank does not hold plays
+/// nothing and is logged; a known one plays only when effects are enabled both in the configuration and in
+/// the user's settings; a request for the same name and key within <c>delta</c> real seconds of the last
+/// one that played is dropped. The music is one looping track at a time, asked for by name: a new track
+/// crossfades from the last over <see cref="crossfadeSeconds"/> of real time. It is silent while the user's
+/// music switch is off or an advert pauses it, and goes on from where it is when heard again.
 /// </summary>
 public class SoundManager : KVManagerPart
 {
     public ISoundBank? bank;
-    public AudioClip? musicClip;
+
+    /// <summary>The level the music is mixed at beside the effects, before the user's volumes.</summary>
     public float musicVolume = 0.35f;
+
+    public float crossfadeSeconds = 1.5f;
 
     // room for every sound of the bank made once: the first play of a sound must not grow it in play
     private readonly Dictionary<(string Song, string Key), float> _lastPlayed = new(128);
+    private readonly MusicLayer _incoming = new();
+    private readonly MusicLayer _outgoing = new();
     private int _musicPauses;
-    private AudioSource? _music;
+    private string? _wantedTrack;
 
     public bool IsMusicPaused => _musicPauses > 0;
 
-    public bool IsMusicAudible => _music is { IsPlaying: true, Mute: false };
+    /// <summary>The track last asked for (null: none), whether or not it can be heard now.</summary>
+    public string? MusicTrack => _wantedTrack;
 
     protected override void Start()
     {
         base.Start();
-        if (Root?.settingManager is { } settings) settings.onChanged += RefreshMusic;
-        RefreshMusic();
+        if (Settings is { } settings) settings.onChanged += Refresh;
+        Refresh();
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (Root?.settingManager is { } settings) settings.onChanged -= RefreshMusic;
+        if (Settings is { } settings) settings.onChanged -= Refresh;
     }
+
+    private SettingManager? Settings => Root?.settingManager;
 
     public void PlayEffect(string song, float volume = 1f, string key = "", float delta = 0.03f) =>
         PlayEffect(song, volume, 1f, key, delta);
@@ -48,7 +57,7 @@ public class SoundManager : KVManagerPart
             Log.Warning("[SOUNDMANAGER] EFFECT NOT FOUND " + song);
             return;
         }
-        if (!Config.SoundEffect || Root?.settingManager is { SoundEffects: false }) return;
+        if (!Config.SoundEffect || Settings is { SoundEffects: false }) return;
         var now = World.Time.RealTime;
         var id = (song, key);
         if (_lastPlayed.TryGetValue(id, out var last) && now - last < delta) return;
@@ -56,31 +65,124 @@ public class SoundManager : KVManagerPart
         World.Audio.Play(clip, volume, pitch);
     }
 
+    /// <summary>
+    /// Crossfades to <paramref name="track"/> (null fades the music out). Asking for the track already
+    /// playing does nothing; asking again for the one fading out brings it back from where it is.
+    /// </summary>
+    public void PlayMusic(string? track)
+    {
+        if (track == _wantedTrack) return;
+        _wantedTrack = track;
+        if (track is not null && track == _outgoing.Track)
+        {
+            _incoming.SwapWith(_outgoing);
+            return;
+        }
+        _outgoing.Stop();
+        _outgoing.SwapWith(_incoming);
+        if (track is null) return;
+        var clip = bank?.Find(track);
+        if (clip is null)
+        {
+            Log.Warning("[SOUNDMANAGER] MUSIC NOT FOUND " + track);
+            return;
+        }
+        _incoming.Start(Source(_incoming), track, clip);
+        ApplyMute(_incoming);
+    }
+
     /// <summary>Adverts pause the music while they show; pauses nest.</summary>
     public void PauseMusic()
     {
         _musicPauses++;
-        RefreshMusic();
+        Refresh();
     }
 
     public void ResumeMusic()
     {
         if (_musicPauses > 0) _musicPauses--;
-        RefreshMusic();
+        Refresh();
     }
 
-    private void RefreshMusic()
+    protected override void Update()
     {
-        if (musicClip is null || !IsActiveAndEnabled) return;
-        if (_music is null)
+        base.Update();
+        var step = crossfadeSeconds > 0f ? World.Time.UnscaledDeltaTime / crossfadeSeconds : 1f;
+        _incoming.Fade(step, musicVolume);
+        _outgoing.Fade(-step, musicVolume);
+    }
+
+    private AudioSource Source(MusicLayer layer)
+    {
+        if (layer.Source is { } source) return source;
+        source = GameObject.AddComponent<AudioSource>();
+        source.Loop = true;
+        source.Bus = AudioBus.Music;
+        source.Volume = 0f;
+        layer.Source = source;
+        return source;
+    }
+
+    /// <summary>Applies the switches and volumes at once.</summary>
+    private void Refresh()
+    {
+        if (!IsActiveAndEnabled) return;
+        var audio = World.Audio;
+        if (Settings is { } s)
         {
-            _music = GameObject.AddComponent<AudioSource>();
-            _music.Clip = musicClip;
-            _music.Loop = true;
-            _music.Volume = musicVolume;
+            audio.MasterVolume = VolumeCurve.Gain(s.MasterVolume);
+            audio.SetBusVolume(AudioBus.Music, VolumeCurve.Gain(s.MusicVolume));
+            audio.SetBusVolume(AudioBus.Effects, VolumeCurve.Gain(s.EffectsVolume));
         }
-        var wanted = Root?.settingManager is not { Music: false };
-        _music.Mute = !wanted || IsMusicPaused;
-        if (!_music.IsPlaying) _music.Play();
+        ApplyMute(_incoming);
+        ApplyMute(_outgoing);
+    }
+
+    private void ApplyMute(MusicLayer layer)
+    {
+        if (layer.Source is not { } source) return;
+        var mute = IsMusicPaused || Settings is { Music: false };
+        if (source.Mute != mute) source.Mute = mute;
+    }
+
+    /// <summary>One of the two sources the music crossfades between, with its track and its fade level.</summary>
+    private sealed class MusicLayer
+    {
+        public AudioSource? Source;
+        public string? Track;
+        public float Level;
+
+        public void Start(AudioSource source, string track, AudioClip clip)
+        {
+            Source = source;
+            Track = track;
+            Level = 0f;
+            source.Volume = 0f;
+            source.Clip = clip;
+            source.Play();
+        }
+
+        public void Fade(float step, float volume)
+        {
+            if (Track is null || Source is null) return;
+            Level = Math.Clamp(Level + step, 0f, 1f);
+            var wanted = Level * volume;
+            if (Source.Volume != wanted) Source.Volume = wanted;
+            if (Level == 0f && step < 0f) Stop();
+        }
+
+        public void Stop()
+        {
+            Source?.Stop();
+            Track = null;
+            Level = 0f;
+        }
+
+        public void SwapWith(MusicLayer other)
+        {
+            (Source, other.Source) = (other.Source, Source);
+            (Track, other.Track) = (other.Track, Track);
+            (Level, other.Level) = (other.Level, Level);
+        }
     }
 }

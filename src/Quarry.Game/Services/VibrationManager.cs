@@ -3,15 +3,22 @@ namespace Quarry.Game.Services;
 /// <summary>
 /// Haptic pulses. A pulse happens only when vibration is enabled in the configuration and in the user's
 /// settings; one of the same strength and key within <c>delta</c> real seconds of the last accepted one is
-/// dropped. The desktop has no motor: accepted pulses are recorded and announced (a view may shake).
+/// dropped. Accepted pulses are recorded, announced, and sent to the gamepad's rumble (<see cref="rumble"/>,
+/// set by the host) as <see cref="RumblePulse.For"/> gives them, whenever a pad that can rumble is there.
 /// </summary>
 public class VibrationManager : KVManagerPart
 {
     private readonly Dictionary<(HapticStrength, string), float> _last = new();
 
+    /// <summary>The host's motors; none headless.</summary>
+    public IRumble? rumble;
+
     public List<HapticStrength> Pulses { get; } = new();
 
     public event Action<HapticStrength>? onPulse;
+
+    /// <summary>Whether a pulse can be felt now: false tells the settings panel to say there is no pad to feel it on.</summary>
+    public bool CanRumble => rumble is { CanRumble: true };
 
     public void LightImpact(float delta = 0.03f, string key = "") => Pulse(HapticStrength.Light, delta, key);
 
@@ -29,5 +36,6 @@ public class VibrationManager : KVManagerPart
         if (Pulses.Count == 256) Pulses.RemoveAt(0);
         Pulses.Add(strength);
         onPulse?.Invoke(strength);
+        if (rumble is { CanRumble: true } motors) motors.Rumble(RumblePulse.For(strength));
     }
 }

@@ -210,6 +210,40 @@ public sealed class WindowTests : IDisposable
         Assert.True(last.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
     }
 
+    [SkippableFact]
+    public void In_the_game_F11_is_kept_as_the_fullscreen_setting_and_the_next_run_opens_full_screen()
+    {
+        using (var game = Start("--ads", "none"))
+        {
+            game.Window();
+            Thread.Sleep(1500); // the first frames are drawn
+            game.Key("F11");
+            Thread.Sleep(500);
+            game.Terminate();
+            Assert.Equal(0, game.WaitForExit());
+        }
+        using (var store = new Quarry.Engine.Storage.SqlitePreferenceStore(Path.Combine(_data, "prefs.db")))
+            Assert.Equal(1, store.GetInt(Quarry.Game.Services.SettingManager.FullscreenKey, 0));
+
+        using var again = Start("--ads", "none");
+        again.Window();
+        Picture? picture = null;
+        for (var shot = 1; shot <= 15; shot++)
+        {
+            Thread.Sleep(400);
+            again.Key("F12");
+            picture?.Dispose();
+            picture = new Picture(again.WaitForNth(@"screenshot: (\S+\.png)", shot, 10).Groups[1].Value);
+            if (picture.Width > W && picture.Height > H) break;
+        }
+        again.Terminate();
+        Assert.Equal(0, again.WaitForExit());
+        using Picture last = picture ?? throw new InvalidOperationException("no screenshot");
+        Assert.True(last.Width > W && last.Height > H, $"the second run drew {last.Width} x {last.Height}");
+        var noise = again.Lines.Where(l => l.Contains("[WARN]") || l.Contains("[ERROR]") || l.Contains("WARNING") || l.Contains("Exception")).ToList();
+        Assert.True(noise.Count == 0, "noise on stderr:\n" + string.Join('\n', noise));
+    }
+
     private static (int X, int Y, int W, int H) Rect(System.Text.RegularExpressions.Match m) =>
         (int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), int.Parse(m.Groups[4].Value));
 

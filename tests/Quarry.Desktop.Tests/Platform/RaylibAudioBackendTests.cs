@@ -23,7 +23,7 @@ public sealed partial class RaylibAudioBackendTests
     }
 
     [SkippableFact]
-    public void Clips_play_as_many_voices_loops_keep_sounding_and_stopped_voices_are_freed()
+    public void The_device_pulls_the_mix_one_shots_end_loops_keep_sounding_and_a_pause_holds_them()
     {
         Skip.IfNot(File.Exists("/usr/share/alsa/alsa.conf"), "ALSA is not installed");
         setenv("ALSA_CONFIG_PATH", Config, 1); // the native library reads the process environment, not .NET's copy
@@ -37,18 +37,13 @@ public sealed partial class RaylibAudioBackendTests
         Assert.Equal(3, backend.VoiceCount);
 
         // The device plays in real time on its own thread; on a busy machine it may lag behind the clock.
-        Thread.Sleep((int)(clip.Length * 1000));
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        do
-        {
-            Thread.Sleep(50);
-            backend.Update();
-        }
-        while (backend.VoiceCount > 1 && DateTime.UtcNow < deadline);
+        while (backend.VoiceCount > 1 && DateTime.UtcNow < deadline) Thread.Sleep(20);
         Assert.Equal(1, backend.VoiceCount); // the one-shots ended, the loop goes on
+        Assert.True(backend.FramesPlayed >= clip.SampleCount, $"the device took {backend.FramesPlayed} samples");
 
         backend.SetPaused(true);
-        backend.Update();
+        Thread.Sleep(100);
         Assert.Equal(1, backend.VoiceCount);
         backend.SetPaused(false);
         backend.Stop(3);

@@ -152,6 +152,20 @@ public class SynthTests
         Assert.InRange(Rms(s), 0.02f, 0.5f);
     }
 
+
+    [Fact]
+    public void A_wrapped_sound_carries_what_rings_past_its_end_into_its_start()
+    {
+        // A note struck just before the end of a one-second piece goes on sounding from its first samples.
+        var late = SynthVoice.Sine(200f).At(0.9f).Envelope(0.002f, 0f, 1f, 0.01f).Hold(0.3f);
+        var wrapped = new Synth("piece").Add(late).Length(1f).WrapAround().Render();
+        var whole = new Synth("whole").Add(SynthVoice.Sine(200f).At(0.9f).Envelope(0.002f, 0f, 1f, 0.01f).Hold(0.3f)).Render();
+        Assert.Equal(Rate, wrapped.SampleCount);
+        var carried = wrapped.Samples[..(int)(0.2f * Rate)];
+        Assert.InRange(Rms(carried), 0.6f, 0.8f);
+        for (var i = 0; i < carried.Length; i += 97) Assert.Equal(whole.Samples[Rate + i], carried[i], 4);
+        Assert.Equal(0f, Rms(wrapped.Samples[(int)(0.25f * Rate)..(int)(0.85f * Rate)]));
+    }
     [Fact]
     public void A_coin_in_a_few_lines()
     {

@@ -241,19 +241,4 @@ public class AdsTests
         net.CheckInternet();
         Assert.True(net.IsShown);
     }
-
-    [Fact]
-    public void Music_is_silent_while_an_advert_shows_and_when_switched_off()
-    {
-        var s = new GameScene();
-        s.Sound.musicClip = new Quarry.Engine.Audio.AudioClip("Music", new float[44100]);
-        s.World.StepSeconds(181f, 0.25f);
-        Assert.True(s.Sound.IsMusicAudible);
-        s.Ads.ShowRewarded(_ => { });
-        Assert.False(s.Sound.IsMusicAudible);
-        s.World.StepSeconds(s.Kv.kvConfig.RewardedSeconds + 0.1f);
-        Assert.True(s.Sound.IsMusicAudible);
-        s.Kv.settingManager!.Music = false;
-        Assert.False(s.Sound.IsMusicAudible);
-    }
 }

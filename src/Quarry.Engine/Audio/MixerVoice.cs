@@ -1,0 +1,14 @@
+namespace Quarry.Engine.Audio;
+
+/// <summary>One voice as the mixer plays it: where it is in its clip, how fast it moves, and its gain gliding to a target.</summary>
+internal struct MixerVoice
+{
+    public int Id;
+    public AudioClip Clip;
+    public double Position;
+    public double Step;
+    public float Gain;
+    public float Target;
+    public bool Loop;
+    public bool Stopping;
+}
