@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Quarry.Content.Maps;
 using Quarry.Content.Scenes;
+using Quarry.Content.Sounds;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Quarry.Game.Chests;
@@ -40,7 +41,7 @@ public class EarlierSavesTests
     private static World Started(IPreferenceStore prefs)
     {
         var world = new World(3, prefs) { CatchScriptExceptions = false };
-        MainScene.Build(world, PublisherOptions.Parse("none", "EasyStart=0", out _)!, new SoundBank());
+        MainScene.Build(world, PublisherOptions.Parse("none", "EasyStart=0", out _)!, new SynthSoundBank());
         world.StepSeconds(0.2f, Dt);
         return world;
     }

@@ -24,7 +24,7 @@ public class GameMusicTests
     public void Home_the_mine_of_the_level_the_race_and_the_end_screens_each_ask_for_their_music()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("LEVEL1", 2);
+        prefs.SetInt("MINES_WON1", 1);
         var s = new GameScene(numberMaps: 3, prefs: prefs);
         var music = s.World.Scene.Create("Music").AddComponent<GameMusic>();
         s.World.Step(1f / 60);
