@@ -89,7 +89,7 @@ internal static class MenusBuilder
 
     private static MenuWin Win(Canvas canvas)
     {
-        var (root, button) = EndScreen(canvas, "MenuWin", "Level complete!", UiKit.Gold, 1150f, "Next", "NEXT", UiKit.Green);
+        var (root, button) = EndScreen(canvas, "MenuWin", "Mine complete!", UiKit.Gold, 1150f, "Next", "NEXT", UiKit.Green);
         var menu = root.AddComponent<MenuWin>();
         menu.bNext = button;
         return menu;
