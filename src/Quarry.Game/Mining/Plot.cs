@@ -10,8 +10,10 @@ namespace Quarry.Game.Mining;
 using Game = Quarry.Game.Core.Game;
 
 /// <summary>
-/// One tile of a mine floor: dimmed and priceless until a neighbour opens, then buyable by walking onto it
-/// with the price in hand (the price is paid), then home of a rock dropped from above.
+/// One tile of a mine floor: dimmed and priceless until a neighbour opens, then buyable by standing on it
+/// for <see cref="_buyTime"/> with the price in hand (the price is paid), then home of a rock dropped from
+/// above, which the miner breaks with <see cref="_harvestHits"/> hits; the next grows after
+/// <see cref="_respawnTime"/>. A rock never comes down on the miner: it waits until he is off its spot.
 /// The activation area must sit on the plot's own object (its trigger reaches this script); the object
 /// also needs a collider that stays enabled on a layer of <see cref="m_layerMaskPlot"/>, so that opening
 /// neighbours find it while its activation area is off.
@@ -20,6 +22,9 @@ public class Plot : KVBehaviour
 {
     private const float SPAWN_HEIGHT = 3f;
     private static readonly Vector3 NeighbourHalfSize = new(2.5f, 2.5f, 2.5f);
+
+    /// <summary>Joystick deflection up to which the miner counts as standing on the plot; faster, the fill starts over.</summary>
+    public const float STANDING_DEFLECTION = 0.35f;
 
     public List<Template> _templateOfAllHarvestable = new();
     public float _respawnTime;
@@ -34,8 +39,26 @@ public class Plot : KVBehaviour
     public GameObject? canvas;
     public Template<FloatingText>? _templateFloatingText;
 
+    /// <summary>Seconds the miner stands on the plot, price in hand, before it opens: walking across buys nothing.</summary>
+    public float _buyTime = 0.6f;
+
+    /// <summary>Hits that break a rock of this plot; 0: its rocks never break.</summary>
+    public int _harvestHits;
+
+    /// <summary>How far from the landing point the miner must be, on the ground, for a rock to come down there.</summary>
+    public float _clearRadius = 1.25f;
+
     private readonly List<Collider> _neighbours = new();
     private Routine? _respawn;
+    private Collider? _minerInside;
+    private float _standing;
+    private bool _rockWaiting;
+
+    /// <summary>How far the purchase has filled, 0 … 1: above 0 only while the miner stands on the plot with the price in hand.</summary>
+    public float buyFill => _minerInside is not null && _buyTime > 0f ? Math.Clamp(_standing / _buyTime, 0f, 1f) : 0f;
+
+    /// <summary>Open, with its next rock held back until the miner is off its spot.</summary>
+    public bool IsRockWaiting => _rockWaiting;
 
     public PlotState State
     {
@@ -46,6 +69,8 @@ public class Plot : KVBehaviour
             _state = value;
             StopRoutine(_respawn);
             _respawn = null;
+            _rockWaiting = false;
+            _standing = 0f;
             switch (value)
             {
                 case PlotState.NOT_ACTIVE: EnterNotActive(); break;
@@ -76,6 +101,8 @@ public class Plot : KVBehaviour
     protected override void Update()
     {
         base.Update();
+        if (_minerInside is not null) Fill();
+        if (_rockWaiting && !MinerOnSpot()) SpawnRandomHarvestable();
         if (canvas is null || !canvas.ActiveInHierarchy) return;
         var camera = CAM?.kvCamera;
         if (!EngineObject.Exists(camera)) return;
@@ -89,13 +116,41 @@ public class Plot : KVBehaviour
     {
         base.OnTriggerEnter(other);
         if (_state == PlotState.ALIVE || !other.CompareTag("Player")) return;
+        _minerInside = other;
+        _standing = 0f;
+        if (EngineObject.Exists(GAME) && GAME.Currency < _plotCost) PurchaseFeedback.Refused(_costText);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        base.OnTriggerExit(other);
+        if (other != _minerInside) return;
+        _minerInside = null;
+        _standing = 0f;
+    }
+
+    /// <summary>
+    /// One frame of the miner on the plot: the fill runs while he stands with the price in hand, also when the
+    /// money comes while he stands, and starts over when he walks on or cannot pay.
+    /// </summary>
+    private void Fill()
+    {
         var game = GAME;
-        if (!EngineObject.Exists(game)) return;
-        if (game.Currency < _plotCost)
+        if (_state == PlotState.ALIVE || !EngineObject.Exists(_minerInside) || !_minerInside.Enabled)
         {
-            PurchaseFeedback.Refused(_costText);
+            _minerInside = null;
+            _standing = 0f;
             return;
         }
+        var mover = PLAYER?.playerMovement;
+        var standing = mover is null || (mover.canMove && mover.movement.LengthSquared() <= STANDING_DEFLECTION * STANDING_DEFLECTION);
+        if (!EngineObject.Exists(game) || game.state != Game.States.Playing || !standing || game.Currency < _plotCost)
+        {
+            _standing = 0f;
+            return;
+        }
+        _standing += Time.DeltaTime;
+        if (_standing < _buyTime) return;
         Pay(game);
         State = PlotState.ALIVE;
     }
@@ -124,7 +179,9 @@ public class Plot : KVBehaviour
     private void EnterAlive()
     {
         _unactivePlot?.SetActive(false);
-        SpawnRandomHarvestable();
+        _minerInside = null;
+        if (MinerOnSpot()) _rockWaiting = true;
+        else SpawnRandomHarvestable();
         if (_colliderTriggerCost is not null) _colliderTriggerCost.Enabled = false;
         CheckNeighbour();
     }
@@ -149,6 +206,7 @@ public class Plot : KVBehaviour
 
     public void SpawnRandomHarvestable()
     {
+        _rockWaiting = false;
         if (_templateOfAllHarvestable.Count == 0) return;
         var k = Rng.Range(0, _templateOfAllHarvestable.Count);
         var anchor = _posHarvestable ?? Transform;
@@ -156,6 +214,39 @@ public class Plot : KVBehaviour
         var rock = Instantiate(_templateOfAllHarvestable[k], landing + new Vector3(0f, SPAWN_HEIGHT, 0f), Quaternion.Identity, anchor);
         harvestable = rock.GetComponentInChildren<Harvestable>(includeInactive: true);
         harvestable?.Init(landing, this);
+    }
+
+    private Vector3 LandingPoint => (_posHarvestable ?? Transform).Position;
+
+    /// <summary>Whether the miner stands where a rock of this plot comes down.</summary>
+    private bool MinerOnSpot()
+    {
+        var miner = PLAYER;
+        if (!EngineObject.Exists(miner)) return false;
+        var d = miner.Transform.Position - LandingPoint;
+        return d.X * d.X + d.Z * d.Z < _clearRadius * _clearRadius;
+    }
+
+    /// <summary>
+    /// The rock is down. A miner who walked in under it while it fell steps out of its way, along the line
+    /// from the rock to him (straight back when he stands at its very centre), as far as the walls let him.
+    /// </summary>
+    public void RockLanded(Harvestable rock)
+    {
+        var miner = PLAYER;
+        if (!EngineObject.Exists(miner) || !MinerOnSpot()) return;
+        var centre = rock.Transform.Position;
+        var away = miner.Transform.Position - centre;
+        away.Y = 0f;
+        if (away.LengthSquared() < 1e-6f)
+        {
+            var back = miner.Transform.Forward;
+            away = new Vector3(-back.X, 0f, -back.Z);
+            if (away.LengthSquared() < 1e-6f) away = -Vector3.UnitZ;
+        }
+        var to = new Vector3(centre.X, miner.Transform.Position.Y, centre.Z) + Vector3.Normalize(away) * _clearRadius;
+        if (miner.GetComponent<Rigidbody>() is { } body) body.MovePosition(to);
+        else miner.Transform.Position = to;
     }
 
     public void CheckNeighbour()
