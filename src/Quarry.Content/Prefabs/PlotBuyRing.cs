@@ -11,7 +11,10 @@ namespace Quarry.Content.Prefabs;
 public sealed class PlotBuyRing : Script
 {
     public const int Segments = 20;
-    public const float Radius = 0.62f;
+    public const float Radius = 0.7f;
+
+    /// <summary>Height over the plot: above the slab of a locked plot, which the miner stands in up to his ankles.</summary>
+    public const float Height = 0.42f;
     public static readonly Color Lit = new(1f, 0.84f, 0.3f);
     public static readonly Color Unlit = new(0.1f, 0.09f, 0.08f, 0.55f);
 
@@ -33,7 +36,7 @@ public sealed class PlotBuyRing : Script
             return;
         }
         var feet = KVBehaviour.PLAYER.Transform.Position;
-        ring.Transform.Position = new Vector3(feet.X, Transform.Position.Y + 0.05f, feet.Z);
+        ring.Transform.Position = new Vector3(feet.X, Transform.Position.Y + Height, feet.Z);
         var lit = (int)MathF.Ceiling(fill * segments.Count);
         if (lit == _lit) return;
         _lit = lit;
@@ -51,7 +54,7 @@ public sealed class PlotBuyRing : Script
             // Clockwise seen from above, starting in front of him (+Z).
             var angle = MathF.Tau * i / Segments;
             var at = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)) * Radius;
-            var part = Shapes.Part(ring, "Segment" + i, PrimitiveKind.Cube, Unlit, at, new Vector3(length, 0.02f, 0.14f), new Vector3(0f, angle * Rotation3.Rad2Deg, 0f));
+            var part = Shapes.Part(ring, "Segment" + i, PrimitiveKind.Cube, Unlit, at, new Vector3(length, 0.03f, 0.17f), new Vector3(0f, angle * Rotation3.Rad2Deg, 0f));
             var renderer = part.GetComponent<MeshRenderer>()!;
             renderer.Material = new Material(Unlit) { Unlit = true, Transparent = true };
             driver.segments.Add(renderer);
