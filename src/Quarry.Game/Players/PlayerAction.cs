@@ -26,12 +26,14 @@ public class PlayerAction : KVBehaviour
     public Template? _textFloatTemplate;
     public SphereCollider? _sphereCollider;
     public new Player? player;
-    public List<Harvestable> _listHarvestableInActionZone = new();
+    public List<Harvestable> _listHarvestableInActionZone = new(ROOM);
 
     /// <summary>The layers the rocks stand on (scene).</summary>
     public int m_layerMaskHarvestable = LayerMask.Everything;
 
-    private readonly List<Collider> _overlaps = new();
+    // Room for what a sphere of his reach can touch (walls, machines, rocks), made once: no list grows in play.
+    private const int ROOM = 32;
+    private readonly List<Collider> _overlaps = new(ROOM);
     private Harvestable? _target;
 
     /// <summary>The rock he swings at now, the nearest of those in reach.</summary>
@@ -56,7 +58,7 @@ public class PlayerAction : KVBehaviour
         var free = mover is null || mover.canMove;
         var playing = EngineObject.Exists(GAME) && GAME.state == Core.Game.States.Playing;
         var room = miner.stack is not { isFull: true };
-        FindRocks(playing && free && room);
+        FindRocks(playing && free && room && slow);
         var animator = miner._animator;
         if (animator is null) return;
         // Walking on (or a full back, a held miner) stops the swing at once; a rock broken by the last strike
