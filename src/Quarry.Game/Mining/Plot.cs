@@ -49,7 +49,8 @@ public class Plot : KVBehaviour
     public float _clearRadius = 1.25f;
 
     private readonly List<Collider> _neighbours = new();
-    private Routine? _respawn;
+    // Seconds waited in HARVESTED, counted in the frame step rather than by a routine made at every break; below 0 while not waiting.
+    private float _respawnElapsed = -1f;
     private Collider? _minerInside;
     private float _standing;
     private bool _rockWaiting;
@@ -67,8 +68,7 @@ public class Plot : KVBehaviour
         {
             if (value == _state) return;
             _state = value;
-            StopRoutine(_respawn);
-            _respawn = null;
+            _respawnElapsed = -1f;
             _rockWaiting = false;
             _standing = 0f;
             switch (value)
@@ -76,7 +76,7 @@ public class Plot : KVBehaviour
                 case PlotState.NOT_ACTIVE: EnterNotActive(); break;
                 case PlotState.ALIVE: EnterAlive(); break;
                 case PlotState.TRANSPARENT: EnterTransparent(); break;
-                case PlotState.HARVESTED: _respawn = StartRoutine(RespawnRoutine()); break;
+                case PlotState.HARVESTED: EnterHarvested(); break;
             }
         }
     }
@@ -101,6 +101,7 @@ public class Plot : KVBehaviour
     protected override void Update()
     {
         base.Update();
+        if (_respawnElapsed >= 0f) Respawn();
         if (_minerInside is not null) Fill();
         if (_rockWaiting && !MinerOnSpot()) SpawnRandomHarvestable();
         if (canvas is null || !canvas.ActiveInHierarchy) return;
@@ -261,15 +262,17 @@ public class Plot : KVBehaviour
         _neighbours.Clear();
     }
 
-    public IEnumerator<Wait> RespawnRoutine()
+    /// <summary>The wait for the next rock starts; with no respawn time it is back at once.</summary>
+    private void EnterHarvested()
     {
-        var timer = 0f;
-        while (timer < _respawnTime)
-        {
-            timer += Time.DeltaTime;
-            yield return Wait.NextFrame;
-        }
-        _respawn = null;
-        State = PlotState.ALIVE;
+        _respawnElapsed = 0f;
+        if (_respawnTime <= 0f) State = PlotState.ALIVE;
+    }
+
+    /// <summary>One frame of the wait: alive again on the first frame at which the summed frame time reaches <see cref="_respawnTime"/>.</summary>
+    private void Respawn()
+    {
+        _respawnElapsed += Time.DeltaTime;
+        if (_respawnElapsed >= _respawnTime) State = PlotState.ALIVE;
     }
 }
