@@ -18,6 +18,12 @@ public class PlayerAction : KVBehaviour
     /// <summary>Joystick deflection up to which the miner still swings; walking faster stops the swing.</summary>
     public const float SLOW_DEFLECTION = 0.35f;
 
+    /// <summary>
+    /// With a full back he still mines, the pieces piling at his feet for later, but stops once this many of a
+    /// rock's pieces lie there untaken (as an AI miner stops at his pile).
+    /// </summary>
+    public const int PILE_LIMIT = 10;
+
     /// <summary>Degrees a second he turns toward the rock he works while he stands.</summary>
     public const float TURN_SPEED = 540f;
 
@@ -58,12 +64,13 @@ public class PlayerAction : KVBehaviour
         var free = mover is null || mover.canMove;
         var playing = EngineObject.Exists(GAME) && GAME.state == Core.Game.States.Playing;
         var room = miner.stack is not { isFull: true };
-        FindRocks(playing && free && room && slow);
+        FindRocks(playing && free && slow, room);
         var animator = miner._animator;
         if (animator is null) return;
-        // Walking on (or a full back, a held miner) stops the swing at once; a rock broken by the last strike
-        // lets the swing end, and its end clears the flag (PlayerAnimation.CheckIfNeedToStopAttack).
-        if (!playing || !free || !slow || !room) animator.SetBool(MINING, false);
+        // Walking on (or being held) stops the swing at once; a rock broken by the last strike, or a pile at his
+        // feet grown too big for a full back, lets the swing end, and its end clears the flag
+        // (PlayerAnimation.CheckIfNeedToStopAttack).
+        if (!playing || !free || !slow) animator.SetBool(MINING, false);
         else if (_target is not null)
         {
             animator.SetBool(MINING, true);
@@ -71,8 +78,11 @@ public class PlayerAction : KVBehaviour
         }
     }
 
-    /// <summary>Fills the list with the landed rocks of open plots that his action volume reaches, nearest first as the target.</summary>
-    private void FindRocks(bool canMine)
+    /// <summary>
+    /// Fills the list with the landed rocks of open plots that his action volume reaches (with no room on his
+    /// back, only those whose untaken pile is below <see cref="PILE_LIMIT"/>), the nearest as the target.
+    /// </summary>
+    private void FindRocks(bool canMine, bool roomOnBack)
     {
         _listHarvestableInActionZone.Clear();
         _target = null;
@@ -85,6 +95,7 @@ public class PlayerAction : KVBehaviour
         {
             var rock = _overlaps[i].GetComponent<Harvestable>();
             if (rock is null || !Minable(rock) || _listHarvestableInActionZone.Contains(rock)) continue;
+            if (!roomOnBack && rock.currentDrop.Count >= PILE_LIMIT) continue;
             _listHarvestableInActionZone.Add(rock);
             var d = Vector3.DistanceSquared(rock.Transform.Position, centre);
             if (d < best) (best, _target) = (d, rock);

@@ -1,6 +1,7 @@
 using Quarry.Engine.Input;
 using Quarry.Game.Mining;
 using Quarry.Game.Players;
+using Quarry.Game.Stacks;
 using Quarry.Game.Tests.Support;
 
 namespace Quarry.Game.Tests.Players;
@@ -77,14 +78,12 @@ public class MiningTests
     [InlineData("creeping", true)]
     [InlineData("walking into it", false)]
     [InlineData("held still by a panel", false)]
-    [InlineData("full back", false)]
     [InlineData("still falling", false)]
     [InlineData("not a plot's rock", false)]
-    public void He_swings_only_at_a_landed_rock_of_an_open_plot_while_he_stands_or_creeps_with_room_on_his_back(string how, bool swings)
+    public void He_swings_only_at_a_landed_rock_of_an_open_plot_while_he_stands_or_creeps(string how, bool swings)
     {
         using var s = new MineScene();
         MiningKit.Hands(s);
-        if (how == "full back") s.Fill(s.Stack, s.Stack.maxCapacity);
         if (how == "still falling")
         {
             var plot = MiningKit.Plot(s, RockAt, hits: 3);
@@ -109,5 +108,28 @@ public class MiningTests
         }
         Assert.Equal(swings, swung);
         Assert.Equal(swings, Strikes(s) > 0);
+    }
+
+    [Fact]
+    public void With_a_full_back_he_mines_until_a_pile_lies_at_his_feet_and_takes_it_once_he_has_room()
+    {
+        using var s = new MineScene();
+        MiningKit.Hands(s);
+        s.Fill(s.Stack, s.Stack.maxCapacity);
+        var (_, rock) = OpenPlot(s, hits: 50);
+        s.World.StepSeconds(8f, MineScene.Dt);
+        Assert.Equal(PlayerAction.PILE_LIMIT, rock.currentDrop.Count);
+        Assert.False(Swinging(s));
+        var pile = rock.currentDrop.ToList();
+        Assert.All(pile, p => Assert.True(Vector3.Distance(p.Transform.Position, s.Player.Transform.Position) < 1.3f));
+
+        // Room made: the pile comes onto his back and he mines on.
+        var bin = s.Station<Stack_Factory>(new Vector3(30f, 0f, 0f), ResourceType.All, 9);
+        s.Step();
+        for (var i = 0; i < 9; i++) bin.TransferLastStackItemToOtherStack(bin, s.Stack);
+        Assert.False(s.Stack.isFull);
+        s.World.StepSeconds(2f, MineScene.Dt);
+        Assert.True(pile.Count(p => p.ownerBy == Owner.Player) >= 9, "the pile stays on the ground");
+        Assert.True(Swinging(s));
     }
 }
