@@ -81,7 +81,7 @@ public class Plot : KVBehaviour
         }
     }
 
-    /// <summary>The rock on the tile, the last one spawned.</summary>
+    /// <summary>The rock on the tile: the last one spawned, until it is harvested.</summary>
     public Harvestable? harvestable { get; private set; }
 
     protected override void Awake()
@@ -265,6 +265,8 @@ public class Plot : KVBehaviour
     /// <summary>The wait for the next rock starts; with no respawn time it is back at once.</summary>
     private void EnterHarvested()
     {
+        // The broken rock goes back to its pool and may come back as another plot's: let go of it.
+        harvestable = null;
         _respawnElapsed = 0f;
         if (_respawnTime <= 0f) State = PlotState.ALIVE;
     }
