@@ -2,12 +2,9 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
-using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 
 namespace Quarry.Game.Mining;
-
-using Game = Quarry.Game.Core.Game;
 
 /// <summary>
 /// One tile of a mine floor: dimmed and priceless until a neighbour opens, then buyable by standing on it
@@ -18,13 +15,10 @@ using Game = Quarry.Game.Core.Game;
 /// also needs a collider that stays enabled on a layer of <see cref="m_layerMaskPlot"/>, so that opening
 /// neighbours find it while its activation area is off.
 /// </summary>
-public class Plot : KVBehaviour
+public partial class Plot : KVBehaviour
 {
     private const float SPAWN_HEIGHT = 3f;
     private static readonly Vector3 NeighbourHalfSize = new(2.5f, 2.5f, 2.5f);
-
-    /// <summary>Joystick deflection up to which the miner counts as standing on the plot; faster, the fill starts over.</summary>
-    public const float STANDING_DEFLECTION = 0.35f;
 
     public List<Template> _templateOfAllHarvestable = new();
     public float _respawnTime;
@@ -39,9 +33,6 @@ public class Plot : KVBehaviour
     public GameObject? canvas;
     public Template<FloatingText>? _templateFloatingText;
 
-    /// <summary>Seconds the miner stands on the plot, price in hand, before it opens: walking across buys nothing.</summary>
-    public float _buyTime = 0.6f;
-
     /// <summary>Hits that break a rock of this plot; 0: its rocks never break.</summary>
     public int _harvestHits;
 
@@ -51,12 +42,7 @@ public class Plot : KVBehaviour
     private readonly List<Collider> _neighbours = new();
     // Seconds waited in HARVESTED, counted in the frame step rather than by a routine made at every break; below 0 while not waiting.
     private float _respawnElapsed = -1f;
-    private Collider? _minerInside;
-    private float _standing;
     private bool _rockWaiting;
-
-    /// <summary>How far the purchase has filled, 0 … 1: above 0 only while the miner stands on the plot with the price in hand.</summary>
-    public float buyFill => _minerInside is not null && _buyTime > 0f ? Math.Clamp(_standing / _buyTime, 0f, 1f) : 0f;
 
     /// <summary>Open, with its next rock held back until the miner is off its spot.</summary>
     public bool IsRockWaiting => _rockWaiting;
@@ -113,60 +99,7 @@ public class Plot : KVBehaviour
         if (away.LengthSquared() > 1e-8f) t.Rotation = Rotation3.LookRotation(away);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        base.OnTriggerEnter(other);
-        if (_state == PlotState.ALIVE || !other.CompareTag("Player")) return;
-        _minerInside = other;
-        _standing = 0f;
-        if (EngineObject.Exists(GAME) && GAME.Currency < _plotCost) PurchaseFeedback.Refused(_costText);
-    }
-
-    protected override void OnTriggerExit(Collider other)
-    {
-        base.OnTriggerExit(other);
-        if (other != _minerInside) return;
-        _minerInside = null;
-        _standing = 0f;
-    }
-
-    /// <summary>
-    /// One frame of the miner on the plot: the fill runs while he stands with the price in hand, also when the
-    /// money comes while he stands, and starts over when he walks on or cannot pay.
-    /// </summary>
-    private void Fill()
-    {
-        var game = GAME;
-        if (_state == PlotState.ALIVE || !EngineObject.Exists(_minerInside) || !_minerInside.Enabled)
-        {
-            _minerInside = null;
-            _standing = 0f;
-            return;
-        }
-        var mover = PLAYER?.playerMovement;
-        var standing = mover is null || (mover.canMove && mover.movement.LengthSquared() <= STANDING_DEFLECTION * STANDING_DEFLECTION);
-        if (!EngineObject.Exists(game) || game.state != Game.States.Playing || !standing || game.Currency < _plotCost)
-        {
-            _standing = 0f;
-            return;
-        }
-        _standing += Time.DeltaTime;
-        if (_standing < _buyTime) return;
-        Pay(game);
-        State = PlotState.ALIVE;
-    }
-
     public void TurnActivePlot() => State = PlotState.ALIVE;
-
-    private void Pay(Game game)
-    {
-        if (_plotCost <= 0) return;
-        game.Currency -= _plotCost;
-        var sound = KVMANAGER?.soundManager;
-        sound?.PlayEffect("Select32", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
-        sound?.PlayEffect("Cash", 1f, "", 0.03f);
-        PurchaseFeedback.Bought(this, _plotCost, _templateFloatingText);
-    }
 
     private void EnterNotActive()
     {
