@@ -124,15 +124,19 @@ public sealed class FullMapBenchmark : IBenchmark
     private static World Open(out Feeder feeder)
     {
         var levels = new List<(string Id, int Level)>();
+        var plots = new List<string>();
         using (var peek = new World(1))
         {
             var map = MapBuilder.Build(MapCatalog.Load("Map0"));
             foreach (var item in map.GetComponentsInChildren<UpgradeItem>(includeInactive: true))
                 if (item.GetComponent<WinningPurchase>() is null) levels.Add((item.uniqueId, item.costUpgrades.Count));
+            // Plots are bought by standing on them: the walking miner would open none, so they start open.
+            foreach (var plot in map.GetComponentsInChildren<Quarry.Content.Prefabs.PlotMemory>(includeInactive: true)) plots.Add(plot.id);
         }
         var world = new World(23) { CatchScriptExceptions = false };
         var data = new DataManager();
         foreach (var (id, level) in levels) world.Prefs.SetInt(data.GetKey(DataManager.LEVEL_UPGRADE + id), level);
+        foreach (var id in plots) world.Prefs.SetInt(data.GetKey(Quarry.Content.Prefabs.PlotMemory.PLOT_OPEN + id), 1);
         world.Prefs.SetInt(data.GetKey(DataManager.LEVEL), 3);
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
         world.Step(Dt);

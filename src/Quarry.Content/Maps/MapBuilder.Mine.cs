@@ -16,6 +16,7 @@ namespace Quarry.Content.Maps;
 public static partial class MapBuilder
 {
     public const float PlotSpacingDefault = 2.6f;
+    public const int RockHitsDefault = 8;
     public const float DoorWidthDefault = 3.2f;
     public const float ZoneTriggerHeight = 4f;
 
@@ -108,7 +109,7 @@ public static partial class MapBuilder
 
     /// <summary>
     /// A grid of plots, each ring around the start tile dearer by the field's step, its rocks those of the
-    /// ring's ore (the last ore for every ring past the list).
+    /// ring's ore (the last ore for every ring past the list), breaking after that ore's number of hits.
     /// </summary>
     /// <returns>The start plot when it waits for its zone to be reached (<paramref name="waits"/>), else null.</returns>
     private static Plot? PlotField(GameObject root, MapData.PlotFieldData f, bool waits)
@@ -121,11 +122,12 @@ public static partial class MapBuilder
             for (var r = 0; r < f.Rows; r++)
             {
                 var ring = Math.Max(Math.Abs(c - start.Item1), Math.Abs(r - start.Item2));
-                var ore = MapReader.ParseType(f.Ores![Math.Min(ring, f.Ores.Count - 1)]);
+                var kind = Math.Min(ring, f.Ores!.Count - 1);
+                var ore = MapReader.ParseType(f.Ores[kind]);
                 var isStart = (c, r) == start;
                 var id = $"{f.Name}-{c}-{r}";
                 var plot = PlotPrefab.Create("Plot" + c + "_" + r, id, isStart ? 0 : f.Price!.Value + f.PriceStep * (ring - 1),
-                    RockPrefab.AllLooks(ore, landing: true), f.Respawn, openAtStart: isStart && !waits);
+                    RockPrefab.AllLooks(ore, landing: true), f.Respawn, openAtStart: isStart && !waits, f.Hits?[kind] ?? RockHitsDefault);
                 plot.Transform.SetParent(field.Transform, false);
                 plot.Transform.LocalPosition = new Vector3(c * spacing, 0f, r * spacing);
                 if (isStart && waits) first = plot;

@@ -138,6 +138,8 @@ public sealed partial class MapData
         public int? Price { get; set; }
         public int PriceStep { get; set; }
         public List<string>? Ores { get; set; }
+        /// <summary>Hits that break a rock of each ore of <see cref="Ores"/>, in its order; missing: <see cref="MapBuilder.RockHitsDefault"/> each.</summary>
+        public List<int>? Hits { get; set; }
         public float Respawn { get; set; } = 10f;
     }
 

@@ -8,6 +8,7 @@ public static partial class MapReader
 {
     public const int MaxPlotSide = 20;
     public const float MinPlotSpacing = 2f;
+    public const int MaxRockHits = 1000;
 
     private static void ValidateMine(Checker v, MapData data, HashSet<string> stacks)
     {
@@ -85,6 +86,12 @@ public static partial class MapReader
             if (!(p.Respawn >= 0f && float.IsFinite(p.Respawn))) v.Fail(item, "respawn", "must be 0 or more seconds");
             if (p.Ores is not { Count: > 0 }) v.Fail(item, "ores", "must name at least one ore kind");
             for (var k = 0; k < p.Ores!.Count; k++) v.Ore(item, $"ores[{k}]", p.Ores[k]);
+            if (p.Hits is { } hits)
+            {
+                if (hits.Count != p.Ores.Count) v.Fail(item, "hits", $"must hold one number of hits for each of the {p.Ores.Count} ores");
+                for (var k = 0; k < hits.Count; k++)
+                    if (hits[k] is not (>= 1 and <= MaxRockHits)) v.Fail(item, $"hits[{k}]", $"must be a whole number from 1 to {MaxRockHits}");
+            }
             var spacing = p.Spacing ?? MapBuilder.PlotSpacingDefault;
             for (var col = 0; col < p.Columns; col++)
                 for (var row = 0; row < p.Rows; row++)

@@ -9,8 +9,8 @@ namespace Quarry.Content.Prefabs;
 
 /// <summary>
 /// The miner: a body of primitives (boots, vest, head under a helmet with a lamp, arms, a pickaxe in hand)
-/// posed by his walk parameters, a solid capsule tagged "Player", the attraction and action volumes, and
-/// the stack on his back. Every skin's hat, tool and colours are on the model too; the selected one is worn.
+/// posed by his walk parameters and his swing, a solid capsule tagged "Player", the attraction and action
+/// volumes (the action volume reaches the rocks he mines), and the stack on his back. Every skin's hat, tool and colours are on the model too; the selected one is worn.
 /// </summary>
 public static class MinerPrefab
 {
@@ -55,6 +55,9 @@ public static class MinerPrefab
         pose.animator = animator;
         BuildModel(model, pose);
         MinerOutfits.Dress(model);
+        // Every skin's tool hangs from the hand: the swing turns whichever he holds.
+        foreach (var tool in pose.toolArm!.Children)
+            if (tool.GameObject.Name != "Mesh") pose.tools.Add(tool);
 
         var attraction = Shapes.Child(root, "Attraction", new Vector3(0f, 0.5f, 0f));
         attraction.Layer = MineLayers.PlayerAttraction;
@@ -64,7 +67,7 @@ public static class MinerPrefab
         var action = Shapes.Child(root, "Action", new Vector3(0f, 0.8f, 0f));
         action.Layer = MineLayers.PlayerAttraction;
         action.AddComponent(new SphereCollider { IsTrigger = true, Radius = ActionRadius });
-        var catcher = action.AddComponent<PlayerAction>();
+        var catcher = action.AddComponent(new PlayerAction { m_layerMaskHarvestable = 1 << MineLayers.Default });
         model.AddComponent(new PlayerAnimation { _playerAction = catcher });
         root.AddComponent(new WorldTap { action = catcher });
 
@@ -94,7 +97,8 @@ public static class MinerPrefab
 
         pose.leftArm = Limb(torso, "LeftArm", new Vector3(-0.32f, 0.68f, 0f), Vest, 0.6f, 0.15f).Transform;
         var rightArm = Limb(torso, "RightArm", new Vector3(0.32f, 0.68f, 0f), Vest, 0.6f, 0.15f);
-        // The arm with the pick keeps it steady on his shoulder; the other swings.
+        // The arm with the pick keeps it steady on his shoulder as he walks; the other swings. It leads the mining swing.
+        pose.toolArm = rightArm.Transform;
         // Carried up against the shoulder with its head fore and aft, so it never juts out sideways.
         var pickaxe = Shapes.Child(rightArm, "Pickaxe", new Vector3(0f, -0.6f, 0.05f));
         pickaxe.Transform.LocalRotation = Rotation3.Euler(0f, 90f, 0f);

@@ -4,8 +4,9 @@ using Quarry.Game.Mining;
 namespace Quarry.Content.Prefabs;
 
 /// <summary>
-/// Drives the bar over an AI miner's rock: how full his pile is against the size at which he stops, with
-/// the count on it, turning red when he stops. Hidden on rocks that no working miner strikes.
+/// Drives the bar over a rock. Over an AI miner's rock: how full his pile is against the size at which he
+/// stops, with the count on it, turning red when he stops. Over a plot's rock, once the miner has struck
+/// it: the hits it has left, with their number. Hidden otherwise.
 /// </summary>
 public sealed class PileGauge : Script
 {
@@ -19,6 +20,11 @@ public sealed class PileGauge : Script
     {
         base.LateUpdate();
         if (rock is null || bar is null) return;
+        if (rock.plot is not null)
+        {
+            ShowHits(rock, bar);
+            return;
+        }
         var miner = rock.plotAI;
         var working = miner is not null && miner.animator is { } a && a.GameObject.ActiveInHierarchy;
         if (bar.GameObject.ActiveSelf != working) bar.GameObject.SetActive(working);
@@ -35,5 +41,23 @@ public sealed class PileGauge : Script
         _shown = count;
         bar.UpdateSlider(Math.Min(1f, count / (float)max), count);
         if (fill is not null) fill.Color = count >= max ? HealthbarLook.FullFill : HealthbarLook.Fill;
+    }
+
+    private void ShowHits(Harvestable rock, Healthbar bar)
+    {
+        var struck = rock.hitsMax > 0 && rock.hitsLeft < rock.hitsMax && !rock.IsBroken;
+        if (bar.GameObject.ActiveSelf != struck) bar.GameObject.SetActive(struck);
+        if (!struck) return;
+        if (rock.hitsMax != _max)
+        {
+            _max = rock.hitsMax;
+            _shown = -1;
+            bar.Init(1f, _max);
+        }
+        var left = rock.hitsLeft;
+        if (left == _shown) return;
+        _shown = left;
+        bar.UpdateSlider(left / (float)_max, left);
+        if (fill is not null) fill.Color = HealthbarLook.Fill;
     }
 }

@@ -8,8 +8,9 @@ namespace Quarry.Content.Prefabs;
 
 /// <summary>
 /// A plot: a square of dug earth that, while locked, lies under a slab of rough rock (see-through until a
-/// neighbour opens, solid with its price over it once it can be bought). Walking onto a buyable plot with
-/// the price opens it: the slab goes and a rock falls onto the tile.
+/// neighbour opens, solid with its price over it once it can be bought). Standing on a buyable plot with
+/// the price fills a ring under the miner and then opens it: the slab goes and a rock falls onto the tile
+/// (once he is off its spot), which he breaks with the given number of hits.
 /// The activation area and a footprint under the floor sit on the plot's own object on the plot layer:
 /// the footprint stays on, so an opening neighbour finds the plot while its activation area is off, and
 /// lies below the miner's feet, so it never opens the plot by itself.
@@ -21,7 +22,10 @@ public static class PlotPrefab
     private static readonly Color Edge = new(0.3f, 0.23f, 0.17f);
     private static readonly Color Slab = new(0.33f, 0.3f, 0.29f);
 
-    public static Plot Create(string name, string id, int cost, IEnumerable<Template> rocks, float respawn, bool openAtStart)
+    /// <summary>How far from a plot's centre the miner stands clear of its rock: the rock's radius and his, and a little.</summary>
+    public const float ClearRadius = RockPrefab.Radius + 0.42f + 0.08f;
+
+    public static Plot Create(string name, string id, int cost, IEnumerable<Template> rocks, float respawn, bool openAtStart, int hits)
     {
         var root = new GameObject(name) { Layer = MineLayers.Plot };
         var area = root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Tile - 0.3f, 2f, Tile - 0.3f), Center = new Vector3(0f, 1f, 0f) });
@@ -52,10 +56,13 @@ public static class PlotPrefab
             _costText = price,
             canvas = canvas.GameObject,
             _templateFloatingText = FloatingTextPrefab.Template,
+            _harvestHits = hits,
+            _clearRadius = ClearRadius,
         };
         plot._templateOfAllHarvestable.AddRange(rocks);
         plot.MeshRenderers.AddRange(meshes);
         root.AddComponent(plot);
+        PlotBuyRing.Build(root, plot);
         root.AddComponent(new PlotMemory { plot = plot, id = id, openAtStart = openAtStart, poof = PurchasePoofPrefab.Template });
         return plot;
     }

@@ -7,8 +7,9 @@ namespace Quarry.Content.Prefabs;
 
 /// <summary>
 /// The rocks of the mine, <see cref="Looks"/> looks for every ore kind. A rock is solid. One that lands on
-/// a plot starts with its collider off (the landing turns it on); one that stands at an AI miner's spot
-/// is solid from the start.
+/// a plot starts with its collider off (the landing turns it on) and crumbles when the miner breaks it;
+/// plots grow such rocks again and again, so their templates are pooled. One that stands at an AI miner's
+/// spot is solid from the start.
 /// </summary>
 public static class RockPrefab
 {
@@ -24,7 +25,7 @@ public static class RockPrefab
         lock (Templates)
         {
             if (!Templates.TryGetValue(key, out var t))
-                Templates[key] = t = new Template<Harvestable>($"Rock/{ore}/{look}{(landing ? "/Landing" : "")}", () => Create(PieceStyle.OreOf(ore), look, landing));
+                Templates[key] = t = new Template<Harvestable>($"Rock/{ore}/{look}{(landing ? "/Landing" : "")}", () => Create(PieceStyle.OreOf(ore), look, landing)) { Pooled = landing };
             return t;
         }
     }
@@ -42,7 +43,7 @@ public static class RockPrefab
         visual.AddComponent(new ShadowCaster { Size = new Vector2(Radius * 2.8f), Height = 1f, Strength = 0.85f });
         var (canvas, slider, number, fill) = HealthbarLook.Build(root, new Vector3(0f, RockLook.Height + 0.45f, 0f));
         var bar = canvas.GameObject.AddComponent(new Healthbar { textHealth = number, sliderHealth = slider });
-        var rock = root.AddComponent(new Harvestable { _templateDrop = PiecePrefabs.Of(ore.Type), _visual = visual, col = col });
+        var rock = root.AddComponent(new Harvestable { _templateDrop = PiecePrefabs.Of(ore.Type), _visual = visual, col = col, _templateBreak = landing ? RockBreakPrefab.Template : null });
         root.AddComponent(new PileGauge { rock = rock, bar = bar, fill = fill });
         return root;
     }

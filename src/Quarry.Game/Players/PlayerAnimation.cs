@@ -3,10 +3,10 @@ using Quarry.Game.Core;
 
 namespace Quarry.Game.Players;
 
-/// <summary>Answers the miner's animation events: footsteps while he walks, the end of an attack.</summary>
+/// <summary>Answers the miner's animation events: footsteps while he walks, the pickaxe's strike and the end of a swing.</summary>
 public class PlayerAnimation : KVBehaviour
 {
-    private static readonly int MINING = Animator.StringToHash("Mining");
+    private static readonly int MINING = PlayerAction.MINING;
 
     public Animator? _animator;
     public PlayerAction? _playerAction;
@@ -17,7 +17,8 @@ public class PlayerAnimation : KVBehaviour
         _animator = GetComponent<Animator>();
     }
 
-    public void Hit() { }
+    /// <summary>The moment the pickaxe meets the rock.</summary>
+    public void Hit() => _playerAction?.HitTheHarvestable();
 
     public void CheckIfNeedToStopAttack()
     {

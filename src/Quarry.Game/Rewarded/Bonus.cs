@@ -23,6 +23,11 @@ public abstract class Bonus : KVBehaviour
     /// <summary>What ends the running boost; null while none runs.</summary>
     private Action? _undo;
 
+    // The landing callback made once: one built per jump would allocate in steady play.
+    private readonly Action _landed;
+
+    protected Bonus() => _landed = IfOnGround;
+
     /// <summary>Seconds of boost left, for the HUD; 0 when not running.</summary>
     public float RemainingBoost { get; protected set; }
 
@@ -42,7 +47,7 @@ public abstract class Bonus : KVBehaviour
         var a = Rng.InsideUnitSphere.X;
         var b = Rng.InsideUnitSphere.Z;
         var k = Rng.Range(0, 5);
-        Transform.TweenJump(Transform.Position + new Vector3(a, 0f, b) * k, 1f, 1, 0.45f).SetEase(Ease.Linear).OnComplete(IfOnGround);
+        Transform.TweenJump(Transform.Position + new Vector3(a, 0f, b) * k, 1f, 1, 0.45f).SetEase(Ease.Linear).OnComplete(_landed);
         if (visual is not null) visual.Transform.Rotation = Rng.Rotation;
     }
 

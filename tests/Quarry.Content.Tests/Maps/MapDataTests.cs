@@ -82,6 +82,9 @@ public class MapDataTests
         Assert.Equal(2, miner.upgradeObjects.Count);
         Assert.NotNull(miner.paymentZone);
         Assert.Equal(4, map.GetComponentsInChildren<Plot>(includeInactive: true).Count);
+        Assert.All(map.GetComponentsInChildren<Plot>(includeInactive: true), p => Assert.Equal(MapBuilder.RockHitsDefault, p._harvestHits));
+        var rings = MapBuilder.Build(MapReader.Read(File, Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\", \"Ruby\"], \"hits\": [4, 9]"))));
+        Assert.Equal(new[] { 4, 9, 9, 9 }, rings.GetComponentsInChildren<Plot>(includeInactive: true).Select(p => p._harvestHits));
         var machine = map.Transform.Find("In")!.GameObject;
         var item = machine.GetComponent<UpgradeItem>()!;
         Assert.Equal((2, ResourceType.Ruby, false), (item.costUpgrades[1].amount, item.costUpgrades[1].resourcesType, item.costUpgrades[1].isCurrency));
@@ -129,6 +132,8 @@ public class MapDataTests
         { Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\", \"Mud\"]")), "plots[0] \"F\"", "ores[1]" },
         { Mine(plots: Plots.Replace("\"price\": 5", "\"price\": -5")), "plots[0] \"F\"", "price" },
         { Mine(plots: Plots.Replace("\"columns\": 2", "\"columns\": 9")), "plots[0] \"F\"", "cell 2,0" },
+        { Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\"], \"hits\": [4, 6]")), "plots[0] \"F\"", "hits" },
+        { Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\"], \"hits\": [0]")), "plots[0] \"F\"", "hits[0]" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quarry.Content.Prefabs;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Core;
@@ -17,7 +18,7 @@ namespace Quarry.Content.Tests.Maps;
 
 /// <summary>
 /// Zone 1 of the first mine walked through as a player does: hire a miner with a click, open a plot by
-/// walking onto it, buy a machine's level with Space, buy the door with Enter and walk into zone 2; then
+/// standing on it, mine a plot's rock, buy a machine's level with Space, buy the door with Enter and walk into zone 2; then
 /// start again on the same save and find every purchase in place.
 /// </summary>
 public class ZoneOneWalkTests
@@ -75,14 +76,21 @@ public class ZoneOneWalkTests
             Assert.True(miner.animator!.GameObject.ActiveInHierarchy);
             Assert.NotEmpty(miner.ore!.currentDrop);
 
-            // A plot next to the open start plot shows its price; walking onto it opens it and charges it.
+            // A plot next to the open start plot shows its price; standing on it fills a ring under the miner,
+            // then opens it and charges it.
             var plot = PlotAt(0, 0);
             Assert.Equal(PlotState.ALIVE, PlotAt(1, 0).State);
             Assert.Equal(PlotState.NOT_ACTIVE, plot.State);
             Assert.Equal(PlotState.TRANSPARENT, PlotAt(0, 2).State);
             Assert.True(WalkTo(world, 3.6f, 2f));
+            var ring = plot.GetComponent<PlotBuyRing>()!.ring!;
+            Wait(world, 0.3f);
+            Assert.Equal(PlotState.NOT_ACTIVE, plot.State);
+            Assert.True(ring.ActiveSelf);
+            Wait(world, 0.4f);
             spent += plot._plotCost;
             Assert.Equal(PlotState.ALIVE, plot.State);
+            Assert.False(ring.ActiveSelf);
             Assert.Equal(PlotState.NOT_ACTIVE, PlotAt(0, 1).State);
             Assert.Equal(Balance - spent, game.Currency);
             AssertCheered(world, plot._plotCost, ref sounds);
@@ -154,6 +162,57 @@ public class ZoneOneWalkTests
         Assert.True(WalkTo(again, 0f, 17f));
         Assert.True(WalkTo(again, 0f, 25f));
         Assert.Empty(again.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Standing_by_the_start_plots_rock_the_miner_swings_his_pickaxe_each_strike_a_stone_on_his_back_until_it_breaks_and_grows_again()
+    {
+        using var world = Playing();
+        var plot = PlotAt(1, 0);
+        Wait(world, 1.5f);
+        var rock = plot.harvestable!;
+        Assert.True(rock.IsLanded);
+        var hits = rock.hitsMax;
+        Assert.True(hits > 1, $"{hits} hits");
+        var bar = rock.GetComponentInChildren<Healthbar>(includeInactive: true)!;
+        Assert.False(bar.GameObject.ActiveSelf); // a rock not struck yet shows no bar
+
+        var model = KVBehaviour.PLAYER.Transform.Find("Model")!;
+        var arm = model.FindDeep("RightArm")!;
+        var pickaxe = arm.FindDeep("Pickaxe")!;
+        var carried = pickaxe.LocalRotation;
+        Assert.True(WalkTo(world, 6.2f, 0.4f));
+        var animator = KVBehaviour.PLAYER._animator!;
+        var stack = KVBehaviour.PLAYER.stack!;
+        var raised = 0f;
+        var turned = 0f;
+        for (var i = 0; i < 90; i++)
+        {
+            world.Step(Dt);
+            raised = MathF.Max(raised, Rotation3.Angle(Quaternion.Identity, arm.LocalRotation));
+            turned = MathF.Max(turned, Rotation3.Angle(carried, pickaxe.LocalRotation));
+        }
+        Assert.True(animator.IsInState(Quarry.Game.Players.MinerWalkPose.MINE));
+        Assert.True(raised > 150f, $"the arm rose {raised} degrees");
+        Assert.True(turned > 120f, $"the pickaxe turned {turned} degrees in his hand");
+        var struck = hits - rock.hitsLeft;
+        Assert.InRange(struck, 1, hits - 1);
+        Assert.True(bar.GameObject.ActiveSelf);
+        Assert.Equal(rock.hitsLeft.ToString(), bar.textHealth!.Content);
+        Assert.Equal(struck, ((NullAudioBackend)world.Audio.Backend).Plays.Count(p => p.ClipName.StartsWith("Pickaxe", StringComparison.Ordinal) && p.Volume >= 0.45f));
+
+        // On until it breaks: every strike's stone lands on his back, the plot waits, then grows a new rock.
+        for (var i = 0; i < 600 && plot.State == PlotState.ALIVE; i++) world.Step(Dt);
+        Assert.Equal(PlotState.HARVESTED, plot.State);
+        Wait(world, 1.5f);
+        Assert.False(animator.IsInState(Quarry.Game.Players.MinerWalkPose.MINE));
+        Assert.Equal(Quaternion.Identity, arm.LocalRotation);
+        Assert.Equal(carried, pickaxe.LocalRotation);
+        Assert.Equal(hits, stack.stackObjects.Count(d => d.typeResource == ResourceType.Stone && d.isStacked));
+        Wait(world, plot._respawnTime);
+        Assert.Equal(PlotState.ALIVE, plot.State);
+        Assert.NotSame(rock, plot.harvestable);
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 
     [Fact]

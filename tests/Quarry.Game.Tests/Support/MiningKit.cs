@@ -1,8 +1,10 @@
+using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Menus;
 using Quarry.Game.Mining;
+using Quarry.Game.Players;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Tests.Support;
@@ -44,7 +46,7 @@ internal static class MiningKit
     /// area (enabled only when <paramref name="areaOn"/>), a locked look with one mesh and a price canvas.
     /// </summary>
     public static Plot Plot(MineScene s, Vector3 position, int cost = 100, float respawn = 0f, bool areaOn = false,
-        Material? sharedMaterial = null, params Template[] rocks)
+        Material? sharedMaterial = null, int hits = 0, params Template[] rocks)
     {
         var go = new GameObject("Plot") { Layer = PlotLayer };
         go.Transform.LocalPosition = position;
@@ -69,6 +71,7 @@ internal static class MiningKit
             _costText = text,
             canvas = canvas,
             _templateFloatingText = FloatingTextTemplate(),
+            _harvestHits = hits,
         });
         plot.MeshRenderers.Add(mesh);
         plot._templateOfAllHarvestable.AddRange(rocks.Length > 0 ? rocks : new[] { RockTemplate() });
@@ -83,6 +86,31 @@ internal static class MiningKit
         go.AddComponent(new FloatingText { lifeTime = 1f });
         return go;
     });
+
+    public const float SwingSeconds = 0.5f;
+
+    /// <summary>
+    /// Gives the scene's miner his hands: an action volume of radius 1.2 and a controller whose swing (half a
+    /// second) strikes at mid-clip and checks at its end whether to stop, as the miner's own does.
+    /// </summary>
+    public static PlayerAction Hands(MineScene s)
+    {
+        var c = new AnimatorController("Miner").AddFloat("SpeedX").AddFloat("SpeedY").AddBool("Mining");
+        var idle = c.AddState("Idle", 1f);
+        var mine = c.AddState(MinerWalkPose.MINE, SwingSeconds)
+            .AddEvent(nameof(PlayerAnimation.Hit), 0.5f)
+            .AddEvent(nameof(PlayerAnimation.CheckIfNeedToStopAttack), 0.98f);
+        c.DefaultState = idle;
+        c.AddTransition(idle, mine).If("Mining");
+        c.AddTransition(mine, idle).IfNot("Mining");
+        s.Animator.Controller = c;
+        var volume = MineScene.Child(s.Player.GameObject, "Action");
+        volume.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        volume.AddComponent(new SphereCollider { IsTrigger = true, Radius = 1.2f });
+        var action = volume.AddComponent(new PlayerAction { m_layerMaskHarvestable = LayerMask.Of(0) });
+        s.Animator.GameObject.AddComponent(new PlayerAnimation { _playerAction = action });
+        return action;
+    }
 
     public static IEnumerable<Harvestable> RocksOf(Plot plot) =>
         plot._posHarvestable!.GetComponentsInChildren<Harvestable>(includeInactive: true);

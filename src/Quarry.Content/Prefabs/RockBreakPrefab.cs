@@ -1,0 +1,46 @@
+using Quarry.Engine.Effects;
+
+namespace Quarry.Content.Prefabs;
+
+/// <summary>
+/// A plot's rock crumbling under its last hit: a cloud of grey stone dust and chips of stone thrown out and
+/// falling back, with a thud. Pooled, as every plot's rock breaks again and again.
+/// </summary>
+public static class RockBreakPrefab
+{
+    public static readonly Color Dust = new(0.62f, 0.58f, 0.55f, 0.85f);
+    public static readonly Color Chip = new(0.42f, 0.39f, 0.37f);
+    public const string Sound = "PuffSmoke";
+
+    public static Template Template { get; } = new("RockBreak", Create) { Pooled = true };
+
+    private static GameObject Create()
+    {
+        var root = new GameObject("RockBreak");
+        root.AddComponent(new EffectSound { sound = Sound, volume = 0.6f });
+        var dust = SmokePuff.Add(root, new SmokePuff.Look(16, 0.6f, new FloatRange(0.5f, 0.8f), new FloatRange(1.5f, 3f), 4f,
+            new FloatRange(0.5f, 0.9f), SmokePuff.BurstSwell, Dust, 0.1f));
+        // The dust ends the effect; the chips only go out, so it keeps its parts and goes back to its pool whole.
+        dust.StopAction = StopAction.Destroy;
+        dust.Reserve();
+
+        var chips = Shapes.Child(root, "Chips");
+        var fx = chips.AddComponent<ParticleEffect>();
+        fx.Looping = false;
+        fx.Duration = 0.2f;
+        fx.RateOverTime = 0f;
+        fx.Bursts.Add(new EmissionBurst(0f, 10));
+        fx.Shape = EmitterShape.Hemisphere;
+        fx.ShapeRadius = 0.5f;
+        fx.StartLifetime = new FloatRange(0.45f, 0.7f);
+        fx.StartSpeed = new FloatRange(2.5f, 4.5f);
+        fx.StartSize = new FloatRange(0.14f, 0.24f);
+        fx.StartColor = Chip;
+        fx.ColorOverLifetime = ColorGradient.FadeOut;
+        fx.GravityModifier = 1.4f;
+        fx.SimulationSpace = SimulationSpace.World;
+        fx.StopAction = StopAction.Disable;
+        fx.Reserve();
+        return root;
+    }
+}
