@@ -4,8 +4,8 @@ namespace Quarry.Engine.Audio;
 /// A backend that mixes its voices itself into one mono stream of float samples: for an output that pulls
 /// blocks of samples (a sound card's callback), and for tests that listen to what would be heard. Volume
 /// changes and stops glide over <see cref="GlideSeconds"/> so that nothing clicks; a paused voice fades out
-/// over the same glide and then holds its place, and fades back in from there when resumed; a voice that does not
-/// loop ends at the end of its clip; clips of another sample rate are resampled. The sum passes through
+/// over the same glide, then holds its place and fades back in from there when resumed; a voice that does
+/// not loop ends at the end of its clip; clips of another sample rate are resampled. The sum passes through
 /// the synthesizer's soft limiter. Calls may come from two threads (the game's and the device's), so every
 /// member takes one lock, held for the mix of a block. Nothing allocates once constructed.
 /// </summary>

@@ -2,7 +2,8 @@ namespace Quarry.Engine.Audio;
 
 /// <summary>
 /// One playing sound as the audio system keeps it: its clip position runs on real time at its pitch, and
-/// stands still while the voice is paused. The system reuses ended voices (<see cref="Start"/> sets every field), so playing a sound allocates nothing.
+/// stands still while the voice is paused. The system reuses ended voices (<see cref="Start"/> sets every
+/// field), so playing a sound allocates nothing.
 /// </summary>
 internal sealed class AudioVoice
 {
