@@ -6,7 +6,8 @@ namespace Quarry.Bench;
 
 /// <summary>
 /// What the music costs: each track's first render (JIT included for the first) with its length and
-/// levels, then the mixer's time and allocations per second of output with the music and a crowd of effects.
+/// levels, then the mixer's time and allocations per second of output with the music (paused now and then) and a crowd
+/// of effects.
 /// </summary>
 public sealed class MusicBench : IBenchmark
 {
@@ -39,7 +40,13 @@ public sealed class MusicBench : IBenchmark
         var clock = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
         clock.Start();
-        for (var i = 0; i < blocks; i++) mixer.Mix(block);
+        for (var i = 0; i < blocks; i++)
+        {
+            // The two tracks are held and let go again now and then, as an advert does.
+            if (i % 100 == 50) { mixer.SetPaused(1, true); mixer.SetPaused(2, true); }
+            if (i % 100 == 80) { mixer.SetPaused(1, false); mixer.SetPaused(2, false); }
+            mixer.Mix(block);
+        }
         var mixMs = clock.Elapsed.TotalMilliseconds / seconds;
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"mixer: 32 voices, {mixMs:0.00} ms per second of sound ({mixMs / 10:0.00} % of a core), {bytes} bytes allocated over {blocks} blocks");

@@ -1,5 +1,6 @@
 using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
+using Quarry.Desktop.Platform.Rumble;
 using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
@@ -56,7 +57,8 @@ public sealed class GameHost
         var pause = new PauseTracker(world);
         _buildScene(world);
         var publisher = Quarry.Game.Services.KVManager.instance;
-        if (publisher?.vibrationManager is { } vibration) vibration.rumble = new GamepadRumble();
+        using var rumble = RumbleBackends.ForThisSystem(world.Log.Info);
+        if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
         var settings = publisher?.settingManager;
         if (_options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
         var display = new DisplaySettings(window, settings);

@@ -48,9 +48,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Samples the device has taken from the mixer so far.</summary>
     public long FramesPlayed => _mixer.FramesMixed;
 
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, bool paused = false)
     {
-        if (IsReady) _mixer.Play(voice, clip, volume, pitch, loop);
+        if (IsReady) _mixer.Play(voice, clip, volume, pitch, loop, paused);
     }
 
     public void Stop(int voice) => _mixer.Stop(voice);
@@ -58,6 +58,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public void SetVolume(int voice, float volume) => _mixer.SetVolume(voice, volume);
 
     public void SetPitch(int voice, float pitch) => _mixer.SetPitch(voice, pitch);
+
+    public void SetPaused(int voice, bool paused) => _mixer.SetPaused(voice, paused);
 
     /// <summary>Holds every voice while the game is in the background, and lets them go on after.</summary>
     public void SetPaused(bool paused) => _mixer.Paused = paused;

@@ -3,8 +3,9 @@ namespace Quarry.Engine.Audio;
 /// <summary>
 /// A backend that mixes its voices itself into one mono stream of float samples: for an output that pulls
 /// blocks of samples (a sound card's callback), and for tests that listen to what would be heard. Volume
-/// changes and stops glide over <see cref="GlideSeconds"/> so that nothing clicks; a voice that does not
-/// loop ends at the end of its clip; clips of another sample rate are resampled. The sum passes through
+/// changes and stops glide over <see cref="GlideSeconds"/> so that nothing clicks; a paused voice fades out
+/// over the same glide, then holds its place and fades back in from there when resumed; a voice that does
+/// not loop ends at the end of its clip; clips of another sample rate are resampled. The sum passes through
 /// the synthesizer's soft limiter. Calls may come from two threads (the game's and the device's), so every
 /// member takes one lock, held for the mix of a block. Nothing allocates once constructed.
 /// </summary>
@@ -57,7 +58,7 @@ public sealed class AudioMixer : IAudioBackend
         get { lock (_lock) return _frames; }
     }
 
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, bool paused = false)
     {
         if (clip.SampleCount == 0) return;
         lock (_lock)
@@ -71,9 +72,10 @@ public sealed class AudioMixer : IAudioBackend
                 Clip = clip,
                 Position = 0,
                 Step = StepOf(clip, pitch),
-                Gain = Level(volume),
+                Gain = paused ? 0f : Level(volume),
                 Target = Level(volume),
                 Loop = loop,
+                Paused = paused,
             };
         }
     }
@@ -108,6 +110,16 @@ public sealed class AudioMixer : IAudioBackend
         }
     }
 
+    /// <summary>A paused voice glides to silence and waits there; resumed, it glides back up from where it waited.</summary>
+    public void SetPaused(int voice, bool paused)
+    {
+        lock (_lock)
+        {
+            var i = Find(voice);
+            if (i >= 0) _voices[i].Paused = paused;
+        }
+    }
+
     /// <summary>Writes the next <c>output.Length</c> samples of the mix into <paramref name="output"/>.</summary>
     public void Mix(Span<float> output)
     {
@@ -127,10 +139,12 @@ public sealed class AudioMixer : IAudioBackend
     {
         var samples = v.Clip.Samples;
         var length = samples.Length;
-        if (v.Gain == 0f && v.Target == 0f)
+        var target = v.Paused ? 0f : v.Target;
+        if (v.Gain == 0f && target == 0f)
         {
-            // Silent (muted, or faded out): it keeps its place in time without being summed.
             if (v.Stopping) return false;
+            if (v.Paused) return true; // held where it faded out
+            // Silent (muted): it keeps its place in time without being summed.
             v.Position += v.Step * output.Length;
             if (v.Position < length) return true;
             if (!v.Loop) return false;
@@ -142,8 +156,9 @@ public sealed class AudioMixer : IAudioBackend
         var gain = v.Gain;
         for (var n = 0; n < output.Length; n++)
         {
-            if (gain != v.Target)
-                gain = gain < v.Target ? MathF.Min(v.Target, gain + _glideStep) : MathF.Max(v.Target, gain - _glideStep);
+            if (gain != target)
+                gain = gain < target ? MathF.Min(target, gain + _glideStep) : MathF.Max(target, gain - _glideStep);
+            if (gain == 0f && v.Paused) break; // faded out: it holds this place
             var at = (int)pos;
             var frac = (float)(pos - at);
             var next = at + 1 < length ? samples[at + 1] : v.Loop ? samples[0] : 0f;

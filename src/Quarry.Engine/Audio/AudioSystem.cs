@@ -9,6 +9,8 @@ namespace Quarry.Engine.Audio;
 /// <see cref="SetBusVolume"/>) times <see cref="MasterVolume"/>.
 /// At a master volume of 0 sources still play (silently, at volume 0, so a loop is heard again when the
 /// volume comes back), while one-shot sounds that would start silent are not played at all.
+/// A paused bus (see <see cref="SetBusPaused"/>) holds its voices where they are, those started meanwhile at
+/// their first sample, and lets them go on from there when it is resumed; a held voice still counts as playing.
 /// </summary>
 public sealed class AudioSystem : WorldSystem
 {
@@ -16,6 +18,7 @@ public sealed class AudioSystem : WorldSystem
     private readonly Stack<AudioVoice> _spare = new(64); // room for the default voice count, so the pool does not grow in play
     private IAudioBackend _backend;
     private readonly float[] _busVolumes = { 1f, 1f };
+    private readonly bool[] _busPaused = new bool[2];
     private float _masterVolume = 1f;
     private int _nextId;
 
@@ -58,6 +61,18 @@ public sealed class AudioSystem : WorldSystem
         _busVolumes[(int)bus] = v;
         foreach (var voice in _voices)
             if (BusOf(voice) == bus) _backend.SetVolume(voice.Id, EffectiveVolume(voice));
+    }
+
+    public bool IsBusPaused(AudioBus bus) => _busPaused[(int)bus];
+
+    /// <summary>Holds every voice of a group where it is (true), or lets them all go on from there (false).</summary>
+    public void SetBusPaused(AudioBus bus, bool paused)
+    {
+        if (_busPaused[(int)bus] == paused) return;
+        _busPaused[(int)bus] = paused;
+        var now = Now;
+        foreach (var voice in _voices)
+            if (BusOf(voice) == bus) Hold(voice, paused, now);
     }
 
     /// <summary>Voices kept at once; starting one more ends the oldest one-shot (or, failing that, the oldest voice).</summary>
@@ -114,6 +129,8 @@ public sealed class AudioSystem : WorldSystem
         if (clip is null || clip.SampleCount == 0) return 0;
         var voice = _spare.Count > 0 ? _spare.Pop() : new AudioVoice();
         voice.Start(++_nextId, clip, volume, pitch, loop, source, Now, isMain, bus);
+        var paused = _busPaused[(int)BusOf(voice)];
+        voice.SetPaused(paused, Now);
         var effective = EffectiveVolume(voice);
         if (!isMain && !loop && effective <= 0f)
         {
@@ -123,7 +140,7 @@ public sealed class AudioSystem : WorldSystem
         Reap();
         if (_voices.Count >= Math.Max(1, MaxVoices)) Steal();
         _voices.Add(voice);
-        _backend.Play(voice.Id, clip, effective, pitch, loop);
+        _backend.Play(voice.Id, clip, effective, pitch, loop, paused);
         return voice.Id;
     }
 
@@ -133,13 +150,14 @@ public sealed class AudioSystem : WorldSystem
             if (_voices[i].Source == source && (!mainOnly || _voices[i].IsMain)) Remove(i);
     }
 
-    /// <summary>Sends a source's new volume and pitch to its voices.</summary>
+    /// <summary>Sends a source's new volume, pitch and group (paused or not) to its voices.</summary>
     internal void SourceChanged(AudioSource source)
     {
         var now = Now;
         foreach (var v in _voices)
         {
             if (v.Source != source) continue;
+            Hold(v, _busPaused[(int)BusOf(v)], now);
             _backend.SetVolume(v.Id, EffectiveVolume(v));
             if (v.Pitch != source.Pitch)
             {
@@ -172,6 +190,13 @@ public sealed class AudioSystem : WorldSystem
     }
 
     private static AudioBus BusOf(AudioVoice v) => v.Source?.Bus ?? v.Bus;
+
+    private void Hold(AudioVoice voice, bool paused, float now)
+    {
+        if (voice.IsPaused == paused) return;
+        voice.SetPaused(paused, now);
+        _backend.SetPaused(voice.Id, paused);
+    }
 
     private AudioVoice? Find(int id)
     {

@@ -1,8 +1,9 @@
 namespace Quarry.Engine.Audio;
 
 /// <summary>
-/// One playing sound as the audio system keeps it: its clip position runs on real time at its pitch.
-/// The system reuses ended voices (<see cref="Start"/> sets every field), so playing a sound allocates nothing.
+/// One playing sound as the audio system keeps it: its clip position runs on real time at its pitch, and
+/// stands still while the voice is paused. The system reuses ended voices (<see cref="Start"/> sets every
+/// field), so playing a sound allocates nothing.
 /// </summary>
 internal sealed class AudioVoice
 {
@@ -18,6 +19,7 @@ internal sealed class AudioVoice
         AnchorTime = now;
         ClipOffset = 0f;
         IsMain = isMain;
+        IsPaused = false;
     }
 
     /// <summary>Drops the references an ended voice held, so a pooled voice keeps no clip or source alive.</summary>
@@ -42,23 +44,37 @@ internal sealed class AudioVoice
     /// <summary>True for the voice of a source's <see cref="AudioSource.Play"/> (not a one-shot).</summary>
     public bool IsMain { get; private set; }
 
+    public bool IsPaused { get; private set; }
+
     private float AnchorTime { get; set; }
     private float ClipOffset { get; set; }
+
+    // Clip seconds played by now, unwrapped: the offset alone while paused.
+    private float Played(float now) => IsPaused ? ClipOffset : ClipOffset + (now - AnchorTime) * Pitch;
 
     /// <summary>Seconds of clip played by <paramref name="now"/> (wrapped for a loop).</summary>
     public float ClipTime(float now)
     {
-        var t = ClipOffset + (now - AnchorTime) * Pitch;
+        var t = Played(now);
         if (!Loop) return MathF.Min(t, Clip.Length);
         return Clip.Length > 0f ? t % Clip.Length : 0f;
     }
 
-    public bool IsOver(float now) => !Loop && ClipOffset + (now - AnchorTime) * Pitch >= Clip.Length - 1e-6f;
+    public bool IsOver(float now) => !Loop && Played(now) >= Clip.Length - 1e-6f;
 
     public void ChangePitch(float pitch, float now)
     {
-        ClipOffset += (now - AnchorTime) * Pitch;
+        ClipOffset = Played(now);
         AnchorTime = now;
         Pitch = pitch;
+    }
+
+    /// <summary>Holds the clip position from <paramref name="now"/> (true), or lets it run on from there (false).</summary>
+    public void SetPaused(bool paused, float now)
+    {
+        if (paused == IsPaused) return;
+        ClipOffset = Played(now);
+        AnchorTime = now;
+        IsPaused = paused;
     }
 }

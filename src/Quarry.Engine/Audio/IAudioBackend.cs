@@ -7,7 +7,8 @@ namespace Quarry.Engine.Audio;
 /// </summary>
 public interface IAudioBackend
 {
-    void Play(int voice, AudioClip clip, float volume, float pitch, bool loop);
+    /// <param name="paused">The voice starts held at its first sample, until <see cref="SetPaused"/> lets it go.</param>
+    void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, bool paused = false);
 
     /// <summary>Stops a voice; called also for voices that have already run out.</summary>
     void Stop(int voice);
@@ -15,4 +16,7 @@ public interface IAudioBackend
     void SetVolume(int voice, float volume);
 
     void SetPitch(int voice, float pitch);
+
+    /// <summary>Holds a voice where it is (true), or lets it go on from there (false).</summary>
+    void SetPaused(int voice, bool paused);
 }

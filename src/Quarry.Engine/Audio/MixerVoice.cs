@@ -1,6 +1,6 @@
 namespace Quarry.Engine.Audio;
 
-/// <summary>One voice as the mixer plays it: where it is in its clip, how fast it moves, and its gain gliding to a target.</summary>
+/// <summary>One voice as the mixer plays it: where it is in its clip, how fast it moves, its gain gliding to a target, and whether it is held.</summary>
 internal struct MixerVoice
 {
     public int Id;
@@ -11,4 +11,5 @@ internal struct MixerVoice
     public float Target;
     public bool Loop;
     public bool Stopping;
+    public bool Paused;
 }

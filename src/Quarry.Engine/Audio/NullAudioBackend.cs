@@ -42,7 +42,7 @@ public sealed class NullAudioBackend : IAudioBackend
     /// <summary>The latest volume given to a sounding voice.</summary>
     public float VolumeOf(int voice) => _volumes.TryGetValue(voice, out var v) ? v : 0f;
 
-    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
+    public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop, bool paused = false)
     {
         _plays.Add(new AudioPlayRecord(voice, clip.Name, volume, pitch, loop, _clock?.RealTime ?? 0f));
         _volumes[voice] = volume;
@@ -59,6 +59,8 @@ public sealed class NullAudioBackend : IAudioBackend
     }
 
     public void SetPitch(int voice, float pitch) { }
+
+    public void SetPaused(int voice, bool paused) { }
 
     public void Clear()
     {

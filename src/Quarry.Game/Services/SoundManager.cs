@@ -7,8 +7,8 @@ namespace Quarry.Game.Services;
 /// nothing and is logged; a known one plays only when effects are enabled both in the configuration and in
 /// the user's settings; a request for the same name and key within <c>delta</c> real seconds of the last
 /// one that played is dropped. The music is one looping track at a time, asked for by name: a new track
-/// crossfades from the last over <see cref="crossfadeSeconds"/> of real time. It is silent while the user's
-/// music switch is off or an advert pauses it, and goes on from where it is when heard again.
+/// crossfades from the last over <see cref="crossfadeSeconds"/> of real time. The user's music switch mutes it
+/// while it runs on; an advert pauses it, crossfade and all, and it resumes where it stopped.
 /// </summary>
 public class SoundManager : KVManagerPart
 {
@@ -42,6 +42,7 @@ public class SoundManager : KVManagerPart
     {
         base.OnDestroy();
         if (Settings is { } settings) settings.onChanged -= Refresh;
+        if (IsMusicPaused) World.Audio.SetBusPaused(AudioBus.Music, false); // the bus outlives this layer
     }
 
     private SettingManager? Settings => Root?.settingManager;
@@ -91,22 +92,23 @@ public class SoundManager : KVManagerPart
         ApplyMute(_incoming);
     }
 
-    /// <summary>Adverts pause the music while they show; pauses nest.</summary>
+    /// <summary>Adverts pause the music while they show; pauses nest. A track asked for meanwhile waits at its start.</summary>
     public void PauseMusic()
     {
-        _musicPauses++;
-        Refresh();
+        if (_musicPauses++ == 0) World.Audio.SetBusPaused(AudioBus.Music, true);
     }
 
+    /// <summary>The last resume lets the music go on from the sample it paused at.</summary>
     public void ResumeMusic()
     {
-        if (_musicPauses > 0) _musicPauses--;
-        Refresh();
+        if (_musicPauses == 0) return;
+        if (--_musicPauses == 0) World.Audio.SetBusPaused(AudioBus.Music, false);
     }
 
     protected override void Update()
     {
         base.Update();
+        if (IsMusicPaused) return; // a crossfade waits with the music
         var step = crossfadeSeconds > 0f ? World.Time.UnscaledDeltaTime / crossfadeSeconds : 1f;
         _incoming.Fade(step, musicVolume);
         _outgoing.Fade(-step, musicVolume);
@@ -141,7 +143,7 @@ public class SoundManager : KVManagerPart
     private void ApplyMute(MusicLayer layer)
     {
         if (layer.Source is not { } source) return;
-        var mute = IsMusicPaused || Settings is { Music: false };
+        var mute = Settings is { Music: false };
         if (source.Mute != mute) source.Mute = mute;
     }
 

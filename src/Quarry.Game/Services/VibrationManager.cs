@@ -4,7 +4,8 @@ namespace Quarry.Game.Services;
 /// Haptic pulses. A pulse happens only when vibration is enabled in the configuration and in the user's
 /// settings; one of the same strength and key within <c>delta</c> real seconds of the last accepted one is
 /// dropped. Accepted pulses are recorded, announced, and sent to the gamepad's rumble (<see cref="rumble"/>,
-/// set by the host) as <see cref="RumblePulse.For"/> gives them, whenever a pad that can rumble is there.
+/// set by the host) as <see cref="RumblePulse.For"/> gives them, whenever a pad that can rumble is there. The
+/// motors hear the game's real time every frame, and are stilled when the game pauses or ends.
 /// </summary>
 public class VibrationManager : KVManagerPart
 {
@@ -36,6 +37,25 @@ public class VibrationManager : KVManagerPart
         if (Pulses.Count == 256) Pulses.RemoveAt(0);
         Pulses.Add(strength);
         onPulse?.Invoke(strength);
-        if (rumble is { CanRumble: true } motors) motors.Rumble(RumblePulse.For(strength));
+        if (rumble is { CanRumble: true } motors) motors.Rumble(RumblePulse.For(strength), now);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        rumble?.Update(World.Time.RealTime);
+    }
+
+    // A pad must not go on buzzing while nobody watches the game, nor after it.
+    protected override void OnApplicationPause(bool paused)
+    {
+        base.OnApplicationPause(paused);
+        if (paused) rumble?.Stop();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        rumble?.Stop();
     }
 }

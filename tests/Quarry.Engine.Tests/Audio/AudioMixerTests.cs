@@ -110,4 +110,77 @@ public class AudioMixerTests
         Mix(mixer, Glide);
         Assert.All(Mix(mixer, 20), s => Assert.Equal(0.125f, s, 4));
     }
+
+    [Fact]
+    public void A_paused_voice_fades_out_holds_its_place_and_fades_back_in_from_there()
+    {
+        // A slow ramp, so a sample's value tells where in the clip the voice is.
+        var ramp = new AudioClip("slow ramp", Enumerable.Range(0, 1000).Select(i => i / 2000f).ToArray(), Rate);
+        var mixer = new AudioMixer(Rate);
+        mixer.Play(1, ramp, 1f, 1f, loop: true);
+        Mix(mixer, 100);
+        mixer.SetPaused(1, true);
+        var fading = Mix(mixer, Glide + 5);
+        AssertSmooth(fading, 0.06f / Glide + 1e-3f);
+        Assert.All(fading[Glide..], s => Assert.Equal(0f, s));
+        Assert.All(Mix(mixer, 300), s => Assert.Equal(0f, s));
+        Assert.Equal(1, mixer.VoiceCount);
+
+        mixer.SetPaused(1, false);
+        var resumed = Mix(mixer, Glide + 20);
+        AssertSmooth(resumed, 0.06f / Glide + 1e-3f);
+        var at = resumed[Glide + 10] * 2000f - (Glide + 10);
+        Assert.InRange(at, 100f, 100f + Glide); // where it paused, not 300 samples on
+
+        // A voice may start held; then it waits at its first sample.
+        var held = new AudioMixer(Rate);
+        held.Play(1, ramp, 1f, 1f, loop: true, paused: true);
+        Assert.All(Mix(held, 50), s => Assert.Equal(0f, s));
+        held.SetPaused(1, false);
+        Assert.Equal(Glide + 10, Mix(held, Glide + 20)[Glide + 10] * 2000f, 2);
+
+        // Stopped while held, it is gone and a resume brings nothing back.
+        held.SetPaused(1, true);
+        Mix(held, Glide);
+        held.Stop(1);
+        held.SetPaused(1, false);
+        Assert.All(Mix(held, 50), s => Assert.Equal(0f, s));
+        Assert.Equal(0, held.VoiceCount);
+    }
+
+    [Fact]
+    public void A_paused_bus_holds_its_voices_and_their_clocks_while_the_other_bus_plays_on()
+    {
+        using var world = new World(1);
+        var mixer = new AudioMixer(Rate);
+        world.Audio.Backend = mixer;
+        var music = world.Scene.Create("music").AddComponent<AudioSource>();
+        music.Clip = Level(0.3f, 1000);
+        music.Loop = true;
+        music.Bus = AudioBus.Music;
+        music.Play();
+        world.Audio.Play(Level(0.1f, 10_000), 1f);
+        world.StepFrames(5, 0.05f);
+        var pausedAt = music.Time;
+
+        world.Audio.SetBusPaused(AudioBus.Music, true);
+        Assert.True(world.Audio.IsBusPaused(AudioBus.Music));
+        Mix(mixer, Glide);
+        Assert.All(Mix(mixer, 20), s => Assert.Equal(0.1f, s, 4));
+        var jingle = world.Audio.Play(Level(0.2f, 100), 1f, bus: AudioBus.Music); // started while held: waits
+        world.StepFrames(20, 0.05f);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(pausedAt, music.Time, 4);
+        Assert.True(world.Audio.IsPlaying(jingle));
+        Assert.Equal(0f, world.Audio.PlaybackTime(jingle));
+        Assert.All(Mix(mixer, 20), s => Assert.Equal(0.1f, s, 4));
+
+        world.Audio.SetBusPaused(AudioBus.Music, false);
+        Mix(mixer, Glide);
+        Assert.All(Mix(mixer, 20), s => Assert.Equal(0.6f, s, 4));
+        world.StepFrames(1, 0.05f);
+        Assert.Equal(pausedAt + 0.05f, music.Time, 3);
+        world.StepFrames(2, 0.05f);
+        Assert.False(world.Audio.IsPlaying(jingle)); // its 0.1 s ran once the bus went on
+    }
 }

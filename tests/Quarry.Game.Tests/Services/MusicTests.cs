@@ -27,7 +27,7 @@ public class MusicTests
     private static float Tail(float[] heard) => Ear.Rms(heard.AsSpan(heard.Length / 2));
 
     [Fact]
-    public void Music_is_heard_and_its_switch_or_an_advert_silences_it_at_once()
+    public void Music_is_heard_and_its_switch_silences_it_at_once()
     {
         var (s, ear) = Listening();
         s.Sound.PlayMusic(MusicTracks.Home);
@@ -38,13 +38,37 @@ public class MusicTests
         Assert.Equal(0f, Tail(ear.Listen(1f / 60)));
         s.Kv.settingManager.Music = true;
         Assert.Equal(Full(s), Ear.Amplitude(ear.Listen(0.5f)[^3200..], HomeHz), 0.002f);
+    }
 
+    [Fact]
+    public void An_advert_pauses_the_music_and_it_resumes_at_the_sample_it_paused_at()
+    {
+        var (s, ear) = Listening();
         ear.Listen(61f, 0.25f); // the adverts load and the first minute's grace ends
+        // A rising ramp as the home track: what is heard tells where in the track the music is.
+        var length = 7 * Ear.Rate + 123;
+        s.Sound.bank = new SoundBank().Add(MusicTracks.Home,
+            new Engine.Audio.AudioClip(MusicTracks.Home, Enumerable.Range(0, length).Select(i => 0.5f * i / length).ToArray(), Ear.Rate));
+        s.Sound.PlayMusic(MusicTracks.Home);
+        var before = ear.Listen(s.Sound.crossfadeSeconds + 0.3f);
+        var perSample = (before[^1] - before[^101]) / 100f;
+        Assert.Equal(Full(s) / length, perSample, 1e-7f);
+        var pausedAt = before[^1] / perSample;
+
         Assert.True(s.Ads.ShowRewarded(_ => { }));
-        Assert.Equal(0f, Tail(ear.Listen(1f)));
-        ear.Listen(s.Kv.kvConfig.RewardedSeconds);
-        Assert.False(s.Ads.IsInterstitialOrRewardedVisible());
-        Assert.Equal(Full(s), Ear.Amplitude(ear.Listen(0.5f)[^3200..], HomeHz), 0.002f);
+        var heard = new List<float>();
+        while (s.Ads.IsInterstitialOrRewardedVisible()) heard.AddRange(ear.Listen(1f / 60));
+        Assert.InRange(heard.Count, (s.Kv.kvConfig.RewardedSeconds - 0.05f) * Ear.Rate, (s.Kv.kvConfig.RewardedSeconds + 0.1f) * Ear.Rate);
+        heard.AddRange(ear.Listen(0.2f));
+
+        var silentFrom = heard.IndexOf(0f);
+        var silentUntil = heard.FindLastIndex(x => x == 0f);
+        Assert.All(heard[silentFrom..silentUntil], x => Assert.Equal(0f, x));
+        Assert.InRange(silentUntil - silentFrom, (s.Kv.kvConfig.RewardedSeconds - 0.05f) * Ear.Rate, s.Kv.kvConfig.RewardedSeconds * Ear.Rate);
+        const int settled = 100; // past the fade back in
+        var resumedAt = heard[silentUntil + 1 + settled] / perSample - settled;
+        Assert.InRange(resumedAt - pausedAt, 0f, Ear.Rate / 60f); // within a block, not the advert's seconds on
+        Assert.Equal(Full(s) * ((resumedAt + 2 * settled) / length), heard[silentUntil + 1 + 2 * settled], 1e-4f);
     }
 
     [Fact]
@@ -57,6 +81,14 @@ public class MusicTests
         var half = ear.Listen(s.Sound.crossfadeSeconds / 2f)[^800..];
         Assert.InRange(Ear.Amplitude(half, HomeHz), 0.3f * Full(s), 0.7f * Full(s));
         Assert.InRange(Ear.Amplitude(half, MineHz), 0.3f * Full(s), 0.7f * Full(s));
+
+        // The layer's pause holds a crossfade where it is; it goes on once the music does.
+        s.Sound.PauseMusic();
+        Assert.Equal(0f, Tail(ear.Listen(2f)));
+        s.Sound.ResumeMusic();
+        var still = ear.Listen(0.05f)[^200..];
+        Assert.InRange(Ear.Amplitude(still, HomeHz), 0.3f * Full(s), 0.7f * Full(s));
+        Assert.InRange(Ear.Amplitude(still, MineHz), 0.3f * Full(s), 0.7f * Full(s));
 
         var after = ear.Listen(s.Sound.crossfadeSeconds)[^800..];
         Assert.Equal(0f, Ear.Amplitude(after, HomeHz), 0.002f);

@@ -9,7 +9,18 @@ public class RumbleTests
     {
         public bool CanRumble { get; set; } = true;
         public List<RumblePulse> Felt { get; } = new();
-        public void Rumble(RumblePulse pulse) => Felt.Add(pulse);
+        public List<float> FeltAt { get; } = new();
+        public float LastUpdate { get; private set; } = -1f;
+        public int Stops { get; private set; }
+
+        public void Rumble(RumblePulse pulse, float now)
+        {
+            Felt.Add(pulse);
+            FeltAt.Add(now);
+        }
+
+        public void Update(float now) => LastUpdate = now;
+        public void Stop() => Stops++;
     }
 
     [Fact]
@@ -56,5 +67,25 @@ public class RumbleTests
         v.MediumImpact();
         Assert.Equal(2, motors.Felt.Count);
         Assert.True(v.CanRumble);
+    }
+
+    [Fact]
+    public void The_motors_follow_the_games_real_time_and_are_stilled_when_it_pauses_or_ends()
+    {
+        var s = new GameScene();
+        var motors = new Motors();
+        s.Vibration.rumble = motors;
+        s.World.Time.TimeScale = 0f; // an advert: the pulse's end is still counted
+        s.World.StepFrames(3, 0.1f);
+        Assert.Equal(s.World.Time.RealTime, motors.LastUpdate);
+        s.Vibration.HeavyImpact();
+        Assert.Equal(new[] { s.World.Time.RealTime }, motors.FeltAt);
+
+        s.World.SetPaused(true);
+        Assert.Equal(1, motors.Stops);
+        s.World.SetPaused(false);
+        Assert.Equal(1, motors.Stops);
+        s.World.Quit();
+        Assert.Equal(2, motors.Stops);
     }
 }
