@@ -1,0 +1,11 @@
+namespace Quarry.Engine.UI;
+
+/// <summary>
+/// What the world label layout made of a world-space canvas this frame: the size it is drawn at (about
+/// its anchor, 1 = as built), its opacity (fading toward <see cref="Shown"/>), and whether it is shown
+/// at all. A canvas that is not shown takes no pointer.
+/// </summary>
+public readonly record struct LabelPlacement(float Scale, float Alpha, bool Shown)
+{
+    public static readonly LabelPlacement Full = new(1f, 1f, true);
+}
