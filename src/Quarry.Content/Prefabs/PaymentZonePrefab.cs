@@ -16,9 +16,6 @@ public static class PaymentZonePrefab
     public const float Side = 2.2f;
     public static readonly Color Paint = new(1f, 0.84f, 0.3f);
 
-    /// <summary>How high the buy card floats: its lower edge clears the head of the miner standing in the zone.</summary>
-    public const float CardHeight = 3.05f;
-
     /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …).</param>
     /// <param name="poofAt">Where the purchase puff goes off: the bought thing; the zone itself when null.</param>
     public static PaymentZone Create(string title, Transform? poofAt = null)
@@ -52,7 +49,7 @@ public static class PaymentZonePrefab
     /// <summary>A floating card over the zone, kept square to the camera so what it draws is where a click lands.</summary>
     internal static (GameObject Card, Button Button) BuyCard(GameObject root, string title, string caption)
     {
-        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, CardHeight, 0f), new Vector2(230f, 150f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
+        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), new Vector2(230f, 150f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();
         var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(230f, 150f));
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.82f), "rounded").RaycastTarget = false;

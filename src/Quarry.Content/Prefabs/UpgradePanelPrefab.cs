@@ -16,9 +16,6 @@ public static class UpgradePanelPrefab
     public const float Side = 2.2f;
     public static readonly Color Paint = new(0.35f, 0.7f, 1f);
 
-    /// <summary>How high the card floats: its lower edge clears the head of the miner standing on the square.</summary>
-    public const float PanelHeight = 3.15f;
-
     /// <param name="poofAt">Where a purchase's puff goes off: the machine.</param>
     public static UpgradeUI Create(string title, Transform? poofAt = null)
     {
@@ -29,7 +26,7 @@ public static class UpgradePanelPrefab
         arrow.Transform.LocalRotation = Rotation3.Euler(90f, 0f, 0f);
         UiKit.Glyph(arrow, "Up", "arrow", Paint.WithAlpha(0.85f), new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), degrees: 90f);
 
-        var canvas = UiKit.WorldCanvas(root, "Panel", new Vector3(0f, PanelHeight, 0f), new Vector2(250f, 210f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
+        var canvas = UiKit.WorldCanvas(root, "Panel", new Vector3(0f, 2.7f, 0f), new Vector2(250f, 210f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();
         var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(250f, 210f));
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.84f), "rounded").RaycastTarget = false;

@@ -66,15 +66,16 @@ public sealed class CanvasRenderer : IDisposable
         var worldAlpha = _alpha;
         foreach (var (canvas, depth) in _worldCanvases)
         {
-            // As the label layout placed it: faded, and shrunk about its anchor.
+            // As the label layout placed it: faded, shrunk about its anchor, lifted.
             var placement = canvas.Placement;
             _alpha = worldAlpha * placement.Alpha;
             if (_alpha <= 0.002f) continue;
             var s = placement.Scale;
             _graphics.Clear();
             canvas.CollectDrawList(_graphics);
-            var anchor = view.WorldToScreen(canvas.Transform.Position, width, height);
+            var anchor = view.WorldToScreen(canvas.Transform.Position, width, height) - new Vector3(0f, placement.Lift, 0f);
             var at = new Vector2(anchor.X, anchor.Y);
+            var lift = new Vector2(0f, placement.Lift);
             // Pixels per canvas unit for a canvas kept parallel to the screen.
             var k = view.PixelsPerUnitAt(depth, height) * MathF.Abs(canvas.Transform.LossyScale.X) * s;
             foreach (var g in _graphics)
@@ -93,7 +94,7 @@ public sealed class CanvasRenderer : IDisposable
                     {
                         var p = view.WorldToScreen(w[i], width, height);
                         behind |= p.Z <= view.Near;
-                        _corners[i] = at + (new Vector2(p.X, p.Y) - at) * s;
+                        _corners[i] = at + (new Vector2(p.X, p.Y) - lift - at) * s;
                     }
                     if (behind) continue;
                 }

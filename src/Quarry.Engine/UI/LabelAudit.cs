@@ -5,7 +5,7 @@ namespace Quarry.Engine.UI;
 
 /// <summary>
 /// Checks what the host draws of the world labels from the main camera, independently of how they were
-/// laid out: every label drawn (at its placement's size, with any opacity) is measured, and counted when it
+/// laid out: every label drawn (at its placement's size and lift, with any opacity) is measured, and counted when it
 /// overlaps another drawn label, a screen button or a keep-out (the miner, the HUD's bar), or when the
 /// screen's edge cuts it. Passing feedback (<see cref="LabelRole.Effect"/>) is not a label here.
 /// </summary>
@@ -26,6 +26,7 @@ public static class LabelAudit
             if (canvas.EffectiveLabelRole == LabelRole.Effect || canvas.Placement.Alpha * world.UI.WorldCanvasAlpha <= 0.02f) continue;
             if (!WorldLabelGeometry.TryMeasure(canvas, view, scratch, out var rect, out var anchor)) continue;
             rect = WorldLabelGeometry.Scaled(rect, anchor, canvas.Placement.Scale);
+            rect = rect with { Y = rect.Y - canvas.Placement.Lift };
             if (WorldLabelGeometry.Overlap(rect, screen, -Tolerance)) labels.Add((canvas, rect));
         }
         var obstacles = new List<(string Name, Rect Rect)>();
@@ -40,9 +41,9 @@ public static class LabelAudit
             var (canvas, rect) = labels[i];
             string? over = null;
             for (var j = 0; j < labels.Count && over is null; j++)
-                if (j != i && WorldLabelGeometry.Overlap(rect, labels[j].Rect, -Tolerance)) over = NameOf(labels[j].Canvas);
+                if (j != i && WorldLabelGeometry.Overlap(rect, labels[j].Rect, -Tolerance)) over = $"{NameOf(labels[j].Canvas)} {labels[j].Rect}";
             foreach (var (name, r) in obstacles)
-                if (over is null && WorldLabelGeometry.Overlap(rect, r, -Tolerance)) over = name;
+                if (over is null && WorldLabelGeometry.Overlap(rect, r, -Tolerance)) over = $"{name} {r}";
             if (over is not null)
             {
                 overlapping++;

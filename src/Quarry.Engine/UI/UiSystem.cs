@@ -176,13 +176,15 @@ public sealed class UiSystem : WorldSystem
     private Component? TopHit(Canvas canvas, Vector2 pixel, out float distance)
     {
         distance = 0f;
+        // A world canvas drawn lifted by the label layout is hit where it is drawn.
+        var at = canvas.IsScreenSpace ? pixel : pixel + new Vector2(0f, canvas.Placement.Lift);
         _targets.Clear();
         canvas.CollectPointerTargets(_targets);
         for (var i = _targets.Count - 1; i >= 0; i--)
         {
             var t = _targets[i];
             var rect = t.GameObject.GetComponent<UiRect>();
-            if (rect is not null && rect.ScreenToLocal(pixel, out var p, out distance) && rect.LocalRect.Contains(p)) return t;
+            if (rect is not null && rect.ScreenToLocal(at, out var p, out distance) && rect.LocalRect.Contains(p)) return t;
         }
         return null;
     }

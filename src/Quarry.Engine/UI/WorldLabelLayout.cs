@@ -8,8 +8,9 @@ namespace Quarry.Engine.UI;
 /// <summary>
 /// Lays the world-space labels out on the screen each frame so that none covers a button, another label
 /// or a keep-out (the miner, the HUD's bar), and none is cut by the screen's edge. Cards come first, the
-/// one nearest the focus (the miner) winning where cards overlap; then every other label, nearest first,
-/// at its full size, else shrunk, else hidden. Nothing is moved: each label stays over its own thing.
+/// one nearest the focus (the miner) winning where cards overlap, each lifted just clear of the miner's
+/// head; then every other label, nearest first, at its full size, else shrunk, else hidden. Nothing else
+/// moves: each label stays over its own thing.
 /// A label fades out quickly and back in a little slower, shrinks at once and grows back smoothly; one
 /// already shown keeps its place against a newcomer a little nearer, and a hidden one needs a little more
 /// room to come back, so labels do not flicker as the camera drifts. Allocates nothing once its lists
@@ -19,6 +20,8 @@ public sealed class WorldLabelLayout
 {
     /// <summary>Sizes a label may take, largest first.</summary>
     public static readonly float[] Scales = { 1f, 0.8f, 0.65f };
+
+    private static readonly float[] FullSizeOnly = { 1f };
 
     public const float HideSeconds = 0.1f;
     public const float ShowSeconds = 0.2f;
@@ -55,7 +58,8 @@ public sealed class WorldLabelLayout
         for (var i = 0; i < items.Length; i++)
         {
             ref readonly var item = ref items[i];
-            Apply(item.Canvas, item.Card ? PlaceCard(item, view) : PlaceLabel(item, view), dt);
+            var (scale, lift) = item.Card ? PlaceCard(item, view) : (PlaceLabel(item, view), 0f);
+            Apply(item.Canvas, scale, lift, item.Rect.Height, dt);
         }
         _items.Clear();
     }
@@ -113,21 +117,55 @@ public sealed class WorldLabelLayout
         }
     }
 
-    // A card is never shrunk: it shows whole, inside the screen and off the HUD, where no nearer card is.
-    private float PlaceCard(in Item item, in ScreenProjection view)
+    // A card is never shrunk: it shows whole, lifted clear of the miner's head when it can be, inside the
+    // screen and off the HUD, where no nearer card is.
+    private (float Scale, float Lift) PlaceCard(in Item item, in ScreenProjection view)
     {
         var room = item.Shown ? Gap : Gap + Hysteresis;
-        if (!WorldLabelGeometry.Inside(item.Rect, view.Width, view.Height, Gap)) return 0f;
-        if (Hits(item.Rect, _cards, room) || Hits(item.Rect, _hud, room)) return 0f;
-        _cards.Add(item.Rect);
-        _claimed.Add(item.Rect);
-        return 1f;
+        var lift = LiftOver(item.Rect);
+        if (lift > 0f && Fits(Raised(item.Rect, lift), view, room)) return Claim(item.Rect, lift);
+        return Fits(item.Rect, view, room) ? Claim(item.Rect, 0f) : (0f, 0f);
     }
+
+    private bool Fits(in Rect r, in ScreenProjection view, float room) =>
+        WorldLabelGeometry.Inside(r, view.Width, view.Height, Gap) && !Hits(r, _cards, room) && !Hits(r, _hud, room);
+
+    private (float, float) Claim(in Rect r, float lift)
+    {
+        var raised = Raised(r, lift);
+        _cards.Add(raised);
+        _claimed.Add(raised);
+        return (1f, lift);
+    }
+
+    // How far up a card must go to clear the world keep-outs (the miner) under it: none for one he is behind.
+    private float LiftOver(in Rect card)
+    {
+        var lift = 0f;
+        for (var i = 0; i < _world.Count; i++)
+        {
+            var k = _world[i];
+            if (!WorldLabelGeometry.Overlap(card, k, Gap)) continue;
+            var up = card.YMax + Gap - k.YMin;
+            if (up <= card.Height * MaxLift) lift = MathF.Max(lift, up);
+        }
+        return lift;
+    }
+
+    /// <summary>The most a card is lifted, as a share of its height; a keep-out deeper under it stays covered.</summary>
+    public const float MaxLift = 0.6f;
+
+    /// <summary>Seconds a card takes to rise or sink through its own height.</summary>
+    public const float LiftSeconds = 0.15f;
+
+    private static Rect Raised(in Rect r, float lift) => r with { Y = r.Y - lift };
 
     private float PlaceLabel(in Item item, in ScreenProjection view)
     {
         var room = item.Shown ? Gap : Gap + Hysteresis;
-        foreach (var scale in Scales)
+        // What takes the pointer is hit as built: it is never drawn at another size.
+        var scales = item.Canvas.ReceivesPointer ? FullSizeOnly : Scales;
+        foreach (var scale in scales)
         {
             var r = WorldLabelGeometry.Scaled(item.Rect, item.Anchor, scale);
             if (!WorldLabelGeometry.Inside(r, view.Width, view.Height, Gap)) continue;
@@ -145,17 +183,21 @@ public sealed class WorldLabelLayout
         return false;
     }
 
-    // Fades toward shown or hidden; shrinks at once, grows back over a moment.
-    private static void Apply(Canvas canvas, float scale, float dt)
+    // Fades toward shown or hidden; shrinks at once, grows back over a moment; rises and sinks smoothly,
+    // except when it comes into view.
+    private static void Apply(Canvas canvas, float scale, float lift, float height, float dt)
     {
         var p = canvas.Placement;
         if (scale <= 0f)
         {
-            canvas.Placement = new LabelPlacement(p.Scale, MathF.Max(0f, p.Alpha - dt / HideSeconds), false);
+            canvas.Placement = p with { Alpha = MathF.Max(0f, p.Alpha - dt / HideSeconds), Shown = false };
             return;
         }
-        var size = p.Alpha <= 0f || scale <= p.Scale ? scale : MathF.Min(scale, p.Scale + dt / GrowSeconds);
-        canvas.Placement = new LabelPlacement(size, MathF.Min(1f, p.Alpha + dt / ShowSeconds), true);
+        var appearing = p.Alpha <= 0f;
+        var size = appearing || scale <= p.Scale ? scale : MathF.Min(scale, p.Scale + dt / GrowSeconds);
+        var step = height * dt / LiftSeconds;
+        var raised = appearing ? lift : p.Lift + Math.Clamp(lift - p.Lift, -step, step);
+        canvas.Placement = new LabelPlacement(size, MathF.Min(1f, p.Alpha + dt / ShowSeconds), true, raised);
     }
 
     private readonly record struct Item(Canvas Canvas, Rect Rect, Vector2 Anchor, float Rank, bool Card, bool Shown);

@@ -199,7 +199,7 @@ public static class RaceStationPrefab
     /// <summary>The panel over the station: a clickable world canvas with the ready and countdown faces.</summary>
     private static (Animator Animator, RacePanelView View, Text Timer, GameObject Notice, Button Skip, Button Start) Panel(GameObject station)
     {
-        var panel = Shapes.Child(station, "Panel", new Vector3(0f, 3.95f, 0.4f)); // clear of the head of the miner in front
+        var panel = Shapes.Child(station, "Panel", new Vector3(0f, 3.3f, 0.4f));
         var animator = panel.AddComponent<Animator>();
         animator.Controller = RacePanelView.Controller();
 
