@@ -88,13 +88,14 @@ internal static class PublisherBuilder
     {
         var panel = UiKit.Full(canvas, "SettingsPanel");
         UiKit.Fill(panel, UiKit.Shade);
-        var box = UiKit.Rect(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1100f));
+        var box = UiKit.Rect(panel, "Box", new Vector2(0.5f, 0.5f), new Vector2(1000f, 1300f));
         UiKit.Fill(box, UiKit.Paper, "rounded");
         UiKit.Label(box, "Title", "Settings", 96f, UiKit.Ink, new Vector2(0.5f, 1f), new Vector2(900f, 150f), new Vector2(0f, -120f), bold: true);
         var view = panel.GameObject.AddComponent<SettingsPanel>();
-        (view.soundButton, view.soundLabel) = Switch(box, "Sound", 0.7f);
-        (view.musicButton, view.musicLabel) = Switch(box, "Music", 0.5f);
-        (view.vibrationButton, view.vibrationLabel) = Switch(box, "Vibration", 0.3f);
+        (view.soundButton, view.soundLabel) = Switch(box, "Sound", 0.74f);
+        (view.musicButton, view.musicLabel) = Switch(box, "Music", 0.58f);
+        (view.vibrationButton, view.vibrationLabel) = Switch(box, "Vibration", 0.42f);
+        (view.guideButton, view.guideLabel) = Switch(box, "Guide", 0.26f);
         view.closeButton = UiKit.Button(box, "Close", "CLOSE", UiKit.Red, new Vector2(0.5f, 0f), new Vector2(500f, 150f), new Vector2(0f, 120f), fontSize: 72f);
         manager.panel = panel.GameObject;
         panel.GameObject.SetActive(false);

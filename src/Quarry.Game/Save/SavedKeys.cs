@@ -15,7 +15,7 @@ public static class SavedKeys
     public static List<SavedKey> Of(World world)
     {
         var keys = new List<SavedKey> { CoinModule.CoinsKey };
-        keys.AddRange(new[] { SettingManager.SoundKey, SettingManager.MusicKey, SettingManager.VibrationKey }.Select(SettingManager.Key));
+        keys.AddRange(new[] { SettingManager.SoundKey, SettingManager.MusicKey, SettingManager.VibrationKey, SettingManager.GuideKey }.Select(SettingManager.Key));
         if (KVBehaviour.KVMANAGER is { } kv) keys.AddRange(kv.kvConfig.SampleChances.Keys.Select(ABTestingManager.Key));
         if (Skins.SkinModule.Instance is { } skins && EngineObject.Exists(skins))
         {
@@ -26,6 +26,7 @@ public static class SavedKeys
         keys.Add(data.LevelKey);
         keys.Add(data.CurrencyKey);
         keys.Add(Player.PositionKey(data));
+        keys.Add(Guide.MineGuide.StepKey(data));
         foreach (var item in world.Scene.FindAll<UpgradeItem>(includeInactive: true))
             keys.Add(data.UpgradeLevelKey(item.uniqueId, item.MaxLevel));
         foreach (var door in world.Scene.FindAll<Doors>(includeInactive: true))

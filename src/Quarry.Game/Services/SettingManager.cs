@@ -1,14 +1,15 @@
 namespace Quarry.Game.Services;
 
 /// <summary>
-/// The user's switches (sound effects, music, vibration), stored by the layer under its own keys, and the
-/// settings panel that edits them. All switches are on until the user turns them off.
+/// The user's switches (sound effects, music, vibration, the guide), stored by the layer under its own keys,
+/// and the settings panel that edits them. All switches are on until the user turns them off.
 /// </summary>
 public class SettingManager : KVManagerPart
 {
     public const string SoundKey = "KV_SETTING_SOUND";
     public const string MusicKey = "KV_SETTING_MUSIC";
     public const string VibrationKey = "KV_SETTING_VIBRATION";
+    public const string GuideKey = "KV_SETTING_GUIDE";
 
     /// <summary>The panel's object (scene); shown by <see cref="Show"/>, hidden by its close button.</summary>
     public GameObject? panel;
@@ -37,6 +38,13 @@ public class SettingManager : KVManagerPart
         set => Write(VibrationKey, value);
     }
 
+    /// <summary>The guide's task line and arrow in the mine.</summary>
+    public bool Guide
+    {
+        get => Read(GuideKey);
+        set => Write(GuideKey, value);
+    }
+
     public void Show()
     {
         _shown = true;
@@ -54,6 +62,7 @@ public class SettingManager : KVManagerPart
     private static readonly Save.SavedKey SoundRule = Save.SavedKey.Flag(SoundKey, true);
     private static readonly Save.SavedKey MusicRule = Save.SavedKey.Flag(MusicKey, true);
     private static readonly Save.SavedKey VibrationRule = Save.SavedKey.Flag(VibrationKey, true);
+    private static readonly Save.SavedKey GuideRule = Save.SavedKey.Flag(GuideKey, true);
 
     /// <summary>A switch's stored key; every switch starts on.</summary>
     public static Save.SavedKey Key(string key) => key switch
@@ -61,6 +70,7 @@ public class SettingManager : KVManagerPart
         SoundKey => SoundRule,
         MusicKey => MusicRule,
         VibrationKey => VibrationRule,
+        GuideKey => GuideRule,
         _ => Save.SavedKey.Flag(key, true),
     };
 

@@ -11,6 +11,8 @@ public class SettingsPanel : KVManagerPart
     public Text? musicLabel;
     public Button? vibrationButton;
     public Text? vibrationLabel;
+    public Button? guideButton;
+    public Text? guideLabel;
     public Button? closeButton;
 
     private SettingManager? Settings => Root?.settingManager;
@@ -21,6 +23,7 @@ public class SettingsPanel : KVManagerPart
         soundButton?.OnClick.AddListener(() => { if (Settings is { } s) s.SoundEffects = !s.SoundEffects; });
         musicButton?.OnClick.AddListener(() => { if (Settings is { } s) s.Music = !s.Music; });
         vibrationButton?.OnClick.AddListener(() => { if (Settings is { } s) s.Vibration = !s.Vibration; });
+        guideButton?.OnClick.AddListener(() => { if (Settings is { } s) s.Guide = !s.Guide; });
         closeButton?.OnClick.AddListener(() => Settings?.Hide());
         if (Settings is { } settings) settings.onChanged += Refresh;
         Refresh();
@@ -44,6 +47,7 @@ public class SettingsPanel : KVManagerPart
         Label(soundLabel, "Sound effects", s.SoundEffects);
         Label(musicLabel, "Music", s.Music);
         Label(vibrationLabel, "Vibration", s.Vibration);
+        Label(guideLabel, "Guide", s.Guide);
     }
 
     private static void Label(Text? text, string name, bool on)
