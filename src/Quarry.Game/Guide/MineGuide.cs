@@ -121,11 +121,12 @@ public class MineGuide : KVBehaviour
         if (GAME is not { state: Game.States.Playing } game || PLAYER is not { } player || !Exists(player)) return false;
         foreach (var race in game.raceManagers)
             if (Exists(race) && race.inRace) return false;
-        if (game.menuGame is { } menu)
-            foreach (var panel in menu.RewardPanels)
-                if (panel.GameObject.ActiveInHierarchy) return false;
-        return true;
+        // Field by field: the menu's list of its panels is built on each call.
+        return game.menuGame is not { } menu
+            || !(Open(menu.popupRobotRewardedUI) || Open(menu.popupMeteoriteRewardedUI) || Open(menu.popupBubbleBoxUI) || Open(menu.popupBonusUI));
     }
+
+    private static bool Open(Rewarded.RewardedPanel? panel) => panel is not null && panel.GameObject.ActiveInHierarchy;
 
     private void Show(GuideTask? task)
     {
