@@ -17,10 +17,11 @@ internal static class GuideBuilder
     public static MineGuide Build(World world, MenuGame hud)
     {
         var root = hud.GameObject.GetComponent<UiRect>()!;
-        var line = UiKit.Rect(root, "GuideTask", new Vector2(0.5f, 1f), new Vector2(1100f, 124f), new Vector2(0f, -300f));
-        UiKit.Fill(line, new Color(0.08f, 0.07f, 0.09f, 0.78f), "pill").RaycastTarget = false;
-        UiKit.Fill(UiKit.Rect(line, "Dot", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(66f, 0f)), Paint, "arrow").RaycastTarget = false;
-        var text = UiKit.Label(line, "Text", "", 50f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(940f, 110f), new Vector2(40f, 0f), bold: true);
+        var line = UiKit.Rect(root, "GuideTask", new Vector2(0.5f, 1f), new Vector2(1160f, 150f), new Vector2(0f, -315f));
+        UiKit.Fill(line, new Color(0.08f, 0.07f, 0.09f, 0.78f), "rounded").RaycastTarget = false;
+        UiKit.Fill(UiKit.Rect(line, "Dot", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(62f, 0f)), Paint, "arrow").RaycastTarget = false;
+        // One line for most tasks, two for the long ones.
+        var text = UiKit.Label(line, "Text", "", 46f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1030f, 140f), new Vector2(45f, 0f), bold: true);
         text.RaycastTarget = false;
         text.Overflow = TextOverflow.Ellipsis;
         line.GameObject.AddComponent<LabelKeepOut>(); // world labels stay out from under it

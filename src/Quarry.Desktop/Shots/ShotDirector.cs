@@ -78,7 +78,7 @@ public sealed class ShotDirector
         {
             Written.Add(path);
             world.Log.Info($"shots: {path}");
-            Check(world, Path.GetFileNameWithoutExtension(path));
+            CheckLabels(world, Path.GetFileNameWithoutExtension(path));
         }
         else
         {
@@ -96,8 +96,8 @@ public sealed class ShotDirector
     /// <summary>The line the run ends on: the shots written and what was found wrong with their labels.</summary>
     public string Summary => $"shots: {Written.Count} moments, {Overlapping} overlapping labels, {Cut} labels cut by the edge";
 
-    // The labels of the frame just shot, measured from the UI model as drawn; each fault is named in the log.
-    private void Check(World world, string shot)
+    /// <summary>Measures the labels of the frame just drawn from the UI model, adds up their faults and names each in the log.</summary>
+    public void CheckLabels(World world, string shot)
     {
         var findings = new List<string>();
         var check = LabelAudit.Check(world, findings);
