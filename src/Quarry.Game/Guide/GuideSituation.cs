@@ -52,6 +52,4 @@ public sealed class GuideSituation
         if (!_texts.TryGetValue(key, out var text)) _texts[key] = text = write(type, subject);
         return text;
     }
-
-    public string FactoryName(Component? factory) => factory is null ? "machine" : GuideWords.Name(factory, "machine");
 }

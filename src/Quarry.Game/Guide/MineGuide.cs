@@ -46,8 +46,6 @@ public class MineGuide : KVBehaviour
     /// <summary>What the task line and arrow show now; null when nothing does.</summary>
     public GuideTask? Shown { get; private set; }
 
-    public GuideSituation Situation => _situation;
-
     public static SavedKey StepKey(DataManager data) => data.GuideStepKey ??= SavedKey.Number(data.GetKey(GUIDE_STEP), 0, 0, GuideLesson.Steps.Count);
 
     protected override void Start()
