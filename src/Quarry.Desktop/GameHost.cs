@@ -113,6 +113,7 @@ public sealed class GameHost
         world.Quit();
         shots.CleanUp();
         world.Log.Info($"quit after {frames} frames");
+        if (director is not null) Console.WriteLine(director.Summary);
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }
 

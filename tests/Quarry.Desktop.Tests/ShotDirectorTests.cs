@@ -35,4 +35,42 @@ public class ShotDirectorTests
         Assert.True(director.Failed);
         Assert.True(director.Done);
     }
+
+    [Fact]
+    public void Each_shot_s_labels_are_checked_and_the_run_ends_on_a_line_with_the_faults_found()
+    {
+        using var world = new World(1) { CatchScriptExceptions = false };
+        world.Screen.Width = 1000;
+        world.Screen.Height = 1000;
+        var eye = world.Scene.Create("Camera").AddComponent<Quarry.Engine.Cameras.Camera>();
+        eye.IsMain = true;
+        eye.FieldOfView = 90f;
+        world.Labels.Enabled = false; // drawn as built: two labels over each other, one half off the screen
+        Label(world, "A", 0f);
+        Label(world, "B", 0.5f);
+        Label(world, "C", 5f);
+        world.Step(1f / 60);
+        var director = new ShotDirector(new ShotScript(), Path.GetTempPath());
+
+        director.CheckLabels(world, "crowded");
+        director.CheckLabels(world, "again");
+        Assert.Equal("shots: 0 moments, 4 overlapping labels, 2 labels cut by the edge", director.Summary);
+        Assert.Contains(world.Log.Entries, e => e.Message.StartsWith("shots: crowded: A") && e.Message.Contains("overlaps B"));
+    }
+
+    // A 200 × 100 pixel label at depth 5, 100 pixels right of the middle per unit of x.
+    private static void Label(World world, string name, float x)
+    {
+        var go = world.Scene.Create(name);
+        go.Transform.LocalPosition = new Vector3(x, 0f, 5f);
+        go.Transform.LocalScale = new Vector3(0.01f);
+        var canvas = go.AddComponent<Quarry.Engine.UI.Canvas>();
+        canvas.RenderMode = Quarry.Engine.UI.CanvasRenderMode.WorldSpace;
+        canvas.FaceCamera = true;
+        canvas.ReceivesPointer = false;
+        var board = new GameObject("Board");
+        board.Transform.SetParent(go.Transform, false);
+        board.AddComponent<Quarry.Engine.UI.UiRect>().SizeDelta = new Vector2(200f, 100f);
+        board.AddComponent<Quarry.Engine.UI.Image>();
+    }
 }

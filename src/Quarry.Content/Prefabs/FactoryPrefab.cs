@@ -33,6 +33,7 @@ public static class FactoryPrefab
     {
         var root = new GameObject(s.Name) { Layer = MineLayers.Default };
         var item = s.Upgrade.AddTo(root);
+        root.AddComponent(new Quarry.Game.Guide.ShownName { text = Quarry.Game.Guide.GuideWords.TitleCase(s.Title) });
         var product = PiecePrefabs.Of(s.Product);
 
         var notBought = Shapes.Child(root, "NotBought");
@@ -50,7 +51,8 @@ public static class FactoryPrefab
         if (s.Crusher) CrusherTop(machine, look);
         else PolisherTop(machine, look);
         look.puff = Puff(machine, new Vector3(0.6f, BeltHeight + 0.3f, 0f));
-        TitleBoard(machine, s.Title, new Vector3(0f, 2.45f, 0.5f));
+        // Just over the drum and hopper, not behind them: seen from the play camera it stays on this machine, not the one beyond.
+        TitleBoard(machine, s.Title, new Vector3(0f, 2.2f, 0.2f));
         // One solid block for belt and housing: the miner walks along its front.
         machine.AddComponent(new BoxCollider { Size = new Vector3(2f * BeltHalf, 1.6f, 1.3f), Center = new Vector3(0f, 0.8f, 0.1f) });
         machine.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(2f * BeltHalf + 0.6f, 1.9f), Offset = new Vector3(0f, 0f, 0.1f), Height = 1.5f, Strength = 0.85f });
@@ -182,9 +184,10 @@ public static class FactoryPrefab
             }
         foreach (var z in new[] { -0.9f, 0.9f })
             Shapes.Part(parent, "Rope" + z, PrimitiveKind.Cube, Hazard, new Vector3(0f, 0.75f, z), new Vector3(width, 0.04f, 0.04f));
-        Shapes.Part(parent, "SignPost", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(0f, 0.8f, 0.3f), new Vector3(0.12f, 1.6f, 0.12f));
-        Shapes.Part(parent, "Sign", PrimitiveKind.Cube, s.Crusher ? CrusherBody : PolisherBody, new Vector3(0f, 1.55f, 0.25f), new Vector3(1.6f, 0.6f, 0.08f));
-        TitleBoard(parent, s.Title, new Vector3(0f, 1.2f, 0.15f));
+        // A low sign at the front edge: seen from the play camera the name sits on this foundation, not on the next one's zone.
+        Shapes.Part(parent, "SignPost", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(0f, 0.55f, -0.5f), new Vector3(0.12f, 1.1f, 0.12f));
+        Shapes.Part(parent, "Sign", PrimitiveKind.Cube, s.Crusher ? CrusherBody : PolisherBody, new Vector3(0f, 1.05f, -0.55f), new Vector3(1.6f, 0.5f, 0.08f));
+        TitleBoard(parent, s.Title, new Vector3(0f, 0.6f, -0.62f));
     }
 
     /// <summary>The counter's board with only its title: a name plate facing the camera.</summary>

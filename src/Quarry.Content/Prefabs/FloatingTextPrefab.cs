@@ -16,6 +16,7 @@ public static class FloatingTextPrefab
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.ReceivesPointer = false;
+        canvas.LabelRole = LabelRole.Effect; // rises over the miner by design: the label layout leaves it be
         canvas.Rect.SizeDelta = new Vector2(300f, 100f);
         root.Transform.LocalScale = new Vector3(0.01f);
         var label = Shapes.Child(root, "Text");

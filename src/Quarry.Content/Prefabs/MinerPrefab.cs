@@ -37,6 +37,8 @@ public static class MinerPrefab
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.95f, 0f);
         root.AddComponent(new ShadowCaster { Size = new Vector2(1f, 1f), Height = 1.1f });
+        // His body, helmet to boots: no world label is drawn over him, and those nearest him win their place.
+        root.AddComponent(new Quarry.Engine.UI.LabelKeepOut { Center = new Vector3(0f, 0.93f, 0f), Size = new Vector3(0.7f, 1.86f, 0.45f), Focus = true });
 
         var back = Shapes.Child(root, "Back", new Vector3(-0.175f, 0.75f, -0.56f)); // clear of the pack on his back, whichever way a piece is turned
         var stack = new Stack_Player

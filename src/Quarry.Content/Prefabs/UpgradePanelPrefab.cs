@@ -35,8 +35,9 @@ public static class UpgradePanelPrefab
         var icon = UiKit.Glyph(board, "Icon", "coin", ResourceIcons.CurrencyColor, new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), new Vector2(-50f, -6f));
         root.AddComponent<IconTint>().image = icon;
         var price = UiKit.Label(board, "Price", "0", 40f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(120f, 48f), new Vector2(22f, -6f), bold: true);
-        UiKit.Shadow(board, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), depth: 6f).RaycastTarget = false;
-        var button = UiKit.Button(board, "Upgrade", "UPGRADE", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), fontSize: 36f);
+        var controls = UiKit.Full(board, "BuyControls");
+        UiKit.Shadow(controls, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), depth: 6f).RaycastTarget = false;
+        var button = UiKit.Button(controls, "Upgrade", "UPGRADE", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), fontSize: 36f);
 
         var panel = root.AddComponent(new UpgradeUI
         {
@@ -48,6 +49,7 @@ public static class UpgradePanelPrefab
             resourcesTypeIcon = ResourceIcons.List(),
             currencySprite = ResourceIcons.Currency,
             buyButton = button,
+            buyControls = controls.GameObject,
             _templateFloatingText = FloatingTextPrefab.Template,
         });
         root.AddComponent(new UpgradeCheer { panel = panel, poof = PurchasePoofPrefab.Template, poofAt = poofAt });

@@ -54,6 +54,7 @@ public static class MainScene
         game.menuLose = menus.Lose;
         game.menuWin = menus.Win;
         RaceHudBuilder.Build(menus.Game);
+        GuideBuilder.Build(world, menus.Game);
         var skinMenu = SkinMenuBuilder.Build(menusCanvas, menus.Home);
         var chests = ChestScreenBuilder.Build();
         var escape = AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);

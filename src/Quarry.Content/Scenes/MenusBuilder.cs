@@ -66,6 +66,7 @@ internal static class MenusBuilder
         var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(0f, 220f), new Vector2(0f, -110f));
         bar.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         UiKit.Fill(bar, new Color(0f, 0f, 0f, 0.35f));
+        bar.GameObject.AddComponent<LabelKeepOut>(); // world labels stay below the bar, not half under it
         var menu = root.GameObject.AddComponent<MenuGame>();
         menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f),
             icon: "back", shape: "circle");

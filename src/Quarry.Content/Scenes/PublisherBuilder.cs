@@ -102,6 +102,7 @@ internal static class PublisherBuilder
         (view.effectsSlider, view.effectsValue) = VolumeSlider(rows, "EffectsVolume", SettingsTexts.EffectsVolume);
         (view.vibrationButton, view.vibrationLabel) = Switch(rows, "Vibration");
         view.vibrationNote = Note(rows, "VibrationNote");
+        (view.guideButton, view.guideLabel) = Switch(rows, "Guide");
         (view.fullscreenButton, view.fullscreenLabel) = Switch(rows, "Fullscreen");
         (view.vsyncButton, view.vsyncLabel) = Switch(rows, "VSync");
         (view.frameCapButton, view.frameCapLabel) = Switch(rows, "FrameCap");

@@ -63,13 +63,21 @@ public sealed class CanvasRenderer : IDisposable
             if (depth > view.Near) _worldCanvases.Add((canvas, depth));
         }
         _worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth)); // far ones first
+        var worldAlpha = _alpha;
         foreach (var (canvas, depth) in _worldCanvases)
         {
+            // As the label layout placed it: faded, shrunk about its anchor, lifted.
+            var placement = canvas.Placement;
+            _alpha = worldAlpha * placement.Alpha;
+            if (_alpha <= 0.002f) continue;
+            var s = placement.Scale;
             _graphics.Clear();
             canvas.CollectDrawList(_graphics);
-            var anchor = view.WorldToScreen(canvas.Transform.Position, width, height);
+            var anchor = view.WorldToScreen(canvas.Transform.Position, width, height) - new Vector3(0f, placement.Lift, 0f);
+            var at = new Vector2(anchor.X, anchor.Y);
+            var lift = new Vector2(0f, placement.Lift);
             // Pixels per canvas unit for a canvas kept parallel to the screen.
-            var k = view.PixelsPerUnitAt(depth, height) * MathF.Abs(canvas.Transform.LossyScale.X);
+            var k = view.PixelsPerUnitAt(depth, height) * MathF.Abs(canvas.Transform.LossyScale.X) * s;
             foreach (var g in _graphics)
             {
                 if (!g.GameObject.ActiveInHierarchy) continue;
@@ -86,13 +94,14 @@ public sealed class CanvasRenderer : IDisposable
                     {
                         var p = view.WorldToScreen(w[i], width, height);
                         behind |= p.Z <= view.Near;
-                        _corners[i] = new Vector2(p.X, p.Y);
+                        _corners[i] = at + (new Vector2(p.X, p.Y) - lift - at) * s;
                     }
                     if (behind) continue;
                 }
                 DrawGraphic(g);
             }
         }
+        _alpha = worldAlpha;
     }
 
     // _corners holds the graphic's corners on screen: lower-left, upper-left, upper-right, lower-right.

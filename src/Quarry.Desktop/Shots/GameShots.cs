@@ -64,7 +64,18 @@ public static class GameShots
         // Home again after the chests: the mine's cash and the skin tokens the free chest gave, side by side.
         .Do(_ => Quarry.Game.Chests.ChestManager.Instance._nextButton!.Press())
         .Until("home after the chests", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Home && !Quarry.Game.Chests.ChestManager.Instance.IsShown, 900)
-        .Wait(40).Shoot("23-wallets");
+        .Wait(40).Shoot("23-wallets")
+        // Back in the mine with the lesson behind him: left idle, the guide points at the next thing worth doing.
+        .Do(w => w.Prefs.SetInt(KVBehaviour.DATAMANAGER.GetKey(Quarry.Game.Guide.MineGuide.GUIDE_STEP), Quarry.Game.Guide.GuideLesson.Steps.Count))
+        .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
+        .Until("play after the chests", _ => CloseAnyAdvert() && InPlay, 900)
+        .Steer("the middle of zone 1", To(0f, 6f)).Wait(30)
+        .Until("the guide's hint", _ => GuideShows(), 60 * 15).Wait(30).Shoot("24-guide-hint")
+        // The crowded west side: the cart dock's card wins, the labels round it give way.
+        .Steer("the cart dock's panel", To(-8.6f, 8.4f)).Wait(40).Shoot("25-crowded-labels")
+        // A machine at its top level: its panel says so and offers no button.
+        .Do(w => Item(w, "RubyPolisher").LevelUpgrade = Item(w, "RubyPolisher").MaxLevel)
+        .Steer("the ruby polisher's panel", To(-5f, 12.3f)).Wait(40).Shoot("26-maxed-panel");
 
     // Presses the buy button of the named object's payment zone once the miner stands in it; true once pressed.
     private static bool Buy(World world, string name)
@@ -74,6 +85,11 @@ public static class GameShots
         button.Press();
         return true;
     }
+
+    private static Quarry.Game.Economy.UpgradeItem Item(World world, string name) =>
+        world.Scene.Find(name)!.GetComponentInChildren<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)!;
+
+    private static bool GuideShows() => KVBehaviour.GAME.menuGame!.GameObject.GetComponent<Quarry.Game.Guide.MineGuide>()?.Shown is not null;
 
     private static void OpenDoor(World world, string name) =>
         world.Scene.Find(name)!.GetComponentInChildren<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)!.LevelUpgrade = 1;

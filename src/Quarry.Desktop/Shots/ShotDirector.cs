@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quarry.Desktop.Platform;
 using Quarry.Engine.Core;
+using Quarry.Engine.UI;
 
 namespace Quarry.Desktop.Shots;
 
@@ -77,12 +78,32 @@ public sealed class ShotDirector
         {
             Written.Add(path);
             world.Log.Info($"shots: {path}");
+            CheckLabels(world, Path.GetFileNameWithoutExtension(path));
         }
         else
         {
             Failed = true;
             world.Log.Error($"shots: could not write {path}");
         }
+    }
+
+    /// <summary>Labels found overlapping something in the shots so far, summed over the shots.</summary>
+    public int Overlapping { get; private set; }
+
+    /// <summary>Labels found cut by the screen's edge in the shots so far, summed over the shots.</summary>
+    public int Cut { get; private set; }
+
+    /// <summary>The line the run ends on: the shots written and what was found wrong with their labels.</summary>
+    public string Summary => $"shots: {Written.Count} moments, {Overlapping} overlapping labels, {Cut} labels cut by the edge";
+
+    /// <summary>Measures the labels of the frame just drawn from the UI model, adds up their faults and names each in the log.</summary>
+    public void CheckLabels(World world, string shot)
+    {
+        var findings = new List<string>();
+        var check = LabelAudit.Check(world, findings);
+        Overlapping += check.Overlapping;
+        Cut += check.Cut;
+        foreach (var finding in findings) world.Log.Warning($"shots: {shot}: {finding}");
     }
 
     private void Next()

@@ -48,6 +48,7 @@ public sealed class World : IDisposable
         Audio = Add(new AudioSystem(this));
         UI = Add(new UiSystem(this));
         Cameras = Add(new CameraSystem(this));
+        Labels = Add(new WorldLabelSystem(this));
     }
 
     /// <summary>The current world of this thread; throws when none was created.</summary>
@@ -74,6 +75,7 @@ public sealed class World : IDisposable
     public AudioSystem Audio { get; }
     public UiSystem UI { get; }
     public CameraSystem Cameras { get; }
+    public WorldLabelSystem Labels { get; }
 
     internal Lifecycle Lifecycle { get; }
     internal Destroyer Destroyer { get; }

@@ -44,6 +44,18 @@ public sealed class Canvas : Component
     /// <summary>False: nothing on this canvas receives the pointer.</summary>
     public bool ReceivesPointer { get; set; } = true;
 
+    /// <summary>World space only: how the world label layout treats this canvas.</summary>
+    public LabelRole LabelRole { get; set; }
+
+    /// <summary>
+    /// World space only: the size and opacity the world label layout gives the canvas this frame; the host
+    /// draws it so, and a canvas not shown takes no pointer.
+    /// </summary>
+    public LabelPlacement Placement { get; set; } = LabelPlacement.Full;
+
+    /// <summary>The role the layout uses: <see cref="LabelRole.Auto"/> resolved by whether the canvas takes the pointer.</summary>
+    public LabelRole EffectiveLabelRole => LabelRole != LabelRole.Auto ? LabelRole : ReceivesPointer ? LabelRole.Card : LabelRole.Label;
+
     public bool IsScreenSpace => RenderMode == CanvasRenderMode.ScreenSpace;
 
     /// <summary>True when no canvas sits above this one.</summary>

@@ -12,7 +12,8 @@ namespace Quarry.Engine.UI;
 /// other target) drives that joystick; a press on no UI target is a world touch (<see cref="WorldPointerDown"/>,
 /// <see cref="WorldTouched"/>); pan gestures and the keys and stick of the joysticks are updated, and
 /// buttons take their look. After LateUpdate the layout pass arranges layout groups and re-places rectangles.</para>
-/// Screen-space canvases are hit first; world-space canvases are hit through a ray (nearest first).
+/// Screen-space canvases are hit first; world-space canvases are hit through a ray (nearest first), those
+/// the world label layout hides not at all.
 /// A handler or listener that throws is logged like a script step when the world catches script exceptions.
 /// </summary>
 public sealed class UiSystem : WorldSystem
@@ -22,6 +23,7 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Joystick> _joysticks = new();
     private readonly List<LayoutGroup> _layouts = new();
     private readonly List<PanGesture> _gestures = new();
+    private readonly List<LabelKeepOut> _keepOuts = new();
     private readonly List<Component> _targets = new();
     private int _registration;
     private readonly Dictionary<Canvas, int> _canvasOrder = new();
@@ -104,6 +106,12 @@ public sealed class UiSystem : WorldSystem
 
     public IReadOnlyList<Joystick> Joysticks => _joysticks;
 
+    /// <summary>Live buttons, screen and world, in the order they became active.</summary>
+    public IReadOnlyList<Button> Buttons => _buttons;
+
+    /// <summary>The live areas world labels keep clear of.</summary>
+    public IReadOnlyList<LabelKeepOut> KeepOuts => _keepOuts;
+
     public void AddGesture(PanGesture gesture)
     {
         if (!_gestures.Contains(gesture)) _gestures.Add(gesture);
@@ -128,6 +136,8 @@ public sealed class UiSystem : WorldSystem
     internal void Unregister(Button b) => _buttons.Remove(b);
     internal void Register(Joystick j) { if (!_joysticks.Contains(j)) _joysticks.Add(j); }
     internal void Unregister(Joystick j) => _joysticks.Remove(j);
+    internal void Register(LabelKeepOut k) { if (!_keepOuts.Contains(k)) _keepOuts.Add(k); }
+    internal void Unregister(LabelKeepOut k) => _keepOuts.Remove(k);
     internal void Register(LayoutGroup l) { if (!_layouts.Contains(l)) _layouts.Add(l); }
     internal void Unregister(LayoutGroup l) => _layouts.Remove(l);
 
@@ -142,7 +152,7 @@ public sealed class UiSystem : WorldSystem
         var canvases = _hitCanvases;
         canvases.Clear();
         for (var i = 0; i < all.Count; i++)
-            if (all[i] is { IsRoot: true, ReceivesPointer: true } c) canvases.Add(c);
+            if (all[i] is { IsRoot: true, ReceivesPointer: true } c && (c.IsScreenSpace || c.Placement.Shown)) canvases.Add(c);
         for (var ci = canvases.Count - 1; ci >= 0; ci--)
         {
             if (!canvases[ci].IsScreenSpace) continue;
@@ -166,13 +176,15 @@ public sealed class UiSystem : WorldSystem
     private Component? TopHit(Canvas canvas, Vector2 pixel, out float distance)
     {
         distance = 0f;
+        // A world canvas drawn lifted by the label layout is hit where it is drawn.
+        var at = canvas.IsScreenSpace ? pixel : pixel + new Vector2(0f, canvas.Placement.Lift);
         _targets.Clear();
         canvas.CollectPointerTargets(_targets);
         for (var i = _targets.Count - 1; i >= 0; i--)
         {
             var t = _targets[i];
             var rect = t.GameObject.GetComponent<UiRect>();
-            if (rect is not null && rect.ScreenToLocal(pixel, out var p, out distance) && rect.LocalRect.Contains(p)) return t;
+            if (rect is not null && rect.ScreenToLocal(at, out var p, out distance) && rect.LocalRect.Contains(p)) return t;
         }
         return null;
     }

@@ -8,7 +8,7 @@ namespace Quarry.Game.Economy;
 
 /// <summary>
 /// The floating panel over an upgradeable thing while the miner stands next to it: the level the next
-/// purchase reaches, its price and icon, or "Level Max" and "Max"; its button buys the next level.
+/// purchase reaches, its price and icon, or "Level Max" and "Max" and no button; its button buys the next level.
 /// </summary>
 public class UpgradeUI : KVBehaviour
 {
@@ -21,6 +21,8 @@ public class UpgradeUI : KVBehaviour
     public List<Sprite> resourcesTypeIcon = new();
     public Sprite? currencySprite;
     public Button? buyButton;
+    /// <summary>The button with what is drawn along with it (its shadow); hidden at the top level. The button's own object when not set.</summary>
+    public GameObject? buyControls;
     public Template<FloatingText>? _templateFloatingText;
 
     private int _shownLevel = -1;
@@ -74,7 +76,10 @@ public class UpgradeUI : KVBehaviour
         }
         if (level < costs.Count && currencyIcon is not null)
             currencyIcon.Sprite = costs[level].isCurrency ? currencySprite : IconOf(resourcesTypeIcon, (int)costs[level].resourcesType);
-        if (buyButton is not null) buyButton.Interactable = level < costs.Count;
+        // At the top level there is nothing left to buy: no button is shown, only "Level Max" and "Max".
+        var canBuy = level < upgradeItem.levelUpgradeMax && level < costs.Count;
+        if (buyButton is not null) buyButton.Interactable = canBuy;
+        (buyControls ?? buyButton?.GameObject)?.SetActive(canBuy);
     }
 
     internal static Sprite? IconOf(List<Sprite> icons, int index) => index >= 0 && index < icons.Count ? icons[index] : null;

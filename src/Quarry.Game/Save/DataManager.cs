@@ -60,6 +60,9 @@ public class DataManager : ADataManager
     /// <summary>The miner's position's rule, made once by <see cref="Players.Player.PositionKey"/>.</summary>
     public SavedKey? PositionKey { get; set; }
 
+    /// <summary>The guide's step's rule, made once by <see cref="Guide.MineGuide.StepKey"/>.</summary>
+    public SavedKey? GuideStepKey { get; set; }
+
     public SavedKey CurrencyKey => _currencyKey ??= SavedKey.Number(GetKey(CURRENCY), 0, 0).InMine();
 
     public int GetLevel() => LevelKey.ReadInt(World);

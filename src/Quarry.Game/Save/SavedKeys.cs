@@ -36,6 +36,7 @@ public static class SavedKeys
         keys.Add(data.MineOfKeysKey);
         keys.Add(data.ChestWinsKey);
         if (KVBehaviour.RESOURCESMANAGER is { } maps && EngineObject.Exists(maps) && maps.MineIsDrawn) keys.Add(data.MineMapKey(maps.numberMaps));
+        keys.Add(Guide.MineGuide.StepKey(data));
         foreach (var item in In<UpgradeItem>(world, map))
             keys.Add(data.UpgradeLevelKey(item.uniqueId, item.MaxLevel));
         foreach (var door in In<Doors>(world, map))

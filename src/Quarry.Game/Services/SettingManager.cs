@@ -2,7 +2,7 @@ namespace Quarry.Game.Services;
 
 /// <summary>
 /// The user's settings, stored by the layer under its own keys, and the settings panel that edits them:
-/// the switches (sound effects, music, vibration; all on until turned off), the master, music and effects
+/// the switches (sound effects, music, vibration, the guide; all on until turned off), the master, music and effects
 /// volumes (0 to 100 %, full until lowered) and the display (fullscreen, vsync, a frame cap), which the
 /// host applies. Every change is stored at once and announced through <see cref="onChanged"/>.
 /// </summary>
@@ -17,6 +17,7 @@ public class SettingManager : KVManagerPart
     public const string FullscreenKey = "KV_SETTING_FULLSCREEN";
     public const string VSyncKey = "KV_SETTING_VSYNC";
     public const string FrameCapKey = "KV_SETTING_FRAME_CAP";
+    public const string GuideKey = "KV_SETTING_GUIDE";
 
     /// <summary>The panel's object (scene); shown by <see cref="Show"/>, hidden by its close button.</summary>
     public GameObject? panel;
@@ -83,6 +84,13 @@ public class SettingManager : KVManagerPart
         set => Write(FrameCapRule, value);
     }
 
+    /// <summary>The guide's task line and arrow in the mine.</summary>
+    public bool Guide
+    {
+        get => ReadFlag(GuideRule);
+        set => Write(GuideRule, value ? 1 : 0);
+    }
+
     public void Show()
     {
         _shown = true;
@@ -104,11 +112,12 @@ public class SettingManager : KVManagerPart
     private static readonly Save.SavedKey FullscreenRule = Save.SavedKey.Flag(FullscreenKey, false);
     private static readonly Save.SavedKey VSyncRule = Save.SavedKey.Flag(VSyncKey, true);
     private static readonly Save.SavedKey FrameCapRule = Save.SavedKey.Number(FrameCapKey, FrameCaps.Display, FrameCaps.None, FrameCaps.Highest);
+    private static readonly Save.SavedKey GuideRule = Save.SavedKey.Flag(GuideKey, true);
 
     /// <summary>Every stored setting with the rule it is read by.</summary>
     public static IReadOnlyList<Save.SavedKey> Keys { get; } = new[]
     {
-        SoundRule, MusicRule, VibrationRule, MasterVolumeRule, MusicVolumeRule, EffectsVolumeRule, FullscreenRule, VSyncRule, FrameCapRule,
+        SoundRule, MusicRule, VibrationRule, MasterVolumeRule, MusicVolumeRule, EffectsVolumeRule, FullscreenRule, VSyncRule, FrameCapRule, GuideRule,
     };
 
     /// <summary>A setting's stored key (a switch's when the name is unknown: every switch starts on).</summary>

@@ -29,6 +29,8 @@ public class SettingsPanel : KVManagerPart
     public Text? vsyncLabel;
     public Button? frameCapButton;
     public Text? frameCapLabel;
+    public Button? guideButton;
+    public Text? guideLabel;
     public Button? closeButton;
 
     private bool? _noteShown;
@@ -47,6 +49,7 @@ public class SettingsPanel : KVManagerPart
         masterSlider?.OnValueChanged.AddListener(v => { if (Settings is { } s) s.MasterVolume = (int)MathF.Round(v); });
         musicVolumeSlider?.OnValueChanged.AddListener(v => { if (Settings is { } s) s.MusicVolume = (int)MathF.Round(v); });
         effectsSlider?.OnValueChanged.AddListener(v => { if (Settings is { } s) s.EffectsVolume = (int)MathF.Round(v); });
+        guideButton?.OnClick.AddListener(() => { if (Settings is { } s) s.Guide = !s.Guide; });
         closeButton?.OnClick.AddListener(() => Settings?.Hide());
         if (Settings is { } settings) settings.onChanged += Refresh;
         Refresh();
@@ -77,6 +80,7 @@ public class SettingsPanel : KVManagerPart
         Label(soundLabel, SettingsTexts.Switch(SettingsTexts.SoundEffects, s.SoundEffects));
         Label(musicLabel, SettingsTexts.Switch(SettingsTexts.Music, s.Music));
         Label(vibrationLabel, SettingsTexts.Switch(SettingsTexts.Vibration, s.Vibration));
+        Label(guideLabel, SettingsTexts.Switch(SettingsTexts.Guide, s.Guide));
         Label(fullscreenLabel, SettingsTexts.Switch(SettingsTexts.Fullscreen, s.Fullscreen));
         Label(vsyncLabel, SettingsTexts.Switch(SettingsTexts.VSync, s.VSync));
         Label(frameCapLabel, SettingsTexts.Cap(s.FrameCap));

@@ -12,6 +12,7 @@ public static class SettingsTexts
     public const string SoundEffects = "Sound effects";
     public const string Music = "Music";
     public const string Vibration = "Vibration";
+    public const string Guide = "Guide";
     public const string MasterVolume = "Master volume";
     public const string MusicVolume = "Music volume";
     public const string EffectsVolume = "Effects volume";

@@ -112,10 +112,13 @@ public class UpgradeBehaviourTests
         item.LevelUpgrade = 1;
         panel.InitUpgradeText();
         Assert.Equal(("Level 2", "5", "Topaz"), (panel.levelTextUpgrade.Content, panel.PriceText.Content, panel.currencyIcon.Sprite!.Name));
+        Assert.True(panel.buyButton!.GameObject.ActiveSelf);
         item.LevelUpgrade = 3;
         panel.InitUpgradeText();
         Assert.Equal(("Level Max", "Max", "Topaz"), (panel.levelTextUpgrade.Content, panel.PriceText.Content, panel.currencyIcon.Sprite!.Name));
-        Assert.False(panel.buyButton!.Interactable);
+        // Nothing left to buy: the button is gone, not just dead.
+        Assert.False(panel.buyButton.Interactable);
+        Assert.False(panel.buyButton.GameObject.ActiveSelf);
     }
 
     [Fact]

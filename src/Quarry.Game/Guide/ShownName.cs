@@ -1,0 +1,7 @@
+namespace Quarry.Game.Guide;
+
+/// <summary>The name a player knows a thing by, as the guide writes it in a sentence ("Ruby Polisher").</summary>
+public class ShownName : Core.KVBehaviour
+{
+    public string text = "";
+}
