@@ -18,12 +18,25 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     public string? NotKeptReason { get; }
 
+    /// <summary>Where a damaged save was moved before this store took its place, or null.</summary>
+    public string? SetAsidePath { get; init; }
+
+    /// <summary>
+    /// Holds an entry that a durable store found and could not read as any type (<paramref name="description"/>
+    /// says what it held): it reads as every default, as it would there.
+    /// </summary>
+    public void SetUnreadable(string key, string description) => _values[key] = PreferenceValue.OfUnreadable(description);
+
+    public string? UnreadableValue(string key) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Unreadable ? v.Text : null;
+
     /// <summary>A copy of what is stored, each value as an int, float or string.</summary>
     public IReadOnlyDictionary<string, object> Values =>
         _values.ToDictionary(p => p.Key, p => p.Value.Kind switch
         {
             PreferenceKind.Int => (object)p.Value.Bits,
             PreferenceKind.Float => p.Value.Float,
+            PreferenceKind.Unreadable => "?:" + p.Value.Text,
             _ => TextOf(p.Key, p.Value, keep: false),
         }, StringComparer.Ordinal);
 

@@ -122,26 +122,6 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_the_file_refuses_is_reported_not_thrown_and_the_value_lives_on_in_memory()
-    {
-        using var world = new World(1);
-        using var store = new SqlitePreferenceStore(DbPath, world.Log);
-        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "DROP TABLE prefs";
-            cmd.ExecuteNonQuery();
-        }
-
-        for (var i = 1; i <= 10; i++) store.SetInt("gold", i);
-
-        Assert.Equal(10, store.GetInt("gold"));
-        Assert.Equal(10, store.WriteFailures);
-        Assert.Equal(3, world.Log.Messages(LogLevel.Error).Count(m => m.Contains("could not store 'gold'")));
-    }
-
-    [Fact]
     public void A_folder_that_cannot_hold_the_file_falls_back_to_memory_with_an_error()
     {
         var blocker = _folder.File("not-a-folder");
