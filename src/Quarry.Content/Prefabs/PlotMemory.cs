@@ -1,5 +1,6 @@
 using Quarry.Game.Core;
 using Quarry.Game.Mining;
+using Quarry.Game.Save;
 
 namespace Quarry.Content.Prefabs;
 
@@ -7,11 +8,12 @@ namespace Quarry.Content.Prefabs;
 /// Keeps an opened plot open across runs: a plot is paid for when opened, so losing it at the next start
 /// would take the player's money for nothing. The first plot of a field is open from the start. Both are
 /// restored on the first frame, once every plot of the field has taken its first state, so the restored
-/// plots open their neighbours as a purchase does. Opening one with the price in hand puffs.
+/// plots open their neighbours as a purchase does. Opening one with the price in hand puffs. Its key (per
+/// mine) is read by its rule, so a bad stored value warns once, naming the key.
 /// </summary>
-public sealed class PlotMemory : KVBehaviour
+public sealed class PlotMemory : KVBehaviour, ISavedState
 {
-    public const string PLOT_OPEN = "PLOT_OPEN";
+    public const string PLOT_OPEN = DataManager.PLOT_OPEN;
 
     public Plot? plot;
     public string id = "";
@@ -22,6 +24,8 @@ public sealed class PlotMemory : KVBehaviour
     private bool _restored;
     private bool _saved;
 
+    public SavedKey? SavedKey(DataManager data) => data.PlotOpenKey(id);
+
     protected override void Update()
     {
         base.Update();
@@ -29,12 +33,12 @@ public sealed class PlotMemory : KVBehaviour
         if (!_restored)
         {
             _restored = true;
-            _saved = DATAMANAGER.GetBool(PLOT_OPEN + id);
+            _saved = DATAMANAGER.PlotOpenKey(id).ReadFlag(World);
             if (openAtStart || _saved) plot.TurnActivePlot();
         }
         if (_saved || openAtStart || plot.State != PlotState.ALIVE) return;
         _saved = true;
-        DATAMANAGER.SetBool(PLOT_OPEN + id, true);
+        World.Prefs.SetInt(DATAMANAGER.PlotOpenKey(id).StoredKey, 1);
         if (poof is not null) Instantiate(poof, Transform.Position + new Vector3(0f, 0.4f, 0f), Rotation3.Euler(-90f, 0f, 0f));
     }
 }

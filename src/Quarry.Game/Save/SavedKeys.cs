@@ -7,8 +7,9 @@ namespace Quarry.Game.Save;
 
 /// <summary>
 /// Every key the game reads from the store in a world, with the rule it is read by: the fixed ones and one
-/// per upgrade and door of the live map. A part of the game that stores a new fact adds its key here, so
-/// the checks of bad stored values cover it too.
+/// per upgrade and door of the live map, the race station's cooldown, and the keys of the components that
+/// keep a fact of their own (<see cref="ISavedState"/>: per mine, each opened plot and the miner's load). A
+/// part of the game that stores a new fact adds its key here, so the checks of bad stored values cover it too.
 /// </summary>
 public static class SavedKeys
 {
@@ -30,6 +31,9 @@ public static class SavedKeys
             keys.Add(data.UpgradeLevelKey(item.uniqueId, item.MaxLevel));
         foreach (var door in world.Scene.FindAll<Doors>(includeInactive: true))
             if (door.upgradeItem is { } item) keys.Add(data.DoorKey(item.uniqueId));
+        foreach (var race in world.Scene.FindAll<Production.RaceManager>(includeInactive: true)) keys.Add(race.CooldownKey(data));
+        foreach (var owner in world.Scene.FindAll<ISavedState>(includeInactive: true))
+            if (owner.SavedKey(data) is { } key) keys.Add(key);
         return keys.DistinctBy(k => k.StoredKey).ToList();
     }
 }
