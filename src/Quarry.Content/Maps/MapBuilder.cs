@@ -20,6 +20,7 @@ public static partial class MapBuilder
     {
         var root = new GameObject(data.Name!);
         root.AddComponent<Map>();
+        root.AddComponent<Game.Players.MinerPlacement>();
         Floor(root, data.Floor!);
         foreach (var w in data.Walls ?? new()) Wall(root, w, data.Floor!);
         foreach (var s in data.Stacks ?? new()) Station(root, s);

@@ -114,6 +114,16 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
     // Stored text may hold anything, a line break too: quoted so it cannot forge a line of the log.
     private static string Quote(string text) => LogText.Quote(text);
 
+    /// <summary>
+    /// Warns of a stored value that reads well but that the game cannot use for a reason the key's rule does
+    /// not know (a position outside the mine): once per key and run, as a bad value read.
+    /// </summary>
+    public void Refuse(World world, string held, string why, string used)
+    {
+        if (!world.GetState<WarnedKeys>().Keys.Add(StoredKey)) return;
+        world.Log.Warning($"Save: '{StoredKey}' holds {held}, {why}; using {used}");
+    }
+
     private void Warn(World world, string held, string used)
     {
         if (!world.GetState<WarnedKeys>().Keys.Add(StoredKey)) return;

@@ -60,4 +60,32 @@ public class RestartTests
         Assert.True(station.isReady);
         Assert.Empty(again.Log.Messages(LogLevel.Warning));
     }
+
+    [Theory]
+    [InlineData(30f, 0f, 16f, 1, false)] // beyond the east wall
+    [InlineData(0f, -1000f, 0f, 1, false)] // under the floor
+    [InlineData(5000f, 0f, 5000f, 1, false)]
+    [InlineData(0f, 0f, 30f, 1, false)] // in zone 2, whose door is not bought
+    [InlineData(0f, 0f, 30f, 2, true)]
+    [InlineData(0f, 0f, 21.25f, 1, false)] // in the doorway of that door
+    [InlineData(0f, 0f, 21.25f, 2, true)]
+    [InlineData(3f, 0f, 5f, 1, true)]
+    public void A_stored_position_off_the_floor_or_in_a_zone_not_reached_puts_the_miner_at_his_start_with_one_warning(float x, float y, float z, int level, bool kept)
+    {
+        var prefs = new MemoryPreferenceStore();
+        var stored = new Vector3(x, y, z);
+        prefs.SetString("PLAYER_POS1", Quarry.Engine.Json.JsonUtil.ToJson(stored));
+        prefs.SetInt("LEVEL1", level);
+        using var world = Started(prefs);
+        world.StepSeconds(1.5f);
+
+        var miner = KVBehaviour.PLAYER;
+        var expected = kept ? stored : miner.startPosGame;
+        Assert.True(Vector3.Distance(expected, miner.Transform.Position) < 0.05f, $"the miner stands at {miner.Transform.Position}");
+        Assert.Equal(level, KVBehaviour.DATAMANAGER.GetLevel()); // no level raised by a zone he was put in
+        var warnings = world.Log.Messages(LogLevel.Warning).ToList();
+        Assert.Equal(kept ? 0 : 1, warnings.Count(w => w.Contains("'PLAYER_POS1'")));
+        Assert.Equal(warnings.Count(w => w.Contains("'PLAYER_POS1'")), warnings.Count);
+        if (!kept) Assert.True(Vector3.Distance(miner.startPosGame, KVBehaviour.PLAYER.GetPositionFromSave()) < 0.05f, "the start is what is stored now");
+    }
 }
