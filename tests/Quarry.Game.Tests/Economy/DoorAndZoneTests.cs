@@ -76,6 +76,24 @@ public class DoorAndZoneTests
         }
     }
 
+    [Fact]
+    public void A_purchase_pays_and_gets_what_it_bought_in_one_batch_of_the_store_even_outside_a_frame()
+    {
+        var prefs = new BatchRecorder();
+        using var s = new MineScene(prefs: prefs);
+        var m = new Mine(s);
+        s.Game.Currency = 100;
+        s.Player.Transform.Position = new Vector3(0f, 0f, 6f);
+        s.Step(3);
+
+        m.Pay.buyButton!.Press(); // between two frames
+
+        var batch = prefs.BatchOf("CURRENCY1");
+        Assert.True(batch > 0, "the price was paid outside a batch");
+        Assert.Equal(batch, prefs.BatchOf("LEVEL_UPGRADEd11"));
+        Assert.Equal(batch, prefs.BatchOf("DOOR_UNLOCKEDd11"));
+    }
+
     [Theory]
     [InlineData("text")]
     [InlineData("below 0")]
