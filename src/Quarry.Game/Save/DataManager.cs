@@ -114,11 +114,17 @@ public class DataManager : ADataManager
         return key;
     }
 
+    // Made once: the load is written whenever it changes, the cooldown every second it runs.
+    private SavedKey? _carriedKey;
+    private SavedKey? _raceCooldownKey;
+
     /// <summary>Per mine: the pieces the miner carries, at most <paramref name="capacity"/>.</summary>
-    public SavedKey CarriedKey(int capacity) => SavedKey.Pieces(GetKey(CARRIED), capacity);
+    public SavedKey CarriedKey(int capacity) =>
+        _carriedKey is { } k && k.Max == capacity ? k : _carriedKey = SavedKey.Pieces(GetKey(CARRIED), capacity);
 
     /// <summary>The cooldown left at the race station, at most <paramref name="maxSeconds"/>.</summary>
-    public SavedKey RaceCooldownKey(int maxSeconds) => SavedKey.Number(GetKey(RACE_COOLDOWN), 0, 0, maxSeconds);
+    public SavedKey RaceCooldownKey(int maxSeconds) =>
+        _raceCooldownKey is { } k && k.Max == maxSeconds ? k : _raceCooldownKey = SavedKey.Number(GetKey(RACE_COOLDOWN), 0, 0, maxSeconds);
 
     private static string FactoryKey(int id) => FACTORY_SPAWN + id.ToString(CultureInfo.InvariantCulture);
 }
