@@ -159,9 +159,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// The durable store at <paramref name="path"/>, or, when it cannot be opened for writing (a read-only
-    /// folder, no permission, a full disk), a memory store holding what the file there has saved, so the
+    /// folder, no permission, a full disk), a store in memory holding what the file there has saved, so the
     /// saved game is still played; an error goes to the log and <see cref="IPreferenceStore.NotKeptReason"/>
-    /// says why nothing will be kept. A save another copy holds is not played: that throws
+    /// says why nothing is kept. That store tries the file again now and then, and stores the session there
+    /// once it opens (<see cref="ReopeningStore"/>). A save another copy holds is not played: that throws
     /// <see cref="SaveInUseException"/>.
     /// </summary>
     public static IPreferenceStore OpenOrMemory(string path, LogService? log = null)
@@ -172,11 +173,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var store = new MemoryPreferenceStore(NotWritable.Describe(e));
-            var read = SavedCopy.ReadInto(path, store, log);
+            var memory = new MemoryPreferenceStore(NotWritable.Describe(e));
+            var saved = File.Exists(path);
+            var read = saved && SavedCopy.ReadInto(path, memory, log);
             log?.Error($"Preferences: cannot write '{path}' ({e.Message}); " +
-                       (read ? "playing the saved game, but " : "") + "this session's progress will not be kept");
-            return store;
+                       (read ? "playing the saved game, but " : "") + "this session's progress is not kept until the file can be written");
+            return new ReopeningStore(path, log, memory, mayWrite: read || !saved);
         }
     }
 

@@ -46,7 +46,6 @@ public sealed class ReadOnlyDataFolderTests : IDisposable
         }
         using (store)
         {
-            Assert.IsType<MemoryPreferenceStore>(store);
             Assert.Equal(485, store.GetInt("CURRENCY1"));
             Assert.Equal("{\"x\":3,\"y\":0,\"z\":-2}", store.GetString("PLAYER_POS1"));
             Assert.Equal(0.25f, store.GetFloat("volume"));
