@@ -21,6 +21,7 @@ internal sealed class ReopeningStore : IPreferenceStore
     private SqlitePreferenceStore? _durable;
     private TimeSpan _triedAt; // the failed opening at start counts as the first try
     private int _depth;
+    private bool _written;
 
     /// <param name="memory">What the file held, read at start.</param>
     /// <param name="mayWrite">False when the file holds a save that could not be read into <paramref name="memory"/>.</param>
@@ -94,7 +95,7 @@ internal sealed class ReopeningStore : IPreferenceStore
     {
         _depth--;
         Current.EndBatch();
-        Wrote();
+        if (_written) Wrote();
     }
 
     public void Save() => Current.Save();
@@ -107,7 +108,9 @@ internal sealed class ReopeningStore : IPreferenceStore
 
     private void Wrote()
     {
+        _written = true;
         if (_durable is not null || !_mayWrite || _depth > 0 || _clock.Elapsed - _triedAt < RetryInterval) return;
+        _written = false;
         _triedAt = _clock.Elapsed;
         SqlitePreferenceStore durable;
         try
