@@ -75,9 +75,14 @@ public class RaceManager : KVBehaviour
         if (noAdvertNotice is not null) noAdvertNotice.SetActive(false);
         var stored = EngineObject.Exists(DATAMANAGER) ? CooldownKey(DATAMANAGER).ReadInt(World) : 0;
         _storedSeconds = stored;
-        _isInTimer = stored > 0;
-        UpdateTimerState();
-        if (stored > 0) SetTimer(stored);
+        if (stored > 0)
+        {
+            // A cooldown (or a ride) under way when the game last ended goes on where it was.
+            _isInTimer = true;
+            uiAnimation?.SetBool(IS_IN_TIMER, true);
+            SetTimer(stored);
+        }
+        else UpdateTimerState();
         GAME?.raceManagers.Add(this);
         if (GAME is { } game) game.onStateChanged += OnStateChanged;
         if (cartSplineFollower is not null)
