@@ -2,6 +2,8 @@ using Quarry.Desktop.Play;
 
 namespace Quarry.Desktop.Tests.Play;
 
+// A few seconds of the whole game at full speed: not beside the window tests, whose frames it would starve.
+[Collection(Display.DisplayCollection.Name)]
 public sealed class FaultRunTests
 {
     [Fact]
