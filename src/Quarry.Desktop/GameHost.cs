@@ -41,6 +41,9 @@ public sealed class GameHost
         var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
+        // The save before the window: a second copy on the same folder says so and leaves without opening one.
+        using var host = new HostWorld(_options, paths);
+        var world = host.World;
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
         if (window is null)
         {
@@ -48,8 +51,6 @@ public sealed class GameHost
             return 1;
         }
         using var audio = RaylibAudioBackend.Open();
-        using var host = new HostWorld(_options, paths);
-        var world = host.World;
         world.Audio.Backend = audio;
         using var fonts = FontCache.FromSystem();
         using var renderer = new FrameRenderer(world, fonts);

@@ -1,26 +1,48 @@
+using Quarry.Content.Maps;
 using Quarry.Content.Scenes;
 using Quarry.Content.Sounds;
 using Quarry.Desktop.CommandLine;
 using Quarry.Engine.Core;
+using Quarry.Engine.Storage;
 
 namespace Quarry.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// Runs the game as the command line asks. A second copy on a data folder in use, or a map whose data is
+    /// damaged, ends here with one plain line on <paramref name="error"/> and exit code 1, not a stack trace.
+    /// </summary>
+    /// <param name="scene">Builds the scene instead of the game's own (tests).</param>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, Action<World>? scene = null)
     {
-        var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
+        var parsed = HostCommandLine.Parse(args, output, error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
         if (options.ShotsDir is not null) options = ShotsDefaults(options);
-        Action<World> scene = options.Demo
+        scene ??= options.Demo
             ? DemoScene.Build
             : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
-        if (options.Bot && options.Headless) return new BotHost(options, scene).Run();
         // The music renders in the background while the window opens; a track wanted sooner waits for it.
         if (!options.Headless && !options.Demo) _ = Task.Run(SynthSoundBank.PrerenderMusic);
-        return options.Headless
-            ? new HeadlessHost(options, scene).Run()
-            : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings { WatchAdverts = options.BotWatchesAdverts }) : null).Run();
+        try
+        {
+            if (options.Bot && options.Headless) return new BotHost(options, scene).Run();
+            return options.Headless
+                ? new HeadlessHost(options, scene).Run()
+                : new GameHost(options, scene, options.Bot ? new Bot.PlayBot(new Bot.BotSettings { WatchAdverts = options.BotWatchesAdverts }) : null).Run();
+        }
+        catch (SaveInUseException e)
+        {
+            error.WriteLine(e.Message);
+            return 1;
+        }
+        catch (MapDataException e)
+        {
+            error.WriteLine("quarry: a map of the game is damaged: " + e.Message);
+            return 1;
+        }
     }
 
     // The shots are the same on every machine: a fresh save, one seed and the phone-sized window unless given.

@@ -68,6 +68,67 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains(GameHost.NoWindowMessage, await stderr);
     }
 
+    [Fact]
+    public void A_damaged_map_ends_the_game_with_its_fault_named_in_one_line_and_exit_1()
+    {
+        var error = new StringWriter();
+        const string file = "Maps/Data/Map0.json";
+        var damaged = Quarry.Content.Maps.MapCatalog.ReadEmbedded(file).Replace("{ \"amount\": 12, \"resource\": \"Emerald\" }", "{ \"amount\": 21, \"resource\": \"Emerald\" }");
+
+        var code = Program.Run(["--headless", "--frames", "5", "--data-dir", _data], TextWriter.Null, error,
+            _ => Quarry.Content.Maps.MapReader.Read(file, damaged));
+
+        Assert.Equal(1, code);
+        Assert.Equal("quarry: a map of the game is damaged: Maps/Data/Map0.json: doors[1] \"Door3\": \"upgrade.prices[0].amount\" asks 21 pieces, " +
+                     "more than the miner can carry (20): it could never be paid", error.ToString().Trim());
+    }
+
+    [Fact]
+    public async Task A_second_copy_on_the_same_data_folder_says_so_and_exits_with_1_while_the_first_plays_on()
+    {
+        using var first = Process.Start(Game("--headless"))!; // paced to real time until killed
+        try
+        {
+            var stderr = first.StandardError.ReadToEndAsync();
+            var locked = Path.Combine(_data, "prefs.db.lock");
+            for (var i = 0; i < 600 && !File.Exists(locked); i++) await Task.Delay(50);
+            await Task.Delay(200);
+            if (first.HasExited) Assert.Fail(await Ended(first, stderr));
+
+            using var second = Process.Start(Game("--headless", "--frames", "30"))!;
+            var secondErrors = second.StandardError.ReadToEndAsync();
+            using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            await second.WaitForExitAsync(timeout.Token);
+
+            Assert.Equal(1, second.ExitCode);
+            Assert.Equal("Quarry is already running with this save folder", (await secondErrors).Trim());
+            Assert.False(first.HasExited);
+        }
+        finally
+        {
+            if (!first.HasExited) first.Kill();
+            await first.WaitForExitAsync();
+        }
+    }
+
+    private ProcessStartInfo Game(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Quarry.dll"), .. args, "--data-dir", _data])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.Environment.Remove("DISPLAY");
+        return psi;
+    }
+
+    private static async Task<string> Ended(Process p, Task<string> stderr)
+    {
+        await p.WaitForExitAsync();
+        return $"the first copy ended (exit {p.ExitCode}): {await stderr}";
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_data, true); } catch (IOException) { }

@@ -129,6 +129,8 @@ internal static class CartReader
                 if (p!.Resource is null) continue;
                 Type(at + ".resource", p.Resource);
                 if (p.Resource == nameof(ResourceType.All)) Fail(at + ".resource", "must be one resource kind, not All");
+                if (p.Amount > Prefabs.MinerPrefab.StackCapacity)
+                    Fail(at + ".amount", $"asks {p.Amount} pieces, more than the miner can carry ({Prefabs.MinerPrefab.StackCapacity}): it could never be paid");
             }
         }
     }

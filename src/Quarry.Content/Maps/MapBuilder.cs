@@ -21,6 +21,7 @@ public static partial class MapBuilder
         var root = new GameObject(data.Name!);
         var map = root.AddComponent<Map>();
         map.zoneCount = (data.Zones ?? new()).Select(z => z.Number ?? 0).DefaultIfEmpty(0).Max();
+        root.AddComponent<Game.Players.MinerPlacement>();
         Floor(root, data.Floor!);
         foreach (var w in data.Walls ?? new()) Wall(root, w, data.Floor!);
         foreach (var s in data.Stacks ?? new()) Station(root, s);

@@ -83,6 +83,11 @@ public static partial class MapReader
             if (p.Start.Row is not { } r || r < 0 || r >= p.Rows) v.Fail(item, "start.row", "must be a row of the field, from 0");
             if (p.Price is not >= 0) v.Fail(item, "price", "must be a whole number of at least 0");
             if (p.PriceStep < 0) v.Fail(item, "priceStep", "must not be negative");
+            // Each ring around the start costs one step more: the dearest plot must still be a price the game can hold.
+            var rings = Math.Max(Math.Max(p.Start.Column!.Value, p.Columns!.Value - 1 - p.Start.Column.Value), Math.Max(p.Start.Row!.Value, p.Rows!.Value - 1 - p.Start.Row.Value));
+            var dearest = p.Price!.Value + (long)p.PriceStep * Math.Max(0, rings - 1);
+            if (dearest > int.MaxValue)
+                v.Fail(item, "priceStep", $"makes the dearest plot cost {dearest}, more than a price can be ({int.MaxValue})");
             if (!(p.Respawn >= 0f && float.IsFinite(p.Respawn))) v.Fail(item, "respawn", "must be 0 or more seconds");
             if (p.Ores is not { Count: > 0 }) v.Fail(item, "ores", "must name at least one ore kind");
             for (var k = 0; k < p.Ores!.Count; k++) v.Ore(item, $"ores[{k}]", p.Ores[k]);
@@ -148,6 +153,8 @@ public static partial class MapReader
                 if (p.Resource is null) continue;
                 var type = Type(item, at + ".resource", p.Resource);
                 if (type is ResourceType.All) Fail(item, at + ".resource", "must be one resource kind, not All");
+                if (p.Amount > MinerPrefab.StackCapacity)
+                    Fail(item, at + ".amount", $"asks {p.Amount} pieces, more than the miner can carry ({MinerPrefab.StackCapacity}): it could never be paid");
             }
         }
 

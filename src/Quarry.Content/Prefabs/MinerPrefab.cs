@@ -76,6 +76,7 @@ public static class MinerPrefab
         root.AddComponent(new Player { stack = stack, startPosGame = startPosGame, playerAttraction = pull });
         root.AddComponent<PlayerMovement>();
         root.AddComponent(stack);
+        root.AddComponent(new CarriedMemory { stack = stack });
         MinerJuice.AddTo(root, stack, back);
         return root;
     }

@@ -47,12 +47,12 @@ internal static class MenusBuilder
         home._bonusText.GameObject.SetActive(false);
     }
 
-    // Just above the play button, in the warning colour; it names a folder, so its text is not read for tags.
+    // Just above the play button, in the warning colour; it may name a file, so its text is not read for tags.
     private static (GameObject, Text) SaveNotice(UiRect root)
     {
-        var panel = UiKit.Rect(root, "SaveNotice", new Vector2(0.5f, 0.315f), new Vector2(1100f, 190f));
+        var panel = UiKit.Rect(root, "SaveNotice", new Vector2(0.5f, 0.33f), new Vector2(1100f, 300f));
         UiKit.Fill(panel, new Color(0.35f, 0.06f, 0.05f, 0.85f), "rounded");
-        var text = UiKit.Label(panel, "Text", "", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1040f, 170f));
+        var text = UiKit.Label(panel, "Text", "", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1040f, 280f));
         text.RichText = false;
         text.Overflow = TextOverflow.Ellipsis;
         panel.GameObject.SetActive(false);
@@ -77,7 +77,21 @@ internal static class MenusBuilder
         menu._currencyText.Wrap = false;
         root.GameObject.AddComponent(new CounterPop { target = pill.Transform, counter = menu._currencyText });
         RewardPanelsBuilder.AddTo(root, menu);
+        PlaySaveNotice(root);
         return menu;
+    }
+
+    // Low on the left of the play screen: clear of the counter and the task line above, and of the race's
+    // gear lever in the right corner. It never takes a click.
+    private static void PlaySaveNotice(UiRect root)
+    {
+        var panel = UiKit.Rect(root, "SaveNotice", new Vector2(0f, 0f), new Vector2(780f, 140f), new Vector2(430f, 110f));
+        UiKit.Fill(panel, new Color(0.35f, 0.06f, 0.05f, 0.8f), "rounded").RaycastTarget = false;
+        var text = UiKit.Label(panel, "Text", "", 40f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(730f, 124f));
+        text.RichText = false;
+        text.Overflow = TextOverflow.Ellipsis;
+        text.RaycastTarget = false;
+        root.GameObject.AddComponent(new SaveNotice { notice = panel.GameObject, text = text });
     }
 
     private static MenuLose Lose(Canvas canvas)

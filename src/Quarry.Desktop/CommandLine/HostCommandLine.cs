@@ -13,7 +13,7 @@ public static class HostCommandLine
     public static ParseOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for saves and screenshots", HelpName = "DIR" };
-        var seed = new Option<int?>("--seed") { Description = "Random seed of the world", HelpName = "N" };
+        var seed = new Option<int?>("--seed") { Description = "Random seed of the world", HelpName = "N", CustomParser = r => ParseWhole(r, "--seed", "a seed") };
         var size = new Option<WindowSize?>("--size")
         {
             Description = "Window size in pixels",
@@ -33,12 +33,18 @@ public static class HostCommandLine
         var shots = new Option<string?>("--shots") { Description = "Play the game's main moments from a fresh save and write their screenshots into DIR, then quit", HelpName = "DIR" };
         var ab = new Option<string?>("--ab") { Description = "Fix A/B samples for this run, e.g. EasyStart=1,Rewarded=0,Vibration=1", HelpName = "NAME=0|1,..." };
 
-        var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED" };
+        var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED", CustomParser = r => ParseWhole(r, "--monkey", "the monkey's seed") };
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
         foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
+        {
+            // A value its own parser refused has said so already; reading it here would throw.
+            try { Validate(r); }
+            catch (InvalidOperationException) { }
+        });
+        void Validate(System.CommandLine.Parsing.CommandResult r)
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
                 r.AddError(publisherError ?? "bad --ads or --ab");
@@ -56,7 +62,7 @@ public static class HostCommandLine
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
-        });
+        }
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -93,6 +99,15 @@ public static class HostCommandLine
                 ? PublisherOptions.Default
                 : PublisherOptions.Parse(result.GetValue(ads), result.GetValue(ab), out _) ?? PublisherOptions.Default,
         }, 0);
+    }
+
+    // A seed is any whole number; the library's own message would name a .NET type.
+    private static int? ParseWhole(ArgumentResult r, string flag, string what)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"{flag} wants a whole number, {what}, e.g. {flag} 7; got '{text}'.");
+        return null;
     }
 
     private static int? ParseFrames(ArgumentResult r)

@@ -10,15 +10,26 @@ public sealed class HostWorld : IDisposable
     private readonly FileLogSink _logFile;
 
     /// <param name="prefs">A store to use instead of the one in the data folder (the bot's fresh save in memory).</param>
+    /// <exception cref="SaveInUseException">Another copy of the game runs on this data folder.</exception>
     public HostWorld(HostOptions options, DataPaths paths, IPreferenceStore? prefs = null)
     {
 #pragma warning disable RS0030 // a play without --seed gets a fresh seed: the world's source is still the only one drawn from
         World = new World(options.Seed ?? Environment.TickCount);
 #pragma warning restore RS0030
-        _logFile = new FileLogSink(paths.LogsDirectory);
         World.Log.AddSink(new StderrLogSink());
+        try
+        {
+            // The save first: a second copy on this folder stops here, before it rotates the running copy's log files.
+            prefs ??= SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, World.Log);
+        }
+        catch
+        {
+            World.Dispose();
+            throw;
+        }
+        _logFile = new FileLogSink(paths.LogsDirectory);
+        foreach (var entry in World.Log.Entries) _logFile.Write(entry); // what opening the save said
         World.Log.AddSink(_logFile);
-        prefs ??= SqlitePreferenceStore.OpenOrMemory(paths.PreferencesFile, World.Log);
         World.Prefs = options.Journal ? new Play.JournalingStore(prefs, Console.Out) : prefs;
     }
 

@@ -100,8 +100,9 @@ public sealed class CrashSuite
 
     /// <summary>
     /// Compares a store's contents after a kill with the changes the game reported (its stdout lines) on top
-    /// of what the store held before: one line per key that holds neither the value of its last change
-    /// reported done nor the value of the change under way at the kill.
+    /// of what the store held before. The store must hold the last value reported stored of every key, or
+    /// that state with the change or the whole batch under way at the kill on top; otherwise one line per key
+    /// that differs from the last values reported stored.
     /// </summary>
     public static List<string> Check(SortedDictionary<string, string> before, IEnumerable<string> lines, SortedDictionary<string, string> found, out int changes)
     {
@@ -109,26 +110,37 @@ public sealed class CrashSuite
         return Misses(found, done, pending);
     }
 
-    /// <summary>The keys whose stored value is neither the last one reported done nor the one under way at the kill.</summary>
-    private static List<string> Misses(SortedDictionary<string, string> found, SortedDictionary<string, string> done, (string Key, string? Value)? pending)
+    private static List<string> Misses(SortedDictionary<string, string> found, SortedDictionary<string, string> done, List<(string Key, string? Value)> pending)
     {
         var misses = new List<string>();
+        if (pending.Count > 0)
+        {
+            var after = new SortedDictionary<string, string>(done, StringComparer.Ordinal);
+            foreach (var (key, value) in pending) Apply(after, key, value);
+            if (Same(found, after)) return misses;
+        }
         foreach (var key in found.Keys.Union(done.Keys).Distinct())
         {
             found.TryGetValue(key, out var has);
             done.TryGetValue(key, out var wanted);
-            if (has == wanted) continue;
-            if (pending is { } p && (p.Key == key || p.Key == JournalEntry.AllKeys) && has == (p.Key == key ? p.Value : null)) continue;
-            misses.Add($"'{key}' holds {has ?? "nothing"}, the last write done was {wanted ?? "nothing"}");
+            if (has != wanted) misses.Add($"'{key}' holds {has ?? "nothing"}, the last write done was {wanted ?? "nothing"}");
         }
         return misses;
     }
 
-    /// <summary>The store as the reported changes leave it, starting from <paramref name="before"/>, and the change under way at the end.</summary>
-    private static (SortedDictionary<string, string> Done, (string Key, string? Value)? Pending) Replay(
+    private static bool Same(SortedDictionary<string, string> a, SortedDictionary<string, string> b) =>
+        a.Count == b.Count && a.All(p => b.TryGetValue(p.Key, out var v) && v == p.Value);
+
+    /// <summary>
+    /// The store as the changes reported stored leave it, starting from <paramref name="before"/>, and the
+    /// changes under way at the end: one change, or every change of a batch not reported committed.
+    /// </summary>
+    private static (SortedDictionary<string, string> Done, List<(string Key, string? Value)> Pending) Replay(
         SortedDictionary<string, string> before, IEnumerable<string> lines, out int changes)
     {
         var state = new SortedDictionary<string, string>(before, StringComparer.Ordinal);
+        List<(string Key, string? Value)>? batch = null;
+        var committing = -1;
         JournalEntry? open = null;
         changes = 0;
         foreach (var line in lines)
@@ -138,13 +150,30 @@ public sealed class CrashSuite
             try { e = JsonSerializer.Deserialize<JournalEntry>(line.AsSpan(JournalingStore.Prefix.Length)); }
             catch (JsonException) { break; } // a line cut by the kill
             if (e is null) break;
-            if (!e.done) { open = e; continue; }
-            if (open is null || open.n != e.n) continue;
-            Apply(state, open.key!, open.value);
-            changes++;
-            open = null;
+            if (e.batch) batch = new();
+            else if (e.commit) committing = e.n;
+            else if (!e.done) open = e;
+            else if (batch is not null && e.n == committing)
+            {
+                foreach (var (key, value) in batch) Apply(state, key, value);
+                changes += batch.Count;
+                batch = null;
+                committing = -1;
+            }
+            else if (open is not null && open.n == e.n)
+            {
+                if (batch is not null) batch.Add((open.key!, open.value));
+                else
+                {
+                    Apply(state, open.key!, open.value);
+                    changes++;
+                }
+                open = null;
+            }
         }
-        return (state, open is null ? null : (open.key!, open.value));
+        var pending = batch ?? new();
+        if (open is not null) pending.Add((open.key!, open.value));
+        return (state, pending);
     }
 
     private static void Apply(SortedDictionary<string, string> state, string key, string? value)

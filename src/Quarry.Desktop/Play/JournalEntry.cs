@@ -1,6 +1,9 @@
 namespace Quarry.Desktop.Play;
 
-/// <summary>One line of a <see cref="JournalingStore"/>: a change begun (key and value, null for a deletion) or its end.</summary>
+/// <summary>
+/// One line of a <see cref="JournalingStore"/>: a change begun (key and value, null for a deletion), a batch
+/// opened (<see cref="batch"/>) or closing (<see cref="commit"/>), or the end of a change or a commit.
+/// </summary>
 public sealed record JournalEntry
 {
     /// <summary>The key of a change that empties the whole store.</summary>
@@ -10,4 +13,10 @@ public sealed record JournalEntry
     public string? key { get; init; }
     public string? value { get; init; }
     public bool done { get; init; }
+
+    /// <summary>The changes that follow belong to one batch, stored when it commits.</summary>
+    public bool batch { get; init; }
+
+    /// <summary>The open batch is being stored; its "done" line says it was.</summary>
+    public bool commit { get; init; }
 }

@@ -127,6 +127,22 @@ public sealed class World : IDisposable
             return;
         }
 
+        // One batch of the store per frame: everything a frame writes (a purchase's price and what it bought)
+        // reaches the disk together at its end, or none of it does.
+        var prefs = Prefs;
+        prefs.BeginBatch();
+        try
+        {
+            Frame(realDelta, render);
+        }
+        finally
+        {
+            prefs.EndBatch();
+        }
+    }
+
+    private void Frame(float realDelta, Action? render)
+    {
         foreach (var s in _systems) s.OnBeginFrame();
         Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
@@ -180,8 +196,10 @@ public sealed class World : IDisposable
         _current = this;
         if (IsPaused == paused || HasQuit) return;
         IsPaused = paused;
-        foreach (var s in Lifecycle.LiveScripts())
-            Lifecycle.Call(s, x => ((Script)x).OnApplicationPause(paused));
+        using (Prefs.Batch())
+            foreach (var s in Lifecycle.LiveScripts())
+                Lifecycle.Call(s, x => ((Script)x).OnApplicationPause(paused));
+        Prefs.Save();
     }
 
     /// <summary>
@@ -193,10 +211,13 @@ public sealed class World : IDisposable
         _current = this;
         if (IsQuitting) return;
         IsQuitting = true;
-        foreach (var s in Lifecycle.LiveScripts())
-            Lifecycle.Call(s, static x => ((Script)x).OnApplicationQuit());
-        foreach (var root in Scene.RootObjects.ToArray()) Destroyer.DestroyNow(root);
-        Destroyer.FlushPending();
+        using (Prefs.Batch())
+        {
+            foreach (var s in Lifecycle.LiveScripts())
+                Lifecycle.Call(s, static x => ((Script)x).OnApplicationQuit());
+            foreach (var root in Scene.RootObjects.ToArray()) Destroyer.DestroyNow(root);
+            Destroyer.FlushPending();
+        }
         HasQuit = true;
         Prefs.Save();
     }

@@ -2,7 +2,8 @@ namespace Quarry.Engine.Storage;
 
 /// <summary>
 /// Typed values under string keys. A key holds one type at a time: reading it as another type yields the
-/// default. Every Set is durable once it returns (for the durable store: it survives a process kill).
+/// default. Every Set is durable once it returns (for the durable store: it survives a process kill), except
+/// inside a batch, whose writes become durable together when it ends.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
@@ -19,9 +20,24 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
-    /// <summary>Flushes anything buffered; writes are already durable, so this is cheap.</summary>
+    /// <summary>Writes anything not yet on disk now (outside a batch; inside one, when it ends).</summary>
     void Save();
 
-    /// <summary>Why this session's writes are not kept (a read-only folder, a full disk), or null while they are.</summary>
+    /// <summary>
+    /// Opens a batch: the writes until the matching <see cref="EndBatch"/> are read back at once but reach the
+    /// disk together, when the outermost batch ends, or not at all. Batches nest. See <see cref="PreferenceBatch"/>.
+    /// </summary>
+    void BeginBatch() { }
+
+    /// <summary>Closes the batch opened last; the outermost one stores its writes as one.</summary>
+    void EndBatch() { }
+
+    /// <summary>Why this session's writes are not kept (a read-only folder, a full disk), in plain words, or null while they are.</summary>
     string? NotKeptReason => null;
+
+    /// <summary>Where a damaged save found when the store opened was moved, or null.</summary>
+    string? SetAsidePath => null;
+
+    /// <summary>What an entry holds that the store found but could not read as any type, in words; null for any other key.</summary>
+    string? UnreadableValue(string key) => null;
 }

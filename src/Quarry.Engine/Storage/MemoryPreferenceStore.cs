@@ -16,7 +16,19 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     /// <summary>A store standing in for a durable one that could not be written; <paramref name="notKeptReason"/> says why.</summary>
     public MemoryPreferenceStore(string notKeptReason) => NotKeptReason = notKeptReason;
 
-    public string? NotKeptReason { get; }
+    public string? NotKeptReason { get; internal set; }
+
+    /// <summary>Where a damaged save was moved before this store took its place, or null.</summary>
+    public string? SetAsidePath { get; init; }
+
+    /// <summary>
+    /// Holds an entry that a durable store found and could not read as any type (<paramref name="description"/>
+    /// says what it held): it reads as every default, as it would there.
+    /// </summary>
+    public void SetUnreadable(string key, string description) => _values[key] = PreferenceValue.OfUnreadable(description);
+
+    public string? UnreadableValue(string key) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Unreadable ? v.Text : null;
 
     /// <summary>A copy of what is stored, each value as an int, float or string.</summary>
     public IReadOnlyDictionary<string, object> Values =>
@@ -24,8 +36,13 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
         {
             PreferenceKind.Int => (object)p.Value.Bits,
             PreferenceKind.Float => p.Value.Float,
+            PreferenceKind.Unreadable => "?:" + p.Value.Text,
             _ => TextOf(p.Key, p.Value, keep: false),
         }, StringComparer.Ordinal);
+
+    /// <summary>Every key with its value as the reads see it (text held as characters made a string), for copying into another store.</summary>
+    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries =>
+        _values.Select(p => new KeyValuePair<string, PreferenceValue>(p.Key, p.Value.Kind == PreferenceKind.String ? PreferenceValue.OfString(TextOf(p.Key, p.Value, keep: false)) : p.Value)).ToList();
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Bits : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;

@@ -24,16 +24,16 @@ internal static class NotWritable
                 using (new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete)) { }
     }
 
-    public static string Describe(string path, Exception e)
+    /// <summary>
+    /// Why a store cannot be written, in words a player can act on. No path and no system message: they go
+    /// to the log, where the one who can use them looks.
+    /// </summary>
+    public static string Describe(Exception e) => e switch
     {
-        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path)) ?? path;
-        return e switch
-        {
-            SqliteException { SqliteErrorCode: SqliteFull } => $"the disk holding {folder} is full",
-            IOException io when (io.HResult & 0xFFFF) == DiskFull => $"the disk holding {folder} is full",
-            UnauthorizedAccessException => $"the folder {folder} is read-only",
-            SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen } => $"the folder {folder} is read-only",
-            _ => $"{folder} cannot be written ({e.Message})",
-        };
-    }
+        SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
+        IOException io when (io.HResult & 0xFFFF) == DiskFull => "the disk is full",
+        UnauthorizedAccessException => "the save folder is read-only",
+        SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen } => "the save folder is read-only",
+        _ => "the save folder cannot be written",
+    };
 }

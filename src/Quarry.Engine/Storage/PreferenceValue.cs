@@ -5,6 +5,9 @@ internal enum PreferenceKind : byte
     Int = 0,
     Float = 1,
     String = 2,
+
+    /// <summary>Found in a file but of no kind the store reads; its text says what it held.</summary>
+    Unreadable = 3,
 }
 
 /// <summary>
@@ -16,6 +19,7 @@ internal readonly record struct PreferenceValue(PreferenceKind Kind, int Bits, s
     public static PreferenceValue OfInt(int value) => new(PreferenceKind.Int, value, null);
     public static PreferenceValue OfFloat(float value) => new(PreferenceKind.Float, BitConverter.SingleToInt32Bits(value), null);
     public static PreferenceValue OfString(string value) => new(PreferenceKind.String, 0, value);
+    public static PreferenceValue OfUnreadable(string description) => new(PreferenceKind.Unreadable, 0, description);
 
     public float Float => BitConverter.Int32BitsToSingle(Bits);
 }

@@ -10,17 +10,24 @@ namespace Quarry.Engine.Storage;
 /// </summary>
 internal static class SavedCopy
 {
-    private static int _copies;
-
     /// <summary>Copies every value saved at <paramref name="path"/> into <paramref name="into"/>; false when there is none to read.</summary>
-    public static bool ReadInto(string path, IPreferenceStore into, LogService? log)
+    public static bool ReadInto(string path, MemoryPreferenceStore into, LogService? log)
     {
         if (!File.Exists(path)) return false;
-        var scratch = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"quarry-saved-{Environment.ProcessId}-{Interlocked.Increment(ref _copies)}");
+        string scratch;
         try
         {
-            if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true); // left by an earlier process of this id
-            Directory.CreateDirectory(scratch);
+            // A fresh folder of a name nobody can guess, readable by this user only: another local user can
+            // neither have made it beforehand nor read the save while it is there.
+            scratch = Directory.CreateTempSubdirectory("quarry-saved-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Error($"Preferences: no scratch folder to read the saved game at '{path}' in ({e.Message})");
+            return false;
+        }
+        try
+        {
             var copy = System.IO.Path.Combine(scratch, SqlitePreferenceStore.DefaultFileName);
             File.Copy(path, copy);
             if (File.Exists(path + "-wal")) File.Copy(path + "-wal", copy + "-wal");
@@ -32,6 +39,7 @@ internal static class SavedCopy
                 {
                     case PreferenceKind.Int: into.SetInt(key, value.Bits); break;
                     case PreferenceKind.Float: into.SetFloat(key, value.Float); break;
+                    case PreferenceKind.Unreadable: into.SetUnreadable(key, value.Text ?? ""); break;
                     default: into.SetString(key, value.Text ?? ""); break;
                 }
             }

@@ -1,18 +1,29 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Quarry.Engine.Core;
 
 namespace Quarry.Engine.Storage;
 
 /// <summary>
-/// The durable preference store: one SQLite database in write-ahead-log mode, one transaction per write,
-/// reads served from a copy in memory loaded at open. Use it from one thread (the game's).
+/// The durable preference store: one SQLite database in write-ahead-log mode, reads served from a copy in
+/// memory loaded at open. Use it from one thread (the game's). The save is locked for as long as the store
+/// is open (<see cref="StoreLock"/>): a second store on the same file, in any process, is refused.
 /// <para>
-/// Kill safety: a write returns once SQLite has written the committed frame to the log with write(2).
-/// From then on the data lives in the kernel's page cache, not in the process, so a killed or crashed
-/// process loses nothing that was written. That holds without any fsync, which is why the writer
-/// connection runs with synchronous=OFF: in WAL mode NORMAL would not sync commits either, only the log
-/// header each time the log starts over, and that one sync on the game thread queues behind the
-/// checkpoint's syncs on a busy disk (measured: several milliseconds).
+/// Writes: each change goes to memory at once and is noted as unsaved; the unsaved changes are stored in
+/// one transaction, after each write outside a batch and when the outermost batch ends. So the file only
+/// ever holds a state the game had between two batches, never a mix: when the disk refuses a transaction
+/// (full, failing) it is rolled back whole, the changes stay unsaved, <see cref="NotKeptReason"/> says so,
+/// and the next write, no sooner than <see cref="RetryInterval"/> later, tries again with everything
+/// unsaved since. One error is logged when storing stops and one line when it works again.
+/// </para>
+/// <para>
+/// Kill safety: a transaction is stored once SQLite has written its frames to the log with write(2). From
+/// then on the data lives in the kernel's page cache, not in the process, so a killed or crashed process
+/// loses nothing that was stored. That holds without any fsync, which is why the writer connection runs with
+/// synchronous=OFF: in WAL mode NORMAL would not sync commits either, only the log header each time the log
+/// starts over, and that one sync on the game thread queues behind the checkpoint's syncs on a busy disk
+/// (measured: several milliseconds).
 /// </para>
 /// <para>
 /// Power-cut safety comes from the checkpoints, which run on a background connection with
@@ -33,8 +44,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private static readonly object[] KindValues = { 0, 1, 2 };
 
     private readonly Dictionary<string, PreferenceValue> _mirror = new(StringComparer.Ordinal);
+    // Keys whose value in memory (or absence) is not in the file yet; a wipe not yet stored comes first.
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private bool _unsavedWipe;
+    private int _batchDepth;
+    private bool _saveAtBatchEnd;
+    private TimeSpan _retryAt;
+    private TimeSpan _failingSince;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
     private readonly LogService? _log;
+    private readonly StoreLock _lock;
     private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
     private readonly SqliteCommand _upsert;
     private readonly SqliteParameter _upsertKey;
     private readonly SqliteParameter _upsertKind;
@@ -47,9 +71,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private bool _disposed;
 
     /// <summary>
-    /// Opens (or creates) the database at <paramref name="path"/>. A file that is not a readable database is
-    /// renamed aside with a timestamp, a warning goes to <paramref name="log"/>, and the store starts empty.
-    /// Other failures (no permission, disk full) throw; <see cref="OpenOrMemory"/> turns them into a memory store.
+    /// Opens (or creates) the database at <paramref name="path"/> and locks it. A file that is not a readable
+    /// database is renamed aside with a timestamp, a warning goes to <paramref name="log"/>, and the store
+    /// starts empty. A save another store holds throws <see cref="SaveInUseException"/>; other failures (no
+    /// permission, disk full) throw their error, which <see cref="OpenOrMemory"/> turns into a memory store.
     /// </summary>
     public SqlitePreferenceStore(string path, LogService? log = null)
         : this(path, log, TimeSpan.FromMilliseconds(100), 4096)
@@ -63,6 +88,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         var folder = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         NotWritable.Check(Path);
+        _lock = StoreLock.Take(Path);
 
         var connectionString = new SqliteConnectionStringBuilder
         {
@@ -73,28 +99,36 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
         try
         {
-            _connection = OpenAndLoad(connectionString);
+            try
+            {
+                _connection = OpenAndLoad(connectionString);
+            }
+            catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+            {
+                _mirror.Clear();
+                SetAsidePath = DamagedFile.SetAside(Path, DateTime.UtcNow);
+                _log?.Warning($"Preferences: '{Path}' is not a readable database ({e.Message}); " +
+                              $"moved it to '{SetAsidePath}' and started with empty preferences");
+                _connection = OpenAndLoad(connectionString);
+            }
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch
         {
-            _mirror.Clear();
-            SetAsidePath = DamagedFile.SetAside(Path, DateTime.UtcNow);
-            _log?.Warning($"Preferences: '{Path}' is not a readable database ({e.Message}); " +
-                          $"moved it to '{SetAsidePath}' and started with empty preferences");
-            _connection = OpenAndLoad(connectionString);
+            _lock.Dispose();
+            throw;
         }
 
-        _upsert = _connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
-                              "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        _begin = Command("BEGIN IMMEDIATE");
+        _commit = Command("COMMIT");
+        _rollback = Command("ROLLBACK");
+        _upsert = Command("INSERT INTO prefs(key, kind, value) VALUES ($key, $kind, $value) " +
+                          "ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
         _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
         _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Integer);
-        _delete = _connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
+        _delete = Command("DELETE FROM prefs WHERE key = $key");
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteAll = _connection.CreateCommand();
-        _deleteAll.CommandText = "DELETE FROM prefs";
+        _deleteAll = Command("DELETE FROM prefs");
 
         _checkpointer = new WalCheckpointer(connectionString, checkpointInterval, _writeGate, catchUpFrames);
     }
@@ -105,17 +139,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     /// <summary>Where an unreadable file found at open was moved, or null.</summary>
     public string? SetAsidePath { get; }
 
-    /// <summary>Writes that did not reach the file (their values are kept in memory for this session).</summary>
+    /// <summary>Transactions the disk refused (their changes were kept in memory and tried again later).</summary>
     public int WriteFailures { get; private set; }
+
+    /// <summary>Changes made that the file does not hold yet.</summary>
+    public int UnsavedChanges => _unsaved.Count + (_unsavedWipe ? 1 : 0);
+
+    /// <summary>While storing fails, the least time between two attempts: a disk that refuses once tends to refuse the next write too.</summary>
+    internal TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    /// <summary>The clock the retries go by (real time; a run that plays faster than real time gives its own).</summary>
+    internal Func<TimeSpan>? Clock { get; set; }
+
+    /// <summary>Fails steps of a transaction on purpose (the fault-injection run); null in play.</summary>
+    internal IWriteFaults? Faults { get; set; }
 
     internal int Checkpoints => _checkpointer.Checkpoints;
     internal int GatedCheckpoints => _checkpointer.GatedPasses;
 
     /// <summary>
     /// The durable store at <paramref name="path"/>, or, when it cannot be opened for writing (a read-only
-    /// folder, no permission, a full disk), a memory store holding what the file there has saved, so the
+    /// folder, no permission, a full disk), a store in memory holding what the file there has saved, so the
     /// saved game is still played; an error goes to the log and <see cref="IPreferenceStore.NotKeptReason"/>
-    /// says why nothing will be kept.
+    /// says why nothing is kept. That store tries the file again now and then, and stores the session there
+    /// once it opens (<see cref="ReopeningStore"/>). A save another copy holds is not played: that throws
+    /// <see cref="SaveInUseException"/>.
     /// </summary>
     public static IPreferenceStore OpenOrMemory(string path, LogService? log = null)
     {
@@ -125,12 +173,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
-            var reason = NotWritable.Describe(path, e);
-            var store = new MemoryPreferenceStore(reason);
-            var read = SavedCopy.ReadInto(path, store, log);
+            var memory = new MemoryPreferenceStore(NotWritable.Describe(e));
+            var saved = File.Exists(path);
+            var read = saved && SavedCopy.ReadInto(path, memory, log);
             log?.Error($"Preferences: cannot write '{path}' ({e.Message}); " +
-                       (read ? "playing the saved game, but " : "") + "this session's progress will not be kept");
-            return store;
+                       (read ? "playing the saved game, but " : "") + "this session's progress is not kept until the file can be written");
+            return new ReopeningStore(path, log, memory, mayWrite: read || !saved);
         }
     }
 
@@ -139,11 +187,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string? NotKeptReason { get; private set; }
 
-    /// <summary>Every key with its value written out by <see cref="StoredText"/> (for checks of what a file holds).</summary>
+    /// <summary>Every key with its value written out by <see cref="StoredText"/>, as the game reads them.</summary>
     public SortedDictionary<string, string> Dump()
     {
         var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in _mirror) all[key] = StoredText.Of(value);
+        return all;
+    }
+
+    /// <summary>
+    /// What the file at <paramref name="path"/> holds, written out as <see cref="Dump"/> writes it, read past
+    /// any store that has it open (its last stored transaction; nothing still unsaved in memory).
+    /// </summary>
+    internal static SortedDictionary<string, string> DumpFile(string path)
+    {
+        var all = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, kind, value FROM prefs";
+        using var reader = command.ExecuteReader();
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0)) continue;
+            all[reader.GetString(0)] = StoredText.Of(TryRead(reader, out var value) ? value : PreferenceValue.OfUnreadable(Describe(reader)));
+        }
         return all;
     }
 
@@ -168,26 +236,48 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return _mirror.ContainsKey(key);
     }
 
+    public string? UnreadableValue(string key) =>
+        _mirror.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Unreadable ? v.Text : null;
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_mirror.Remove(key)) return;
-        _deleteKey.Value = key;
-        Execute(_delete, key);
+        _unsaved.Add(key);
+        if (_batchDepth == 0) Store(force: false);
     }
 
     public void DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         _mirror.Clear();
-        Execute(_deleteAll, "*");
+        _unsaved.Clear();
+        _unsavedWipe = true;
+        if (_batchDepth == 0) Store(force: false);
     }
 
-    /// <summary>Every write is already durable when it returns; this only reports background trouble.</summary>
+    public void BeginBatch()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _batchDepth++;
+    }
+
+    public void EndBatch()
+    {
+        if (_batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch");
+        if (--_batchDepth > 0 || _disposed) return;
+        var force = _saveAtBatchEnd;
+        _saveAtBatchEnd = false;
+        Store(force);
+    }
+
+    /// <summary>Stores anything unsaved now, even while storing fails (the app pauses or quits); inside a batch, when it ends.</summary>
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_batchDepth > 0) _saveAtBatchEnd = true;
+        else Store(force: true);
         ReportCheckpointTrouble();
     }
 
@@ -195,15 +285,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     {
         if (_disposed) return;
         _disposed = true;
+        _batchDepth = 0;
+        Store(force: true);
+        if (UnsavedChanges > 0)
+            _log?.Error($"Preferences: {UnsavedChanges} changes of this session could not be stored in '{Path}' ({NotKeptReason})");
         _checkpointer.Dispose();
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
+        foreach (var c in new[] { _begin, _commit, _rollback, _upsert, _delete, _deleteAll }) c.Dispose();
         // Closing the last connection checkpoints the log into the database and removes the log, so that
         // checkpoint must sync the database first.
         try { Scalar(_connection, "PRAGMA synchronous=NORMAL"); }
         catch (SqliteException) { }
         _connection.Dispose();
+        _lock.Dispose();
     }
 
     private bool Find(string key, PreferenceKind kind, out PreferenceValue value)
@@ -218,6 +311,70 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_mirror.TryGetValue(key, out var old) && old == value) return;
         _mirror[key] = value;
+        _unsaved.Add(key);
+        if (_batchDepth == 0) Store(force: false);
+    }
+
+    private TimeSpan Now => Clock?.Invoke() ?? _clock.Elapsed;
+
+    /// <summary>Stores every unsaved change in one transaction, or none of them.</summary>
+    private void Store(bool force)
+    {
+        if (_unsaved.Count == 0 && !_unsavedWipe) return;
+        if (!force && NotKeptReason is not null && Now < _retryAt) return;
+        try
+        {
+            lock (_writeGate)
+            {
+                Run(_begin, WriteStep.Begin);
+                try
+                {
+                    if (_unsavedWipe) Run(_deleteAll, WriteStep.Statement);
+                    foreach (var key in _unsaved)
+                    {
+                        if (_mirror.TryGetValue(key, out var value)) Upsert(key, value);
+                        else
+                        {
+                            _deleteKey.Value = key;
+                            Run(_delete, WriteStep.Statement);
+                        }
+                    }
+                    Run(_commit, WriteStep.Commit);
+                }
+                catch (SqliteException)
+                {
+                    // SQLite may have rolled back already (a full disk, an I/O error): then there is nothing to undo.
+                    try { _rollback.ExecuteNonQuery(); }
+                    catch (SqliteException) { }
+                    throw;
+                }
+            }
+        }
+        catch (SqliteException e)
+        {
+            WriteFailures++;
+            _retryAt = Now + RetryInterval;
+            if (NotKeptReason is not null) return;
+            NotKeptReason = NotWritable.Describe(e);
+            _failingSince = Now;
+            _log?.Error($"Preferences: cannot store changes in '{Path}' ({e.Message}); they are kept for this session and stored as soon as the disk takes them");
+            return;
+        }
+        var count = UnsavedChanges;
+        _unsaved.Clear();
+        _unsavedWipe = false;
+        _checkpointer.NoteWrite();
+        if (NotKeptReason is not null)
+        {
+            NotKeptReason = null;
+            _log?.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Preferences: storing works again after {(Now - _failingSince).TotalSeconds:0.#} s; {count} changed keys stored"));
+        }
+        ReportCheckpointTrouble();
+    }
+
+    private void Upsert(string key, PreferenceValue value)
+    {
         _upsertKey.Value = key;
         _upsertKind.Value = KindValues[(int)value.Kind];
         if (value.Kind == PreferenceKind.String)
@@ -230,24 +387,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _upsertValue.SqliteType = SqliteType.Integer;
             _upsertValue.Value = value.Bits;
         }
-        Execute(_upsert, key);
+        Run(_upsert, WriteStep.Statement);
     }
 
-    private void Execute(SqliteCommand command, string key)
+    private void Run(SqliteCommand command, WriteStep step)
     {
-        try
-        {
-            lock (_writeGate) command.ExecuteNonQuery();
-            _checkpointer.NoteWrite();
-        }
-        catch (SqliteException e)
-        {
-            // The value stays in memory for this session; the game goes on rather than crash mid-frame.
-            // A disk that fails once tends to fail every write, so only the first few are logged.
-            if (++WriteFailures <= 3) _log?.Error($"Preferences: could not store '{key}' ({e.Message})");
-            NotKeptReason ??= NotWritable.Describe(Path, e);
-        }
-        ReportCheckpointTrouble();
+        Faults?.Before(step);
+        command.ExecuteNonQuery();
+    }
+
+    private SqliteCommand Command(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
     }
 
     private void ReportCheckpointTrouble()
@@ -286,6 +439,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>
+    /// Loads every entry. One whose value is of no kind the store reads (another program's row, a damaged
+    /// value) is kept as unreadable: it reads as the default of any type, and the game's rule for that key
+    /// says what it held, naming the key, when the key is read.
+    /// </summary>
     private void Load(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -300,22 +458,22 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             // A table of that name with other columns: this is not our file.
             throw new SqliteException($"unexpected layout: {e.Message}", SqliteCorrupt);
         }
-        var skipped = 0;
+        var keyless = 0;
         using (reader)
         {
             while (reader.Read())
             {
-                if (reader.IsDBNull(0) || !TryRead(reader, out var value)) { skipped++; continue; }
-                _mirror[reader.GetString(0)] = value;
+                if (reader.IsDBNull(0) || reader.GetFieldType(0) != typeof(string)) { keyless++; continue; }
+                _mirror[reader.GetString(0)] = TryRead(reader, out var value) ? value : PreferenceValue.OfUnreadable(Describe(reader));
             }
         }
-        if (skipped > 0) _log?.Warning($"Preferences: skipped {skipped} unreadable entries in '{Path}'");
+        if (keyless > 0) _log?.Warning($"Preferences: skipped {keyless} entries without a text key in '{Path}'");
     }
 
     private static bool TryRead(SqliteDataReader reader, out PreferenceValue value)
     {
         value = default;
-        if (reader.IsDBNull(1) || reader.IsDBNull(2)) return false;
+        if (reader.IsDBNull(1) || reader.IsDBNull(2) || reader.GetFieldType(1) != typeof(long)) return false;
         var type = reader.GetFieldType(2);
         switch (reader.GetInt64(1))
         {
@@ -331,6 +489,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             default:
                 return false;
         }
+    }
+
+    /// <summary>What an entry the store cannot read holds, in words, its text quoted for a log line.</summary>
+    private static string Describe(SqliteDataReader reader)
+    {
+        var kind = reader.IsDBNull(1) ? "no kind"
+            : reader.GetFieldType(1) == typeof(long) ? "kind " + reader.GetInt64(1).ToString(CultureInfo.InvariantCulture)
+            : "kind " + LogText.Quote(Convert.ToString(reader.GetValue(1), CultureInfo.InvariantCulture) ?? "");
+        string held;
+        if (reader.IsDBNull(2)) held = "nothing";
+        else if (reader.GetFieldType(2) == typeof(string)) held = "the text " + LogText.Quote(reader.GetString(2));
+        else if (reader.GetFieldType(2) == typeof(long)) held = "the number " + reader.GetInt64(2).ToString(CultureInfo.InvariantCulture);
+        else if (reader.GetFieldType(2) == typeof(double)) held = "the decimal " + reader.GetDouble(2).ToString(CultureInfo.InvariantCulture);
+        else held = "a blob of " + ((byte[])reader.GetValue(2)).Length.ToString(CultureInfo.InvariantCulture) + " bytes";
+        return $"an entry of {kind} holding {held}";
     }
 
     private static string? Scalar(SqliteConnection connection, string sql)

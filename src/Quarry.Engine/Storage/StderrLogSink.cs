@@ -2,7 +2,10 @@ using Quarry.Engine.Core;
 
 namespace Quarry.Engine.Storage;
 
-/// <summary>Writes log entries to standard error (or another writer), one line each.</summary>
+/// <summary>
+/// Writes log entries to standard error (or another writer), one line each. A line the writer refuses (stderr
+/// sent to a full disk, a closed pipe) is dropped: logging never stops the game.
+/// </summary>
 public sealed class StderrLogSink : ILogSink
 {
     private readonly TextWriter _writer;
@@ -14,6 +17,7 @@ public sealed class StderrLogSink : ILogSink
     public void Write(in LogEntry entry)
     {
         if (entry.Level < MinimumLevel) return;
-        _writer.WriteLine(LogLine.Format(entry, DateTime.UtcNow));
+        try { _writer.WriteLine(LogLine.Format(entry, DateTime.UtcNow)); }
+        catch (IOException) { }
     }
 }

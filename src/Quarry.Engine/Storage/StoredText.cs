@@ -18,6 +18,7 @@ public static class StoredText
     {
         PreferenceKind.Int => Int(value.Bits),
         PreferenceKind.Float => Float(value.Float),
+        PreferenceKind.Unreadable => "?:" + value.Text,
         _ => String(value.Text ?? ""),
     };
 }

@@ -30,7 +30,20 @@ public class Doors : UpgradeBehaviour
     protected override void Awake()
     {
         base.Awake();
+        KeepBought();
         UnactiveIfOpen(DoorUnlocked);
+    }
+
+    /// <summary>
+    /// A door unlocked for good stays bought whatever its level key says (a damaged or lost level would bar
+    /// a paid zone for good): its level is put back to 1.
+    /// </summary>
+    private void KeepBought()
+    {
+        if (upgradeItem is null || upgradeItem.LevelUpgrade >= 1 || !DoorUnlocked) return;
+        Log.Info("Doors: '" + upgradeItem.uniqueId + "' is unlocked; its level is set back to 1");
+        upgradeItem.LevelUpgrade = 1;
+        if (upgradeItem.upgradeBehaviour != this) ActiveLevelUpgrade();
     }
 
     public void UnactiveIfOpen(bool open) => UnactiveIfBuy?.SetActive(!open);

@@ -1,3 +1,4 @@
+using Quarry.Engine.Storage;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Stacks;
@@ -60,10 +61,14 @@ public class UpgradeBehaviour : KVBehaviour
 
     public virtual void OnActiveObjectAnimEnd() { }
 
-    /// <summary>A purchase its caller has already allowed with <see cref="UpgradeItem.CanUpgrade"/>.</summary>
+    /// <summary>
+    /// A purchase its caller has already allowed with <see cref="UpgradeItem.CanUpgrade"/>. Its writes (the
+    /// price paid, the new level, what the level unlocks) are one batch of the store: saved together or not at all.
+    /// </summary>
     public void OnBuy()
     {
         if (upgradeItem is null) return;
+        using var purchase = World.Prefs.Batch();
         BuyItem();
         upgradeItem.LevelUpgrade = upgradeItem.LevelUpgrade + 1;
         ActiveLevelUpgrade();

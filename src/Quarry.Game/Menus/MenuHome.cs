@@ -7,11 +7,13 @@ using Game = Quarry.Game.Core.Game;
 
 /// <summary>
 /// The home screen: play (through an interstitial) and settings, the mine the player is in with the zone
-/// reached and the lasting bonus of the mines won, and a notice when progress cannot be saved.
+/// reached and the lasting bonus of the mines won, and a notice when progress cannot be saved, or, on the
+/// first home screen of a run, when a damaged save was set aside and a new game started.
 /// </summary>
 public class MenuHome : AMenu
 {
     public const string NotSavedPrefix = "Progress cannot be saved: ";
+    public const string SetAsidePrefix = "Your saved game could not be read, so a new game has started. The damaged file is kept at\n";
 
     public Button? bPlay;
     public Button? bSetting;
@@ -51,19 +53,34 @@ public class MenuHome : AMenu
     private static string Factor(double f) =>
         f < 1000d ? Math.Round(f, 2).ToString("0.##", CultureInfo.InvariantCulture) : Util.ExtensionMethods.ConvertFloat((float)f);
 
+    private bool _setAsideShown;
+    private bool _setAsideTold;
+
     public override void Display()
     {
         base.Display();
         ShowSaveNotice();
     }
 
-    /// <summary>Shown while the store keeps nothing (a read-only data folder, a full disk), hidden otherwise.</summary>
+    /// <summary>Leaving a home screen that named the damaged save: it has been told, once.</summary>
+    public override void Hide()
+    {
+        if (_setAsideShown) _setAsideTold = true;
+        base.Hide();
+    }
+
+    /// <summary>Shown while the store keeps nothing (a read-only data folder, a full disk) or a damaged save is still to be told of; hidden otherwise.</summary>
     private void ShowSaveNotice()
     {
         if (_saveNotice is null) return;
         var reason = World.Prefs.NotKeptReason;
-        if (reason is not null && _saveNoticeText is not null) _saveNoticeText.Content = NotSavedPrefix + reason + ".";
-        _saveNotice.SetActive(reason is not null);
+        var setAside = _setAsideTold ? null : World.Prefs.SetAsidePath;
+        _setAsideShown = setAside is not null;
+        var lines = new List<string>(2);
+        if (reason is not null) lines.Add(NotSavedPrefix + reason + ".");
+        if (setAside is not null) lines.Add(SetAsidePrefix + setAside + ".");
+        if (_saveNoticeText is not null) _saveNoticeText.Content = string.Join("\n", lines);
+        _saveNotice.SetActive(lines.Count > 0);
     }
 
     protected override void Start()

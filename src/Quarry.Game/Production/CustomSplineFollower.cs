@@ -6,6 +6,7 @@ namespace Quarry.Game.Production;
 /// <summary>
 /// Moves its object along <see cref="pathCreator"/> at <see cref="speed"/> units per second, facing the
 /// way of travel. <see cref="endOfPathInstruction"/> says what a distance past the path's end means.
+/// Each time it passes the path's last vertex it raises <see cref="reachedEnd"/>, in every mode.
 /// </summary>
 public class CustomSplineFollower : KVBehaviour
 {
@@ -13,6 +14,14 @@ public class CustomSplineFollower : KVBehaviour
     public EndOfPathInstruction endOfPathInstruction;
     public float speed = 5f;
     public float distanceTravelled;
+
+    /// <summary>
+    /// Raised in the frame the follower passes the last vertex of its path: once in the stop mode, each lap
+    /// in the loop mode, each turn at the end in the reverse mode. A frame's step may carry it past the end
+    /// and on, so this is found from the distances before and after the step, not from where it stands.
+    /// Raised before the object is placed: a listener that switches the path has it placed on the new one.
+    /// </summary>
+    public event Action? reachedEnd;
 
     // The path whose edits we follow: the one of the first frame, even after a switch.
     private PathCreator? _watched;
@@ -39,7 +48,10 @@ public class CustomSplineFollower : KVBehaviour
     {
         base.Update();
         if (pathCreator is null) return;
+        var before = distanceTravelled;
         distanceTravelled += speed * Time.DeltaTime;
+        if (PassedEnd(before, distanceTravelled, pathCreator.path.Length)) reachedEnd?.Invoke();
+        if (pathCreator is null) return;
         // A listener of the reached-end notification may switch the path during the first query: both
         // queries still read the same path at the same distance, so the pose is whole for this frame.
         var path = pathCreator.path;
@@ -55,37 +67,34 @@ public class CustomSplineFollower : KVBehaviour
         distanceTravelled = pathCreator.path.GetClosestDistanceAlongPath(Transform.Position);
     }
 
-    /// <summary>
-    /// True while the object stands at the last vertex of its path: within the final 1 % of the path's
-    /// last segment, once the end-of-path mode is applied to the distance.
-    /// </summary>
-    public bool IsAtPathEnd()
+    /// <summary>Whether a step from <paramref name="from"/> to <paramref name="to"/> passes the last vertex of a path <paramref name="length"/> long.</summary>
+    private bool PassedEnd(float from, float to, float length)
     {
-        if (pathCreator is null) return false;
-        var path = pathCreator.path;
-        var length = path.Length;
-        if (length <= 0f || path.VertexCount < 2) return false;
-        var lastSegment = length - path.GetCumulativeLength(path.VertexCount - 2);
-        var margin = MathF.Max(lastSegment * (1f - VertexPath.EndFraction), 1e-4f);
-        return DistanceOnPath(length) >= length - margin;
-    }
-
-    /// <summary>The distance travelled, folded onto the path as the end-of-path mode reads it.</summary>
-    private float DistanceOnPath(float length)
-    {
-        var d = distanceTravelled;
-        if (float.IsNaN(d)) return 0f;
+        if (!(length > 0f) || !(to > from)) return false;
         switch (endOfPathInstruction)
         {
-            case EndOfPathInstruction.Loop:
-                var m = d % length;
-                return m < 0f ? m + length : m;
-            case EndOfPathInstruction.Reverse:
-                var r = d % (2f * length);
-                if (r < 0f) r += 2f * length;
-                return r > length ? 2f * length - r : r;
+            case EndOfPathInstruction.Loop: // at length, 2 × length, …
+                return to >= length && MathF.Floor(to / length) > MathF.Floor(from / length);
+            case EndOfPathInstruction.Reverse: // at length, 3 × length, 5 × length, …
+                return to >= length && MathF.Floor((to - length) / (2f * length)) > MathF.Floor((from - length) / (2f * length));
             default:
-                return Math.Clamp(d, 0f, length);
+                return from < length && to >= length;
         }
     }
+
+    /// <summary>How far the follower has gone past the last end it passed: where it carries on from on a path that follows.</summary>
+    public float DistancePastEnd()
+    {
+        var length = pathCreator?.path.Length ?? 0f;
+        if (!(length > 0f)) return 0f;
+        var d = distanceTravelled;
+        return endOfPathInstruction switch
+        {
+            EndOfPathInstruction.Loop => Positive(d % length, length),
+            EndOfPathInstruction.Reverse => Positive((d - length) % (2f * length), 2f * length),
+            _ => MathF.Max(0f, d - length),
+        };
+    }
+
+    private static float Positive(float m, float period) => m < 0f ? m + period : m;
 }

@@ -6,6 +6,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
+using Quarry.Game.Save;
 using Quarry.Game.Util;
 
 namespace Quarry.Game.Production;
@@ -62,11 +63,26 @@ public class RaceManager : KVBehaviour
     /// <summary>The start button can be used: no race is running and no cooldown either.</summary>
     public bool isReady => !inRace && !_isInTimer;
 
+    // The cooldown left, in whole seconds, as last stored: a race under way or a cooldown survives a restart.
+    private int _storedSeconds = -1;
+
+    /// <summary>The stored cooldown's key, at most the whole cooldown.</summary>
+    public SavedKey CooldownKey(DataManager data) => data.RaceCooldownKey((int)MathF.Ceiling(MathF.Max(timer, 0f)));
+
     protected override void Awake()
     {
         base.Awake();
         if (noAdvertNotice is not null) noAdvertNotice.SetActive(false);
-        UpdateTimerState();
+        var stored = EngineObject.Exists(DATAMANAGER) ? CooldownKey(DATAMANAGER).ReadInt(World) : 0;
+        _storedSeconds = stored;
+        if (stored > 0)
+        {
+            // A cooldown (or a ride) under way when the game last ended goes on where it was.
+            _isInTimer = true;
+            uiAnimation?.SetBool(IS_IN_TIMER, true);
+            SetTimer(stored);
+        }
+        else UpdateTimerState();
         GAME?.raceManagers.Add(this);
         if (GAME is { } game) game.onStateChanged += OnStateChanged;
         if (cartSplineFollower is not null)
@@ -102,12 +118,28 @@ public class RaceManager : KVBehaviour
         uiAnimation?.SetBool(IS_IN_TIMER, _isInTimer);
         if (!_isInTimer)
         {
+            StoreCooldown(0);
             CreateNewRace();
             return;
         }
-        _currentTimer = timer;
+        SetTimer(timer);
+    }
+
+    private void SetTimer(float seconds)
+    {
+        _currentTimer = seconds;
+        StoreCooldown(_currentTimer);
         // Until the first frame of the countdown the panel shows the whole cooldown.
         if (textTimer is not null) textTimer.Content = Seconds(_currentTimer);
+    }
+
+    /// <summary>Writes the cooldown left when its whole seconds change (once a second while it runs).</summary>
+    private void StoreCooldown(float seconds)
+    {
+        var whole = (int)MathF.Ceiling(MathF.Max(seconds, 0f));
+        if (whole == _storedSeconds || !EngineObject.Exists(DATAMANAGER)) return;
+        _storedSeconds = whole;
+        World.Prefs.SetInt(CooldownKey(DATAMANAGER).StoredKey, whole);
     }
 
     protected override void Update()
@@ -120,6 +152,7 @@ public class RaceManager : KVBehaviour
         }
         if (!_isInTimer) return;
         _currentTimer -= Time.DeltaTime;
+        StoreCooldown(_currentTimer);
         if (textTimer is not null) textTimer.Content = Seconds(_currentTimer);
         if (_currentTimer <= 0f)
         {
@@ -143,6 +176,8 @@ public class RaceManager : KVBehaviour
         var p = PLAYER;
         if (!EngineObject.Exists(p)) return;
         p.SavePosition();
+        // A ride ends in a cooldown: stored now, a game killed during the ride starts in it.
+        StoreCooldown(timer);
         inRace = true;
         uiAnimation?.Transform.TweenScale(Vector3.Zero, PANEL_TIME);
         if (p.playerMovement is { } movement) movement.canMove = false;

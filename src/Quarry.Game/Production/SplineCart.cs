@@ -4,9 +4,10 @@ using Quarry.Game.Core;
 namespace Quarry.Game.Production;
 
 /// <summary>
-/// Moves its follower on to the linked path when it reaches the end of its path. The reached-end
-/// notification is global and fires near every vertex of every path; this cart acts on it only when its
-/// own follower stands at the real end of its path, once per arrival.
+/// Moves its follower on to the linked path when it reaches the end of its path. The platform's reached-end
+/// notification is global and fires near every vertex of every path, and a wagon that covers a frame's
+/// step past the end in the loop or reverse mode can miss it: so the cart listens to its own follower,
+/// which reports each time it passes its path's real end, in every mode.
 /// </summary>
 public class SplineCart : KVBehaviour
 {
@@ -14,8 +15,7 @@ public class SplineCart : KVBehaviour
     public PathCreator? startSpline;
     public bool forward;
 
-    // The path whose end was handled last; cleared when the follower leaves that end.
-    private PathCreator? _handledEnd;
+    private CustomSplineFollower? _heard;
     private readonly Action _onReachEnd;
 
     public SplineCart() => _onReachEnd = OnReachEnd;
@@ -24,29 +24,19 @@ public class SplineCart : KVBehaviour
     {
         base.Awake();
         startSpline = mySplineFollower?.pathCreator;
-        VertexPath.ReachedEnd += _onReachEnd;
+        _heard = mySplineFollower;
+        if (_heard is not null) _heard.reachedEnd += _onReachEnd;
         forward = true;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        VertexPath.ReachedEnd -= _onReachEnd;
+        if (_heard is not null) _heard.reachedEnd -= _onReachEnd;
+        _heard = null;
     }
 
-    public void OnReachEnd()
-    {
-        var follower = mySplineFollower;
-        if (follower is null || !EngineObject.Exists(follower)) return;
-        if (!follower.IsAtPathEnd())
-        {
-            _handledEnd = null;
-            return;
-        }
-        if (_handledEnd == follower.pathCreator) return;
-        _handledEnd = follower.pathCreator;
-        CheckNextSpline();
-    }
+    public void OnReachEnd() => CheckNextSpline();
 
     public void CheckNextSpline()
     {
@@ -61,11 +51,9 @@ public class SplineCart : KVBehaviour
             Log.Info(link.SwapLine(link.linkedTo));
             var next = forward ? link.linkedTo : link.mySpline;
             if (next is null || next == path) return;
-            // Carry on from the new path's start (with what was travelled past a stopping path's end), not
-            // at the old distance somewhere along the new path.
-            follower.distanceTravelled = follower.endOfPathInstruction == EndOfPathInstruction.Stop
-                ? MathF.Max(0f, follower.distanceTravelled - path.path.Length)
-                : 0f;
+            // Carry on from the new path's start, with what was travelled past the old one's end, not at the
+            // old distance somewhere along the new path.
+            follower.distanceTravelled = follower.DistancePastEnd();
             follower.pathCreator = next;
         }
         else if (forward)

@@ -28,6 +28,15 @@ public class DataManager : ADataManager
     /// <summary>No save the game wrote holds this many mines won; a higher count is taken as this.</summary>
     public const int MAX_MINES = 10_000;
 
+    /// <summary>"PLOT_OPEN" + plot id: the plot was paid for and stays open.</summary>
+    public const string PLOT_OPEN = "PLOT_OPEN";
+
+    /// <summary>"CARRIED": the pieces on the miner's back (<see cref="PiecesText"/>).</summary>
+    public const string CARRIED = "CARRIED";
+
+    /// <summary>"RACE_COOLDOWN": whole seconds of the race station's cooldown left; not per mine.</summary>
+    public const string RACE_COOLDOWN = "RACE_COOLDOWN";
+
     /// <summary>No save the game wrote holds a level this high; a higher one is taken as this.</summary>
     public const int MAX_LEVEL = 10_000;
 
@@ -152,6 +161,27 @@ public class DataManager : ADataManager
     public bool GetDoorUnlockedUniqueID(string ID_Door) => DoorKey(ID_Door).ReadFlag(World);
 
     public void SetDoorUnlockedUniqueID(string ID_Door, bool _status) => SetBool(DOOR_UNLOCKED + ID_Door, _status);
+
+    private readonly Dictionary<string, SavedKey> _plotKeys = new(StringComparer.Ordinal);
+
+    /// <summary>Per mine: whether the plot <paramref name="plotId"/> was opened (bought).</summary>
+    public SavedKey PlotOpenKey(string plotId)
+    {
+        if (!_plotKeys.TryGetValue(plotId, out var key)) _plotKeys[plotId] = key = SavedKey.Flag(GetKey(PLOT_OPEN + plotId)).InMine();
+        return key;
+    }
+
+    // Made once: the load is written whenever it changes, the cooldown every second it runs.
+    private SavedKey? _carriedKey;
+    private SavedKey? _raceCooldownKey;
+
+    /// <summary>Per mine: the pieces the miner carries, at most <paramref name="capacity"/>.</summary>
+    public SavedKey CarriedKey(int capacity) =>
+        _carriedKey is { } k && k.Max == capacity ? k : _carriedKey = SavedKey.Pieces(GetKey(CARRIED), capacity).InMine();
+
+    /// <summary>The cooldown left at the race station, at most <paramref name="maxSeconds"/>.</summary>
+    public SavedKey RaceCooldownKey(int maxSeconds) =>
+        _raceCooldownKey is { } k && k.Max == maxSeconds ? k : _raceCooldownKey = SavedKey.Number(GetKey(RACE_COOLDOWN), 0, 0, maxSeconds);
 
     private static string FactoryKey(int id) => FACTORY_SPAWN + id.ToString(CultureInfo.InvariantCulture);
 }

@@ -21,6 +21,9 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
     /// <summary>This key, as one that belongs to the mine it was written in.</summary>
     public SavedKey InMine() => this with { Scope = SavedScope.Mine };
 
+    /// <summary>What the game does in place of a bad value, when that is not simply reading the default (a sample drawn anew).</summary>
+    public string? InsteadText { get; init; }
+
     /// <summary>Positions further than this from the origin on any axis are no place a miner can have walked to.</summary>
     public const float PositionLimit = 100_000f;
 
@@ -31,6 +34,24 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
     public static SavedKey Position(string storedKey) => new(storedKey, SavedKind.Position);
 
     public static SavedKey Choice(string storedKey, IReadOnlyList<string> choices) => new(storedKey, SavedKind.Choice) { Choices = choices };
+
+    public static SavedKey Pieces(string storedKey, int capacity) => new(storedKey, SavedKind.Pieces, 0, 0, capacity);
+
+    /// <summary>Carried pieces: the stored row when readable, its first <see cref="Max"/> when longer; none otherwise.</summary>
+    public List<Stacks.ResourceType> ReadPieces(World world)
+    {
+        var prefs = world.Prefs;
+        if (!prefs.HasKey(StoredKey)) return new();
+        var text = prefs.GetString(StoredKey, "\0");
+        if (text == "\0" || !PiecesText.TryParse(text, out var kinds))
+        {
+            Warn(world, text == "\0" ? Held(prefs) : "the text " + Quote(text), "none");
+            return new();
+        }
+        if (kinds.Count <= Max) return kinds;
+        Warn(world, kinds.Count.ToString(CultureInfo.InvariantCulture) + " pieces", "the first " + Max.ToString(CultureInfo.InvariantCulture));
+        return kinds.GetRange(0, Max);
+    }
 
     /// <summary>A choice: the stored text when it is one of <see cref="Choices"/>; <paramref name="fallback"/> otherwise.</summary>
     public string ReadChoice(World world, string fallback)
@@ -50,12 +71,12 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
         if (!prefs.HasKey(StoredKey)) return Default;
         if (!TryInt(prefs, out var value))
         {
-            Warn(world, Held(prefs), Default.ToString(CultureInfo.InvariantCulture));
+            Warn(world, Held(prefs), InsteadText ?? Default.ToString(CultureInfo.InvariantCulture));
             return Default;
         }
         if (value >= Min && value <= Max) return value;
         var used = Kind == SavedKind.Flag ? Default : Math.Clamp(value, Min, Max);
-        Warn(world, value.ToString(CultureInfo.InvariantCulture), used.ToString(CultureInfo.InvariantCulture));
+        Warn(world, value.ToString(CultureInfo.InvariantCulture), Kind == SavedKind.Flag && InsteadText is not null ? InsteadText : used.ToString(CultureInfo.InvariantCulture));
         return used;
     }
 
@@ -88,6 +109,7 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
 
     private string Held(IPreferenceStore prefs)
     {
+        if (prefs.UnreadableValue(StoredKey) is { } unreadable) return unreadable;
         var text = prefs.GetString(StoredKey, "\0");
         if (text != "\0") return "the text " + Quote(text);
         var f = prefs.GetFloat(StoredKey, 1f);
@@ -95,7 +117,18 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
         return "the whole number " + prefs.GetInt(StoredKey).ToString(CultureInfo.InvariantCulture);
     }
 
-    private static string Quote(string text) => "'" + (text.Length > 40 ? text[..40] + "…" : text) + "'";
+    // Stored text may hold anything, a line break too: quoted so it cannot forge a line of the log.
+    private static string Quote(string text) => LogText.Quote(text);
+
+    /// <summary>
+    /// Warns of a stored value that reads well but that the game cannot use for a reason the key's rule does
+    /// not know (a position outside the mine): once per key and run, as a bad value read.
+    /// </summary>
+    public void Refuse(World world, string held, string why, string used)
+    {
+        if (!world.GetState<WarnedKeys>().Keys.Add(StoredKey)) return;
+        world.Log.Warning($"Save: '{StoredKey}' holds {held}, {why}; using {used}");
+    }
 
     private void Warn(World world, string held, string used)
     {
@@ -105,6 +138,7 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
             SavedKind.Flag => "a flag (0 or 1)",
             SavedKind.Position => "a position",
             SavedKind.Choice => "one of " + string.Join(", ", Choices),
+            SavedKind.Pieces => $"a row of at most {Max} pieces (kind:count,…)",
             _ => Max == int.MaxValue ? $"a whole number from {Min}" : $"a whole number from {Min} to {Max}",
         };
         world.Log.Warning($"Save: '{StoredKey}' holds {held}, not {wanted}; using {used}");

@@ -14,4 +14,7 @@ public enum SavedKind
 
     /// <summary>A text naming one of a set of choices.</summary>
     Choice,
+
+    /// <summary>A row of carried pieces written as <see cref="PiecesText"/>, at most <see cref="SavedKey.Max"/> of them.</summary>
+    Pieces,
 }

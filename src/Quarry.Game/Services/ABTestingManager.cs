@@ -19,7 +19,8 @@ public class ABTestingManager : KVManagerPart
     {
         lock (Rules)
         {
-            if (!Rules.TryGetValue(name, out var rule)) Rules[name] = rule = Save.SavedKey.Flag(KeyPrefix + name);
+            // A bad answer is not read as "out": the sample is drawn again, and the warning says so.
+            if (!Rules.TryGetValue(name, out var rule)) Rules[name] = rule = Save.SavedKey.Flag(KeyPrefix + name) with { InsteadText = "a new draw" };
             return rule;
         }
     }

@@ -31,6 +31,12 @@ public sealed record PublisherOptions(AdProviderKind Ads, IReadOnlyDictionary<st
             error = "--ab: " + error;
             return null;
         }
+        var known = new KVConfig().SampleChances.Keys;
+        if (samples.Keys.FirstOrDefault(name => !known.Contains(name)) is { } unknown)
+        {
+            error = $"--ab: there is no sample '{unknown}'; the samples are {string.Join(", ", known)}";
+            return null;
+        }
         return new PublisherOptions(kind, samples);
     }
 

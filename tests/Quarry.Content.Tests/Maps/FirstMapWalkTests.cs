@@ -71,7 +71,7 @@ public class FirstMapWalkTests
     }
 
     [Fact]
-    public void Going_home_drops_the_carried_load_with_the_old_map_so_no_piece_is_doubled()
+    public void Going_home_takes_the_carried_pieces_with_the_old_map_and_puts_the_same_load_back_once()
     {
         using var world = Playing();
         var stack = KVBehaviour.PLAYER.stack!;
@@ -86,18 +86,17 @@ public class FirstMapWalkTests
 
         Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
         Assert.False(EngineObject.Exists(oldMap));
-        Assert.Empty(stack.stackObjects);
-        Assert.DoesNotContain(stack.nbResourcesByType.Values, n => n != 0);
-        Assert.False(stack.isFull);
         Assert.All(carried, d => Assert.False(EngineObject.Exists(d)));
-        // The new map starts with nothing lying about: every piece is one its rocks threw since.
-        Assert.Empty(world.Scene.FindAll<DropResource>());
+        // His load is his, not the map's: the same pieces, once, and nothing else lying about.
+        Assert.Equal(carried.Select(d => d.typeResource), stack.stackObjects.Select(d => d.typeResource));
+        Assert.Equal(carried.Length, stack.nbResourcesByType.Values.Sum());
+        Assert.Equal(stack.stackObjects.Count, world.Scene.FindAll<DropResource>().Count);
 
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
         Wait(world, 6f);
         GatherAroundTheFirstRock(world);
-        Assert.True(stack.stackObjects.Count >= 4, $"picked up {stack.stackObjects.Count} on the new map");
+        Assert.True(stack.stackObjects.Count >= carried.Length + 4 || stack.isFull, $"carries {stack.stackObjects.Count} on the new map");
     }
 
     [Fact]

@@ -134,6 +134,9 @@ public class MapDataTests
         { Mine(plots: Plots.Replace("\"columns\": 2", "\"columns\": 9")), "plots[0] \"F\"", "cell 2,0" },
         { Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\"], \"hits\": [4, 6]")), "plots[0] \"F\"", "hits" },
         { Mine(plots: Plots.Replace("[\"Stone\"]", "[\"Stone\"], \"hits\": [0]")), "plots[0] \"F\"", "hits[0]" },
+        // The third ring would cost 1e9 + 2 × 1e9: past what an int holds, it would wrap round to a negative price.
+        { Mine(plots: Plots.Replace("\"price\": 5", "\"price\": 1000000000, \"priceStep\": 1000000000").Replace("\"rows\": 2", "\"rows\": 4")), "plots[0] \"F\"", "priceStep" },
+        { Mine(doors: Doors.Replace("{ \"amount\": 10 }", "{ \"amount\": 21, \"resource\": \"Emerald\" }")), "doors[0] \"D\"", "upgrade.prices[0].amount" },
     };
 
     [Theory]

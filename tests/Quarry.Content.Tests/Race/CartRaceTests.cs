@@ -157,7 +157,7 @@ public class CartRaceTests
     }
 
     [Fact]
-    public void Going_home_mid_ride_keeps_the_miner_and_the_new_map_races_again()
+    public void Going_home_mid_ride_keeps_the_miner_and_the_new_map_races_again_after_the_ride_s_cooldown()
     {
         using var world = Playing();
         var race = Race();
@@ -177,6 +177,8 @@ public class CartRaceTests
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
         var fresh = Race();
+        Assert.False(fresh.isReady); // the ride ended, its cooldown follows on the new map too
+        world.StepSeconds(fresh.timer + 0.5f);
         Assert.True(fresh.isReady);
         Tap(world, Key.Space);
         Assert.True(fresh.inRace);

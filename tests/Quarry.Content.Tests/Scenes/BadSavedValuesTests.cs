@@ -21,8 +21,12 @@ public class BadSavedValuesTests
         public override string ToString() => Name;
     }
 
+    // What a durable store keeps of an entry of no kind it reads (another program's row, a damaged value).
+    private static readonly Bad Unreadable = new("an unreadable entry", (p, k) => ((MemoryPreferenceStore)p).SetUnreadable(k, "an entry of kind 7 holding a blob of 3 bytes"));
+
     private static readonly Bad[] ForNumbers =
     [
+        Unreadable,
         new("a decimal", (p, k) => p.SetFloat(k, 1.5f)),
         new("garbage text", (p, k) => p.SetString(k, "12 coins\0∑")),
         new("-7", (p, k) => p.SetInt(k, -7), -7),
@@ -33,6 +37,7 @@ public class BadSavedValuesTests
 
     private static readonly Bad[] ForPositions =
     [
+        Unreadable,
         new("a whole number", (p, k) => p.SetInt(k, 5)),
         new("a decimal NaN", (p, k) => p.SetFloat(k, float.NaN)),
         new("garbage text", (p, k) => p.SetString(k, "{\"x\": oops")),
@@ -45,10 +50,23 @@ public class BadSavedValuesTests
 
     private static readonly Bad[] ForChoices =
     [
+        Unreadable,
         new("a whole number", (p, k) => p.SetInt(k, 2)),
         new("a decimal", (p, k) => p.SetFloat(k, float.PositiveInfinity)),
         new("garbage text", (p, k) => p.SetString(k, "\u0001<b>none")),
         new("empty text", (p, k) => p.SetString(k, "")),
+    ];
+
+    // AsInt: how many pieces the text holds when it is a readable row.
+    private static readonly Bad[] ForPieces =
+    [
+        Unreadable,
+        new("a whole number", (p, k) => p.SetInt(k, 18)),
+        new("garbage text", (p, k) => p.SetString(k, "18 rubies\n[ERROR] forged")),
+        new("a count of 0", (p, k) => p.SetString(k, "2:0")),
+        new("a kind that is none", (p, k) => p.SetString(k, "15:3")),
+        new("more than he carries", (p, k) => p.SetString(k, "2:25"), 25),
+        new("a load", (p, k) => p.SetString(k, "2:3,9:1"), 4),
     ];
 
     private static World Built(IPreferenceStore prefs)
@@ -84,8 +102,10 @@ public class BadSavedValuesTests
     public static TheoryData<SavedKey, Bad> Cases()
     {
         var data = new TheoryData<SavedKey, Bad>();
-        foreach (var key in Keys())
-            foreach (var bad in key.Kind switch { SavedKind.Position => ForPositions, SavedKind.Choice => ForChoices, _ => ForNumbers })
+        // Every plot of a field is read by the same rule: one plot per field stands for the rest.
+        var fields = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in Keys().Where(k => !k.StoredKey.StartsWith(DataManager.PLOT_OPEN, StringComparison.Ordinal) || fields.Add(k.StoredKey.Split('-')[0])))
+            foreach (var bad in key.Kind switch { SavedKind.Position => ForPositions, SavedKind.Choice => ForChoices, SavedKind.Pieces => ForPieces, _ => ForNumbers })
                 data.Add(key, bad);
         return data;
     }
@@ -100,6 +120,9 @@ public class BadSavedValuesTests
         Assert.Contains("COINS", names);
         Assert.Contains(names, n => n.StartsWith(ABTestingManager.KeyPrefix));
         Assert.Contains(SettingManager.SoundKey, names);
+        Assert.Contains("CARRIED1", names);
+        Assert.Contains("RACE_COOLDOWN1", names);
+        Assert.Equal(24, names.Count(n => n.StartsWith("PLOT_OPEN", StringComparison.Ordinal))); // every plot of the map
     }
 
     [Theory]
@@ -111,9 +134,10 @@ public class BadSavedValuesTests
         bad.Write(prefs, key.StoredKey);
         using var world = Built(prefs);
         world.Step(Dt);
+        var carriedAtStart = KVBehaviour.PLAYER.stack!.stackObjects.Count;
         Play(world);
 
-        var inRange = bad.AsInt is { } v && v >= key.Min && v <= key.Max;
+        var inRange = bad.AsInt is { } v && v >= key.Min && v <= key.Max && bad != Unreadable;
         var warnings = world.Log.Messages(LogLevel.Warning).ToList();
         var about = warnings.Where(w => w.Contains($"'{key.StoredKey}'")).ToList();
         Assert.True(about.Count == (inRange ? 0 : 1) && warnings.Count == about.Count, "warnings: " + string.Join(" | ", warnings));
@@ -122,6 +146,9 @@ public class BadSavedValuesTests
         {
             case SavedKind.Choice:
                 Assert.Contains(Quarry.Game.Skins.SkinModule.GetSkin()!.key, key.Choices);
+                break;
+            case SavedKind.Pieces:
+                Assert.Equal(bad.AsInt is { } pieces ? Math.Min(pieces, key.Max) : 0, carriedAtStart);
                 break;
             case SavedKind.Position:
                 var miner = KVBehaviour.PLAYER;
@@ -142,7 +169,8 @@ public class BadSavedValuesTests
                 // next, which starts with the mine's keys wiped; the keys then say which mine they belong to.
                 if (key.Scope == SavedScope.Mine && data.GetMinesWon() > 0) expected = Math.Max(key.Default, fresh);
                 if (key == data.MineOfKeysKey) expected = data.GetMinesWon();
-                if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
+                if (key.StoredKey == "RACE_COOLDOWN1") Assert.InRange(key.ReadInt(world), Math.Max(0, expected - 3), expected); // it counts down in play
+                else if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
                 break;
         }
         Assert.InRange(KVBehaviour.GAME.Currency, 0, int.MaxValue);

@@ -168,14 +168,14 @@ public class MainSceneTests
     [Fact]
     public void Home_says_when_progress_cannot_be_saved_and_why_and_says_nothing_otherwise()
     {
-        var saved = new MemoryPreferenceStore("the folder /data is read-only");
+        var saved = new MemoryPreferenceStore("the save folder is read-only");
         saved.SetInt("CURRENCY1", 485);
         using (var world = Built(saved))
         {
             world.Step(Dt);
             var home = KVBehaviour.GAME.menuHome!;
             Assert.True(home._saveNotice!.ActiveInHierarchy);
-            Assert.Equal("Progress cannot be saved: the folder /data is read-only.", home._saveNoticeText!.Content);
+            Assert.Equal("Progress cannot be saved: the save folder is read-only.", home._saveNoticeText!.Content);
             Assert.Equal(485, KVBehaviour.GAME.Currency); // the saved game is played
         }
         using (var world = Built())
@@ -183,6 +183,62 @@ public class MainSceneTests
             world.Step(Dt);
             Assert.False(KVBehaviour.GAME.menuHome!._saveNotice!.ActiveInHierarchy);
         }
+    }
+
+    [Fact]
+    public void A_damaged_save_set_aside_is_told_once_on_the_home_screen_with_where_the_copy_was_kept()
+    {
+        const string copy = "/home/miner/.local/share/quarry/prefs.db.corrupt-20260103-101500";
+        using var world = Built(new MemoryPreferenceStore { SetAsidePath = copy });
+        world.Step(Dt);
+        var home = KVBehaviour.GAME.menuHome!;
+        Assert.True(home._saveNotice!.ActiveInHierarchy);
+        Assert.Equal(MenuHome.SetAsidePrefix + copy + ".", home._saveNoticeText!.Content);
+
+        home.bPlay!.Press();
+        world.Step(Dt);
+        Escape(world);
+        Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+        Assert.False(home._saveNotice.ActiveInHierarchy);
+    }
+
+    /// <summary>A store whose disk fills up and frees again as the test says.</summary>
+    private sealed class DiskThatFills : IPreferenceStore
+    {
+        private readonly MemoryPreferenceStore _inner = new();
+        public string? NotKeptReason { get; set; }
+        public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) => _inner.SetInt(key, value);
+        public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
+        public void SetString(string key, string value) => _inner.SetString(key, value);
+        public bool HasKey(string key) => _inner.HasKey(key);
+        public void DeleteKey(string key) => _inner.DeleteKey(key);
+        public void DeleteAll() => _inner.DeleteAll();
+        public void Save() { }
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void The_play_screen_says_in_plain_words_while_progress_cannot_be_saved()
+    {
+        var disk = new DiskThatFills();
+        using var world = Built(disk);
+        world.Step(Dt);
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        world.StepSeconds(0.5f);
+        var notice = KVBehaviour.GAME.menuGame!.GetComponent<SaveNotice>()!;
+        Assert.False(notice.notice!.ActiveInHierarchy);
+
+        disk.NotKeptReason = "the disk is full";
+        world.Step(Dt);
+        Assert.True(notice.notice.ActiveInHierarchy);
+        Assert.Equal("Progress cannot be saved: the disk is full.", notice.text!.Content);
+
+        disk.NotKeptReason = null; // room again: stored, and the notice goes
+        world.Step(Dt);
+        Assert.False(notice.notice.ActiveInHierarchy);
     }
 
     private static void Escape(World world)

@@ -45,6 +45,9 @@ public class HostCommandLineTests
     [InlineData("--size", "540x1170x3")]
     [InlineData("--size", "99999x100")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--seed", "x")]
+    [InlineData("--headless", "--monkey", "y")]
+    [InlineData("--ab", "Foo=1")] // no such sample
     [InlineData("--bogus")]
     [InlineData("stray")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "a.png")]
@@ -66,6 +69,19 @@ public class HostCommandLineTests
         Assert.Equal(2, outcome.ExitCode);
         Assert.Contains("Usage:", err);
         Assert.Contains("--screenshot", err); // the flags are listed
+        Assert.DoesNotContain("System.", err); // in plain words, not the library's type names
+        var said = err.Split("Usage:")[0];
+        Assert.Contains(args, a => said.Contains(a.Split('=')[0], StringComparison.Ordinal)); // naming what is at fault
+    }
+
+    [Theory]
+    [InlineData("--seed x", "--seed wants a whole number, a seed, e.g. --seed 7; got 'x'.")]
+    [InlineData("--ab Foo=1,Rewarded=0", "--ab: there is no sample 'Foo'; the samples are EasyStart, Rewarded, Vibration")]
+    public void Flag_errors_speak_plainly(string args, string said)
+    {
+        var (outcome, _, err) = Parse(args.Split(' '));
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Equal(said, err.Split('\n')[0].Trim());
     }
 
     [Fact]

@@ -25,23 +25,31 @@ public sealed class ReadOnlyDataFolderTests : IDisposable
             writer.SetInt("CURRENCY1", 485);
             writer.SetString("PLAYER_POS1", "{\"x\":3,\"y\":0,\"z\":-2}");
             writer.SetFloat("volume", 0.25f);
-            foreach (var f in Directory.GetFiles(elsewhere, "prefs.db*")) File.Copy(f, Path.Combine(_data, Path.GetFileName(f)));
+            foreach (var f in new[] { "prefs.db", "prefs.db-wal" }) File.Copy(Path.Combine(elsewhere, f), Path.Combine(_data, f));
         }
         Directory.Delete(elsewhere, true);
         Assert.True(new FileInfo(Db + "-wal").Length > 0);
         IPreferenceStore store;
-        using (var locked = new ReadOnlyFolder(_data))
+        // Another local user can make any name in the shared temp folder beforehand: a scratch folder of a
+        // name one can guess would be taken.
+        var planted = Path.Combine(Path.GetTempPath(), $"quarry-saved-{Environment.ProcessId}-1");
+        File.WriteAllText(planted, "not the game's");
+        try
         {
+            using var locked = new ReadOnlyFolder(_data);
             Skip.If(locked.SkipReason is not null, locked.SkipReason);
             store = SqlitePreferenceStore.OpenOrMemory(Db, world.Log);
         }
+        finally
+        {
+            File.Delete(planted);
+        }
         using (store)
         {
-            Assert.IsType<MemoryPreferenceStore>(store);
             Assert.Equal(485, store.GetInt("CURRENCY1"));
             Assert.Equal("{\"x\":3,\"y\":0,\"z\":-2}", store.GetString("PLAYER_POS1"));
             Assert.Equal(0.25f, store.GetFloat("volume"));
-            Assert.Equal($"the folder {_data} is read-only", store.NotKeptReason);
+            Assert.Equal("the save folder is read-only", store.NotKeptReason); // plain words, no path
             store.SetInt("CURRENCY1", 500); // this session goes on in memory
             Assert.Equal(500, store.GetInt("CURRENCY1"));
             Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("playing the saved game"));

@@ -36,4 +36,27 @@ public sealed class CrashSuiteTests
         Assert.Single(CrashSuite.Check(before, lines, Store(("CURRENCY1", "i:160")), out _)); // COINS vanished
         Assert.Single(CrashSuite.Check(before, lines, Store(("COINS", "i:5"), ("CURRENCY1", "i:160"), ("LEVEL1", "i:9")), out _)); // never written
     }
+
+    private static string Batch(int n) => $"journal {{\"n\":{n},\"batch\":true}}";
+
+    private static string Commit(int n) => $"journal {{\"n\":{n},\"commit\":true}}";
+
+    [Fact]
+    public void A_batch_under_way_at_the_kill_is_in_the_store_whole_or_not_at_all()
+    {
+        var before = Store(("CURRENCY1", "i:500"), ("LEVEL_UPGRADEminer1", "i:0"));
+        string[] bought = [Batch(1), Set(2, "CURRENCY1", "i:300"), Done(2), Set(3, "LEVEL_UPGRADEminer1", "i:1"), Done(3)];
+        string[] storing = [.. bought, Commit(4)];
+
+        foreach (var lines in new[] { bought, storing })
+        {
+            Assert.Empty(CrashSuite.Check(before, lines, before, out _));
+            Assert.Empty(CrashSuite.Check(before, lines, Store(("CURRENCY1", "i:300"), ("LEVEL_UPGRADEminer1", "i:1")), out _));
+            // Paid without what it bought: a mixed save.
+            Assert.NotEmpty(CrashSuite.Check(before, lines, Store(("CURRENCY1", "i:300"), ("LEVEL_UPGRADEminer1", "i:0")), out _));
+        }
+        Assert.Empty(CrashSuite.Check(before, [.. storing, Done(4)], Store(("CURRENCY1", "i:300"), ("LEVEL_UPGRADEminer1", "i:1")), out var changes));
+        Assert.Equal(2, changes);
+        Assert.Equal(2, CrashSuite.Check(before, [.. storing, Done(4)], before, out _).Count); // stored, then lost
+    }
 }

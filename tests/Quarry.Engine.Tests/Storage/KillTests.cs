@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Microsoft.Data.Sqlite;
 using Quarry.Engine.Storage;
 
@@ -42,39 +41,9 @@ public sealed class KillTests : IDisposable
 
     private static void RunAndKill(string db, TimeSpan after)
     {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(WriterPath());
-        start.ArgumentList.Add(db);
-        using var child = Process.Start(start)!;
-        try
-        {
-            // A plain blocking read on a pool thread: awaiting here would wait on the test's own context.
-            var ready = Task.Run(() => child.StandardOutput.ReadLine());
-            if (!ready.Wait(TimeSpan.FromSeconds(60)) || ready.Result != "ready")
-                Assert.Fail("writer did not start: " + ErrorsOf(child));
-            Thread.Sleep(after);
-            if (child.HasExited) Assert.Fail("writer stopped by itself: " + ErrorsOf(child));
-        }
-        finally
-        {
-            // On Unix this is SIGKILL: no finalizers, no Dispose, no flushing.
-            child.Kill();
-            child.WaitForExit();
-        }
-        Assert.Equal(137, child.ExitCode);
-    }
-
-    /// <summary>Standard error of a child that has ended, or of one about to be killed (read after the kill).</summary>
-    private static string ErrorsOf(Process child)
-    {
-        if (!child.HasExited) child.Kill();
-        child.WaitForExit();
-        return child.StandardError.ReadToEnd();
+        using var writer = WriterProcess.Start(db);
+        Thread.Sleep(after);
+        writer.Kill();
     }
 
     /// <summary>The keys as the file holds them, read without the store so nothing is filtered.</summary>
@@ -88,17 +57,5 @@ public sealed class KillTests : IDisposable
         var keys = new List<string>();
         while (r.Read()) keys.Add(r.GetString(0));
         return keys;
-    }
-
-    /// <summary>The writer is built beside this test project: tests/Quarry.Storage.Writer/bin/{configuration}/{framework}/.</summary>
-    private static string WriterPath()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        var framework = here.Name;
-        var configuration = here.Parent!.Name;
-        var tests = here.Parent.Parent!.Parent!.Parent!.FullName;
-        var path = Path.Combine(tests, "Quarry.Storage.Writer", "bin", configuration, framework, "Quarry.Storage.Writer.dll");
-        Assert.True(File.Exists(path), $"writer not built at {path}");
-        return path;
     }
 }

@@ -75,4 +75,32 @@ public sealed class LogSinkTests : IDisposable
         Assert.Contains("line 0\n", stderr.ToString().ReplaceLineEndings("\n"));
         Assert.Contains($"line {total - 1}", stderr.ToString());
     }
+
+    [Fact]
+    public void A_full_disk_drops_lines_instead_of_crashing_and_logging_picks_up_once_it_has_room()
+    {
+        var full = true;
+        Stream Open(string path, FileMode mode) => full
+            ? new FileStream("/dev/full", FileMode.Open, FileAccess.Write) // every write: ENOSPC
+            : new FileStream(path, mode, FileAccess.Write, FileShare.Read);
+        using var sink = new FileLogSink(_folder.Path, 4, 1 << 20, Open) { RetryInterval = TimeSpan.Zero };
+
+        sink.Write(new LogEntry(LogLevel.Info, "first, at start", 0f));
+        sink.Write(new LogEntry(LogLevel.Warning, "second, mid-play", 1f));
+        full = false;
+        sink.Write(new LogEntry(LogLevel.Info, "room again", 2f));
+
+        var written = File.ReadAllText(sink.CurrentFile);
+        Assert.Contains("(2 log lines lost while the file could not be written)", written);
+        Assert.Contains("room again", written);
+    }
+
+    [Fact]
+    public void Stderr_on_a_full_disk_drops_the_line()
+    {
+        using var full = new StreamWriter(new FileStream("/dev/full", FileMode.Open, FileAccess.Write, FileShare.Write, bufferSize: 0)) { AutoFlush = true };
+        var sink = new StderrLogSink(full);
+        sink.Write(new LogEntry(LogLevel.Error, "nowhere to go", 0f));
+        sink.Write(new LogEntry(LogLevel.Error, "still nowhere", 0f));
+    }
 }

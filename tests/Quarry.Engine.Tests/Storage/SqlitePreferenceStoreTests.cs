@@ -122,37 +122,27 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_write_the_file_refuses_is_reported_not_thrown_and_the_value_lives_on_in_memory()
-    {
-        using var world = new World(1);
-        using var store = new SqlitePreferenceStore(DbPath, world.Log);
-        using (var c = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = "DROP TABLE prefs";
-            cmd.ExecuteNonQuery();
-        }
-
-        for (var i = 1; i <= 10; i++) store.SetInt("gold", i);
-
-        Assert.Equal(10, store.GetInt("gold"));
-        Assert.Equal(10, store.WriteFailures);
-        Assert.Equal(3, world.Log.Messages(LogLevel.Error).Count(m => m.Contains("could not store 'gold'")));
-    }
-
-    [Fact]
-    public void A_folder_that_cannot_hold_the_file_falls_back_to_memory_with_an_error()
+    public void A_folder_that_cannot_hold_the_file_plays_in_memory_and_stores_the_session_once_it_can()
     {
         var blocker = _folder.File("not-a-folder");
         File.WriteAllText(blocker, "a file where the data folder should be");
+        var db = Path.Combine(blocker, "prefs.db");
         using var world = new World(1);
 
-        using var store = SqlitePreferenceStore.OpenOrMemory(Path.Combine(blocker, "prefs.db"), world.Log);
-
-        Assert.IsType<MemoryPreferenceStore>(store);
+        using var store = SqlitePreferenceStore.OpenOrMemory(db, world.Log);
+        var reopening = Assert.IsType<ReopeningStore>(store);
+        reopening.RetryInterval = TimeSpan.Zero;
         store.SetInt("still", 1);
         Assert.Equal(1, store.GetInt("still"));
-        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("will not be kept"));
+        Assert.Equal("the save folder cannot be written", store.NotKeptReason);
+        Assert.Single(world.Log.Messages(LogLevel.Error), m => m.Contains("not kept until the file can be written"));
+
+        File.Delete(blocker); // the folder can be made now
+        using (store.Batch()) store.SetInt("then", 2);
+
+        Assert.True(reopening.Reopened);
+        Assert.Null(store.NotKeptReason);
+        Assert.Equal(new SortedDictionary<string, string> { ["still"] = "i:1", ["then"] = "i:2" }, SqlitePreferenceStore.DumpFile(db));
+        Assert.Single(world.Log.Messages(LogLevel.Error)); // quietly: the failed tries said nothing
     }
 }

@@ -77,6 +77,46 @@ public class DoorAndZoneTests
     }
 
     [Fact]
+    public void A_purchase_pays_and_gets_what_it_bought_in_one_batch_of_the_store_even_outside_a_frame()
+    {
+        var prefs = new BatchRecorder();
+        using var s = new MineScene(prefs: prefs);
+        var m = new Mine(s);
+        s.Game.Currency = 100;
+        s.Player.Transform.Position = new Vector3(0f, 0f, 6f);
+        s.Step(3);
+
+        m.Pay.buyButton!.Press(); // between two frames
+
+        var batch = prefs.BatchOf("CURRENCY1");
+        Assert.True(batch > 0, "the price was paid outside a batch");
+        Assert.Equal(batch, prefs.BatchOf("LEVEL_UPGRADEd11"));
+        Assert.Equal(batch, prefs.BatchOf("DOOR_UNLOCKEDd11"));
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("below 0")]
+    [InlineData("lost")]
+    public void A_door_whose_unlocked_flag_is_set_counts_as_bought_whatever_its_level_key_holds(string level)
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("DOOR_UNLOCKEDd11", 1);
+        if (level == "text") prefs.SetString("LEVEL_UPGRADEd11", "1");
+        if (level == "below 0") prefs.SetInt("LEVEL_UPGRADEd11", -3);
+        using var s = new MineScene(prefs: prefs);
+        var m = new Mine(s);
+        s.Step(30);
+
+        Assert.Equal(1, m.Door.upgradeItem!.LevelUpgrade);
+        Assert.Equal(1, prefs.GetInt("LEVEL_UPGRADEd11"));
+        Assert.True(m.Door.DoorUnlocked);
+        Assert.False(m.Locked.ActiveSelf); // the way through is open
+        Assert.False(m.Door.upgradeItem.CanUpgrade()); // and nothing is sold twice
+        Assert.True(m.RailEnd.ActiveSelf);
+    }
+
+    [Fact]
     public void Entering_zones_raises_the_saved_level_one_step_per_zone_object_and_never_above_the_zone()
     {
         using var s = new MineScene();

@@ -94,4 +94,30 @@ public class SplineTests
         Assert.Equal(2, s.World.Log.Messages().Count(m => m.StartsWith("Swap line ", StringComparison.Ordinal)));
         Assert.True(other.distanceTravelled > 0f);
     }
+
+    [Theory]
+    [InlineData(EndOfPathInstruction.Stop)]
+    [InlineData(EndOfPathInstruction.Loop)]
+    [InlineData(EndOfPathInstruction.Reverse)]
+    public void A_spline_cart_on_a_circuit_switches_at_the_real_end_of_each_path_in_every_mode(EndOfPathInstruction end)
+    {
+        using var s = new MineScene();
+        // A frame's step (4.1 / 60 of a unit) jumps over the last hundredth of a path's last segment.
+        var first = Path(s, "First", 0f, 10f);
+        var second = Path(s, "Second", 10f, 10f, next: first);
+        first.GameObject.GetComponent<SplineLink>()!.linkedTo = second;
+        var follower = Follower(s, first, end, speed: 4.1f, cart: true);
+
+        s.World.StepSeconds(2.4f, MineScene.Dt);
+        Assert.Same(first, follower.pathCreator);
+        s.World.StepSeconds(0.1f, MineScene.Dt);
+        Assert.Same(second, follower.pathCreator);
+        Assert.InRange(follower.distanceTravelled, 0f, 0.5f);
+        Assert.InRange(follower.Transform.Position.X, 10f, 10.5f); // carried on from the new path's start
+        s.World.StepSeconds(2.3f, MineScene.Dt);
+        Assert.Same(second, follower.pathCreator);
+        s.World.StepSeconds(0.2f, MineScene.Dt);
+        Assert.Same(first, follower.pathCreator);
+        Assert.InRange(follower.Transform.Position.X, 0f, 0.6f);
+    }
 }
