@@ -23,9 +23,10 @@ public static partial class MapBuilder
         root.AddComponent(new MineLook { theme = look });
         Floor(root, data.Floor!, look);
         foreach (var w in data.Walls ?? new()) Wall(root, w, data.Floor!, look);
-        foreach (var s in data.Stacks ?? new()) Station(root, s);
+        var factor = MapReader.SaleFactorOf(data);
+        foreach (var s in data.Stacks ?? new()) Station(root, s, factor);
         var pieces = Shapes.Child(root, "Pieces");
-        foreach (var row in data.Pieces ?? new()) Row(pieces, row);
+        foreach (var row in data.Pieces ?? new()) Row(pieces, row, factor);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
         BuildMine(root, data);
         RaceBuilder.Build(root, data);
@@ -94,7 +95,7 @@ public static partial class MapBuilder
         if (size.Y >= 1.8f) WallProps.Build(root, name, position, size, outward, look);
     }
 
-    private static void Station(GameObject root, MapData.StackData s)
+    private static void Station(GameObject root, MapData.StackData s, int saleFactor)
     {
         var settings = new StackStation
         {
@@ -116,14 +117,14 @@ public static partial class MapBuilder
             go.AddComponent(new StackPreload
             {
                 stack = go.GetComponent<Stack_Base>(),
-                template = PiecePrefabs.Of(MapReader.ParseType(p.Type!)),
+                template = PiecePrefabs.Of(MapReader.ParseType(p.Type!), saleFactor),
                 count = p.Count!.Value,
             });
     }
 
-    private static void Row(GameObject parent, MapData.PieceRowData row)
+    private static void Row(GameObject parent, MapData.PieceRowData row, int saleFactor)
     {
-        var template = PiecePrefabs.Of(MapReader.ParseType(row.Type!));
+        var template = PiecePrefabs.Of(MapReader.ParseType(row.Type!), saleFactor);
         var start = V(row.Start);
         var step = V(row.Step);
         for (var i = 0; i < row.Count!.Value; i++)

@@ -101,6 +101,9 @@ public static partial class MapReader
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);
 
+    /// <summary>What the checked map's pieces sell for, as a multiple of their kind's price.</summary>
+    public static int SaleFactorOf(MapData data) => data.SaleFactor ?? 1;
+
     /// <summary>The checked map's look.</summary>
     public static MineTheme ThemeOf(MapData data) => data.Theme is { } name ? MineThemes.Of(name)! : MineThemes.Sandstone;
 

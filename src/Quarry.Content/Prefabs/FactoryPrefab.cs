@@ -33,7 +33,7 @@ public static class FactoryPrefab
     {
         var root = new GameObject(s.Name) { Layer = MineLayers.Default };
         var item = s.Upgrade.AddTo(root);
-        var product = PiecePrefabs.Of(s.Product);
+        var product = PiecePrefabs.Of(s.Product, s.SaleFactor);
 
         var notBought = Shapes.Child(root, "NotBought");
         NotBoughtLook(notBought, s);
