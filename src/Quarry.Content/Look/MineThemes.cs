@@ -81,7 +81,7 @@ public static class MineThemes
         Rock = RockStyle.Columns,
         Props = PropStyle.Braziers,
         Prop = new(0.29f, 0.27f, 0.29f),
-        Lamp = new(1f, 0.55f, 0.15f),
+        Lamp = new(1f, 0.42f, 0.08f),
         Dust = new(0.56f, 0.52f, 0.52f, 0.7f),
     };
 

@@ -50,7 +50,7 @@ internal static class RimScatter
         if (i % 4 == 2)
         {
             var pool = Shapes.Part(rocks, "Pool" + i, PrimitiveKind.Cylinder, look.Lamp, at + new Vector3(0f, 0.012f, 0f), new Vector3(s * 1.3f, 0.01f, s));
-            pool.GetComponent<MeshRenderer>()!.Material = new Material(look.Lamp, Palette.Tint(look.Lamp, 0.8f)) { Unlit = true };
+            pool.GetComponent<MeshRenderer>()!.Material = new Material(look.Lamp) { Unlit = true };
             return;
         }
         var height = 0.35f + 0.9f * k;

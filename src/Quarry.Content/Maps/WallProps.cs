@@ -75,7 +75,8 @@ internal static class WallProps
     private static void Brazier(GameObject root, string name, int i, Vector3 foot, Vector3 size, Vector3 outward, Vector3 dir, MineTheme look)
     {
         var at = foot - outward * 0.42f;
-        var ember = new Material(look.Lamp, Palette.Tint(look.Lamp, 0.85f)) { Unlit = true };
+        // Unlit and without emission: its own colour as it stands, glowing in any light (lit emission would burn to yellow).
+        var ember = new Material(look.Lamp) { Unlit = true };
         var pedestal = Shapes.Part(root, name + "Brazier" + i, PrimitiveKind.Cube, look.Prop, at + new Vector3(0f, 0.45f, 0f), new Vector3(0.62f, 0.9f, 0.62f));
         PrismMesh.Use(pedestal).AddComponent<BoxCollider>();
         Shapes.Part(pedestal, "Bowl", PrimitiveKind.Cylinder, Palette.Tint(look.Prop, 0.7f), new Vector3(0f, 0.56f, 0f), new Vector3(1.35f, 0.1f, 1.35f));

@@ -60,7 +60,7 @@ public static class HostCommandLine
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
             if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
-            if (r.GetValue(map) is not null && (r.GetValue(demo) || r.GetValue(shots) is not null))
+            if (r.GetResult(map) is not null && (r.GetValue(demo) || r.GetValue(shots) is not null))
                 r.AddError("--map picks the mine to play; --demo shows no mine and --shots follow the first mine's script.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");

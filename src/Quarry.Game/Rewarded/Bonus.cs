@@ -42,7 +42,8 @@ public abstract class Bonus : KVBehaviour
         var a = Rng.InsideUnitSphere.X;
         var b = Rng.InsideUnitSphere.Z;
         var k = Rng.Range(0, 5);
-        Transform.TweenJump(Transform.Position + new Vector3(a, 0f, b) * k, 1f, 1, 0.45f).SetEase(Ease.Linear).OnComplete(IfOnGround);
+        Transform.TweenJump(Transform.Position + new Vector3(a, 0f, b) * k, 1f, 1, 0.45f).SetEase(Ease.Linear)
+            .OnComplete(static b => ((Bonus)b).IfOnGround(), this); // a delegate made once, not one per jump
         if (visual is not null) visual.Transform.Rotation = Rng.Rotation;
     }
 

@@ -126,11 +126,12 @@ public class ShippedMapTests
         ["Map0"] = ["zone polisher-emerald and panel cart-dock-2", "panel polisher-emerald and panel cart-dock-2"],
     };
 
-    [Fact]
-    public void The_first_map_opens_a_new_ore_kind_in_each_zone_with_miners_to_hire_factories_and_a_truck_and_dearer_prices()
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Each_zone_opens_a_new_ore_kind_with_miners_to_hire_factories_and_a_truck_and_dearer_prices(string name)
     {
         using var world = new World(1);
-        var map = Build("Map0");
+        var map = Build(name);
         var zones = map.GetComponentsInChildren<Zone>(includeInactive: true).OrderBy(z => z.zoneNumber).ToList();
         Assert.Equal(3, zones.Count);
         var seen = new HashSet<ResourceType>();
