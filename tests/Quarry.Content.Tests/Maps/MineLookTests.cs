@@ -18,7 +18,7 @@ public class MineLookTests
     [Theory]
     [InlineData(1, "Glacier")]
     [InlineData(2, "Caldera")]
-    public void A_forced_mine_is_the_one_built_and_it_puts_up_its_own_light_shadow_backdrop_and_dust(int index, string theme)
+    public void A_forced_mine_is_the_one_built_and_it_puts_up_its_own_light_shadow_backdrop_and_dust_until_the_next_comes_in(int index, string theme)
     {
         using var world = new World(3) { CatchScriptExceptions = false };
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SoundBank());
@@ -35,6 +35,13 @@ public class MineLookTests
         Assert.Equal(look.SkyFill, scene.Ambient());
         Assert.Equal(look.Dust, world.Scene.FindFirst<FootDust>()!.dust!.StartColor);
         Assert.NotEqual(MineThemes.Sandstone.Backdrop, look.Backdrop);
+
+        // The next mine to come in puts up its own: back in the sandstone, nothing of the last look stays.
+        world.Scene.Add(MapBuilder.Build(MapCatalog.Load("Map0")));
+        world.Step(Dt);
+        var sand = MineThemes.Sandstone;
+        Assert.Equal((sand.Backdrop, sand.Backdrop, sand.Shadow, sand.SkyFill, sand.Dust),
+            (scene.Background, world.Cameras.Main!.ClearColor, scene.ShadowColor, scene.Ambient(), world.Scene.FindFirst<FootDust>()!.dust!.StartColor));
     }
 
     [Fact]
