@@ -24,8 +24,8 @@ namespace Quarry.Bench;
 /// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore from the
 /// piles and the cart docks into the factories that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
 /// (time and bytes per frame after a warm-up), then drawing in a window under the present DISPLAY.
-/// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, and QUARRY_AT=X,Z to have the miner stand
-/// there while it is drawn.
+/// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, QUARRY_AT=X,Z to have the miner stand
+/// there while it is drawn, and QUARRY_MAP=N to measure shipped map N instead of the first.
 /// </summary>
 public sealed class FullMapBenchmark : IBenchmark
 {
@@ -36,6 +36,7 @@ public sealed class FullMapBenchmark : IBenchmark
     private const int DrawFrames = 300;
     private const float Dt = 1f / 60f;
     private static readonly Vector3 Centre = new(0f, 0f, 49f);
+    private static readonly int MapIndex = int.TryParse(Environment.GetEnvironmentVariable("QUARRY_MAP"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     public string Name => "full-map";
 
@@ -120,14 +121,15 @@ public sealed class FullMapBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The real scene with the first map, everything but the expedition bought at its top level, playing, the miner in zone 3.</summary>
+    /// <summary>The real scene with the chosen map, everything but its winning purchase bought at its top level, playing, the miner in its last zone.</summary>
     private static World Open(out Feeder feeder)
     {
         var levels = new List<(string Id, int Level)>();
         var plots = new List<string>();
+        var mapData = MapCatalog.Load(MapCatalog.Names[MapIndex]);
         using (var peek = new World(1))
         {
-            var map = MapBuilder.Build(MapCatalog.Load("Map0"));
+            var map = MapBuilder.Build(mapData);
             foreach (var item in map.GetComponentsInChildren<UpgradeItem>(includeInactive: true))
                 if (item.GetComponent<WinningPurchase>() is null) levels.Add((item.uniqueId, item.costUpgrades.Count));
             // Plots are bought by standing on them: the walking miner would open none, so they start open.
@@ -139,10 +141,15 @@ public sealed class FullMapBenchmark : IBenchmark
         foreach (var id in plots) world.Prefs.SetInt(data.GetKey(Quarry.Content.Prefabs.PlotMemory.PLOT_OPEN + id), 1);
         world.Prefs.SetInt(data.GetKey(DataManager.LEVEL), 3);
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
+        var resources = world.Scene.FindFirst<ResourcesManager>()!;
+        resources.useForceMapIndex = true;
+        resources.forceMapIndex = MapIndex;
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
-        KVBehaviour.PLAYER.Transform.Position = Centre;
+        // In the last zone: for the first map the spot its figures have always been taken at.
+        var last = mapData.Zones!.MaxBy(z => z.Number)!.Center!;
+        KVBehaviour.PLAYER.Transform.Position = MapIndex == 0 ? Centre : new Vector3(last.X!.Value, 0f, last.Z!.Value);
         feeder = new Feeder(world);
         return world;
     }

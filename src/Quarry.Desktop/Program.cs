@@ -4,6 +4,7 @@ using Quarry.Content.Sounds;
 using Quarry.Desktop.CommandLine;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
+using Quarry.Game.Core;
 
 namespace Quarry.Desktop;
 
@@ -23,7 +24,11 @@ public static class Program
         if (options.ShotsDir is not null) options = ShotsDefaults(options);
         scene ??= options.Demo
             ? DemoScene.Build
-            : world => MainScene.Build(world, options.Publisher, new SynthSoundBank());
+            : world =>
+            {
+                MainScene.Build(world, options.Publisher, new SynthSoundBank());
+                if (options.Map is { } map) ForceMap(world, map);
+            };
         // The music renders in the background while the window opens; a track wanted sooner waits for it.
         if (!options.Headless && !options.Demo) _ = Task.Run(SynthSoundBank.PrerenderMusic);
         try
@@ -43,6 +48,14 @@ public static class Program
             error.WriteLine("quarry: a map of the game is damaged: " + e.Message);
             return 1;
         }
+    }
+
+    // Before the first frame, where the game asks for its map.
+    private static void ForceMap(World world, int index)
+    {
+        var resources = world.Scene.FindFirst<ResourcesManager>()!;
+        resources.useForceMapIndex = true;
+        resources.forceMapIndex = index;
     }
 
     // The shots are the same on every machine: a fresh save, one seed and the phone-sized window unless given.

@@ -1,37 +1,12 @@
 namespace Quarry.Content.Look;
 
 /// <summary>
-/// Every colour of the game's look, chosen once (docs/look.md explains the choice): warm sand and
-/// terracotta rock lit by a warm sun, cool sky fill and violet shadows, saturated gems and machines that
-/// stand out from the ground, and the UI's inks. Builders take their colours from here.
+/// The colours every mine shares, chosen once (docs/look.md explains the choice): saturated gems and
+/// machines that stand out from any ground, the coins and the UI's inks. A mine's own light, floor and
+/// rock come from its <see cref="MineTheme"/>. Builders take their colours from here or from the theme.
 /// </summary>
 public static class Palette
 {
-    // Light
-    public static readonly Color Sun = new(1f, 0.93f, 0.8f);
-    public const float SunIntensity = 0.6f;
-    public static readonly Color SkyFill = new(0.62f, 0.66f, 0.8f);
-    public static readonly Color Shadow = new(0.2f, 0.08f, 0.24f, 0.62f);
-
-    /// <summary>What the camera sees past everything built: the colour of the rock beyond the mine.</summary>
-    public static readonly Color Backdrop = new(0.84f, 0.6f, 0.46f);
-
-    // Floor
-    public static readonly Color Floor = new(0.86f, 0.67f, 0.46f);
-    public static readonly Color FloorLight = new(0.9f, 0.72f, 0.5f);
-    public static readonly Color FloorDark = new(0.8f, 0.6f, 0.4f);
-    public static readonly Color FloorGrout = new(0.64f, 0.45f, 0.31f);
-    public static readonly Color Plank = new(0.8f, 0.53f, 0.3f);
-    public static readonly Color PlankDark = new(0.7f, 0.45f, 0.25f);
-
-    // Walls and props
-    public static readonly Color Wall = new(0.74f, 0.48f, 0.34f);
-    public static readonly Color Boulder = new(0.68f, 0.44f, 0.32f);
-    public static readonly Color BoulderLight = new(0.8f, 0.56f, 0.4f);
-    public static readonly Color RockTop = new(0.78f, 0.56f, 0.4f);
-    public static readonly Color Timber = new(0.56f, 0.34f, 0.18f);
-    public static readonly Color Lantern = new(1f, 0.86f, 0.45f);
-
     // Ore kinds, raw (the polished piece keeps its colour and glows a little)
     public static readonly Color Amethyst = new(0.66f, 0.34f, 0.92f);
     public static readonly Color Ruby = new(0.92f, 0.13f, 0.24f);

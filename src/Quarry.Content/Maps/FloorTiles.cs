@@ -3,16 +3,16 @@ using Quarry.Engine.Rendering;
 namespace Quarry.Content.Maps;
 
 /// <summary>
-/// The mine's floor as slabs of sandstone on a darker bed: a grid of tile tops in three tones laid in a fixed
-/// pattern (no two neighbours alike too often), the row along each wall darker, and a few plank walkways
-/// crossing it. Looks only; the bed under it carries the collider.
+/// The mine's floor as slabs of its theme's stone (sandstone, ice, basalt) on a bed: a grid of tile tops in
+/// three tones laid in a fixed pattern (no two neighbours alike too often), the row along each wall darker,
+/// and a few plank walkways crossing it. Looks only; the bed under it carries the collider.
 /// </summary>
 internal static class FloorTiles
 {
     public const float Tile = 2f;
     private const float Gap = 0.07f;
 
-    public static void Lay(GameObject parent, Vector3 center, Vector3 size)
+    public static void Lay(GameObject parent, Vector3 center, Vector3 size, MineTheme look)
     {
         var nx = Math.Max(1, (int)MathF.Round(size.X / Tile));
         var nz = Math.Max(1, (int)MathF.Round(size.Z / Tile));
@@ -20,7 +20,7 @@ internal static class FloorTiles
         var d = size.Z / nz;
         var origin = center - new Vector3(size.X / 2f - w / 2f, 0f, size.Z / 2f - d / 2f);
         // One mesh of tile tops per tone: three draws for the whole floor however big it grows.
-        var tones = new[] { Palette.FloorLight, Palette.Floor, Palette.FloorDark };
+        var tones = new[] { look.FloorLight, look.Floor, look.FloorDark };
         var meshes = tones.Select(_ => new MeshBuilder()).ToArray();
         for (var iz = 0; iz < nz; iz++)
             for (var ix = 0; ix < nx; ix++)
@@ -43,7 +43,7 @@ internal static class FloorTiles
     }
 
     /// <summary>Boards across the floor from one side to the other at <paramref name="z"/>, a little above the tiles.</summary>
-    public static void Walkway(GameObject parent, Vector3 center, Vector3 size, float z, float width = 1.6f)
+    public static void Walkway(GameObject parent, Vector3 center, Vector3 size, float z, MineTheme look, float width = 1.6f)
     {
         var boards = Prefabs.Shapes.Child(parent, "Walkway");
         const float board = 0.4f;
@@ -51,7 +51,7 @@ internal static class FloorTiles
         for (var i = 0; i < n; i++)
         {
             var along = z - width / 2f + board * (i + 0.5f);
-            var color = i % 2 == 0 ? Palette.Plank : Palette.PlankDark;
+            var color = i % 2 == 0 ? look.Plank : look.PlankDark;
             Ground(Prefabs.Shapes.Part(boards, "Board", PrimitiveKind.Cube, color, new Vector3(center.X, 0.005f, along), new Vector3(size.X - 2.4f, 0.03f, board - 0.05f)));
         }
     }

@@ -12,9 +12,10 @@ public static partial class MapBuilder
     private static void BuildProduction(GameObject root, MapData data)
     {
         var items = new List<UpgradeItem>();
+        var factor = MapReader.SaleFactorOf(data);
         foreach (var f in data.Factories ?? new())
         {
-            var factory = FactoryPrefab.Create(MapReader.ToFactory(f));
+            var factory = FactoryPrefab.Create(MapReader.ToFactory(f) with { SaleFactor = factor });
             Place(factory.GameObject, ZoneObject(root, data, V(f.Position)), V(f.Position), f.Heading);
             items.Add(factory.upgradeItem!);
         }

@@ -10,7 +10,7 @@ namespace Quarry.Content.Maps;
 public static class MapCatalog
 {
     public const string DataFolder = "Maps/Data/";
-    public static readonly string[] Names = { "Map0" };
+    public static readonly string[] Names = { "Map0", "Map1", "Map2" };
 
     public static void Register(World world)
     {

@@ -9,6 +9,10 @@ public sealed partial class MapData
     {
         public string? Name { get; set; }
         public string? Title { get; set; }
+
+        /// <summary>Which machine it is (<see cref="Prefabs.WinningMachine"/>); none: the borer.</summary>
+        public string? Machine { get; set; }
+
         public Vec? Position { get; set; }
         public float Heading { get; set; }
         public UpgradeData? Upgrade { get; set; }

@@ -4,6 +4,12 @@ namespace Quarry.Content.Maps;
 public sealed partial class MapData
 {
     public string? Name { get; set; }
+
+    /// <summary>The mine's look, by the name of its theme (<see cref="Look.MineThemes"/>); none: the sandstone of the first mine.</summary>
+    public string? Theme { get; set; }
+
+    /// <summary>Every piece of this mine sells for its kind's price times this; none: 1.</summary>
+    public int? SaleFactor { get; set; }
     public AreaData? Floor { get; set; }
     public List<WallData>? Walls { get; set; }
     public List<StackData>? Stacks { get; set; }

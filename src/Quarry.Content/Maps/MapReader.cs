@@ -8,6 +8,7 @@ namespace Quarry.Content.Maps;
 public static partial class MapReader
 {
     public const int MaxPiecesPerRow = 10000;
+    public const int MaxSaleFactor = 1000;
 
     private static readonly JsonSerializerOptions Options = new()
     {
@@ -38,6 +39,9 @@ public static partial class MapReader
     {
         var v = new Checker(file);
         if (string.IsNullOrWhiteSpace(data.Name)) v.Fail("map", "name", "is missing");
+        if (data.Theme is { } theme && MineThemes.Of(theme) is null)
+            v.Fail("map", "theme", $"\"{theme}\" is not a theme (known: {string.Join(", ", MineThemes.All.Select(t => t.Name))})");
+        if (data.SaleFactor is { } factor && factor is < 1 or > MaxSaleFactor) v.Fail("map", "saleFactor", $"must be a whole number from 1 to {MaxSaleFactor}");
         if (data.Floor is null) v.Fail("map", "floor", "is missing");
         v.Size("floor", "floor.size", data.Floor!.Size, needY: false);
 
@@ -96,6 +100,12 @@ public static partial class MapReader
     }
 
     public static ResourceType ParseType(string text) => Enum.Parse<ResourceType>(text, ignoreCase: false);
+
+    /// <summary>What the checked map's pieces sell for, as a multiple of their kind's price.</summary>
+    public static int SaleFactorOf(MapData data) => data.SaleFactor ?? 1;
+
+    /// <summary>The checked map's look.</summary>
+    public static MineTheme ThemeOf(MapData data) => data.Theme is { } name ? MineThemes.Of(name)! : MineThemes.Sandstone;
 
     private sealed partial class Checker(string file)
     {

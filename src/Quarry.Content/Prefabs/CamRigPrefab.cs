@@ -16,8 +16,8 @@ public static class CamRigPrefab
     public static readonly Vector3 FollowAim = new(0f, 0.5f, 3.5f);
     public const float FollowFieldOfView = 55f;
 
-    /// <summary>What shows past the mine's edge: rock, not sky.</summary>
-    public static readonly Color Backdrop = Palette.Backdrop;
+    /// <summary>What shows past the mine's edge: rock, not sky (the first mine's, until a map puts up its own).</summary>
+    public static readonly Color Backdrop = MineThemes.Sandstone.Backdrop;
 
     // Close on a caught drone or meteorite, from above one side, so the miner who walked into it does not hide it.
     public static readonly Vector3 ZoomOffset = new(3.5f, 5.5f, -3.5f);

@@ -55,7 +55,7 @@ internal static class EffectLooks
         return sparkle;
     }
 
-    /// <summary>Puffs of sand kicked up at a boot, left behind where they rose.</summary>
+    /// <summary>Puffs of dust kicked up at a boot, left behind where they rose (the map on show tints them its own ground's colour).</summary>
     public static ParticleEffect Dust(GameObject go) => go.AddComponent(new ParticleEffect
     {
         PlayOnAwake = false,
@@ -69,7 +69,7 @@ internal static class EffectLooks
         StartSize = new FloatRange(0.22f, 0.38f),
         Drag = 2f,
         GravityModifier = -0.05f,
-        StartColor = Palette.Tint(Palette.FloorLight, 1.05f).WithAlpha(0.7f),
+        StartColor = MineThemes.Sandstone.Dust,
         ColorOverLifetime = ColorGradient.FadeOut,
         SizeOverLifetime = new FloatCurve((0f, 0.6f), (1f, 1.5f)),
         SimulationSpace = SimulationSpace.World,

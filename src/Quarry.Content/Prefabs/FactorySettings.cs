@@ -16,4 +16,7 @@ public sealed record FactorySettings
     public bool SpawnAtStart { get; init; }
     public int InputCapacity { get; init; } = 18;
     public int OutputCapacity { get; init; } = 18;
+
+    /// <summary>The product sells for its kind's price times this.</summary>
+    public int SaleFactor { get; init; } = 1;
 }

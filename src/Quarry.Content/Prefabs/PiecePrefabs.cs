@@ -15,9 +15,30 @@ public static class PiecePrefabs
     public const float Size = 0.32f;
 
     private static readonly Dictionary<ResourceType, Template<DropResource>> Templates = CreateAll();
+    private static readonly Dictionary<(ResourceType, int), Template<DropResource>> Scaled = new();
 
     public static Template<DropResource> Of(ResourceType type) =>
         Templates.TryGetValue(type, out var t) ? t : throw new ArgumentOutOfRangeException(nameof(type), type, "no piece of that kind");
+
+    /// <summary>
+    /// The piece of <paramref name="type"/> selling for its kind's price times <paramref name="saleFactor"/>
+    /// (a mine whose pieces are worth more): the plain template at 1, else one made once for that factor.
+    /// </summary>
+    public static Template<DropResource> Of(ResourceType type, int saleFactor)
+    {
+        var plain = Of(type);
+        if (saleFactor == 1) return plain;
+        lock (Scaled)
+        {
+            if (!Scaled.TryGetValue((type, saleFactor), out var t))
+            {
+                var style = PieceStyle.IsOre(type) ? PieceStyle.OreOf(type) : PieceStyle.PolishOf(type - (ResourceType.AmethystPolish - ResourceType.Amethyst));
+                var scaled = style with { SellPrice = style.SellPrice * saleFactor };
+                Scaled[(type, saleFactor)] = t = new Template<DropResource>($"Piece/{type}/x{saleFactor}", () => Create(scaled, polished: PieceStyle.IsPolish(type))) { Pooled = true };
+            }
+            return t;
+        }
+    }
 
     public static IEnumerable<ResourceType> Kinds => Templates.Keys;
 

@@ -38,11 +38,15 @@ public static class PlotPrefab
 
         var (locked, meshes) = Locked(root);
         // Under the locked look, so it goes with the slab when the plot opens.
-        var canvas = UiKit.WorldCanvas(locked, "Price", new Vector3(0f, 1.25f, 0f), new Vector2(170f, 64f), unitsPerMetre: 110f);
-        var pill = UiKit.Rect(canvas, "Pill", new Vector2(0.5f, 0.5f), new Vector2(170f, 64f));
+        // Its price on one line: past four characters ("900") the pill grows a character's width for each more
+        // ("9.000", "144.000"), and the price never breaks onto a second line.
+        var wider = Math.Max(0, Game.Menus.MenuGame.TextFormat(cost).Length - 4) * 30f;
+        var canvas = UiKit.WorldCanvas(locked, "Price", new Vector3(0f, 1.25f, 0f), new Vector2(170f + wider, 64f), unitsPerMetre: 110f);
+        var pill = UiKit.Rect(canvas, "Pill", new Vector2(0.5f, 0.5f), new Vector2(170f + wider, 64f));
         UiKit.Fill(pill, new Color(0.08f, 0.07f, 0.09f, 0.78f), "pill").RaycastTarget = false;
         UiKit.Glyph(pill, "Coin", "coin", ResourceIcons.CurrencyColor, new Vector2(0f, 0.5f), new Vector2(48f, 48f), new Vector2(36f, 0f)).RaycastTarget = false;
-        var price = UiKit.Label(pill, "Cost", "0", 42f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(110f, 60f), new Vector2(18f, 0f), bold: true);
+        var price = UiKit.Label(pill, "Cost", "0", 42f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(110f + wider, 60f), new Vector2(18f, 0f), bold: true);
+        price.Wrap = false;
         canvas.GameObject.SetActive(false);
 
         var plot = new Plot

@@ -104,8 +104,10 @@ public static class MainScene
     private static void Lights(World world)
     {
         var render = RenderScene.Of(world);
-        render.Background = Palette.Backdrop;
-        render.ShadowColor = Palette.Shadow;
-        SceneLights.Add(world, Palette.SkyFill);
+        // The first mine's until the map on show puts up its own.
+        var look = MineThemes.Sandstone;
+        render.Background = look.Backdrop;
+        render.ShadowColor = look.Shadow;
+        SceneLights.Add(world, look.SkyFill);
     }
 }

@@ -35,9 +35,15 @@ public static class HostCommandLine
 
         var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED", CustomParser = r => ParseWhole(r, "--monkey", "the monkey's seed") };
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
+        var map = new Option<int?>("--map")
+        {
+            Description = $"Authoring aid, for building and checking maps: play map N (0 to {Quarry.Content.Maps.MapCatalog.Names.Length - 1}) whatever the save says; best with a fresh --data-dir",
+            HelpName = "N",
+            CustomParser = ParseMap,
+        };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // A value its own parser refused has said so already; reading it here would throw.
@@ -60,6 +66,8 @@ public static class HostCommandLine
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
             if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
+            if (r.GetResult(map) is not null && (r.GetValue(demo) || r.GetValue(shots) is not null))
+                r.AddError("--map picks the mine to play; --demo shows no mine and --shots follow the first mine's script.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         }
@@ -91,6 +99,7 @@ public static class HostCommandLine
             ShotsDir = result.GetValue(shots),
             Monkey = result.GetValue(monkey),
             Journal = result.GetValue(journal),
+            Map = result.GetValue(map),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),
@@ -115,6 +124,15 @@ public static class HostCommandLine
         var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
         if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n >= 1) return n;
         r.AddError($"--frames wants a whole number of frames, at least 1; got '{text}'.");
+        return null;
+    }
+
+    private static int? ParseMap(ArgumentResult r)
+    {
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : null;
+        var last = Quarry.Content.Maps.MapCatalog.Names.Length - 1;
+        if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n <= last) return n;
+        r.AddError($"--map wants the number of a shipped map, 0 to {last}; got '{text}'.");
         return null;
     }
 

@@ -49,6 +49,9 @@ public sealed record HostOptions
     /// <summary>Report every change of the store on standard output, before and after it is made (for crash tests).</summary>
     public bool Journal { get; init; }
 
+    /// <summary>An authoring aid: the map played whatever the save says (its index, 0 for "Maps/Map0"); null: the save's choice.</summary>
+    public int? Map { get; init; }
+
     /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
     public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

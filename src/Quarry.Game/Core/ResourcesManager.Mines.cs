@@ -1,3 +1,4 @@
+using Quarry.Engine.Storage;
 using Quarry.Game.Save;
 
 namespace Quarry.Game.Core;
@@ -77,12 +78,20 @@ public partial class ResourcesManager
         return index;
     }
 
-    /// <summary>Wipes what the save holds of another mine, then marks the keys as this mine's. Nothing happens without a map to build.</summary>
+    /// <summary>
+    /// Wipes what the save holds of another mine — the keys of every shipped map, so the last mine's are gone
+    /// whichever map it was — then marks the keys as this mine's. Nothing happens without a map to build.
+    /// </summary>
     private Map? StartMine(int mine)
     {
         var map = MapTemplate(mine < _maps.Length ? mine : Draw());
         if (map is null) return null;
-        foreach (var key in SavedKeys.OfMine(World, map.GameObject)) World.Prefs.DeleteKey(key.StoredKey);
+        using (World.Prefs.Batch())
+        {
+            for (var i = 0; i < _maps.Length; i++)
+                if (MapTemplate(i) is { } shipped)
+                    foreach (var key in SavedKeys.OfMine(World, shipped.GameObject)) World.Prefs.DeleteKey(key.StoredKey);
+        }
         DATAMANAGER.SetMineOfKeys(mine);
         _mineStarted = true;
         return map;

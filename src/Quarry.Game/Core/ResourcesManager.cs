@@ -33,6 +33,7 @@ public partial class ResourcesManager : AResourcesManager
 
     public Map? GetMap()
     {
+        if (useForceMapIndex) return _mapLast ??= Load<Map>(PATH_MAP + "Map" + forceMapIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (_mapLast is not null) return _mapLast;
         _mapLast = MapOfMine();
         return _mapLast;

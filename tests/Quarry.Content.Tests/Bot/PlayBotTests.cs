@@ -113,4 +113,27 @@ public class PlayBotTests
         Assert.InRange(r.WinTime!.Value, 0f, 45f * 60f);
         Assert.InRange(r.LongestUnaffordableSeconds, 0f, 3f * 60f);
     }
+
+    // The first mine is played to its win above.
+    public static TheoryData<int> LaterMaps => new(Enumerable.Range(1, Quarry.Content.Maps.MapCatalog.Names.Length - 1));
+
+    /// <summary>
+    /// Every shipped mine's layout plays: the bot, finding its way by what it sees, buys its way through zone 1
+    /// and walks into zone 2 within a few minutes, and nothing along the way writes a warning.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LaterMaps))]
+    public void The_bot_buys_through_the_first_zone_of_every_later_mine_into_the_second(int index)
+    {
+        using var world = new World(1);
+        MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
+        var resources = world.Scene.FindFirst<Quarry.Game.Core.ResourcesManager>()!;
+        resources.useForceMapIndex = true;
+        resources.forceMapIndex = index;
+        var r = Simulation.Run(world, new BotSettings(), 10f).Recorder;
+        Assert.Equal("Map" + index, world.Scene.FindFirst<Quarry.Game.Core.Map>()!.GameObject.Name);
+        Assert.Contains(r.ZoneEntries, e => e.Zone == 2);
+        Assert.True(r.Purchases.Count >= 15, $"{r.Purchases.Count} purchases");
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
+    }
 }

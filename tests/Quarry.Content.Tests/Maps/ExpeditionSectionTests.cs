@@ -28,6 +28,7 @@ public class ExpeditionSectionTests
         { Good.Replace("\"win\"", "\"door\""), "expedition \"E\"", "upgrade.id" },
         { Good.Replace("[{ \"amount\": 50 }]", "[{ \"amount\": 50 }, { \"amount\": 90 }]"), "expedition \"E\"", "upgrade.prices" },
         { Good.Replace("\"name\": \"E\", ", ""), "expedition", "name" },
+        { Good.Replace("\"title\": \"DIG OUT\",", "\"title\": \"DIG OUT\", \"machine\": \"Rocket\","), "expedition \"E\"", "machine" },
     };
 
     [Theory]
@@ -49,5 +50,30 @@ public class ExpeditionSectionTests
         var zone = win.GetComponentInChildren<PaymentZone>(includeInactive: true)!;
         Assert.Contains(zone.textCost!.Canvas!.GameObject, map.Transform.Find("Zone2")!.GameObject.GetComponent<ZoneReveal>()!.shownWhenReached);
         Assert.Equal(2, win.upgradeObjects.Count);
+    }
+
+    /// <summary>
+    /// Each winning machine: cold behind its rope until bought, then running; its payment zone, where the miner
+    /// stands to buy it, lies in front of the body and clear of it, and says what buying does.
+    /// </summary>
+    [Theory]
+    [InlineData("Borer", "START DIG OUT")]
+    [InlineData("Drill", "START DIG OUT")]
+    [InlineData("Airship", "LAUNCH DIG OUT")]
+    public void Each_winning_machine_waits_then_runs_with_its_payment_zone_clear_in_front_of_its_body(string machine, string label)
+    {
+        using var world = new World(1);
+        var map = MapBuilder.Build(MapReader.Read(File, Map(Good.Replace("\"title\": \"DIG OUT\",", $"\"title\": \"DIG OUT\", \"machine\": \"{machine}\","))));
+        var win = map.Transform.Find("Zone2/E")!.GameObject.GetComponent<WinningPurchase>()!;
+        var (waiting, running) = (win.upgradeObjects[0], win.upgradeObjects[1]);
+        Assert.True(waiting.ActiveSelf);
+        Assert.False(running.ActiveSelf);
+        Assert.NotEmpty(running.GetComponentsInChildren<Quarry.Engine.Rendering.MeshRenderer>(includeInactive: true));
+        var zone = waiting.GetComponentInChildren<PaymentZone>(includeInactive: true)!;
+        Assert.Contains(zone.GameObject.GetComponentsInChildren<Quarry.Engine.UI.Text>(includeInactive: true), t => t.Content == label);
+        var body = win.Transform.Find("Body")!.GameObject.GetComponent<Quarry.Engine.Physics.BoxCollider>()!.Bounds;
+        var square = zone.GameObject.GetComponent<Quarry.Engine.Physics.BoxCollider>()!.Bounds;
+        Assert.True(square.Max.Z <= body.Min.Z, $"{machine}: the payment zone reaches z {square.Max.Z:0.00}, the body starts at {body.Min.Z:0.00}");
+        Assert.True(MathF.Abs((square.Min.X + square.Max.X) / 2f - win.Transform.Position.X) < 0.01f);
     }
 }

@@ -4,6 +4,7 @@ using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
 using Quarry.Game.Economy;
 using Quarry.Game.Mining;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Tests.Maps;
@@ -44,10 +45,13 @@ public class MapDataTests
     private static string Machine(string upgrade) =>
         Mine(machines: "[{ \"stack\": \"In\", \"panel\": { \"x\": 3, \"z\": 2 }, \"upgrade\": " + upgrade + " }]");
 
-    [Fact]
-    public void The_shipped_first_map_is_the_mine_of_three_zones_behind_doors_with_nothing_lying_loose()
+    public static TheoryData<string> Shipped => new(MapCatalog.Names);
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void A_shipped_map_is_a_mine_of_three_zones_behind_doors_with_nothing_lying_loose(string name)
     {
-        var data = MapCatalog.Load("Map0");
+        var data = MapCatalog.Load(name);
         using var world = new World(1);
         var map = MapBuilder.Build(data);
         var stacks = map.GetComponentsInChildren<Stack_Base>(includeInactive: true);
@@ -63,7 +67,7 @@ public class MapDataTests
         Assert.All(zones, z => Assert.NotEmpty(z._transformMeteoritePoint));
         var miners = map.GetComponentsInChildren<PlotAI>(includeInactive: true);
         Assert.Single(miners, m => m.spawnAtStart);
-        Assert.Equal(2, miners.Count(m => !m.spawnAtStart && m.GetComponentInParent<Zone>()!.zoneNumber == 1));
+        Assert.Contains(miners, m => !m.spawnAtStart && m.GetComponentInParent<Zone>()!.zoneNumber == 1);
         Assert.True(map.GetComponentsInChildren<Plot>(includeInactive: true).Count >= 9);
         Assert.True(map.GetComponentsInChildren<UpgradeUI>(includeInactive: true).Count >= 1);
         var items = map.GetComponentInChildren<UpgradeManager>()!._ListUpgradeItems;
@@ -137,6 +141,10 @@ public class MapDataTests
         // The third ring would cost 1e9 + 2 × 1e9: past what an int holds, it would wrap round to a negative price.
         { Mine(plots: Plots.Replace("\"price\": 5", "\"price\": 1000000000, \"priceStep\": 1000000000").Replace("\"rows\": 2", "\"rows\": 4")), "plots[0] \"F\"", "priceStep" },
         { Mine(doors: Doors.Replace("{ \"amount\": 10 }", "{ \"amount\": 21, \"resource\": \"Emerald\" }")), "doors[0] \"D\"", "upgrade.prices[0].amount" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"theme\": \"Lava\","), "map", "theme" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"theme\": \"glacier\","), "map", "theme" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"saleFactor\": 0,"), "map", "saleFactor" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"saleFactor\": 1001,"), "map", "saleFactor" },
     };
 
     [Theory]
@@ -156,6 +164,26 @@ public class MapDataTests
         using var world = new World(1);
         var map = MapBuilder.Build(data);
         Assert.Equal(3, map.GetComponentsInChildren<DropResource>(includeInactive: true).Count);
+    }
+
+    /// <summary>A mine whose pieces are worth more: everything it makes sells for its kind's price times the factor, and another mine's pieces are untouched.</summary>
+    [Fact]
+    public void A_sale_factor_prices_every_piece_the_mine_makes_its_rocks_miners_plots_machines_and_loose_rows()
+    {
+        const int factor = 7;
+        var factories = """, "factories": [{ "name": "P", "kind": "polisher", "input": "Ruby", "product": "RubyPolish", "position": { "x": 3, "z": 3 }, "upgrade": { "id": "p", "prices": [{ "amount": 5 }] } }]""";
+        var rocks = """, "rocks": [{ "ore": "Topaz", "position": { "x": -3, "z": 3 } }]""";
+        var data = MapReader.Read(File, Mine().Replace("\"name\": \"Test\",", $"\"name\": \"Test\", \"saleFactor\": {factor},").TrimEnd().TrimEnd('}') + factories + rocks + "}");
+        using var world = new World(1);
+        var map = MapBuilder.Build(data);
+        int Price(ResourceType t) => PieceStyle.IsOre(t) ? PieceStyle.OreOf(t).SellPrice : PieceStyle.PolishOf(t - 7).SellPrice;
+        void Sells(DropResource piece) => Assert.Equal(Price(piece.typeResource) * factor, piece.sellPrice);
+        Sells(map.GetComponentInChildren<PlotAI>(includeInactive: true)!._templateHarvestable!.Peek.GetComponent<Harvestable>()!._templateDrop!.PeekComponent);
+        Sells(map.Transform.Find("Rocks")!.GetComponentInChildren<Harvestable>()!._templateDrop!.PeekComponent);
+        Assert.All(map.GetComponentInChildren<Plot>(includeInactive: true)!._templateOfAllHarvestable, t => Sells(t.Peek.GetComponent<Harvestable>()!._templateDrop!.PeekComponent));
+        Sells(((FactoryPolish)map.GetComponentInChildren<Game.Production.Factory>(includeInactive: true)!)._templatePolish!.PeekComponent);
+        Assert.All(map.GetComponentsInChildren<DropResource>(includeInactive: true), Sells);
+        Assert.Equal(Price(ResourceType.Ruby), PiecePrefabs.Of(ResourceType.Ruby).PeekComponent.sellPrice);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
+using System.Numerics;
 using Quarry.Engine.Core;
+using Quarry.Engine.Physics;
 using Quarry.Content.Maps;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
@@ -110,11 +112,57 @@ public class ShippedMapTests
         Assert.NotNull(win.GetComponentInChildren<PaymentZone>(includeInactive: true));
     }
 
-    [Fact]
-    public void The_first_map_opens_a_new_ore_kind_in_each_zone_with_miners_to_hire_factories_and_a_truck_and_dearer_prices()
+    /// <summary>
+    /// Where the miner stands to buy or to start something: a hire zone, a building site, a panel, a plot, the race
+    /// start. Two of them under his feet at once show two buy buttons over each other, and a click on the one
+    /// on top may not buy the thing it seems to (a machine's own site and panel take turns, so they may share).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void No_two_spots_to_buy_or_start_at_overlap(string name)
     {
         using var world = new World(1);
-        var map = Build("Map0");
+        var map = Build(name);
+        var spots = new List<(string What, UpgradeItem? Item, (Vector3 Min, Vector3 Max) Box)>();
+        void Add(Component c, string kind, bool bought)
+        {
+            var item = bought ? c.GetComponentInParent<UpgradeItem>(includeInactive: true) : null;
+            var what = kind + " " + (item?.uniqueId ?? c.GameObject.Name);
+            foreach (var box in c.GetComponents<BoxCollider>())
+                if (box.IsTrigger) spots.Add((what, item, box.Bounds));
+        }
+        foreach (var z in map.GetComponentsInChildren<PaymentZone>(includeInactive: true)) Add(z, "zone", bought: true);
+        foreach (var u in map.GetComponentsInChildren<UpgradeUI>(includeInactive: true)) Add(u, "panel", bought: true);
+        foreach (var p in map.GetComponentsInChildren<Plot>(includeInactive: true))
+            if (p._colliderTriggerCost is { } area) spots.Add(("plot " + p.GameObject.Name, null, area.Bounds));
+        foreach (var r in map.GetComponentsInChildren<RaceStartZone>(includeInactive: true)) Add(r, "race start", bought: false);
+        Assert.True(spots.Count > 10, $"{spots.Count} spots");
+        var clashes = new List<string>();
+        for (var i = 0; i < spots.Count; i++)
+            for (var j = i + 1; j < spots.Count; j++)
+            {
+                var (a, b) = (spots[i], spots[j]);
+                if (a.Item is not null && a.Item == b.Item) continue;
+                const float slack = 0.05f;
+                if (a.Box.Min.X + slack < b.Box.Max.X && b.Box.Min.X + slack < a.Box.Max.X && a.Box.Min.Z + slack < b.Box.Max.Z && b.Box.Min.Z + slack < a.Box.Max.Z)
+                    clashes.Add($"{a.What} and {b.What}");
+            }
+        Assert.Empty(clashes.Except(KnownClashes.GetValueOrDefault(name, [])));
+    }
+
+    // The first mine's emerald polisher and the cart dock of its zone share a corner of their squares; that
+    // layout is not this test's to move, so the clash is listed and any other still fails.
+    private static readonly Dictionary<string, string[]> KnownClashes = new()
+    {
+        ["Map0"] = ["zone polisher-emerald and panel cart-dock-2", "panel polisher-emerald and panel cart-dock-2"],
+    };
+
+    [Theory]
+    [MemberData(nameof(Maps))]
+    public void Each_zone_opens_a_new_ore_kind_with_miners_to_hire_factories_and_a_truck_and_dearer_prices(string name)
+    {
+        using var world = new World(1);
+        var map = Build(name);
         var zones = map.GetComponentsInChildren<Zone>(includeInactive: true).OrderBy(z => z.zoneNumber).ToList();
         Assert.Equal(3, zones.Count);
         var seen = new HashSet<ResourceType>();

@@ -11,10 +11,13 @@ public class ProductionMapTests
 {
     private const string File = "Maps/Data/Test.json";
 
-    [Fact]
-    public void Every_ore_the_first_map_lets_the_miner_pick_up_has_a_machine_and_zone_one_has_the_whole_chain()
+    public static TheoryData<string> Shipped => new(MapCatalog.Names);
+
+    [Theory]
+    [MemberData(nameof(Shipped))]
+    public void Every_ore_a_shipped_map_lets_the_miner_pick_up_has_a_machine_and_zone_one_has_the_whole_chain(string name)
     {
-        var data = MapCatalog.Load("Map0");
+        var data = MapCatalog.Load(name);
         var ores = new HashSet<string>(StringComparer.Ordinal);
         foreach (var m in data.Miners ?? new()) ores.Add(m.Ore!);
         foreach (var r in data.Rocks ?? new()) ores.Add(r.Ore!);

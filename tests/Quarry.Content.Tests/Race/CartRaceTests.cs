@@ -120,6 +120,32 @@ public class CartRaceTests
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 
+    public static TheoryData<string> Tracks => new(RaceTrackPrefabs.All.Select(t => t.Name));
+
+    /// <summary>Every track can be ridden to its end, and a rider leaning for the coins beside it reaches most of them.</summary>
+    [Theory]
+    [MemberData(nameof(Tracks))]
+    public void Every_track_rides_to_its_end_and_leaning_takes_most_of_its_coins(string track)
+    {
+        using var world = Playing();
+        var race = Race();
+        race.races.Clear();
+        race.races.Add(RaceTrackPrefabs.Of(track));
+        race.ResetTimer();
+        var coins = race.currentRace!.GetComponentsInChildren<Currency>().ToList();
+        Assert.Equal(RaceTrackPrefabs.CoinCount(track), coins.Count);
+        var zone = race.Transform.GetComponentInChildren<RaceStartZone>()!;
+        Assert.True(WalkTo(world, zone.Transform.Position.X, zone.Transform.Position.Z));
+        world.StepSeconds(0.3f);
+        Click(world, race.Transform.Find("Panel/Canvas/Board/Ready/Start")!.GameObject.GetComponent<Button>()!);
+        Assert.True(race.inRace);
+        var frames = Ride(world, race, lean: true);
+        Assert.False(race.inRace, $"{track}: still riding after {frames} frames");
+        Assert.True(frames > 8 * 60, $"{track}: rode {frames} frames");
+        var taken = coins.Count(c => c.IsCollected);
+        Assert.True(taken >= coins.Count * 3 / 4, $"{track}: collected {taken} of {coins.Count}");
+    }
+
     [Fact]
     public void Upright_the_cart_misses_the_coins_beside_the_track_and_space_starts_the_next_race_after_the_cooldown()
     {

@@ -25,6 +25,8 @@ public class HostCommandLineTests
         { ["--headless", "--monkey", "4", "--journal"], new HostOptions { Headless = true, Monkey = 4, Journal = true } },
         { ["--headless", "--bot", "--minutes", "30", "--report", "r", "--bot-adverts", "decline"], new HostOptions { Headless = true, Bot = true, Minutes = 30f, Report = "r", BotWatchesAdverts = false } },
         { ["--bot", "--bot-adverts", "watch"], new HostOptions { Bot = true } },
+        { ["--headless", "--bot", "--map", "2"], new HostOptions { Headless = true, Bot = true, Map = 2 } },
+        { ["--map", "0"], new HostOptions { Map = 0 } },
     };
 
     [Theory]
@@ -62,6 +64,11 @@ public class HostCommandLineTests
     [InlineData("--headless", "--bot", "--monkey", "4")]
     [InlineData("--bot", "--bot-adverts", "maybe")]
     [InlineData("--bot-adverts", "decline")] // belongs to the bot
+    [InlineData("--map", "3")] // no such map shipped
+    [InlineData("--map", "-1")]
+    [InlineData("--map", "one")]
+    [InlineData("--map", "1", "--demo")]
+    [InlineData("--shots", "out", "--map", "1")] // the shots follow the first mine
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);
@@ -102,7 +109,7 @@ public class HostCommandLineTests
         var (outcome, output, _) = Parse("--help");
         Assert.False(outcome.ShouldRun);
         Assert.Equal(0, outcome.ExitCode);
-        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab", "--shots" })
+        foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab", "--shots", "--map" })
             Assert.Contains(flag, output);
     }
 }

@@ -56,7 +56,23 @@ public static class RaceTrackPrefabs
         new(-27, 3, -40), new(-22, 1.5f, -30), new(-18, 3, -20), new(-14, 2, -10), new(-8, 1, -3), new(-4, 1, -1),
     }, "-RCLLCRRCLCRL");
 
-    public static readonly Track[] All = { Rollers, Serpent };
+    /// <summary>Long sweeping curves, a sled run: wide turns and slow climbs between long descents.</summary>
+    public static readonly Track Glide = new("Glide", new Vector3[]
+    {
+        new(0, 1, 0), new(0, 1.5f, -8), new(4, 4, -16), new(12, 6, -20), new(20, 4.5f, -26), new(24, 2, -34),
+        new(20, 1, -44), new(10, 2.5f, -50), new(0, 4, -48), new(-8, 5.5f, -42), new(-14, 3.5f, -34), new(-20, 1.5f, -26),
+        new(-18, 2.5f, -16), new(-12, 1.5f, -8), new(-7, 1, -3), new(-4, 1, -1),
+    }, "-LLCRRCLCRRLC");
+
+    /// <summary>Tight zigzags that climb and dive, turn after turn.</summary>
+    public static readonly Track Switchback = new("Switchback", new Vector3[]
+    {
+        new(0, 1, 0), new(0, 1, -6), new(6, 2.5f, -10), new(10, 4, -16), new(4, 5.5f, -22), new(-6, 4, -24),
+        new(-10, 2, -30), new(-4, 1, -36), new(6, 2.5f, -40), new(12, 4.5f, -46), new(6, 6, -52), new(-6, 4, -54),
+        new(-14, 2, -48), new(-16, 3, -38), new(-14, 1.5f, -26), new(-12, 3, -16), new(-8, 1, -6), new(-4, 1, -2),
+    }, "-RLCLRCRLLCRCL");
+
+    public static readonly Track[] All = { Rollers, Serpent, Glide, Switchback };
 
     private static readonly Dictionary<string, Template> Templates = All.ToDictionary(t => t.Name, t => new Template("RaceTrack" + t.Name, () => Build(t)), StringComparer.Ordinal);
 
