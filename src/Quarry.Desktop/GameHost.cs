@@ -1,8 +1,10 @@
 using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
 using Quarry.Desktop.Rendering;
+using Quarry.Desktop.Replay;
 using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
+using Quarry.Engine.Replay;
 using Quarry.Engine.Storage;
 using Raylib_cs;
 
@@ -54,11 +56,19 @@ public sealed class GameHost
         using var renderer = new FrameRenderer(world, fonts);
         using var input = new InputFeeder();
         var pause = new PauseTracker(world);
+        // The save before the scene reads it starts both the recording and the kept minutes of the bug-report key.
+        var header = RunHeader.For(world, host.Seed, _options.Publisher, _bot is null ? "window" : "bot", window: true);
+        if (!Recording.TryStart(_options, host, _bot is null ? "window" : "bot", window: true, out var recorder)) return 1;
+        using var recording = recorder;
+        var kept = new InputRing(world, BugReport.RingFrames);
+        kept.BeginRun();
+        world.AddTap(kept);
+        var notice = new HostNotice();
         _buildScene(world);
         var publisher = Quarry.Game.Services.KVManager.instance;
         if (publisher?.vibrationManager is { } vibration) vibration.rumble = new GamepadRumble();
         var settings = publisher?.settingManager;
-        if (_options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
+        if (_options.Fullscreen && settings is not null) HostActions.Do(world, HostActions.FullscreenOn); // like F11 at start, and kept
         var display = new DisplaySettings(window, settings);
         using var quit = new QuitSignal();
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
@@ -73,6 +83,7 @@ public sealed class GameHost
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             director?.AfterDraw(world);
+            notice.Draw(fonts, window.Width, window.Height);
             if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
             if (screenshotPath is not null && frames + 1 == _options.Frames)
             {
@@ -86,7 +97,12 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                if (settings is null) display.ToggleFullscreen();
+                else HostActions.Do(world, HostActions.ToggleFullscreen);
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
             display.Apply();
             takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.Width = window.Width;
@@ -109,9 +125,26 @@ public sealed class GameHost
 
         // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
+        Recording.Finish(recording, _options, host);
         shots.CleanUp();
         world.Log.Info($"quit after {frames} frames");
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
+    }
+
+    /// <summary>F9: the kept minutes, the log and the save into one zip; the words the notice shows.</summary>
+    private static string WriteBugReport(InputRing kept, World world, Engine.Replay.ReplayHeader header, string dataDir, string logFile)
+    {
+        try
+        {
+            var path = BugReport.Write(kept, world, header, dataDir, logFile);
+            world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bug report: {path} ({kept.WindowSeconds / 60:0.#} min of play)"));
+            return $"Bug report saved\n{path}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"bug report: could not write into {BugReport.Folder(dataDir)} ({e.Message})");
+            return $"Could not save the bug report\n{e.Message}";
+        }
     }
 
     private static string Save(ScreenshotFiles shots)

@@ -11,6 +11,7 @@ public static class Program
     {
         var parsed = HostCommandLine.Parse(args, Console.Out, Console.Error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
+        if (options.Replay is not null) return Replay.ReplayCommand.Run(options, Console.Out, Console.Error);
         if (options.ShotsDir is not null) options = ShotsDefaults(options);
         Action<World> scene = options.Demo
             ? DemoScene.Build

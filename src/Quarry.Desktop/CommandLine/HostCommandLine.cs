@@ -35,9 +35,11 @@ public static class HostCommandLine
 
         var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED" };
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
+        var record = new Option<string?>("--record") { Description = "Record the run (its start, every frame's input, its end) into FILE, to replay with --replay", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (a file of --record or a bug report's zip): with --headless as fast as it goes, else in the window", HelpName = "FILE" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, record, replay }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
@@ -54,6 +56,21 @@ public static class HostCommandLine
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
             if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
+            if (r.GetValue(record) is not null && (r.GetValue(replay) is not null || r.GetValue(shots) is not null || r.GetValue(demo)))
+                r.AddError("--record records the game as it is played; it cannot be combined with --replay, --shots or --demo.");
+            if (r.GetValue(replay) is not null)
+            {
+                var taken = new (Option Option, bool Given)[]
+                {
+                    (seed, r.GetValue(seed) is not null), (ab, r.GetValue(ab) is not null), (ads, r.GetValue(ads) is not null),
+                    (bot, r.GetValue(bot)), (monkey, r.GetValue(monkey) is not null), (dataDir, r.GetValue(dataDir) is not null),
+                    (fullscreen, r.GetValue(fullscreen)), (size, r.GetValue(size) is not null), (journal, r.GetValue(journal)),
+                    (demo, r.GetValue(demo)), (shots, r.GetValue(shots) is not null),
+                };
+                var clash = taken.Where(t => t.Given).Select(t => t.Option.Name).ToList();
+                if (clash.Count > 0)
+                    r.AddError($"--replay takes the seed, the A/B samples, the adverts, the save and the window's size from its file, and plays on a save of its own; it cannot be combined with {string.Join(", ", clash)}.");
+            }
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
@@ -85,6 +102,8 @@ public static class HostCommandLine
             ShotsDir = result.GetValue(shots),
             Monkey = result.GetValue(monkey),
             Journal = result.GetValue(journal),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),

@@ -49,6 +49,12 @@ public sealed record HostOptions
     /// <summary>Report every change of the store on standard output, before and after it is made (for crash tests).</summary>
     public bool Journal { get; init; }
 
+    /// <summary>Record the run into this file; null: no recording.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play back the recorded run in this file (or bug report zip) instead of playing; null: play.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
     public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

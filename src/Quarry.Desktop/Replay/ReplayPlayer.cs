@@ -8,13 +8,14 @@ public static class ReplayPlayer
 {
     /// <param name="log">Where the replayed game's log goes (its warnings and errors are the bug being chased); null for nowhere.</param>
     /// <param name="stop">Asked before each frame; true stops the replay there.</param>
-    public static ReplayOutcome Play(RecordedRun run, ILogSink? log = null, Func<bool>? stop = null)
+    /// <param name="maxFrames">Stop after this many frames; null: play them all.</param>
+    public static ReplayOutcome Play(RecordedRun run, ILogSink? log = null, Func<bool>? stop = null, long? maxFrames = null)
     {
         using var world = ReplayStepper.CreateWorld(run, log);
         long played = 0;
         foreach (var frame in run.Frames)
         {
-            if (stop?.Invoke() == true) break;
+            if (played == maxFrames || stop?.Invoke() == true) break;
             ReplayStepper.Step(world, frame);
             played++;
         }

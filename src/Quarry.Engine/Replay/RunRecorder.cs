@@ -21,11 +21,40 @@ public sealed class RunRecorder : IFrameTap, IDisposable
         world.AddTap(this);
     }
 
+    /// <summary>Records into a new file at <paramref name="path"/> (replacing one there); a file that cannot be made throws.</summary>
+    public static RunRecorder ToFile(World world, string path, ReplayHeader header)
+    {
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 64 * 1024);
+        try
+        {
+            return new RunRecorder(world, stream, header);
+        }
+        catch
+        {
+            stream.Dispose();
+            throw;
+        }
+    }
+
     public long Frames => _writer.Frames;
 
     public bool Finished { get; private set; }
 
-    public void OnFrame(in FrameInput frame) => _writer.Add(frame);
+    /// <summary>Why the recording stopped early (the disk filled up), or null while it goes on.</summary>
+    public string? Failure { get; private set; }
+
+    public void OnFrame(in FrameInput frame)
+    {
+        if (Failure is not null || Finished) return;
+        try
+        {
+            _writer.Add(frame);
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+    }
 
     /// <summary>Writes the end: how the world stands (paused, quit) and its save now. Later frames are not recorded.</summary>
     public void Finish()
@@ -33,8 +62,23 @@ public sealed class RunRecorder : IFrameTap, IDisposable
         if (Finished) return;
         Finished = true;
         _world.RemoveTap(this);
+        if (Failure is not null) return; // the file stays without its end: a reader says it was cut short
         var ending = (_world.IsPaused ? ReplayEnding.Paused : 0) | (_world.HasQuit ? ReplayEnding.Quit : 0);
-        _writer.Finish(ending, SaveSnapshot.Of(_world.Prefs));
+        try
+        {
+            _writer.Finish(ending, SaveSnapshot.Of(_world.Prefs));
+        }
+        catch (IOException e)
+        {
+            Fail(e);
+        }
+    }
+
+    // The game goes on without the recording rather than stop mid-frame.
+    private void Fail(IOException e)
+    {
+        Failure = e.Message;
+        _world.Log.Error($"recording stopped after {Frames} frames: {e.Message}");
     }
 
     public void Dispose()
@@ -45,7 +89,8 @@ public sealed class RunRecorder : IFrameTap, IDisposable
         }
         finally
         {
-            _writer.Dispose();
+            try { _writer.Dispose(); }
+            catch (IOException) { } // already reported: the end could not be written
         }
     }
 }
