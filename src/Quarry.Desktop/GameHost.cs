@@ -76,6 +76,7 @@ public sealed class GameHost
 
         var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
         var frames = 0;
+        var reportFrame = -1L;
         var takeShot = false;
         var shotFailed = false;
         void Draw()
@@ -102,7 +103,6 @@ public sealed class GameHost
                 if (settings is null) display.ToggleFullscreen();
                 else HostActions.Do(world, HostActions.ToggleFullscreen);
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
             display.Apply();
             takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.Width = window.Width;
@@ -118,6 +118,13 @@ public sealed class GameHost
             // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
             if (world.IsPaused) Draw();
             else world.Step(Raylib.GetFrameTime(), Draw);
+
+            // F9 as the game took it: a tap between two frames reaches it too, and once per frame it was seen in.
+            if (world.Input.GetKeyDown(Engine.Input.Key.F9) && world.Time.FrameCount != reportFrame)
+            {
+                reportFrame = world.Time.FrameCount;
+                notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
+            }
 
             if (takeShot) shots.RemoveNativeCopies();
             if (++frames == _options.Frames || director is { Done: true }) break;
@@ -137,7 +144,9 @@ public sealed class GameHost
         try
         {
             var path = BugReport.Write(kept, world, header, dataDir, logFile);
-            world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"bug report: {path} ({kept.WindowSeconds / 60:0.#} min of play)"));
+            var seconds = kept.WindowSeconds;
+            world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"bug report: {path} ({(seconds < 90 ? $"{seconds:0} s" : $"{seconds / 60:0.#} min")} of play{(kept.WindowFromRunStart ? ", from the start" : "")})"));
             return $"Bug report saved\n{path}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -29,7 +29,7 @@ public sealed class HostNotice
     public void Draw(FontCache fonts, int width, int height)
     {
         if (!Visible) return;
-        var size = MathF.Max(14f, width / 30f);
+        var size = MathF.Max(14f, width / 27f);
         var margin = size * 0.6f;
         if (_wrappedFor != width)
         {
