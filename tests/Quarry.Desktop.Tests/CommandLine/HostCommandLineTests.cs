@@ -25,6 +25,8 @@ public class HostCommandLineTests
         { ["--headless", "--monkey", "4", "--journal"], new HostOptions { Headless = true, Monkey = 4, Journal = true } },
         { ["--headless", "--bot", "--minutes", "30", "--report", "r", "--bot-adverts", "decline"], new HostOptions { Headless = true, Bot = true, Minutes = 30f, Report = "r", BotWatchesAdverts = false } },
         { ["--bot", "--bot-adverts", "watch"], new HostOptions { Bot = true } },
+        { ["--headless", "--bot", "--record", "run.qrp"], new HostOptions { Headless = true, Bot = true, Record = "run.qrp" } },
+        { ["--replay", "run.qrp", "--headless", "--frames", "10"], new HostOptions { Replay = "run.qrp", Headless = true, Frames = 10 } },
     };
 
     [Theory]
@@ -59,6 +61,12 @@ public class HostCommandLineTests
     [InlineData("--headless", "--bot", "--monkey", "4")]
     [InlineData("--bot", "--bot-adverts", "maybe")]
     [InlineData("--bot-adverts", "decline")] // belongs to the bot
+    [InlineData("--record", "a.qrp", "--replay", "b.qrp")]
+    [InlineData("--record", "a.qrp", "--demo")]
+    [InlineData("--replay", "b.qrp", "--seed", "3")] // the seed, samples, adverts and save come from the file
+    [InlineData("--replay", "b.qrp", "--ab", "EasyStart=1")]
+    [InlineData("--replay", "b.qrp", "--headless", "--bot")]
+    [InlineData("--replay", "b.qrp", "--data-dir", "d")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);
