@@ -92,6 +92,8 @@ public sealed class ReplayBenchmark : IBenchmark
 
         Console.WriteLine(string.Create(inv, $"bot alone: {Minutes:0} min of play in {plain.Elapsed.TotalSeconds:0.0} s"));
         Console.WriteLine(string.Create(inv, $"bot recorded and kept: {recording.Elapsed.TotalSeconds:0.0} s, {run.Frames.Length} frames, {bytes} bytes ({bytes / (double)run.Frames.Length:0.00} B a frame on disk)"));
+        var won = run.End.Entries.ToArray().Where(e => e.Key.StartsWith(Quarry.Game.Save.DataManager.MINES_WON, StringComparison.Ordinal)).Select(e => e.Value.Bits).FirstOrDefault();
+        Console.WriteLine($"mines won in the run: {won} (a replay goes on across a win into the next mine)");
         Console.WriteLine(string.Create(inv, $"replay: {replaying.Elapsed.TotalSeconds:0.0} s ({replaying.Elapsed.TotalSeconds / plain.Elapsed.TotalSeconds:0.00} of the bot alone), {outcome.Line}"));
         Console.WriteLine($"allocated after the first 13 minutes: recorder {recorderTap.Said}, ring {ringTap.Said}; the save holds {run.End.Count} keys");
         Console.WriteLine(string.Create(inv, $"replay-bench: {bytes / 1e6:0.000} MB recorded, {replaying.Elapsed.TotalSeconds:0.0} s to replay {Minutes:0} min, {recorderTap.PerFrame + ringTap.PerFrame:0.###} B/frame recording"));
