@@ -20,7 +20,8 @@ public static class ReplayStepper
     public static World CreateWorld(RecordedRun run, ILogSink? log = null, Action<World>? before = null)
     {
         var publisher = RunHeader.Publisher(run.Header);
-        var world = new World(run.Header.Seed, new MemoryPreferenceStore());
+        var store = run.Header.Run.TryGetValue(RunHeader.NotKeptKey, out var reason) ? new MemoryPreferenceStore(reason) : new MemoryPreferenceStore();
+        var world = new World(run.Header.Seed, store);
         if (log is not null) world.Log.AddSink(log);
         run.Start.ApplyTo(world.Prefs);
         before?.Invoke(world);

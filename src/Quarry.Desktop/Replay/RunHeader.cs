@@ -8,7 +8,7 @@ namespace Quarry.Desktop.Replay;
 /// <summary>The head of a replay this host writes, and the launch settings a replay host reads back from it.</summary>
 public static class RunHeader
 {
-    public const string AdsKey = "ads", SamplesKey = "ab", PlayerKey = "player", WindowKey = "window";
+    public const string AdsKey = "ads", SamplesKey = "ab", PlayerKey = "player", WindowKey = "window", NotKeptKey = "notKept";
 
     /// <param name="player">Who gave the input: "window" (a person), "bot", "monkey" or "none".</param>
     public static ReplayHeader For(World world, int seed, PublisherOptions publisher, string player, bool window)
@@ -17,18 +17,21 @@ public static class RunHeader
         var settings = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, value) in world.Prefs.Entries)
             if (keys.Contains(key)) settings[key] = SaveSnapshot.Text(value);
+        var run = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [AdsKey] = publisher.Ads == AdProviderKind.None ? "none" : "simulated",
+            [SamplesKey] = string.Join(",", publisher.Samples.OrderBy(s => s.Key, StringComparer.Ordinal).Select(s => s.Key + "=" + (s.Value ? "1" : "0"))),
+            [PlayerKey] = player,
+            [WindowKey] = window ? "1" : "0",
+        };
+        // A save that could not be kept shows a notice on the home screen: the replay's must show it too.
+        if (world.Prefs.NotKeptReason is { } reason) run[NotKeptKey] = reason;
         return new ReplayHeader
         {
             Build = BuildVersion.Current,
             Seed = seed,
             Recorded = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            Run = new Dictionary<string, string>(StringComparer.Ordinal)
-            {
-                [AdsKey] = publisher.Ads == AdProviderKind.None ? "none" : "simulated",
-                [SamplesKey] = string.Join(",", publisher.Samples.OrderBy(s => s.Key, StringComparer.Ordinal).Select(s => s.Key + "=" + (s.Value ? "1" : "0"))),
-                [PlayerKey] = player,
-                [WindowKey] = window ? "1" : "0",
-            },
+            Run = run,
             Settings = settings,
         };
     }
