@@ -4,6 +4,7 @@ using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Replay;
 using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
+using Quarry.Engine.Input;
 using Quarry.Engine.Replay;
 using Quarry.Engine.Storage;
 using Raylib_cs;
@@ -76,8 +77,8 @@ public sealed class GameHost
 
         var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
         var frames = 0;
-        var reportFrame = -1L;
-        var takeShot = false;
+        var keysFrame = 0;
+        var nativeShot = false;
         var shotFailed = false;
         void Draw()
         {
@@ -85,7 +86,7 @@ public sealed class GameHost
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             director?.AfterDraw(world);
             notice.Draw(fonts, window.Width, window.Height);
-            if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
+            if (!world.IsPaused && world.Input.GetKeyDown(Key.F12)) world.Log.Info($"screenshot: {Save(shots)}");
             if (screenshotPath is not null && frames + 1 == _options.Frames)
             {
                 shotFailed = !ScreenCapture.Write(screenshotPath);
@@ -98,13 +99,8 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11))
-            {
-                if (settings is null) display.ToggleFullscreen();
-                else HostActions.Do(world, HostActions.ToggleFullscreen);
-            }
             display.Apply();
-            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the library then writes a copy of its own, removed below
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
             world.Screen.Dpi = 96f * window.DpiScale;
@@ -119,14 +115,20 @@ public sealed class GameHost
             if (world.IsPaused) Draw();
             else world.Step(Raylib.GetFrameTime(), Draw);
 
-            // F9 as the game took it: a tap between two frames reaches it too, and once per frame it was seen in.
-            if (world.Input.GetKeyDown(Engine.Input.Key.F9) && world.Time.FrameCount != reportFrame)
+            // The host's keys as the game took them, so a tap between two frames (or on a slow frame) counts,
+            // once per frame it was seen in; F12 is taken in Draw, inside the frame it was seen in.
+            if (world.Time.FrameCount != keysFrame)
             {
-                reportFrame = world.Time.FrameCount;
-                notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
+                keysFrame = world.Time.FrameCount;
+                if (world.Input.GetKeyDown(Key.F11))
+                {
+                    if (settings is null) display.ToggleFullscreen();
+                    else HostActions.Do(world, HostActions.ToggleFullscreen);
+                }
+                if (world.Input.GetKeyDown(Key.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
             }
 
-            if (takeShot) shots.RemoveNativeCopies();
+            if (nativeShot) shots.RemoveNativeCopies();
             if (++frames == _options.Frames || director is { Done: true }) break;
         }
 
