@@ -16,6 +16,7 @@ namespace Quarry.Desktop.Tests.Replay;
 /// Two minutes of the play bot on the whole game, with the window host's extras along the way (the app sent
 /// to the background and back, F11), recorded and kept for the bug-report key at once; then replayed.
 /// </summary>
+[Collection(WholeGameCollection.Name)]
 public sealed class RecordedRunTests : IDisposable
 {
     private const int PauseAt = 2500, ToggleAt = 4000;
