@@ -30,11 +30,14 @@ public sealed class BotHost
         var seed = _options.Seed ?? 1;
         using var host = new HostWorld(_options with { Seed = seed }, paths, _options.DataDir is null ? new MemoryPreferenceStore() : null);
         var world = host.World;
+        if (!Replay.Recording.TryStart(_options with { Seed = seed }, host, "bot", window: false, out var recorder)) return 1;
+        using var recording = recorder;
         _buildScene(world);
         using var quit = new QuitSignal();
         var minutes = _options.Minutes ?? DefaultMinutes;
         var result = Simulation.Run(world, new BotSettings { WatchAdverts = _options.BotWatchesAdverts }, minutes, Console.Error, () => quit.Requested);
         world.Quit();
+        Replay.Recording.Finish(recording, _options, host);
         if (_options.Report is { } dir)
         {
             EconomyReport.Write(dir, result.Recorder, seed, minutes);

@@ -2,8 +2,11 @@ using Quarry.Desktop.CommandLine;
 using Quarry.Desktop.Platform;
 using Quarry.Desktop.Platform.Rumble;
 using Quarry.Desktop.Rendering;
+using Quarry.Desktop.Replay;
 using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
+using Quarry.Engine.Input;
+using Quarry.Engine.Replay;
 using Quarry.Engine.Storage;
 using Raylib_cs;
 
@@ -56,12 +59,20 @@ public sealed class GameHost
         using var renderer = new FrameRenderer(world, fonts);
         using var input = new InputFeeder();
         var pause = new PauseTracker(world);
+        // The save before the scene reads it starts both the recording and the kept minutes of the bug-report key.
+        var header = RunHeader.For(world, host.Seed, _options.Publisher, _bot is null ? "window" : "bot", window: true);
+        if (!Recording.TryStart(_options, host, _bot is null ? "window" : "bot", window: true, out var recorder)) return 1;
+        using var recording = recorder;
+        var kept = new InputRing(world, BugReport.RingFrames);
+        kept.BeginRun();
+        world.AddTap(kept);
+        var notice = new HostNotice();
         _buildScene(world);
         var publisher = Quarry.Game.Services.KVManager.instance;
         using var rumble = RumbleBackends.ForThisSystem(world.Log.Info);
         if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
         var settings = publisher?.settingManager;
-        if (_options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
+        if (_options.Fullscreen && settings is not null) HostActions.Do(world, HostActions.FullscreenOn); // like F11 at start, and kept
         var display = new DisplaySettings(window, settings);
         using var quit = new QuitSignal();
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
@@ -69,14 +80,16 @@ public sealed class GameHost
 
         var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
         var frames = 0;
-        var takeShot = false;
+        var keysFrame = 0;
+        var nativeShot = false;
         var shotFailed = false;
         void Draw()
         {
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             director?.AfterDraw(world);
-            if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
+            notice.Draw(fonts, window.Width, window.Height);
+            if (!world.IsPaused && world.Input.GetKeyDown(Key.F12)) world.Log.Info($"screenshot: {Save(shots)}");
             if (screenshotPath is not null && frames + 1 == _options.Frames)
             {
                 shotFailed = !ScreenCapture.Write(screenshotPath);
@@ -89,9 +102,8 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             display.Apply();
-            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the library then writes a copy of its own, removed below
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
             world.Screen.Dpi = 96f * window.DpiScale;
@@ -106,16 +118,48 @@ public sealed class GameHost
             if (world.IsPaused) Draw();
             else world.Step(Raylib.GetFrameTime(), Draw);
 
-            if (takeShot) shots.RemoveNativeCopies();
+            // The host's keys as the game took them, so a tap between two frames (or on a slow frame) counts,
+            // once per frame it was seen in; F12 is taken in Draw, inside the frame it was seen in.
+            if (world.Time.FrameCount != keysFrame)
+            {
+                keysFrame = world.Time.FrameCount;
+                if (world.Input.GetKeyDown(Key.F11))
+                {
+                    if (settings is null) display.ToggleFullscreen();
+                    else HostActions.Do(world, HostActions.ToggleFullscreen);
+                }
+                if (world.Input.GetKeyDown(Key.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
+            }
+
+            if (nativeShot) shots.RemoveNativeCopies();
             if (++frames == _options.Frames || director is { Done: true }) break;
         }
 
         // De-initialization (the using declarations unload the rest in reverse order)
         world.Quit();
+        Recording.Finish(recording, _options, host);
         shots.CleanUp();
         world.Log.Info($"quit after {frames} frames");
         if (director is not null) Console.WriteLine(director.Summary);
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
+    }
+
+    /// <summary>F9: the kept minutes, the log and the save into one zip; the words the notice shows.</summary>
+    private static string WriteBugReport(InputRing kept, World world, Engine.Replay.ReplayHeader header, string dataDir, string logFile)
+    {
+        try
+        {
+            var path = BugReport.Write(kept, world, header, dataDir, logFile);
+            var seconds = kept.WindowSeconds;
+            world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"bug report: {path} ({(seconds < 90 ? $"{seconds:0} s" : $"{seconds / 60:0.#} min")} of play{(kept.WindowFromRunStart ? ", from the start" : "")})"));
+            return $"Bug report saved\n{path}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Error($"bug report: could not write into {BugReport.Folder(dataDir)} ({e.Message})");
+            return $"Could not save the bug report\n{e.Message}";
+        }
     }
 
     private static string Save(ScreenshotFiles shots)

@@ -28,6 +28,8 @@ public sealed class HeadlessHost
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         using var host = new HostWorld(_options, paths);
         var world = host.World;
+        if (!Replay.Recording.TryStart(_options, host, _options.Monkey is null ? "none" : "monkey", window: false, out var recorder)) return 1;
+        using var recording = recorder;
         _buildScene(world);
         var monkey = _options.Monkey is { } seed ? new Play.Monkey(seed) : null;
         using var quit = new QuitSignal();
@@ -43,6 +45,7 @@ public sealed class HeadlessHost
             }
         }
         world.Quit();
+        Replay.Recording.Finish(recording, _options, host);
         world.Log.Info($"headless: {world.Time.FrameCount} frames");
         return 0;
     }

@@ -21,6 +21,7 @@ public static class Program
     {
         var parsed = HostCommandLine.Parse(args, output, error);
         if (parsed.Options is not { } options) return parsed.ExitCode;
+        if (options.Replay is not null) return Replay.ReplayCommand.Run(options, Console.Out, Console.Error);
         if (options.ShotsDir is not null) options = ShotsDefaults(options);
         scene ??= options.Demo
             ? DemoScene.Build

@@ -109,6 +109,7 @@ internal static class PublisherBuilder
         rows.Space(10f);
         var close = rows.Next("CloseRow", 140f);
         view.closeButton = UiKit.Button(close, "Close", SettingsTexts.Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
+        Note(rows, "BugReportKey").Content = SettingsTexts.BugReportKey;
         rows.Fit(50f);
         manager.panel = panel.GameObject;
         panel.GameObject.SetActive(false);

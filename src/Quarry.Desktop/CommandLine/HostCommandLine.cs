@@ -42,8 +42,11 @@ public static class HostCommandLine
             CustomParser = ParseMap,
         };
 
+        var record = new Option<string?>("--record") { Description = "Record the run (its start, every frame's input, its end) into FILE, to replay with --replay", HelpName = "FILE" };
+        var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (a file of --record or a bug report's zip): with --headless as fast as it goes, else in the window", HelpName = "FILE" };
+
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map, record, replay }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // A value its own parser refused has said so already; reading it here would throw.
@@ -68,6 +71,21 @@ public static class HostCommandLine
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
             if (r.GetResult(map) is not null && (r.GetValue(demo) || r.GetValue(shots) is not null))
                 r.AddError("--map picks the mine to play; --demo shows no mine and --shots follow the first mine's script.");
+            if (r.GetValue(record) is not null && (r.GetValue(replay) is not null || r.GetValue(shots) is not null || r.GetValue(demo)))
+                r.AddError("--record records the game as it is played; it cannot be combined with --replay, --shots or --demo.");
+            if (r.GetValue(replay) is not null)
+            {
+                var taken = new (Option Option, bool Given)[]
+                {
+                    (seed, r.GetValue(seed) is not null), (ab, r.GetValue(ab) is not null), (ads, r.GetValue(ads) is not null),
+                    (bot, r.GetValue(bot)), (monkey, r.GetValue(monkey) is not null), (dataDir, r.GetValue(dataDir) is not null),
+                    (fullscreen, r.GetValue(fullscreen)), (size, r.GetValue(size) is not null), (journal, r.GetValue(journal)),
+                    (demo, r.GetValue(demo)), (shots, r.GetValue(shots) is not null),
+                };
+                var clash = taken.Where(t => t.Given).Select(t => t.Option.Name).ToList();
+                if (clash.Count > 0)
+                    r.AddError($"--replay takes the seed, the A/B samples, the adverts, the save and the window's size from its file, and plays on a save of its own; it cannot be combined with {string.Join(", ", clash)}.");
+            }
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         }
@@ -100,6 +118,8 @@ public static class HostCommandLine
             Monkey = result.GetValue(monkey),
             Journal = result.GetValue(journal),
             Map = result.GetValue(map),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),

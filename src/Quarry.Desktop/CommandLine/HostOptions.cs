@@ -52,6 +52,12 @@ public sealed record HostOptions
     /// <summary>An authoring aid: the map played whatever the save says (its index, 0 for "Maps/Map0"); null: the save's choice.</summary>
     public int? Map { get; init; }
 
+    /// <summary>Record the run into this file; null: no recording.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play back the recorded run in this file (or bug report zip) instead of playing; null: play.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>The advert provider and any A/B samples fixed for this run.</summary>
     public PublisherOptions Publisher { get; init; } = PublisherOptions.Default;
 }

@@ -14,7 +14,8 @@ public sealed class HostWorld : IDisposable
     public HostWorld(HostOptions options, DataPaths paths, IPreferenceStore? prefs = null)
     {
 #pragma warning disable RS0030 // a play without --seed gets a fresh seed: the world's source is still the only one drawn from
-        World = new World(options.Seed ?? Environment.TickCount);
+        Seed = options.Seed ?? Environment.TickCount;
+        World = new World(Seed);
 #pragma warning restore RS0030
         World.Log.AddSink(new StderrLogSink());
         try
@@ -34,6 +35,12 @@ public sealed class HostWorld : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>The seed the world's random source was given (the one asked for, or a fresh one).</summary>
+    public int Seed { get; }
+
+    /// <summary>This run's log file (it may not exist: a folder that cannot be written keeps none).</summary>
+    public string LogFile => _logFile.CurrentFile;
 
     public void Dispose()
     {

@@ -23,6 +23,9 @@ public sealed class World : IDisposable
 
     private readonly List<WorldSystem> _systems = new();
     private readonly Dictionary<Type, object> _state = new();
+    private readonly List<IFrameTap> _taps = new();
+    private FrameInput _tapFrame;
+    private int _pauseCycles;
 
     public World(int seed = 0, IPreferenceStore? prefs = null)
     {
@@ -106,6 +109,23 @@ public sealed class World : IDisposable
         return (T)s;
     }
 
+    /// <summary>Shows <paramref name="tap"/> every frame's input from the next frame on (a recorder).</summary>
+    public void AddTap(IFrameTap tap) => _taps.Add(tap);
+
+    public void RemoveTap(IFrameTap tap) => _taps.Remove(tap);
+
+    private void TapFrame(float realDelta)
+    {
+        Input.Capture(ref _tapFrame);
+        _tapFrame.Delta = realDelta;
+        _tapFrame.ScreenWidth = (ushort)Math.Clamp(Screen.Width, 0, ushort.MaxValue);
+        _tapFrame.ScreenHeight = (ushort)Math.Clamp(Screen.Height, 0, ushort.MaxValue);
+        _tapFrame.Dpi = Screen.Dpi;
+        _tapFrame.Events |= (byte)Math.Min(_pauseCycles, FrameInput.PauseMask);
+        _pauseCycles = 0;
+        for (var i = 0; i < _taps.Count; i++) _taps[i].OnFrame(in _tapFrame);
+    }
+
     private T Add<T>(T system) where T : WorldSystem
     {
         _systems.Add(system);
@@ -143,6 +163,7 @@ public sealed class World : IDisposable
 
     private void Frame(float realDelta, Action? render)
     {
+        if (_taps.Count > 0) TapFrame(realDelta);
         foreach (var s in _systems) s.OnBeginFrame();
         Time.BeginFrame(realDelta);
         Lifecycle.RunPendingStarts();
@@ -196,6 +217,7 @@ public sealed class World : IDisposable
         _current = this;
         if (IsPaused == paused || HasQuit) return;
         IsPaused = paused;
+        if (!paused) _pauseCycles++;
         using (Prefs.Batch())
             foreach (var s in Lifecycle.LiveScripts())
                 Lifecycle.Call(s, x => ((Script)x).OnApplicationPause(paused));

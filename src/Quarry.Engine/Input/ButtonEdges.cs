@@ -65,6 +65,22 @@ internal sealed class ButtonEdges
         _releasedSinceSample = false;
     }
 
+    /// <summary>What was fed since the last sample: the state last fed, and whether it went down or up meanwhile.</summary>
+    public void Capture(out bool fed, out bool pressed, out bool released)
+    {
+        fed = _fed;
+        pressed = _pressedSinceSample;
+        released = _releasedSinceSample;
+    }
+
+    /// <summary>Stands for every feed since the last sample: the next sample sees what <see cref="Capture"/> saw.</summary>
+    public void Restore(bool fed, bool pressed, bool released)
+    {
+        _fed = fed;
+        _pressedSinceSample = pressed;
+        _releasedSinceSample = released;
+    }
+
     public void Reset()
     {
         _fed = false;

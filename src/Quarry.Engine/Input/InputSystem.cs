@@ -16,6 +16,14 @@ public sealed class InputSystem : WorldSystem
     private Vector2 _fedPointer;
     private Vector2 _fedStick;
     private bool _started;
+    private byte _hostActions;
+
+    static InputSystem()
+    {
+        // A frame's record holds one bit per key.
+        foreach (var k in Enum.GetValues<Key>())
+            if ((int)k > FrameInput.KeyCount) throw new InvalidOperationException($"key {k} does not fit a frame's record of {FrameInput.KeyCount} keys");
+    }
 
     public InputSystem(World world) : base(world) { }
 
@@ -64,6 +72,59 @@ public sealed class InputSystem : WorldSystem
         _fedStick = Vector2.Zero;
     }
 
+    /// <summary>
+    /// The host did something to the game outside its frames (toggled a setting by a key of its own): the
+    /// action's bit goes with the next frame's input, so a replay can do the same at the same point.
+    /// </summary>
+    public void NoteHostAction(byte action)
+    {
+        if ((action & FrameInput.PauseMask) != 0) throw new ArgumentOutOfRangeException(nameof(action), action, "the low two bits count pauses");
+        _hostActions |= action;
+    }
+
+    /// <summary>Fills the input part of <paramref name="frame"/> with what was fed since the last frame.</summary>
+    public void Capture(ref FrameInput frame)
+    {
+        ulong fed = 0, pressed = 0, released = 0;
+        foreach (var (key, edges) in _keys)
+        {
+            edges.Capture(out var f, out var p, out var r);
+            var bit = 1UL << ((int)key - 1);
+            if (f) fed |= bit;
+            if (p) pressed |= bit;
+            if (r) released |= bit;
+        }
+        frame.KeysFed = fed;
+        frame.KeysPressed = pressed;
+        frame.KeysReleased = released;
+        _pointer.Capture(out var pf, out var pp, out var pr);
+        frame.PointerState = (byte)((pf ? FrameInput.PointerFed : 0) | (pp ? FrameInput.PointerPressed : 0) | (pr ? FrameInput.PointerReleased : 0));
+        frame.Pointer = _fedPointer;
+        frame.Stick = _fedStick;
+        frame.Events = _hostActions;
+    }
+
+    /// <summary>Replaces whatever was fed since the last frame with <paramref name="frame"/>'s input, so the next frame samples exactly that.</summary>
+    public void Restore(in FrameInput frame)
+    {
+        foreach (var (key, edges) in _keys)
+        {
+            var bit = 1UL << ((int)key - 1);
+            edges.Restore((frame.KeysFed & bit) != 0, (frame.KeysPressed & bit) != 0, (frame.KeysReleased & bit) != 0);
+        }
+        var any = frame.KeysFed | frame.KeysPressed | frame.KeysReleased;
+        for (var rest = any; rest != 0; rest &= rest - 1)
+        {
+            var key = (Key)(System.Numerics.BitOperations.TrailingZeroCount(rest) + 1);
+            var bit = 1UL << ((int)key - 1);
+            if (!_keys.ContainsKey(key)) Edges(key).Restore((frame.KeysFed & bit) != 0, (frame.KeysPressed & bit) != 0, (frame.KeysReleased & bit) != 0);
+        }
+        _pointer.Restore((frame.PointerState & FrameInput.PointerFed) != 0, (frame.PointerState & FrameInput.PointerPressed) != 0, (frame.PointerState & FrameInput.PointerReleased) != 0);
+        _fedPointer = frame.Pointer;
+        _fedStick = frame.Stick;
+        _hostActions = 0;
+    }
+
     public bool GetKey(Key key) => _keys.TryGetValue(key, out var e) && e.Held;
     public bool GetKeyDown(Key key) => _keys.TryGetValue(key, out var e) && e.Down;
     public bool GetKeyUp(Key key) => _keys.TryGetValue(key, out var e) && e.Up;
@@ -95,6 +156,7 @@ public sealed class InputSystem : WorldSystem
         var previous = PointerPosition;
         foreach (var k in _keys.Values) k.Sample();
         _pointer.Sample();
+        _hostActions = 0;
         PointerPosition = _fedPointer;
         PointerDelta = _started ? PointerPosition - previous : Vector2.Zero;
         _started = true;

@@ -20,6 +20,9 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>Every stored key with its value, in no set order (for copying or comparing a whole save).</summary>
+    IEnumerable<KeyValuePair<string, PreferenceValue>> Entries { get; }
+
     /// <summary>Writes anything not yet on disk now (outside a batch; inside one, when it ends).</summary>
     void Save();
 

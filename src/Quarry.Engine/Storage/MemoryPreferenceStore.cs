@@ -40,9 +40,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
             _ => TextOf(p.Key, p.Value, keep: false),
         }, StringComparer.Ordinal);
 
-    /// <summary>Every key with its value as the reads see it (text held as characters made a string), for copying into another store.</summary>
-    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries =>
-        _values.Select(p => new KeyValuePair<string, PreferenceValue>(p.Key, p.Value.Kind == PreferenceKind.String ? PreferenceValue.OfString(TextOf(p.Key, p.Value, keep: false)) : p.Value)).ToList();
+    /// <summary>Every value; text still held as characters becomes a string here (and is kept as one).</summary>
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries
+    {
+        get
+        {
+            foreach (var (key, value) in _values)
+                yield return new(key, value.Kind == PreferenceKind.String && value.Text is null ? PreferenceValue.OfString(TextOf(key, value, keep: false)) : value);
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Bits : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;

@@ -48,6 +48,7 @@ internal sealed class ReopeningStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
     public bool HasKey(string key) => Current.HasKey(key);
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => Current.Entries;
 
     public void SetInt(string key, int value)
     {

@@ -22,6 +22,7 @@ public static class SettingsTexts
     public const string FrameCap = "Frame cap";
     public const string FrameCapDisplay = "Auto";
     public const string FrameCapNone = "Off";
+    public const string BugReportKey = "F9: bug report (the last 10 minutes)";
 
     /// <summary>A switch's caption: "Music: On".</summary>
     public static string Switch(string name, bool on) => name + ": " + (on ? On : Off);

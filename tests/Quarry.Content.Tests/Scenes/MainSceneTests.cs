@@ -214,6 +214,7 @@ public class MainSceneTests
         public void SetFloat(string key, float value) => _inner.SetFloat(key, value);
         public void SetString(string key, string value) => _inner.SetString(key, value);
         public bool HasKey(string key) => _inner.HasKey(key);
+        public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _inner.Entries;
         public void DeleteKey(string key) => _inner.DeleteKey(key);
         public void DeleteAll() => _inner.DeleteAll();
         public void Save() { }

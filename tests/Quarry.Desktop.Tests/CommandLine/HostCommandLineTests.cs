@@ -27,6 +27,8 @@ public class HostCommandLineTests
         { ["--bot", "--bot-adverts", "watch"], new HostOptions { Bot = true } },
         { ["--headless", "--bot", "--map", "2"], new HostOptions { Headless = true, Bot = true, Map = 2 } },
         { ["--map", "0"], new HostOptions { Map = 0 } },
+        { ["--headless", "--bot", "--record", "run.qrp"], new HostOptions { Headless = true, Bot = true, Record = "run.qrp" } },
+        { ["--replay", "run.qrp", "--headless", "--frames", "10"], new HostOptions { Replay = "run.qrp", Headless = true, Frames = 10 } },
     };
 
     [Theory]
@@ -69,6 +71,12 @@ public class HostCommandLineTests
     [InlineData("--map", "one")]
     [InlineData("--map", "1", "--demo")]
     [InlineData("--shots", "out", "--map", "1")] // the shots follow the first mine
+    [InlineData("--record", "a.qrp", "--replay", "b.qrp")]
+    [InlineData("--record", "a.qrp", "--demo")]
+    [InlineData("--replay", "b.qrp", "--seed", "3")] // the seed, samples, adverts and save come from the file
+    [InlineData("--replay", "b.qrp", "--ab", "EasyStart=1")]
+    [InlineData("--replay", "b.qrp", "--headless", "--bot")]
+    [InlineData("--replay", "b.qrp", "--data-dir", "d")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);

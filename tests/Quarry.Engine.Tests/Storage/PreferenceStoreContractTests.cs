@@ -57,6 +57,27 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
+    public void The_entries_list_every_key_with_the_value_a_read_gives_text_from_a_buffer_included(string kind)
+    {
+        var store = Open(kind);
+        store.SetInt("gold", 42);
+        store.SetFloat("volume", float.NaN);
+        store.SetString("pos", "{\"x\":1}".ToCharArray().AsSpan()); // held as characters by the memory store until read
+        store.SetString("gone", "soon");
+        store.DeleteKey("gone");
+
+        foreach (var s in new[] { store, Reopen(kind) })
+        {
+            var entries = s.Entries.OrderBy(e => e.Key, StringComparer.Ordinal).ToList();
+            Assert.Equal(["gold", "pos", "volume"], entries.Select(e => e.Key));
+            Assert.Equal(PreferenceValue.OfInt(42), entries[0].Value);
+            Assert.Equal(PreferenceValue.OfString("{\"x\":1}"), entries[1].Value);
+            Assert.True(float.IsNaN(entries[2].Value.Float) && entries[2].Value.Kind == PreferenceKind.Float);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
     public void Text_written_from_a_reused_buffer_reads_back_as_last_written(string kind)
     {
         var store = Open(kind);

@@ -17,6 +17,7 @@ public sealed class BatchRecorder : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
     public bool HasKey(string key) => _inner.HasKey(key);
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _inner.Entries;
     public void SetInt(string key, int value) { Note(key); _inner.SetInt(key, value); }
     public void SetFloat(string key, float value) { Note(key); _inner.SetFloat(key, value); }
     public void SetString(string key, string value) { Note(key); _inner.SetString(key, value); }
