@@ -17,6 +17,7 @@ internal sealed class CountingStore : IPreferenceStore
     public void SetString(string key, string value) { Writes++; _inner.SetString(key, value); }
     public void SetString(string key, ReadOnlySpan<char> value) { Writes++; _inner.SetString(key, value); }
     public bool HasKey(string key) => _inner.HasKey(key);
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _inner.Entries;
     public void DeleteKey(string key) { Writes++; _inner.DeleteKey(key); }
     public void DeleteAll() { Writes++; _inner.DeleteAll(); }
     public void Save() { }

@@ -29,6 +29,7 @@ public sealed class JournalingStore : IPreferenceStore
     public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
     public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
     public bool HasKey(string key) => _inner.HasKey(key);
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _inner.Entries;
 
     public void SetInt(string key, int value) => Change(key, StoredText.Int(value), () => _inner.SetInt(key, value));
     public void SetFloat(string key, float value) => Change(key, StoredText.Float(value), () => _inner.SetFloat(key, value));

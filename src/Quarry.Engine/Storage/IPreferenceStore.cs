@@ -19,6 +19,9 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
 
+    /// <summary>Every stored key with its value, in no set order (for copying or comparing a whole save).</summary>
+    IEnumerable<KeyValuePair<string, PreferenceValue>> Entries { get; }
+
     /// <summary>Flushes anything buffered; writes are already durable, so this is cheap.</summary>
     void Save();
 

@@ -27,6 +27,16 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
             _ => TextOf(p.Key, p.Value, keep: false),
         }, StringComparer.Ordinal);
 
+    /// <summary>Every value; text still held as characters becomes a string here (and is kept as one).</summary>
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries
+    {
+        get
+        {
+            foreach (var (key, value) in _values)
+                yield return new(key, value.Kind == PreferenceKind.String && value.Text is null ? PreferenceValue.OfString(TextOf(key, value, keep: false)) : value);
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Bits : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Float ? v.Float : defaultValue;
     public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.String ? TextOf(key, v, keep: true) : defaultValue;

@@ -1,17 +1,10 @@
 namespace Quarry.Engine.Storage;
 
-internal enum PreferenceKind : byte
-{
-    Int = 0,
-    Float = 1,
-    String = 2,
-}
-
 /// <summary>
 /// One stored value without boxing. A float is kept as its bit pattern so NaN, -0 and infinities
 /// survive exactly (SQLite would turn a NaN REAL into NULL).
 /// </summary>
-internal readonly record struct PreferenceValue(PreferenceKind Kind, int Bits, string? Text)
+public readonly record struct PreferenceValue(PreferenceKind Kind, int Bits, string? Text)
 {
     public static PreferenceValue OfInt(int value) => new(PreferenceKind.Int, value, null);
     public static PreferenceValue OfFloat(float value) => new(PreferenceKind.Float, BitConverter.SingleToInt32Bits(value), null);

@@ -134,8 +134,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    /// <summary>Every value held, as the reads would see it (for copying into another store).</summary>
-    internal IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _mirror;
+    /// <summary>Every value held, as the reads would see it.</summary>
+    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _mirror;
 
     public string? NotKeptReason { get; private set; }
 
