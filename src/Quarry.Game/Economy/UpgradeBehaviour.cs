@@ -1,6 +1,7 @@
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Stacks;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Economy;
 
@@ -65,6 +66,7 @@ public class UpgradeBehaviour : KVBehaviour
     {
         if (upgradeItem is null) return;
         BuyItem();
+        GameStats.Count(Stat.Purchases);
         upgradeItem.LevelUpgrade = upgradeItem.LevelUpgrade + 1;
         ActiveLevelUpgrade();
         upgradeUI?.InitUpgradeText();
