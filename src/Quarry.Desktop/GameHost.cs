@@ -5,6 +5,7 @@ using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
+using Quarry.Game.Saves;
 using Raylib_cs;
 
 namespace Quarry.Desktop;
@@ -12,7 +13,8 @@ namespace Quarry.Desktop;
 /// <summary>
 /// Runs the game in a window: opens it, builds the scene, then each frame feeds input, steps the world
 /// (which calls back to draw after its camera phase) and shows the result; on close the world quits and
-/// everything loaded is unloaded in reverse order.
+/// everything loaded is unloaded in reverse order. A change of save (another slot, an import, a reset, a
+/// save file dropped onto the window) ends the world and starts a new one from the save, in the same window.
 /// </summary>
 public sealed class GameHost
 {
@@ -38,6 +40,7 @@ public sealed class GameHost
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
         var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
+        var importFile = _options.Import is null ? null : Path.GetFullPath(_options.Import);
         var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
@@ -48,71 +51,93 @@ public sealed class GameHost
             return 1;
         }
         using var audio = RaylibAudioBackend.Open();
-        using var host = new HostWorld(_options, paths);
-        var world = host.World;
-        world.Audio.Backend = audio;
         using var fonts = FontCache.FromSystem();
-        using var renderer = new FrameRenderer(world, fonts);
         using var input = new InputFeeder();
-        var pause = new PauseTracker(world);
-        _buildScene(world);
-        var publisher = Quarry.Game.Services.KVManager.instance;
-        using var rumble = RumbleBackends.ForThisSystem(world.Log.Info);
-        if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
-        var settings = publisher?.settingManager;
-        if (_options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
-        var display = new DisplaySettings(window, settings);
         using var quit = new QuitSignal();
-        if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
-        if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
-
+        var desk = new SaveDesk(new SaveSlots(paths.DataDirectory), () => DateTime.UtcNow);
         var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
         var frames = 0;
-        var takeShot = false;
         var shotFailed = false;
-        void Draw()
+        var ended = false;
+
+        // One world per save played: a change of save (another slot, an import, a reset) ends the world, is
+        // made on the closed save, and the next world starts from it as the program would.
+        for (var first = true; !ended; first = false)
         {
-            Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height, window.DpiScale);
-            director?.AfterDraw(world);
-            if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
-            if (screenshotPath is not null && frames + 1 == _options.Frames)
+            desk.ApplyPending();
+            using var host = new HostWorld(_options, paths);
+            var world = host.World;
+            world.Audio.Backend = audio;
+            desk.Opened(world.Prefs);
+            using var renderer = new FrameRenderer(world, fonts);
+            var pause = new PauseTracker(world);
+            _buildScene(world);
+            desk.Attach(world);
+            if (importFile is not null) desk.Import(world, importFile);
+            importFile = null;
+            var publisher = Quarry.Game.Services.KVManager.instance;
+            using var rumble = RumbleBackends.ForThisSystem(world.Log.Info);
+            if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
+            var settings = publisher?.settingManager;
+            if (first && _options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
+            var display = new DisplaySettings(window, settings);
+            if (first && !fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
+            if (first && !audio.IsReady) world.Log.Info("no audio device; playing silently");
+
+            var takeShot = false;
+            void Draw()
             {
-                shotFailed = !ScreenCapture.Write(screenshotPath);
-                if (shotFailed) world.Log.Error($"screenshot: could not write {screenshotPath}");
-                else world.Log.Info($"screenshot: {screenshotPath}");
+                Raylib.BeginDrawing();
+                renderer.Draw(world, window.Width, window.Height, window.DpiScale);
+                director?.AfterDraw(world);
+                if (takeShot) world.Log.Info($"screenshot: {Save(shots)}");
+                if (screenshotPath is not null && frames + 1 == _options.Frames)
+                {
+                    shotFailed = !ScreenCapture.Write(screenshotPath);
+                    if (shotFailed) world.Log.Error($"screenshot: could not write {screenshotPath}");
+                    else world.Log.Info($"screenshot: {screenshotPath}");
+                }
+                Raylib.EndDrawing();
             }
-            Raylib.EndDrawing();
+
+            ended = true;
+            while (!window.ShouldClose && !quit.Requested)
+            {
+                // Update
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+                display.Apply();
+                takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+                if (DroppedFiles.Take() is { } dropped) desk.Import(world, dropped);
+                world.Screen.Width = window.Width;
+                world.Screen.Height = window.Height;
+                world.Screen.Dpi = 96f * window.DpiScale;
+                pause.Track(window.Focused, window.Minimised);
+                audio.SetPaused(world.IsPaused);
+                input.Feed(world.Input, window.Focused);
+                director?.BeforeStep(world);
+                _bot?.BeforeStep(world);
+                if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
+
+                // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
+                if (world.IsPaused) Draw();
+                else world.Step(Raylib.GetFrameTime(), Draw);
+
+                if (takeShot) shots.RemoveNativeCopies();
+                if (++frames == _options.Frames || director is { Done: true }) break;
+                if (desk.Pending is not null)
+                {
+                    ended = false;
+                    break;
+                }
+            }
+
+            // De-initialization of this world (the using declarations unload the rest in reverse order)
+            world.Quit();
+            if (ended) world.Log.Info($"quit after {frames} frames");
         }
+        desk.ApplyPending(); // a change asked for in the last frame is still made
 
-        while (!window.ShouldClose && !quit.Requested)
-        {
-            // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
-            display.Apply();
-            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
-            world.Screen.Width = window.Width;
-            world.Screen.Height = window.Height;
-            world.Screen.Dpi = 96f * window.DpiScale;
-            pause.Track(window.Focused, window.Minimised);
-            audio.SetPaused(world.IsPaused);
-            input.Feed(world.Input, window.Focused);
-            director?.BeforeStep(world);
-            _bot?.BeforeStep(world);
-            if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
-
-            // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
-            if (world.IsPaused) Draw();
-            else world.Step(Raylib.GetFrameTime(), Draw);
-
-            if (takeShot) shots.RemoveNativeCopies();
-            if (++frames == _options.Frames || director is { Done: true }) break;
-        }
-
-        // De-initialization (the using declarations unload the rest in reverse order)
-        world.Quit();
         shots.CleanUp();
-        world.Log.Info($"quit after {frames} frames");
         if (director is not null) Console.WriteLine(director.Summary);
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }

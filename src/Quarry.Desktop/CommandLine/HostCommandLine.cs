@@ -35,9 +35,10 @@ public static class HostCommandLine
 
         var monkey = new Option<int?>("--monkey") { Description = "With --headless: random input from a seeded monkey instead of a player", HelpName = "SEED" };
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
+        var import = new Option<string?>("--import") { Description = "Import the save in FILE into the slot in use, then play (a bad file changes nothing)", HelpName = "FILE" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, import }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             if (PublisherOptions.Parse(r.GetValue(ads), r.GetValue(ab), out var publisherError) is null)
@@ -54,6 +55,8 @@ public static class HostCommandLine
                 r.AddError("--bot plays the game; it cannot be combined with --demo.");
             if (r.GetValue(monkey) is not null && (!r.GetValue(headless) || r.GetValue(bot)))
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
+            if (r.GetResult(import) is not null && (r.GetValue(demo) || r.GetValue(bot) || r.GetValue(shots) is not null))
+                r.AddError("--import brings a save into the game; it cannot be combined with --demo, --bot or --shots.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });
@@ -85,6 +88,7 @@ public static class HostCommandLine
             ShotsDir = result.GetValue(shots),
             Monkey = result.GetValue(monkey),
             Journal = result.GetValue(journal),
+            Import = result.GetValue(import),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),

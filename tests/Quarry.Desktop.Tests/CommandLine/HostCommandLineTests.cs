@@ -25,6 +25,7 @@ public class HostCommandLineTests
         { ["--headless", "--monkey", "4", "--journal"], new HostOptions { Headless = true, Monkey = 4, Journal = true } },
         { ["--headless", "--bot", "--minutes", "30", "--report", "r", "--bot-adverts", "decline"], new HostOptions { Headless = true, Bot = true, Minutes = 30f, Report = "r", BotWatchesAdverts = false } },
         { ["--bot", "--bot-adverts", "watch"], new HostOptions { Bot = true } },
+        { ["--headless", "--import", "save.json"], new HostOptions { Headless = true, Import = "save.json" } },
     };
 
     [Theory]
@@ -59,6 +60,8 @@ public class HostCommandLineTests
     [InlineData("--headless", "--bot", "--monkey", "4")]
     [InlineData("--bot", "--bot-adverts", "maybe")]
     [InlineData("--bot-adverts", "decline")] // belongs to the bot
+    [InlineData("--import", "save.json", "--demo")]
+    [InlineData("--import")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);
