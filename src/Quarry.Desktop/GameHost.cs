@@ -72,7 +72,8 @@ public sealed class GameHost
             using var renderer = new FrameRenderer(world, fonts);
             var pause = new PauseTracker(world);
             _buildScene(world);
-            desk.Attach(world);
+            // A journaled run reports its one save key by key for the crash checks: it offers no change of save.
+            if (!_options.Journal) desk.Attach(world);
             if (importFile is not null) desk.Import(world, importFile);
             importFile = null;
             var publisher = Quarry.Game.Services.KVManager.instance;

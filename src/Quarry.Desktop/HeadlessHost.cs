@@ -42,7 +42,8 @@ public sealed class HeadlessHost
             var world = host.World;
             desk.Opened(world.Prefs);
             _buildScene(world);
-            desk.Attach(world);
+            // A journaled run reports its one save key by key for the crash checks: it offers no change of save.
+            if (!_options.Journal) desk.Attach(world);
             if (importFile is not null && !desk.Import(world, importFile))
             {
                 // No one sees a screen here: a refused import is a failed run, and nothing was played.

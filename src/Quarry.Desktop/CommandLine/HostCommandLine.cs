@@ -57,6 +57,8 @@ public static class HostCommandLine
                 r.AddError("--monkey plays without a window and without the bot; use it with --headless only.");
             if (r.GetResult(import) is not null && (r.GetValue(demo) || r.GetValue(bot) || r.GetValue(shots) is not null))
                 r.AddError("--import brings a save into the game; it cannot be combined with --demo, --bot or --shots.");
+            if (r.GetResult(import) is not null && r.GetValue(journal))
+                r.AddError("--journal reports one save key by key; it cannot be combined with --import, which replaces the save whole.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         });

@@ -222,8 +222,8 @@ public sealed class SaveDesk
     {
         Message = new SaveMessage(text, refused);
         MessageCount++;
-        if (refused) world.Log.Warning("Saves: " + text);
-        else world.Log.Info("Saves: " + text);
+        // A refusal answers the player, it is no fault of the game's: the log's warnings stay for those.
+        world.Log.Info((refused ? "Saves: refused: " : "Saves: ") + text);
     }
 
     private string Stamp() => _utcNow().ToString("yyyy-MM-dd-HHmmss", CultureInfo.InvariantCulture);

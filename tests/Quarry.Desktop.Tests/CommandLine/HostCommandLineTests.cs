@@ -61,6 +61,7 @@ public class HostCommandLineTests
     [InlineData("--bot", "--bot-adverts", "maybe")]
     [InlineData("--bot-adverts", "decline")] // belongs to the bot
     [InlineData("--import", "save.json", "--demo")]
+    [InlineData("--headless", "--import", "save.json", "--journal")]
     [InlineData("--import")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
