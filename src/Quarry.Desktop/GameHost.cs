@@ -108,7 +108,7 @@ public sealed class GameHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
                 display.Apply();
                 takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
-                if (DroppedFiles.Take() is { } dropped) desk.Import(world, dropped);
+                if (DroppedFiles.Take() is { } dropped && !_options.Journal) desk.Import(world, dropped);
                 world.Screen.Width = window.Width;
                 world.Screen.Height = window.Height;
                 world.Screen.Dpi = 96f * window.DpiScale;
