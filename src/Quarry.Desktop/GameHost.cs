@@ -1,6 +1,6 @@
 using Quarry.Desktop.CommandLine;
-using Quarry.Desktop.Platform;
 using Quarry.Desktop.Platform.Rumble;
+using Quarry.Desktop.Platform;
 using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Replay;
 using Quarry.Desktop.Shots;
@@ -8,6 +8,7 @@ using Quarry.Engine.Core;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replay;
 using Quarry.Engine.Storage;
+using Quarry.Game.Saves;
 using Raylib_cs;
 
 namespace Quarry.Desktop;
@@ -15,7 +16,8 @@ namespace Quarry.Desktop;
 /// <summary>
 /// Runs the game in a window: opens it, builds the scene, then each frame feeds input, steps the world
 /// (which calls back to draw after its camera phase) and shows the result; on close the world quits and
-/// everything loaded is unloaded in reverse order.
+/// everything loaded is unloaded in reverse order. A change of save (another slot, an import, a reset, a
+/// save file dropped onto the window) ends the world and starts a new one from the save, in the same window.
 /// </summary>
 public sealed class GameHost
 {
@@ -41,105 +43,138 @@ public sealed class GameHost
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
         var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
+        var importFile = _options.Import is null ? null : Path.GetFullPath(_options.Import);
         var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
         // The save before the window: a second copy on the same folder says so and leaves without opening one.
-        using var host = new HostWorld(_options, paths);
-        var world = host.World;
+        var firstHost = new HostWorld(_options, paths);
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
         if (window is null)
         {
+            firstHost.Dispose();
             Console.Error.WriteLine(NoWindowMessage);
             return 1;
         }
         using var audio = RaylibAudioBackend.Open();
-        world.Audio.Backend = audio;
         using var fonts = FontCache.FromSystem();
-        using var renderer = new FrameRenderer(world, fonts);
         using var input = new InputFeeder();
-        var pause = new PauseTracker(world);
-        // The save before the scene reads it starts both the recording and the kept minutes of the bug-report key.
-        var header = RunHeader.For(world, host.Seed, _options.Publisher, _bot is null ? "window" : "bot", window: true);
-        if (!Recording.TryStart(_options, host, _bot is null ? "window" : "bot", window: true, out var recorder)) return 1;
-        using var recording = recorder;
-        var kept = new InputRing(world, BugReport.RingFrames);
-        kept.BeginRun();
-        world.AddTap(kept);
-        var notice = new HostNotice();
-        _buildScene(world);
-        var publisher = Quarry.Game.Services.KVManager.instance;
-        using var rumble = RumbleBackends.ForThisSystem(world.Log.Info);
-        if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
-        var settings = publisher?.settingManager;
-        if (_options.Fullscreen && settings is not null) HostActions.Do(world, HostActions.FullscreenOn); // like F11 at start, and kept
-        var display = new DisplaySettings(window, settings);
         using var quit = new QuitSignal();
-        if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
-        if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
-
+        var desk = new SaveDesk(new SaveSlots(paths.DataDirectory), () => DateTime.UtcNow);
         var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
+        var notice = new HostNotice();
         var frames = 0;
-        var keysFrame = 0;
-        var nativeShot = false;
         var shotFailed = false;
-        void Draw()
+        var ended = false;
+
+        // One world per save played: a change of save (another slot, an import, a reset) ends the world, is
+        // made on the closed save, and the next world starts from it as the program would.
+        for (var first = true; !ended; first = false)
         {
-            Raylib.BeginDrawing();
-            renderer.Draw(world, window.Width, window.Height, window.DpiScale);
-            director?.AfterDraw(world);
-            notice.Draw(fonts, window.Width, window.Height);
-            if (!world.IsPaused && world.Input.GetKeyDown(Key.F12)) world.Log.Info($"screenshot: {Save(shots)}");
-            if (screenshotPath is not null && frames + 1 == _options.Frames)
+            if (!first) desk.ApplyPending();
+            using var host = first ? firstHost : new HostWorld(_options, paths);
+            var world = host.World;
+            world.Audio.Backend = audio;
+            desk.Opened(world.Prefs);
+            using var renderer = new FrameRenderer(world, fonts);
+            var pause = new PauseTracker(world);
+            // The save before the scene reads it starts both the recording (of the first save played) and the
+            // kept minutes of the bug-report key.
+            var player = _bot is null ? "window" : "bot";
+            var header = RunHeader.For(world, host.Seed, _options.Publisher, player, window: true);
+            RunRecorder? recorder = null;
+            if (first && !Recording.TryStart(_options, host, player, window: true, out recorder)) return 1;
+            using var recording = recorder;
+            var kept = new InputRing(world, BugReport.RingFrames);
+            kept.BeginRun();
+            world.AddTap(kept);
+            _buildScene(world);
+            // A journaled run reports its one save key by key for the crash checks: it offers no change of save.
+            if (!_options.Journal) desk.Attach(world);
+            if (importFile is not null) desk.Import(world, importFile);
+            importFile = null;
+            var publisher = Quarry.Game.Services.KVManager.instance;
+            using var rumble = RumbleBackends.ForThisSystem(world.Log.Info);
+            if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
+            var settings = publisher?.settingManager;
+            if (first && _options.Fullscreen && settings is not null) HostActions.Do(world, HostActions.FullscreenOn); // like F11 at start, and kept
+            var display = new DisplaySettings(window, settings);
+            if (first && !fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
+            if (first && !audio.IsReady) world.Log.Info("no audio device; playing silently");
+
+            var keysFrame = 0;
+            var nativeShot = false;
+            void Draw()
             {
-                shotFailed = !ScreenCapture.Write(screenshotPath);
-                if (shotFailed) world.Log.Error($"screenshot: could not write {screenshotPath}");
-                else world.Log.Info($"screenshot: {screenshotPath}");
-            }
-            Raylib.EndDrawing();
-        }
-
-        while (!window.ShouldClose && !quit.Requested)
-        {
-            // Update
-            display.Apply();
-            nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the library then writes a copy of its own, removed below
-            world.Screen.Width = window.Width;
-            world.Screen.Height = window.Height;
-            world.Screen.Dpi = 96f * window.DpiScale;
-            pause.Track(window.Focused, window.Minimised);
-            audio.SetPaused(world.IsPaused);
-            input.Feed(world.Input, window.Focused);
-            director?.BeforeStep(world);
-            _bot?.BeforeStep(world);
-            if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
-
-            // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
-            if (world.IsPaused) Draw();
-            else world.Step(Raylib.GetFrameTime(), Draw);
-
-            // The host's keys as the game took them, so a tap between two frames (or on a slow frame) counts,
-            // once per frame it was seen in; F12 is taken in Draw, inside the frame it was seen in.
-            if (world.Time.FrameCount != keysFrame)
-            {
-                keysFrame = world.Time.FrameCount;
-                if (world.Input.GetKeyDown(Key.F11))
+                Raylib.BeginDrawing();
+                renderer.Draw(world, window.Width, window.Height, window.DpiScale);
+                director?.AfterDraw(world);
+                notice.Draw(fonts, window.Width, window.Height);
+                if (!world.IsPaused && world.Input.GetKeyDown(Key.F12)) world.Log.Info($"screenshot: {Save(shots)}");
+                if (screenshotPath is not null && frames + 1 == _options.Frames)
                 {
-                    if (settings is null) display.ToggleFullscreen();
-                    else HostActions.Do(world, HostActions.ToggleFullscreen);
+                    shotFailed = !ScreenCapture.Write(screenshotPath);
+                    if (shotFailed) world.Log.Error($"screenshot: could not write {screenshotPath}");
+                    else world.Log.Info($"screenshot: {screenshotPath}");
                 }
-                if (world.Input.GetKeyDown(Key.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
+                Raylib.EndDrawing();
             }
 
-            if (nativeShot) shots.RemoveNativeCopies();
-            if (++frames == _options.Frames || director is { Done: true }) break;
-        }
+            ended = true;
+            while (!window.ShouldClose && !quit.Requested)
+            {
+                // Update
+                display.Apply();
+                nativeShot = Raylib.IsKeyPressed(KeyboardKey.F12); // the library then writes a copy of its own, removed below
+                if (DroppedFiles.Take() is { } dropped && !_options.Journal) desk.Import(world, dropped);
+                world.Screen.Width = window.Width;
+                world.Screen.Height = window.Height;
+                world.Screen.Dpi = 96f * window.DpiScale;
+                pause.Track(window.Focused, window.Minimised);
+                audio.SetPaused(world.IsPaused);
+                input.Feed(world.Input, window.Focused);
+                director?.BeforeStep(world);
+                _bot?.BeforeStep(world);
+                if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
 
-        // De-initialization (the using declarations unload the rest in reverse order)
-        world.Quit();
-        Recording.Finish(recording, _options, host);
+                // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
+                if (world.IsPaused) Draw();
+                else world.Step(Raylib.GetFrameTime(), Draw);
+
+                // The host's keys as the game took them, so a tap between two frames (or on a slow frame) counts,
+                // once per frame it was seen in; F12 is taken in Draw, inside the frame it was seen in.
+                if (world.Time.FrameCount != keysFrame)
+                {
+                    keysFrame = world.Time.FrameCount;
+                    if (world.Input.GetKeyDown(Key.F11))
+                    {
+                        if (settings is null) display.ToggleFullscreen();
+                        else HostActions.Do(world, HostActions.ToggleFullscreen);
+                    }
+                    if (world.Input.GetKeyDown(Key.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
+                }
+
+                if (nativeShot) shots.RemoveNativeCopies();
+                if (++frames == _options.Frames || director is { Done: true }) break;
+                if (desk.Pending is not null)
+                {
+                    ended = false;
+                    break;
+                }
+            }
+
+            // De-initialization of this world (the using declarations unload the rest in reverse order)
+            world.Quit();
+            if (recording is not null)
+            {
+                Recording.Finish(recording, _options, host);
+                if (!ended) world.Log.Info("record: the recording ends here, with the save it played; another save starts now");
+            }
+            if (ended) world.Log.Info($"quit after {frames} frames");
+        }
+        desk.ApplyPending(); // a change asked for in the last frame is still made
+
         shots.CleanUp();
-        world.Log.Info($"quit after {frames} frames");
         if (director is not null) Console.WriteLine(director.Summary);
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }

@@ -11,6 +11,7 @@ using Quarry.Game.Music;
 using Quarry.Game.Save;
 using Quarry.Game.Services;
 using Quarry.Game.Skins;
+using Quarry.Game.Stats;
 
 namespace Quarry.Content.Scenes;
 
@@ -56,8 +57,12 @@ public static class MainScene
         RaceHudBuilder.Build(menus.Game);
         GuideBuilder.Build(world, menus.Game);
         var skinMenu = SkinMenuBuilder.Build(menusCanvas, menus.Home);
+        var stats = StatsPanelBuilder.Build(menusCanvas);
+        var (saves, _) = SavesPanelBuilder.Build(menusCanvas);
+        SavesPanelBuilder.HomeButtons(menus.Home, saves, stats);
         var chests = ChestScreenBuilder.Build();
         var escape = AddEscapeKey(menusCanvas.GameObject, publisher, menus, skinMenu, chests);
+        escape.Under(saves.confirm!, saves.bConfirmNo).Under(saves.panel!, saves.bBack).Under(stats.GameObject, stats.bBack);
         menusCanvas.GameObject.AddComponent<WorldLabelsUnderMenus>();
         world.Scene.Add(menusCanvas.GameObject);
 
@@ -76,6 +81,7 @@ public static class MainScene
         world.Scene.Add(miner);
         menusCanvas.GameObject.AddComponent(new BuyKey { miner = miner.Transform, layers = escape, gameScreen = menus.Game.GameObject });
         world.Scene.Create("Modules").AddComponent<CoinModule>();
+        world.Scene.Create("Stats").AddComponent<GameStats>();
         world.Scene.Create("Music").AddComponent<GameMusic>();
         world.Scene.Add(SkinMenuBuilder.Module().GameObject);
         world.Scene.Add(chests.GameObject); // after the camera rig: it keeps the camera's first pose

@@ -45,8 +45,10 @@ public static class HostCommandLine
         var record = new Option<string?>("--record") { Description = "Record the run (its start, every frame's input, its end) into FILE, to replay with --replay", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (a file of --record or a bug report's zip): with --headless as fast as it goes, else in the window", HelpName = "FILE" };
 
+        var import = new Option<string?>("--import") { Description = "Import the save in FILE into the slot in use, then play (a bad file changes nothing)", HelpName = "FILE" };
+
         var root = new RootCommand("Quarry, an idle mining game.");
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map, record, replay }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map, record, replay, import }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // A value its own parser refused has said so already; reading it here would throw.
@@ -86,6 +88,10 @@ public static class HostCommandLine
                 if (clash.Count > 0)
                     r.AddError($"--replay takes the seed, the A/B samples, the adverts, the save and the window's size from its file, and plays on a save of its own; it cannot be combined with {string.Join(", ", clash)}.");
             }
+            if (r.GetResult(import) is not null && (r.GetValue(demo) || r.GetValue(bot) || r.GetValue(shots) is not null))
+                r.AddError("--import brings a save into the game; it cannot be combined with --demo, --bot or --shots.");
+            if (r.GetResult(import) is not null && r.GetValue(journal))
+                r.AddError("--journal reports one save key by key; it cannot be combined with --import, which replaces the save whole.");
             if (r.GetValue(screenshot) is not null && r.GetValue(frames) is null)
                 r.AddError("--screenshot is written after the last frame; give the number of frames with --frames N.");
         }
@@ -120,6 +126,7 @@ public static class HostCommandLine
             Map = result.GetValue(map),
             Record = result.GetValue(record),
             Replay = result.GetValue(replay),
+            Import = result.GetValue(import),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),

@@ -46,6 +46,9 @@ public sealed record HostOptions
     /// <summary>Headless only: seeded random input from <see cref="Play.Monkey"/> in place of a player; null: none.</summary>
     public int? Monkey { get; init; }
 
+    /// <summary>A save file to import into the slot in use at start: checked first, a bad one changes nothing; null: none.</summary>
+    public string? Import { get; init; }
+
     /// <summary>Report every change of the store on standard output, before and after it is made (for crash tests).</summary>
     public bool Journal { get; init; }
 

@@ -13,6 +13,7 @@ public static class Icons
     [
         "circle", "ring", "coin", "gem", "gear", "lock", "play", "pause", "close", "sound", "mute", "music",
         "star", "check", "plus", "heart", "arrow", "back", "home", "hand", "settings", "square", "rounded", "pill", "token",
+        "chart", "disk",
     ];
 
     public static bool IsKnown(string name) => Names.Contains(name.ToLowerInvariant());
@@ -142,6 +143,22 @@ public static class Icons
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.55f, c.Y - r * 0.1f, r * 1.1f, r * 0.95f), 0.4f, 6, color);
                 for (var i = 0; i < 4; i++)
                     Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.55f + i * r * 0.28f, c.Y - r * (0.85f - MathF.Abs(i - 1.5f) * 0.1f), r * 0.24f, r * 0.9f), 0.5f, 6, color);
+                break;
+            case "chart":
+                // Three bars rising on a base line.
+                for (var i = 0; i < 3; i++)
+                {
+                    var h = r * (0.7f + 0.45f * i);
+                    Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.8f + i * r * 0.58f, c.Y + r * 0.7f - h, r * 0.44f, h), 0.25f, 4, color);
+                }
+                Raylib.DrawRectangleV(c + new Vector2(-r * 0.95f, r * 0.72f), new Vector2(r * 1.9f, r * 0.16f), color);
+                break;
+            case "disk":
+                // A floppy disk: the body, the metal shutter at the top and the label below.
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.85f, c.Y - r * 0.85f, r * 1.7f, r * 1.7f), 0.18f, 6, color);
+                Raylib.DrawRectangleV(c + new Vector2(-r * 0.45f, -r * 0.85f), new Vector2(r * 0.9f, r * 0.6f), dark);
+                Raylib.DrawRectangleV(c + new Vector2(r * 0.12f, -r * 0.75f), new Vector2(r * 0.2f, r * 0.4f), color);
+                Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.6f, c.Y + r * 0.05f, r * 1.2f, r * 0.65f), 0.15f, 4, dark);
                 break;
             case "square":
                 Raylib.DrawRectangleRec(new Rectangle(c.X - r, c.Y - r, size, size), color);

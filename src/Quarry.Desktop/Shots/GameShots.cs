@@ -75,7 +75,15 @@ public static class GameShots
         .Steer("the cart dock's panel", To(-8.6f, 8.4f)).Wait(40).Shoot("25-crowded-labels")
         // A machine at its top level: its panel says so and offers no button.
         .Do(w => Item(w, "RubyPolisher").LevelUpgrade = Item(w, "RubyPolisher").MaxLevel)
-        .Steer("the ruby polisher's panel", To(-5f, 12.3f)).Wait(40).Shoot("26-maxed-panel");
+        .Steer("the ruby polisher's panel", To(-5f, 12.3f)).Wait(40).Shoot("26-maxed-panel")
+        // Home again: the stats of the whole run, then the saves with an export made and a reset asked.
+        .Do(_ => KVBehaviour.GAME.menuGame!.bBack!.Press())
+        .Until("home for the stats", _ => CloseAnyAdvert() && KVBehaviour.GAME.state == Quarry.Game.Core.Game.States.Home, 900)
+        .Do(w => Press(w, "StatsButton")).Wait(30).Shoot("27-stats")
+        .Do(w => w.Scene.Find("StatsPanel")!.GetComponent<Quarry.Game.Stats.StatsPanel>()!.bBack!.Press())
+        .Do(w => Press(w, "SavesButton")).Wait(10).Do(w => Saves(w).bExport!.Press()).Wait(30).Shoot("28-saves")
+        .Do(w => Saves(w).bReset!.Press()).Wait(20).Shoot("29-reset-confirm")
+        .Do(w => Saves(w).bConfirmNo!.Press()).Do(w => Saves(w).Hide()).Wait(10);
 
     // Presses the buy button of the named object's payment zone once the miner stands in it; true once pressed.
     private static bool Buy(World world, string name)
@@ -88,6 +96,8 @@ public static class GameShots
 
     private static Quarry.Game.Economy.UpgradeItem Item(World world, string name) =>
         world.Scene.Find(name)!.GetComponentInChildren<Quarry.Game.Economy.UpgradeItem>(includeInactive: true)!;
+
+    private static Quarry.Game.Saves.SavesPanel Saves(World world) => world.Scene.Find("Saves")!.GetComponent<Quarry.Game.Saves.SavesPanel>()!;
 
     private static bool GuideShows() => KVBehaviour.GAME.menuGame!.GameObject.GetComponent<Quarry.Game.Guide.MineGuide>()?.Shown is not null;
 

@@ -19,7 +19,8 @@ public sealed class DataPaths
 
     public string DataDirectory { get; }
     public string LogsDirectory { get; }
-    public string PreferencesFile => Path.Combine(DataDirectory, SqlitePreferenceStore.DefaultFileName);
+    /// <summary>The save in use: the file of the slot chosen last (<see cref="SaveSlots"/>), read anew each time.</summary>
+    public string PreferencesFile => new SaveSlots(DataDirectory).CurrentPath;
 
     /// <summary>Resolves from the process environment; <paramref name="explicitDataDir"/> wins when given.</summary>
     public static DataPaths Resolve(string? explicitDataDir = null) =>

@@ -1,6 +1,7 @@
 using Quarry.Game.Menus;
 using Quarry.Game.Util;
 using Quarry.Game.Production;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Core;
 
@@ -44,10 +45,16 @@ public partial class Game : KVBehaviour
         get => DATAMANAGER.GetCurrency();
         set
         {
-            DATAMANAGER.SetCurrency(Money.Settle(DATAMANAGER.GetCurrency(), value));
+            var old = DATAMANAGER.GetCurrency();
+            var settled = Money.Settle(old, value);
+            DATAMANAGER.SetCurrency(settled);
+            if (!_toppingUp) GameStats.Count(Stat.MoneyEarned, settled - Math.Max(0, old));
             menuGame?.UpdateCurrencyText();
         }
     }
+
+    // The start-up top-up is given, not earned.
+    private bool _toppingUp;
 
     protected override void Awake()
     {
@@ -69,8 +76,10 @@ public partial class Game : KVBehaviour
     {
         var easy = ABEasyStart();
         var currency = Currency;
+        _toppingUp = true;
         if (easy && currency <= EasyStartTopUp) Currency = currency + EasyStartTopUp;
         else if (!easy && currency <= StandardTopUp) Currency = currency + StandardTopUp;
+        _toppingUp = false;
     }
 
     private void ChangeState(States value)

@@ -39,6 +39,9 @@ public partial class ResourcesManager : AResourcesManager
         return _mapLast;
     }
 
+    /// <summary>The template of the catalog's map <paramref name="index"/>, loaded on first use; null outside the catalog.</summary>
+    public Map? CatalogMap(int index) => index >= 0 && index < _maps.Length ? MapTemplate(index) : null;
+
     private Map? MapTemplate(int num)
     {
         if (_maps.Length == 0) return null;

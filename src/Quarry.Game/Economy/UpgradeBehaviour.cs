@@ -2,6 +2,7 @@ using Quarry.Engine.Storage;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Stacks;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Economy;
 
@@ -70,6 +71,7 @@ public class UpgradeBehaviour : KVBehaviour
         if (upgradeItem is null) return;
         using var purchase = World.Prefs.Batch();
         BuyItem();
+        GameStats.Count(Stat.Purchases);
         upgradeItem.LevelUpgrade = upgradeItem.LevelUpgrade + 1;
         ActiveLevelUpgrade();
         upgradeUI?.InitUpgradeText();

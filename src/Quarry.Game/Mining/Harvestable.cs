@@ -2,6 +2,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Stacks;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Mining;
 
@@ -101,12 +102,12 @@ public class Harvestable : KVBehaviour
     }
 
     /// <summary>An AI miner's strike: the piece lands within 3 units of the rock.</summary>
-    public void Hit() => Throw(Transform.Position, THROW_RADIUS);
+    public void Hit() => Throw(Transform.Position, THROW_RADIUS, Stat.MinedByMiners);
 
     /// <summary>The miner's strike from <paramref name="by"/>: the piece lands about his feet.</summary>
-    public void Hit(Vector3 by) => Throw(by with { Y = Transform.Position.Y }, NEAR_RADIUS);
+    public void Hit(Vector3 by) => Throw(by with { Y = Transform.Position.Y }, NEAR_RADIUS, Stat.MinedByMiner);
 
-    private void Throw(Vector3 around, float radius)
+    private void Throw(Vector3 around, float radius, Stat minedBy)
     {
         if (_broken) return;
         Squash();
@@ -119,6 +120,7 @@ public class Harvestable : KVBehaviour
             var piece = Instantiate(_templateDrop, origin, Quaternion.Identity, Transform.Parent);
             piece.Transform.TweenJump(landing, 1f, 1, 0.45f);
             currentDrop.Add(piece);
+            GameStats.Count(minedBy);
         }
         if (hitsMax > 0 && --hitsLeft <= 0) Break();
     }

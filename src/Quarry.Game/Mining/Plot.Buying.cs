@@ -1,5 +1,6 @@
 using Quarry.Engine.Physics;
 using Quarry.Game.Economy;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Mining;
 
@@ -67,6 +68,7 @@ public partial class Plot
     {
         if (_plotCost <= 0) return;
         game.Currency -= _plotCost;
+        GameStats.Count(Stat.Purchases);
         var sound = KVMANAGER?.soundManager;
         sound?.PlayEffect("Select32", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
         sound?.PlayEffect("Cash", 1f, "", 0.03f);

@@ -1,6 +1,7 @@
 using Quarry.Engine.Tweening;
 using Quarry.Game.Economy;
 using Quarry.Game.Stacks;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Production;
 
@@ -132,6 +133,7 @@ public class Factory : UpgradeBehaviour
     {
         var product = Instantiate(template, _midCarpet!.Position, Quaternion.Identity);
         Ride(product);
+        GameStats.Count(Stat.ProductsMade);
         ProductMade?.Invoke(product);
         return product;
     }

@@ -7,6 +7,7 @@ using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
 using Quarry.Game.Save;
+using Quarry.Game.Stats;
 using Quarry.Game.Util;
 
 namespace Quarry.Game.Production;
@@ -43,6 +44,9 @@ public class RaceManager : KVBehaviour
     public GameObject? noAdvertNotice;
     public float noAdvertSeconds = 2.5f;
     private float _noAdvertLeft;
+
+    // The money earned count as the ride began; -1 while no ride runs.
+    private int _earnedAtStart = -1;
 
     public bool isInTimer
     {
@@ -179,6 +183,7 @@ public class RaceManager : KVBehaviour
         // A ride ends in a cooldown: stored now, a game killed during the ride starts in it.
         StoreCooldown(timer);
         inRace = true;
+        _earnedAtStart = GameStats.Total(Stat.MoneyEarned);
         uiAnimation?.Transform.TweenScale(Vector3.Zero, PANEL_TIME);
         if (p.playerMovement is { } movement) movement.canMove = false;
         p.playerAttraction?.GameObject.SetActive(false);
@@ -213,6 +218,8 @@ public class RaceManager : KVBehaviour
     /// <summary>Called by the scene when the cart reaches the end of its track.</summary>
     public void EndRace()
     {
+        if (_earnedAtStart >= 0) GameStats.Best(Stat.BestRace, GameStats.Total(Stat.MoneyEarned) - _earnedAtStart);
+        _earnedAtStart = -1;
         var p = PLAYER;
         if (EngineObject.Exists(p))
         {

@@ -3,6 +3,7 @@ using Quarry.Engine.UI;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Stacks;
+using Quarry.Game.Stats;
 
 namespace Quarry.Game.Production;
 
@@ -187,6 +188,7 @@ public class Truck : UpgradeBehaviour
     public void RewindTruck()
     {
         SaveInformationForCurrency();
+        if (_nbDropAfterGo > 0) GameStats.Count(Stat.TrucksSold);
         if (stack is not null)
         {
             stack.ClearCargo();

@@ -133,16 +133,42 @@ public sealed record SavedKey(string StoredKey, SavedKind Kind, int Default = 0,
     private void Warn(World world, string held, string used)
     {
         if (!world.GetState<WarnedKeys>().Keys.Add(StoredKey)) return;
-        var wanted = Kind switch
-        {
-            SavedKind.Flag => "a flag (0 or 1)",
-            SavedKind.Position => "a position",
-            SavedKind.Choice => "one of " + string.Join(", ", Choices),
-            SavedKind.Pieces => $"a row of at most {Max} pieces (kind:count,…)",
-            _ => Max == int.MaxValue ? $"a whole number from {Min}" : $"a whole number from {Min} to {Max}",
-        };
-        world.Log.Warning($"Save: '{StoredKey}' holds {held}, not {wanted}; using {used}");
+        world.Log.Warning($"Save: '{StoredKey}' holds {held}, not {Wanted}; using {used}");
     }
+
+    /// <summary>What this key may hold, in words.</summary>
+    public string Wanted => Kind switch
+    {
+        SavedKind.Flag => "a flag (0 or 1)",
+        SavedKind.Position => "a position",
+        SavedKind.Choice => "one of " + string.Join(", ", Choices),
+        SavedKind.Pieces => $"a row of at most {Max} pieces (kind:count,…)",
+        _ => Max == int.MaxValue ? $"a whole number from {Min}" : $"a whole number from {Min} to {Max}",
+    };
+
+    /// <summary>
+    /// Why <paramref name="value"/> is not a value this key may hold ("'LEVEL1' holds the text 'x', not a whole
+    /// number from 1 to 10000"), or null when it is one the game reads as it stands, unclamped.
+    /// </summary>
+    public string? Problem(PreferenceValue value)
+    {
+        var fits = Kind switch
+        {
+            SavedKind.Number or SavedKind.Flag => value.Kind == PreferenceKind.Int && value.Bits >= Min && value.Bits <= Max,
+            SavedKind.Position => value.Kind == PreferenceKind.String && JsonUtil.TryFromJson<Vector3>(value.Text ?? "", out var p) && Sane(p.X) && Sane(p.Y) && Sane(p.Z),
+            SavedKind.Choice => value.Kind == PreferenceKind.String && Choices.Contains(value.Text ?? ""),
+            SavedKind.Pieces => value.Kind == PreferenceKind.String && PiecesText.TryParse(value.Text ?? "", out var kinds) && kinds.Count <= Max,
+            _ => false,
+        };
+        return fits ? null : $"'{StoredKey}' holds {Held(value)}, not {Wanted}";
+    }
+
+    private static string Held(PreferenceValue value) => value.Kind switch
+    {
+        PreferenceKind.Int => value.Bits.ToString(CultureInfo.InvariantCulture),
+        PreferenceKind.Float => "the decimal " + value.Float.ToString(CultureInfo.InvariantCulture),
+        _ => "the text " + Quote(value.Text ?? ""),
+    };
 
     private sealed class WarnedKeys
     {

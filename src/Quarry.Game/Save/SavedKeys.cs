@@ -22,6 +22,7 @@ public static class SavedKeys
     public static List<SavedKey> Of(World world, GameObject? map = null)
     {
         var keys = new List<SavedKey> { CoinModule.CoinsKey };
+        keys.AddRange(Stats.StatKeys.All);
         keys.AddRange(SettingManager.Keys);
         if (KVBehaviour.KVMANAGER is { } kv) keys.AddRange(kv.kvConfig.SampleChances.Keys.Select(ABTestingManager.Key));
         if (Skins.SkinModule.Instance is { } skins && EngineObject.Exists(skins))

@@ -120,6 +120,7 @@ public class AdsManager : KVManagerPart
         World.Time.TimeScale = _savedTimeScale;
         Root?.soundManager?.ResumeMusic();
         (_pacing ??= new AdvertPacing(Now)).Closed(ad.Kind, watched, Now);
+        if (watched) Stats.GameStats.Count(Stats.Stat.AdvertsWatched);
         Provider.Load(ad.Kind, Now);
         if (ad.Kind == AdKind.Rewarded)
         {

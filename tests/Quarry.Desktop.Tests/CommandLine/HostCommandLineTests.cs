@@ -29,6 +29,7 @@ public class HostCommandLineTests
         { ["--map", "0"], new HostOptions { Map = 0 } },
         { ["--headless", "--bot", "--record", "run.qrp"], new HostOptions { Headless = true, Bot = true, Record = "run.qrp" } },
         { ["--replay", "run.qrp", "--headless", "--frames", "10"], new HostOptions { Replay = "run.qrp", Headless = true, Frames = 10 } },
+        { ["--headless", "--import", "save.json"], new HostOptions { Headless = true, Import = "save.json" } },
     };
 
     [Theory]
@@ -77,6 +78,9 @@ public class HostCommandLineTests
     [InlineData("--replay", "b.qrp", "--ab", "EasyStart=1")]
     [InlineData("--replay", "b.qrp", "--headless", "--bot")]
     [InlineData("--replay", "b.qrp", "--data-dir", "d")]
+    [InlineData("--import", "save.json", "--demo")]
+    [InlineData("--headless", "--import", "save.json", "--journal")]
+    [InlineData("--import")]
     public void Bad_flags_print_what_is_wrong_and_the_usage_and_exit_2(params string[] args)
     {
         var (outcome, _, err) = Parse(args);
