@@ -19,9 +19,9 @@ using Raylib_cs;
 namespace Quarry.Bench;
 
 /// <summary>
-/// The shipped first map with everything of its three zones bought at its top level (every door, miner,
-/// plot, factory, truck, cart and dock; all but the expedition, which would end the game), the rewarded
-/// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore from the
+/// A shipped mine (each in turn, or those named by name or index: <c>full-map Map0</c>, <c>full-map 0</c>)
+/// with everything of its zones bought at its top level (see <see cref="BoughtMine"/>), the rewarded
+/// events on, the miner walking circles in the last zone; one closing line per mine. A feeder stands in for the player's hands: it puts landed ore from the
 /// piles and the cart docks into the factories that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
 /// (time and bytes per frame after a warm-up), then drawing in a window under the present DISPLAY.
 /// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, and QUARRY_AT=X,Z to have the miner stand
@@ -35,22 +35,30 @@ public sealed class FullMapBenchmark : IBenchmark
     private const int CheckedFrames = 600;
     private const int DrawFrames = 300;
     private const float Dt = 1f / 60f;
-    private static readonly Vector3 Centre = new(0f, 0f, 49f);
 
     public string Name => "full-map";
 
-    public void Run()
+    public void Run() => Run(Array.Empty<string>());
+
+    public void Run(IReadOnlyList<string> args)
     {
-        var (ms, bytes, check) = Simulate();
-        var fps = Draw();
-        Console.WriteLine(check);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"full-map: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {DrawBenchmark.Width}x{DrawBenchmark.Height}"));
+        var mines = BoughtMine.Resolve(args).Select(BoughtMine.Of).ToList();
+        var lines = new List<string>();
+        foreach (var mine in mines)
+        {
+            Console.WriteLine($"-- {mine.Name}: {mine.Zones} zones, the miner in the last at ({mine.LastZone.X:0.#}, {mine.LastZone.Z:0.#})");
+            var (ms, bytes, check) = Simulate(mine);
+            var fps = Draw(mine);
+            Console.WriteLine(check);
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"full-map {mine.Name}: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {DrawBenchmark.Width}x{DrawBenchmark.Height}"));
+        }
+        foreach (var line in lines) Console.WriteLine(line);
     }
 
-    private static (double Ms, long Bytes, string Check) Simulate()
+    private static (double Ms, long Bytes, string Check) Simulate(BoughtMine mine)
     {
-        using var world = Open(out var feeder);
+        using var world = Open(mine, out var feeder);
         var angle = 0f;
         void Step() => feeder.Step(ref angle);
         for (var i = 0; i < WarmUp; i++) Step();
@@ -79,7 +87,7 @@ public sealed class FullMapBenchmark : IBenchmark
         return spawner is null ? "no spawner on this map" : "spawner on";
     }
 
-    private static double Draw()
+    private static double Draw(BoughtMine mine)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Quarry.Desktop.Platform.DisplayProbe.CanOpenWindow()) return -1;
@@ -88,7 +96,7 @@ public sealed class FullMapBenchmark : IBenchmark
         Raylib.SetTargetFPS(0);
         try
         {
-            using var world = Open(out var feeder);
+            using var world = Open(mine, out var feeder);
             world.Screen.Width = DrawBenchmark.Width;
             world.Screen.Height = DrawBenchmark.Height;
             using var fonts = FontCache.FromSystem();
@@ -120,25 +128,17 @@ public sealed class FullMapBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The real scene with the first map, everything but the expedition bought at its top level, playing, the miner in zone 3.</summary>
-    private static World Open(out Feeder feeder)
+    /// <summary>The real scene with the mine, everything but its winning purchase bought at its top level, playing, the miner in its last zone.</summary>
+    private static World Open(BoughtMine mine, out Feeder feeder)
     {
-        var levels = new List<(string Id, int Level)>();
-        using (var peek = new World(1))
-        {
-            var map = MapBuilder.Build(MapCatalog.Load("Map0"));
-            foreach (var item in map.GetComponentsInChildren<UpgradeItem>(includeInactive: true))
-                if (item.GetComponent<WinningPurchase>() is null) levels.Add((item.uniqueId, item.costUpgrades.Count));
-        }
         var world = new World(23) { CatchScriptExceptions = false };
-        var data = new DataManager();
-        foreach (var (id, level) in levels) world.Prefs.SetInt(data.GetKey(DataManager.LEVEL_UPGRADE + id), level);
-        world.Prefs.SetInt(data.GetKey(DataManager.LEVEL), 3);
+        mine.Buy(world);
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
+        mine.Choose();
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
-        KVBehaviour.PLAYER.Transform.Position = Centre;
+        KVBehaviour.PLAYER.Transform.Position = mine.LastZone;
         feeder = new Feeder(world);
         return world;
     }

@@ -19,13 +19,16 @@ public sealed class GameHost
     private readonly Action<World> _buildScene;
 
     private readonly Bot.PlayBot? _bot;
+    private readonly IFrameListener? _listener;
 
     /// <param name="bot">Plays instead of the person at the keyboard, at normal speed, so one can watch it.</param>
-    public GameHost(HostOptions options, Action<World> buildScene, Bot.PlayBot? bot = null)
+    /// <param name="listener">Hears every frame (a measuring program).</param>
+    public GameHost(HostOptions options, Action<World> buildScene, Bot.PlayBot? bot = null, IFrameListener? listener = null)
     {
         _options = options;
         _buildScene = buildScene;
         _bot = bot;
+        _listener = listener;
     }
 
     public const string NoWindowMessage =
@@ -40,7 +43,7 @@ public sealed class GameHost
         var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
-        using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
+        using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen, _options.Uncapped);
         if (window is null)
         {
             Console.Error.WriteLine(NoWindowMessage);
@@ -90,7 +93,12 @@ public sealed class GameHost
             audio.SetPaused(world.IsPaused);
             input.Feed(world.Input, window.Focused);
             director?.BeforeStep(world);
-            _bot?.BeforeStep(world);
+            if (_bot is not null)
+            {
+                _listener?.BotTurnStarting();
+                _bot.BeforeStep(world);
+                _listener?.BotTurnEnded();
+            }
             if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
             audio.Update();
 
@@ -99,6 +107,7 @@ public sealed class GameHost
             else world.Step(Raylib.GetFrameTime(), Draw);
 
             if (takeShot) shots.RemoveNativeCopies();
+            _listener?.FrameShown(frames);
             if (++frames == _options.Frames || director is { Done: true }) break;
         }
 
