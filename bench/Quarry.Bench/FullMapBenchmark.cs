@@ -99,7 +99,7 @@ public sealed class FullMapBenchmark : IBenchmark
             using var world = Open(mine, out var feeder);
             world.Screen.Width = DrawBenchmark.Width;
             world.Screen.Height = DrawBenchmark.Height;
-            using var fonts = FontCache.FromSystem();
+            using var fonts = FontCache.Load();
             using var renderer = new FrameRenderer(world, fonts);
             var angle = 0f;
             var stand = Environment.GetEnvironmentVariable("QUARRY_AT")?.Split(',') is [var x, var z]

@@ -53,13 +53,13 @@ public sealed class GameHost
         using var host = new HostWorld(_options, paths);
         var world = host.World;
         world.Audio.Backend = audio;
-        using var fonts = FontCache.FromSystem();
+        using var fonts = FontCache.Load();
         using var renderer = new FrameRenderer(world, fonts);
         var input = new InputFeeder();
         var pause = new PauseTracker(world);
         _buildScene(world);
         using var quit = new QuitSignal();
-        if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
+        if (!fonts.HasTrueType) world.Log.Warning("the shipped fonts did not load; using the built-in bitmap font");
         if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
 
         var director = shotsFolder is null ? null : new ShotDirector(GameShots.Build(), shotsFolder);
