@@ -67,10 +67,13 @@ public sealed class WindowFrameBenchmark : IBenchmark
                     MainScene.Build(world, publisher, new SynthSoundBank());
                     mine.Choose();
                 };
-            var meter = new Meter(warmUp);
+            using var sampler = Environment.GetEnvironmentVariable("QUARRY_ALLOC_TYPES") == "1" ? new AllocationSampler() : null;
+            var meter = new Meter(warmUp, sampler);
             using var resident = new ResidentSampler();
             var code = new GameHost(options, scene, new Bot.PlayBot(new Bot.BotSettings()), meter).Run();
             resident.Stop();
+            if (sampler is not null)
+                foreach (var (type, ticks) in sampler.Top(20)) Console.WriteLine($"  allocates {type}: {ticks} ticks");
             if (code != 0) throw new InvalidOperationException($"the game ended with code {code}");
             meter.Report(size, minutes, resident, mine?.Name);
         }
@@ -99,11 +102,23 @@ public sealed class WindowFrameBenchmark : IBenchmark
         private long _ticks;
         private long _slowest;
 
-        public Meter(double warmUpSeconds) => _warmUpTicks = (long)(warmUpSeconds * Stopwatch.Frequency);
+        private readonly AllocationSampler? _sampler;
 
-        public void BotTurnStarting() => _botStart = GC.GetAllocatedBytesForCurrentThread();
+        public Meter(double warmUpSeconds, AllocationSampler? sampler)
+        {
+            _warmUpTicks = (long)(warmUpSeconds * Stopwatch.Frequency);
+            _sampler = sampler;
+        }
 
-        public void BotTurnEnded() => _botBytes += GC.GetAllocatedBytesForCurrentThread() - _botStart;
+        public void BotTurnStarting()
+        {
+            _botStart = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void BotTurnEnded()
+        {
+            _botBytes += GC.GetAllocatedBytesForCurrentThread() - _botStart;
+        }
 
         public void FrameShown(int frame)
         {
@@ -128,7 +143,11 @@ public sealed class WindowFrameBenchmark : IBenchmark
                     _worst = Math.Max(_worst, d);
                 }
             }
-            else if (now - _start >= _warmUpTicks) _measureFrom = now;
+            else if (now - _start >= _warmUpTicks)
+            {
+                _measureFrom = now;
+                _sampler?.Start(); // by type name only: it counts every thread, the bot's turns too
+            }
             _lastBytes = bytes;
             _lastTicks = now;
             _botBytes = 0;

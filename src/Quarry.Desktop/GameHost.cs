@@ -80,6 +80,7 @@ public sealed class GameHost
             }
             Raylib.EndDrawing();
         }
+        Action draw = Draw; // once: a local function handed over as it stands is a new delegate every frame
 
         while (!window.ShouldClose && !quit.Requested)
         {
@@ -103,8 +104,8 @@ public sealed class GameHost
             audio.Update();
 
             // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
-            if (world.IsPaused) Draw();
-            else world.Step(Raylib.GetFrameTime(), Draw);
+            if (world.IsPaused) draw();
+            else world.Step(Raylib.GetFrameTime(), draw);
 
             if (takeShot) shots.RemoveNativeCopies();
             _listener?.FrameShown(frames);

@@ -181,11 +181,14 @@ public sealed class CanvasRenderer : IDisposable
     // In the text rectangle's frame: origin at its top-left corner, canvas units scaled by (sx, sy) to pixels.
     private void DrawText(Text text, float sx, float sy)
     {
-        var layout = text.GetLayout();
-        foreach (var line in layout.Lines)
+        // Indexed: a foreach over the read-only lists would box their enumerators, text by text, frame by frame.
+        var lines = text.GetLayout().Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
-            foreach (var run in line.Runs)
+            var runs = lines[l].Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 var px = run.Size * sy;
                 var pos = new Vector2(run.X * sx, run.Y * sy);

@@ -22,6 +22,7 @@ public sealed class Text : Graphic, IHasText
     private List<TextRun>? _runs;
     private object? _layoutKey;
     private TextLayout? _layout;
+    private Color _layoutColor;
 
     public Text() => RaycastTarget = false;
 
@@ -39,7 +40,16 @@ public sealed class Text : Graphic, IHasText
             }
             return _content;
         }
-        set { _content = value ?? ""; _numberCulture = null; _numberLabel = null; _runs = null; }
+        set
+        {
+            value ??= "";
+            // The same words again (a label set every frame) keep their runs and so their layout.
+            if (_numberCulture is null && _numberLabel is null && string.Equals(_content, value, StringComparison.Ordinal)) return;
+            _content = value;
+            _numberCulture = null;
+            _numberLabel = null;
+            _runs = null;
+        }
     }
 
     /// <summary>Shows <paramref name="label"/> of a number (a cached one, say); it is asked when the text is read.</summary>
@@ -114,11 +124,19 @@ public sealed class Text : Graphic, IHasText
         var size = Rect.Size;
         var measure = GameObject.Scene?.World.UI.MeasureText;
         var runs = Runs;
-        var key = (runs, FontSize, DrawColor, size, Wrap, Alignment, Overflow, LineSpacing, measure);
+        // The colour is left out of the key: a fading or blinking text is coloured again, not laid out again.
+        var key = (runs, FontSize, size, Wrap, Alignment, Overflow, LineSpacing, measure);
+        var color = DrawColor;
         if (_layout is null || !key.Equals(_layoutKey))
         {
-            _layout = TextLayout.Build(runs, FontSize, DrawColor, size.X, size.Y, Wrap, Alignment, Overflow, LineSpacing, measure);
+            _layout = TextLayout.Build(runs, FontSize, color, size.X, size.Y, Wrap, Alignment, Overflow, LineSpacing, measure);
             _layoutKey = key;
+            _layoutColor = color;
+        }
+        else if (_layoutColor != color)
+        {
+            _layout.Recolor(color);
+            _layoutColor = color;
         }
         return _layout;
     }

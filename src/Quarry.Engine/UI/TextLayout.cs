@@ -11,9 +11,13 @@ public sealed class TextLayout
 {
     private const string Ellipsis = "…";
 
-    private TextLayout(IReadOnlyList<TextLine> lines, float width, float height)
+    // Per line, per run: the colour its rich text gave it (null: the text's own), to colour it again.
+    private readonly List<List<Color?>> _styleColors;
+
+    private TextLayout(IReadOnlyList<TextLine> lines, List<List<Color?>> styleColors, float width, float height)
     {
         Lines = lines;
+        _styleColors = styleColors;
         Width = width;
         Height = height;
     }
@@ -59,6 +63,7 @@ public sealed class TextLayout
         var h = (int)alignment % 3;
         var y = v switch { 0 => 0f, 1 => (height - blockHeight) * 0.5f, _ => height - blockHeight };
         var laid = new List<TextLine>(lines.Count);
+        var styles = new List<List<Color?>>(lines.Count);
         var widest = 0f;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -67,11 +72,29 @@ public sealed class TextLayout
             widest = MathF.Max(widest, lineWidth);
             var x = h switch { 0 => 0f, 1 => (width - lineWidth) * 0.5f, _ => width - lineWidth };
             var maxSize = tokens.Count == 0 ? fontSize : tokens.Max(t => t.Size);
-            laid.Add(new TextLine(Merge(tokens, x, y, maxSize, heights[i], color), x, y, lineWidth, heights[i]));
+            var lineStyles = new List<Color?>();
+            laid.Add(new TextLine(Merge(tokens, x, y, maxSize, heights[i], color, lineStyles), x, y, lineWidth, heights[i]));
+            styles.Add(lineStyles);
             y += heights[i];
         }
-        return new TextLayout(laid, widest, blockHeight);
+        return new TextLayout(laid, styles, widest, blockHeight);
     }
+
+    /// <summary>
+    /// Gives every run the colour it would have been laid out with under <paramref name="color"/>, in place:
+    /// a text that only fades or changes colour keeps its lines, and nothing is allocated.
+    /// </summary>
+    internal void Recolor(Color color)
+    {
+        for (var l = 0; l < Lines.Count; l++)
+        {
+            var runs = (List<LaidRun>)Lines[l].Runs;
+            var styles = _styleColors[l];
+            for (var r = 0; r < runs.Count; r++) runs[r] = runs[r] with { Color = RunColor(styles[r], color) };
+        }
+    }
+
+    private static Color RunColor(Color? style, Color baseColor) => style is { } rc ? rc with { A = rc.A * baseColor.A } : baseColor;
 
     private static List<Token> Tokenize(IReadOnlyList<TextRun> runs, float fontSize, TextMeasure measure)
     {
@@ -176,22 +199,24 @@ public sealed class TextLayout
         line.Add(new Token(Ellipsis, style, size, dots, false, false));
     }
 
-    private static List<LaidRun> Merge(List<Token> tokens, float x, float y, float maxSize, float lineHeight, Color baseColor)
+    private static List<LaidRun> Merge(List<Token> tokens, float x, float y, float maxSize, float lineHeight, Color baseColor, List<Color?> styles)
     {
         var runs = new List<LaidRun>();
         var pad = (lineHeight - maxSize) * 0.5f;
         foreach (var t in tokens)
         {
-            var c = t.Style.Color is { } rc ? rc with { A = rc.A * baseColor.A } : baseColor;
+            var c = RunColor(t.Style.Color, baseColor);
             var top = y + pad + (maxSize - t.Size) * 0.8f;
+            // Runs merge only where their rich colour is the same too, so that colouring again keeps them apart.
             if (runs.Count > 0 && runs[^1] is var last && last.Size == t.Size && last.Bold == t.Style.Bold &&
-                last.Italic == t.Style.Italic && last.Color == c)
+                last.Italic == t.Style.Italic && last.Color == c && styles[^1] == t.Style.Color)
             {
                 runs[^1] = last with { Text = last.Text + t.Text, Width = last.Width + t.Width };
             }
             else
             {
                 runs.Add(new LaidRun(t.Text, x, top, t.Width, t.Size, c, t.Style.Bold, t.Style.Italic));
+                styles.Add(t.Style.Color);
             }
             x += t.Width;
         }
