@@ -386,7 +386,8 @@ public sealed class UiSystem : WorldSystem
         var exitTarget = _hoverObject is null || !EngineObject.Exists(_hoverObject) ? null : Find<IPointerExitHandler>(_hoverObject);
         var previous = _hoverObject;
         _hoverObject = hitObject;
-        if (previous != hitObject) DispatchHover(previous, hitObject, enterTarget, exitTarget, pos, delta);
+        // The pointer passing between things that do not listen (a finger on the joystick crossing labels) costs nothing.
+        if (previous != hitObject && (enterTarget is not null || exitTarget is not null)) DispatchHover(previous, hitObject, enterTarget, exitTarget, pos, delta);
     }
 
     // Apart from UpdateHover so the event's closure is only built when the hover changes.
