@@ -95,4 +95,26 @@ public class TextTests
         text.ShowNumber(-2500, de); // the same number again, after other text: shown again
         Assert.Equal("-2.500", text.Content);
     }
+
+    // A white run beside one that takes the text's colour: merged under white, apart under any other colour.
+    [Theory]
+    [InlineData("plain words")]
+    [InlineData("<color=#ffcc00>12</color> coins")]
+    [InlineData("<color=#ffffff>white</color> and not")]
+    public void A_text_that_fades_or_gets_the_same_words_again_keeps_its_layout_coloured_as_a_fresh_one(string content)
+    {
+        var f = new UiFixture();
+        var text = f.Rect("t", new Vector2(400, 50), Vector2.Zero).GameObject.AddComponent<Text>();
+        f.World.UI.MeasureText = Fixed;
+        text.Content = content;
+        text.Color = Color.White;
+        var layout = text.GetLayout();
+
+        text.Color = new Color(0.2f, 0.4f, 0.6f, 0.3f);
+        text.Content = new string(content.ToCharArray()); // equal words, another string
+        Assert.Same(layout, text.GetLayout());
+        var fresh = TextLayout.Build(RichText.Parse(content), text.FontSize, text.Color, 400, 50, measure: Fixed,
+            alignment: text.Alignment);
+        Assert.Equal(fresh.Lines.SelectMany(l => l.Runs), text.GetLayout().Lines.SelectMany(l => l.Runs));
+    }
 }
