@@ -11,8 +11,10 @@ namespace Quarry.Engine.Physics;
 /// slot order; every entry carries its cell so a shared bucket is told apart. It is rebuilt from the
 /// colliders' cached bounds when any of them changed (only colliders whose transform or settings
 /// changed recompute their bounds). A collider covering more than <see cref="MaxCellsPerCollider"/>
-/// cells is kept on an oversize list and tested against everything. Nothing allocates once the arrays
-/// have grown to the scene's size.
+/// cells is kept on an oversize list and tested against everything. A collider that moved within the
+/// cells it covers has its entries patched where they lie (<see cref="TryPatch"/>), which leaves the grid
+/// exactly as a rebuild would; anything else rebuilds it. Nothing allocates once the arrays have grown to
+/// the scene's size.
 /// </summary>
 internal sealed class UniformGrid
 {
@@ -28,6 +30,13 @@ internal sealed class UniformGrid
     public int[] MinX = new int[64], MinZ = new int[64], MaxX = new int[64], MaxZ = new int[64];
     private bool[] _oversize = new bool[64];
     public readonly List<int> Oversize = new();
+
+    // What each slot was laid out with, and where its entries lie (_slotEntries[_slotFirst[s] ..][.. _slotEntryCount[s]]).
+    private bool[] _builtActive = new bool[64], _builtTrigger = new bool[64], _builtSphere = new bool[64];
+    private int[] _builtLayer = new int[64], _builtBody = new int[64];
+    private long[] _builtOrder = new long[64];
+    private int[] _slotFirst = new int[64], _slotEntryCount = new int[64];
+    private int[] _slotEntries = new int[1024];
 
     public UniformGrid(float cellSize)
     {
@@ -58,6 +67,36 @@ internal sealed class UniformGrid
         var n = Math.Max(count, MinX.Length * 2);
         Array.Resize(ref MinX, n); Array.Resize(ref MinZ, n); Array.Resize(ref MaxX, n); Array.Resize(ref MaxZ, n);
         Array.Resize(ref _oversize, n);
+        Array.Resize(ref _builtActive, n); Array.Resize(ref _builtTrigger, n); Array.Resize(ref _builtSphere, n);
+        Array.Resize(ref _builtLayer, n); Array.Resize(ref _builtBody, n); Array.Resize(ref _builtOrder, n);
+        Array.Resize(ref _slotFirst, n); Array.Resize(ref _slotEntryCount, n);
+    }
+
+    /// <summary>
+    /// Updates a laid-out collider's bounds in its entries, when nothing that places them changed: still
+    /// active, the same cells (or still oversize), layer, body, trigger flag, kind and order. False when the
+    /// grid must be rebuilt instead.
+    /// </summary>
+    public bool TryPatch(int s, bool active, Vector3 min, Vector3 max, int layer, int body, bool trigger, bool sphere, long order, in WorldShape shape)
+    {
+        if (!active || !_builtActive[s] || _builtTrigger[s] != trigger || _builtSphere[s] != sphere ||
+            _builtLayer[s] != layer || _builtBody[s] != body || _builtOrder[s] != order) return false;
+        Range(min, max, out var x0, out var z0, out var x1, out var z1);
+        if (_oversize[s]) return (long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerCollider; // on no cell: nothing to patch
+        if (x0 != MinX[s] || z0 != MinZ[s] || x1 != MaxX[s] || z1 != MaxZ[s]) return false;
+        var first = _slotFirst[s];
+        for (var k = 0; k < _slotEntryCount[s]; k++)
+        {
+            ref var e = ref Entries[_slotEntries[first + k]];
+            e.Min = min;
+            e.Max = max;
+            if (sphere)
+            {
+                e.SphereCenter = shape.A;
+                e.SphereRadius = shape.Radius;
+            }
+        }
+        return true;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -88,6 +127,8 @@ internal sealed class UniformGrid
         if (_cursor.Length < buckets) _cursor = new int[buckets];
         Array.Clear(Start, 0, buckets + 1);
         if (Entries.Length < total) Entries = new CellEntry[Math.Max(total, Entries.Length * 2)];
+        if (_slotEntries.Length < total) _slotEntries = new int[Math.Max(total, _slotEntries.Length * 2)];
+        _filled = 0;
 
         for (var s = 0; s < slotCount; s++)
         {
@@ -105,11 +146,22 @@ internal sealed class UniformGrid
         Fill(slotCount, active, min, max, layer, body, trigger, sphere, order, shapes, triggers: false);
     }
 
+    private int _filled; // entries of _slotEntries taken so far in this build
+
     private void Fill(int slotCount, bool[] active, Vector3[] min, Vector3[] max, int[] layer, int[] body, bool[] trigger, bool[] sphere, long[] order, WorldShape[] shapes, bool triggers)
     {
         for (var s = 0; s < slotCount; s++)
         {
-            if (!active[s] || _oversize[s] || trigger[s] != triggers) continue;
+            if (trigger[s] != triggers) continue;
+            _builtActive[s] = active[s];
+            _builtTrigger[s] = trigger[s];
+            _builtSphere[s] = sphere[s];
+            _builtLayer[s] = layer[s];
+            _builtBody[s] = body[s];
+            _builtOrder[s] = order[s];
+            _slotFirst[s] = _filled;
+            _slotEntryCount[s] = 0;
+            if (!active[s] || _oversize[s]) continue;
             var e = new CellEntry
             {
                 Min = min[s], Max = max[s], Order = order[s], Slot = s, Layer = layer[s], Body = body[s],
@@ -125,7 +177,10 @@ internal sealed class UniformGrid
                 {
                     e.X = x;
                     e.Z = z;
-                    Entries[_cursor[Bucket(x, z)]++] = e;
+                    var at = _cursor[Bucket(x, z)]++;
+                    Entries[at] = e;
+                    _slotEntries[_filled++] = at;
+                    _slotEntryCount[s]++;
                 }
         }
     }
