@@ -42,16 +42,25 @@ public sealed class FullMapBenchmark : IBenchmark
 
     public void Run(IReadOnlyList<string> args)
     {
-        var mines = BoughtMine.Resolve(args).Select(BoughtMine.Of).ToList();
+        var size = new Quarry.Desktop.CommandLine.WindowSize(DrawBenchmark.Width, DrawBenchmark.Height);
+        var names = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] != "--size") { names.Add(args[i]); continue; }
+            if (i + 1 >= args.Count || !Quarry.Desktop.CommandLine.WindowSize.TryParse(args[i + 1], out size))
+                throw new ArgumentException("--size needs WxH; usage: full-map [--size WxH] [NAME|INDEX ...]");
+            i++;
+        }
+        var mines = BoughtMine.Resolve(names).Select(BoughtMine.Of).ToList();
         var lines = new List<string>();
         foreach (var mine in mines)
         {
             Console.WriteLine($"-- {mine.Name}: {mine.Zones} zones, the miner in the last at ({mine.LastZone.X:0.#}, {mine.LastZone.Z:0.#})");
             var (ms, bytes, check) = Simulate(mine);
-            var fps = Draw(mine);
+            var fps = Draw(mine, size.Width, size.Height);
             Console.WriteLine(check);
             lines.Add(string.Create(CultureInfo.InvariantCulture,
-                $"full-map {mine.Name}: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {DrawBenchmark.Width}x{DrawBenchmark.Height}"));
+                $"full-map {mine.Name}: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {size.Width}x{size.Height}"));
         }
         foreach (var line in lines) Console.WriteLine(line);
     }
@@ -87,18 +96,18 @@ public sealed class FullMapBenchmark : IBenchmark
         return spawner is null ? "no spawner on this map" : "spawner on";
     }
 
-    private static double Draw(BoughtMine mine)
+    private static double Draw(BoughtMine mine, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Quarry.Desktop.Platform.DisplayProbe.CanOpenWindow()) return -1;
-        Raylib.InitWindow(DrawBenchmark.Width, DrawBenchmark.Height, "Quarry full-map benchmark");
+        Raylib.InitWindow(width, height, "Quarry full-map benchmark");
         if (!Raylib.IsWindowReady()) return -1;
         Raylib.SetTargetFPS(0);
         try
         {
             using var world = Open(mine, out var feeder);
-            world.Screen.Width = DrawBenchmark.Width;
-            world.Screen.Height = DrawBenchmark.Height;
+            world.Screen.Width = width;
+            world.Screen.Height = height;
             using var fonts = FontCache.Load();
             using var renderer = new FrameRenderer(world, fonts);
             var angle = 0f;
@@ -109,7 +118,7 @@ public sealed class FullMapBenchmark : IBenchmark
             void Frame()
             {
                 Raylib.BeginDrawing();
-                feeder.Step(ref angle, () => renderer.Draw(world, DrawBenchmark.Width, DrawBenchmark.Height, 1f));
+                feeder.Step(ref angle, () => renderer.Draw(world, width, height, 1f));
                 Raylib.EndDrawing();
             }
             for (var i = 0; i < 120; i++) Frame();
@@ -120,12 +129,54 @@ public sealed class FullMapBenchmark : IBenchmark
             clock.Stop();
             if (Environment.GetEnvironmentVariable("QUARRY_SHOT") is { Length: > 0 } shot) Raylib.ExportImage(probe, shot);
             Raylib.UnloadImage(probe);
-            return DrawFrames * 1000.0 / clock.Elapsed.TotalMilliseconds;
+            var fps = DrawFrames * 1000.0 / clock.Elapsed.TotalMilliseconds;
+            Breakdown(renderer, Frame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"drawn: {renderer.Scene.Drawn} renderers in {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.ShadowsDrawn} shadows"));
+            return fps;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    // Where a frame's time goes: the same frames with one part left out at a time, in alternating rounds so a
+    // change in the machine's load hits every variant alike; each part's cost is the whole frame's less the frame without it.
+    private static void Breakdown(FrameRenderer renderer, Action frame)
+    {
+        var scene = renderer.Scene;
+        (string Name, Action<bool> Set)[] parts =
+        [
+            ("shadows", on => scene.Shadows = on),
+            ("canvases and labels", on => renderer.DrawsCanvases = on),
+            ("3D scene", on => renderer.DrawsScene = on),
+        ];
+        var whole = 0.0;
+        var without = new double[parts.Length];
+        const int rounds = 3, frames = 60;
+        double Ms()
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) frame();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadImage(Raylib.LoadImageFromScreen()); // wait for the last frame to be drawn
+            return clock.Elapsed.TotalMilliseconds / frames;
+        }
+        for (var round = 0; round < rounds; round++)
+        {
+            whole += Ms();
+            for (var p = 0; p < parts.Length; p++)
+            {
+                parts[p].Set(false);
+                without[p] += Ms();
+                parts[p].Set(true);
+            }
+        }
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {whole / rounds:0.00} ms (the simulation's step included)"));
+        for (var p = 0; p < parts.Length; p++)
+            line.Append(string.Create(CultureInfo.InvariantCulture, $"; {parts[p].Name} {(whole - without[p]) / rounds:0.00} ms"));
+        Console.WriteLine(line);
     }
 
     /// <summary>The real scene with the mine, everything but its winning purchase bought at its top level, playing, the miner in its last zone.</summary>

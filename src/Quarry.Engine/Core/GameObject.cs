@@ -90,11 +90,36 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         _components.Add(component);
+        _rectKnown = false;
         if (IsLive) Scene!.World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _rectKnown = false;
+    }
+
+    private UI.UiRect? _rect;
+    private bool _rectKnown;
+
+    /// <summary>
+    /// <see cref="GetComponent{T}"/> of the object's rectangle, remembered until its components change: the
+    /// UI asks it of every object under a canvas, every frame, and the generic search is the dearer part.
+    /// </summary>
+    internal UI.UiRect? Rect
+    {
+        get
+        {
+            if (!_rectKnown || _rect is { IsAlive: false })
+            {
+                _rect = GetComponent<UI.UiRect>();
+                _rectKnown = true;
+            }
+            return _rect;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -211,7 +211,7 @@ public sealed class UiSystem : WorldSystem
     private static void Refresh(GameObject go)
     {
         if (!go.ActiveSelf) return;
-        go.GetComponent<UiRect>()?.Refresh();
+        go.Rect?.Refresh();
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).GameObject);
     }
