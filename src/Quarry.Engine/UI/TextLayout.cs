@@ -25,10 +25,10 @@ public sealed class TextLayout
     public IReadOnlyList<TextLine> Lines { get; }
 
     /// <summary>The widest line.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
     /// <summary>The height of the kept lines.</summary>
-    public float Height { get; }
+    public float Height { get; private set; }
 
     /// <summary>Headless estimate: an average glyph is 0.55 of the size wide (0.6 bold).</summary>
     public static float EstimateWidth(string text, float size, bool bold) => text.Length * size * (bold ? 0.6f : 0.55f);
@@ -92,6 +92,47 @@ public sealed class TextLayout
             var styles = _styleColors[l];
             for (var r = 0; r < runs.Count; r++) runs[r] = runs[r] with { Color = RunColor(styles[r], color) };
         }
+    }
+
+    /// <summary>
+    /// Lays out new words in place where the result is one line of one run, as <see cref="Build"/> would lay
+    /// them: a single run of a single word (no spaces, no breaks) that fits the width and the height, in a
+    /// layout that already holds one line of one run. A counter or a timer then changes without allocating.
+    /// False (nothing changed) when it does not apply.
+    /// </summary>
+    internal bool TryRelayoutSingle(IReadOnlyList<TextRun> runs, float fontSize, Color color, float width, float height,
+        bool wrap, TextAlignment alignment, TextOverflow overflow, float lineSpacing, TextMeasure? measure)
+    {
+        if (runs.Count != 1 || Lines.Count != 1 || Lines[0].Runs is not List<LaidRun> { Count: 1 } laid) return false;
+        var run = runs[0];
+        var s = run.Text;
+        if (s.Length == 0) return false;
+        foreach (var ch in s)
+            if (char.IsWhiteSpace(ch)) return false;
+        measure ??= EstimateWidth;
+        var size = run.Size ?? fontSize;
+        var w = measure(s, size, run.Bold);
+        var maxWidth = wrap && width > 0 ? width : float.PositiveInfinity;
+        if (w > maxWidth + 1e-3f) return false; // it would be broken between characters
+        var lineHeight = size * lineSpacing;
+        if (overflow != TextOverflow.Overflow && height > 0 && lineHeight > height + 1e-3f) return false; // dropped
+
+        var v = (int)alignment / 3;
+        var h = (int)alignment % 3;
+        var y = v switch { 0 => 0f, 1 => (height - lineHeight) * 0.5f, _ => height - lineHeight };
+        var x = h switch { 0 => 0f, 1 => (width - w) * 0.5f, _ => width - w };
+        var pad = (lineHeight - size) * 0.5f;
+        var top = y + pad + (size - size) * 0.8f;
+        laid[0] = new LaidRun(s, x, top, w, size, RunColor(run.Color, color), run.Bold, run.Italic);
+        _styleColors[0][0] = run.Color;
+        var line = Lines[0];
+        line.X = x;
+        line.Y = y;
+        line.Width = w;
+        line.Height = lineHeight;
+        Width = MathF.Max(0f, w);
+        Height = lineHeight;
+        return true;
     }
 
     private static Color RunColor(Color? style, Color baseColor) => style is { } rc ? rc with { A = rc.A * baseColor.A } : baseColor;
