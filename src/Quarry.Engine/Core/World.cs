@@ -178,6 +178,12 @@ public sealed class World : IDisposable
         _current = this;
         if (IsPaused == paused || HasQuit) return;
         IsPaused = paused;
+        SendPause(paused);
+    }
+
+    // Apart from SetPaused: a captured parameter's closure is made on entry, and the host calls that every frame.
+    private void SendPause(bool paused)
+    {
         foreach (var s in Lifecycle.LiveScripts())
             Lifecycle.Call(s, x => ((Script)x).OnApplicationPause(paused));
     }
