@@ -101,6 +101,9 @@ public sealed class WindowFrameBenchmark : IBenchmark
         private long _worst;
         private long _ticks;
         private long _slowest;
+        // Allocating frames by what they allocated: up to 100 B, 1 KB, 10 KB, 100 KB, more; count and bytes.
+        private readonly int[] _sizeCounts = new int[5];
+        private readonly long[] _sizeBytes = new long[5];
 
         private readonly AllocationSampler? _sampler;
 
@@ -141,6 +144,9 @@ public sealed class WindowFrameBenchmark : IBenchmark
                 {
                     _allocating++;
                     _worst = Math.Max(_worst, d);
+                    var k = d <= 100 ? 0 : d <= 1_000 ? 1 : d <= 10_000 ? 2 : d <= 100_000 ? 3 : 4;
+                    _sizeCounts[k]++;
+                    _sizeBytes[k] += d;
                 }
             }
             else if (now - _start >= _warmUpTicks)
@@ -160,6 +166,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
             var what = mine is null ? "the bot playing a fresh save" : $"the bot playing {mine} with everything bought";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{what}: {_frames} frames measured after the warm-up; {_allocating} of them allocated (worst {_worst} B); slowest frame {_slowest * 1000.0 / Stopwatch.Frequency:0.0} ms"));
+            string[] names = ["up to 100 B", "up to 1 KB", "up to 10 KB", "up to 100 KB", "more"];
+            Console.WriteLine("allocating frames by size: " + string.Join(", ", names.Select((n, k) => $"{n} {_sizeCounts[k]} ({_sizeBytes[k]} B)")));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"resident: {resident.AtOneMinute} MB at 1 min, {resident.Last} MB at the end, highest after the first minute {resident.HighestAfterOneMinute} MB, peak {resident.Peak} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
