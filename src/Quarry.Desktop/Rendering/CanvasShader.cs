@@ -44,13 +44,14 @@ public sealed class CanvasShader : IDisposable
         {
             vec2 uv = fragTexCoord;
             float kind = floor(uv.x * 0.5); // 0 plain, 1 glyph, 2 a glyph's rim
-            // Texels of the atlas per screen pixel, taken before any branch (derivatives need every pixel).
-            vec2 texels = fwidth(uv) * vec2(textureSize(texture0, 0));
             if (kind < 0.5)
             {
                 finalColor = texture(texture0, uv) * colDiffuse * fragColor;
                 return;
             }
+            // Texels of the atlas per screen pixel. Inside the branch, so plain pixels (most of them) skip it:
+            // every pixel of a glyph's quad takes this branch, so its neighbours' derivatives are there too.
+            vec2 texels = fwidth(uv) * vec2(textureSize(texture0, 0));
             uv.x -= kind * 2.0;
             float d = texture(texture0, uv).r;
             float edge = kind > 1.5 ? {{Edge(OutlineWidth)}} : 0.5;
