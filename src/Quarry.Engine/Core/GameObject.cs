@@ -90,7 +90,7 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         _components.Add(component);
-        _rectKnown = false;
+        _rectKnown = _canvasKnown = false;
         if (IsLive) Scene!.World.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -98,11 +98,27 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
-        _rectKnown = false;
+        _rectKnown = _canvasKnown = false;
     }
 
     private UI.UiRect? _rect;
     private bool _rectKnown;
+    private UI.Canvas? _canvas;
+    private bool _canvasKnown;
+
+    /// <summary>As <see cref="Rect"/>, for the object's canvas (asked up the parents by every rectangle's size).</summary>
+    internal UI.Canvas? Canvas
+    {
+        get
+        {
+            if (!_canvasKnown || _canvas is { IsAlive: false })
+            {
+                _canvas = GetComponent<UI.Canvas>();
+                _canvasKnown = true;
+            }
+            return _canvas;
+        }
+    }
 
     /// <summary>
     /// <see cref="GetComponent{T}"/> of the object's rectangle, remembered until its components change: the

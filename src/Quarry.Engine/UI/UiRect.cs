@@ -89,13 +89,13 @@ public sealed class UiRect : Component
         {
             Canvas? found = null;
             for (var t = Transform; t is not null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } c) found = c;
+                if (t.GameObject.Canvas is { } c) found = c;
             return found;
         }
     }
 
     private Canvas? OwnRootScreenCanvas =>
-        GameObject.GetComponent<Canvas>() is { IsScreenSpace: true } c && c.IsRoot ? c : null;
+        GameObject.Canvas is { IsScreenSpace: true } c && c.IsRoot ? c : null;
 
     /// <summary>The rectangle's size in canvas units.</summary>
     public Vector2 Size
@@ -189,7 +189,7 @@ public sealed class UiRect : Component
             var m = Matrix4x4.Identity;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsRoot) break;
+                if (t.GameObject.Canvas is { } c && c.IsRoot) break;
                 if (t.GameObject.Rect is { } r) r.Sync();
                 m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
                      Matrix4x4.CreateTranslation(t.LocalPosition);

@@ -433,7 +433,7 @@ public sealed class UiSystem : WorldSystem
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
-            if (t.GameObject.GetComponent<Canvas>() is { IsRoot: true }) break;
+            if (t.GameObject.Canvas is { IsRoot: true }) break;
         }
         return null;
     }
