@@ -59,6 +59,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     private bool _gridDirty;
     // Slots whose shape changed since the grid was laid out: patched in place when they kept their cells.
     private readonly List<int> _moved = new();
+
+    /// <summary>Lays the grid out afresh whenever a collider moved instead of patching it: the reference patching is checked against.</summary>
+    internal bool LaysOutEveryStep;
     private bool[] _movedQueued = new bool[64];
 
     private readonly UniformGrid _grid = new(DefaultCellSize);
@@ -302,6 +305,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     {
         Sync(fullSync);
         if (BruteForcePairs) return;
+        if (LaysOutEveryStep && _moved.Count > 0) _gridDirty = true;
         if (!_gridDirty)
         {
             for (var i = 0; i < _moved.Count && !_gridDirty; i++)
