@@ -101,6 +101,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         private long _worst;
         private long _ticks;
         private long _slowest;
+        private TimeSpan _cpuFrom; // the process's processor time, every thread's, when measuring began
         // Allocating frames by what they allocated: up to 100 B, 1 KB, 10 KB, 100 KB, more; count and bytes.
         private readonly int[] _sizeCounts = new int[5];
         private readonly long[] _sizeBytes = new long[5];
@@ -152,6 +153,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
             else if (now - _start >= _warmUpTicks)
             {
                 _measureFrom = now;
+                _cpuFrom = Environment.CpuUsage.TotalTime;
                 _sampler?.Start(); // by type name only: it counts every thread, the bot's turns too
             }
             _lastBytes = bytes;
@@ -162,10 +164,14 @@ public sealed class WindowFrameBenchmark : IBenchmark
         public void Report(WindowSize size, float minutes, ResidentSampler resident, string? mine)
         {
             var gen2 = GC.CollectionCount(2) - _gen2AtStart;
+            var cpu = (Environment.CpuUsage.TotalTime - _cpuFrom).TotalMilliseconds;
             var ms = _frames == 0 ? 0 : _ticks * 1000.0 / Stopwatch.Frequency / _frames;
             var what = mine is null ? "the bot playing a fresh save" : $"the bot playing {mine} with everything bought";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{what}: {_frames} frames measured after the warm-up; {_allocating} of them allocated (worst {_worst} B); slowest frame {_slowest * 1000.0 / Stopwatch.Frequency:0.0} ms"));
+            // Processor time over every thread (the software rasteriser's too): a figure a loaded machine bends less than the wall clock.
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"processor time: {(_frames == 0 ? 0 : cpu / _frames):0.00} ms per frame over all threads; the machine's load average {(File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown")}"));
             string[] names = ["up to 100 B", "up to 1 KB", "up to 10 KB", "up to 100 KB", "more"];
             Console.WriteLine("allocating frames by size: " + string.Join(", ", names.Select((n, k) => $"{n} {_sizeCounts[k]} ({_sizeBytes[k]} B)")));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
