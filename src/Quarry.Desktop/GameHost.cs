@@ -53,7 +53,7 @@ public sealed class GameHost
         using var host = new HostWorld(_options, paths);
         var world = host.World;
         world.Audio.Backend = audio;
-        using var fonts = FontCache.Load();
+        using var fonts = FontCache.Load(); // laid out on a worker while the scene is built
         using var renderer = new FrameRenderer(world, fonts);
         var input = new InputFeeder();
         var pause = new PauseTracker(world);

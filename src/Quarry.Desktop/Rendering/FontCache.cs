@@ -8,29 +8,41 @@ namespace Quarry.Desktop.Rendering;
 /// distance-field atlas per weight, made when the window opens, serves every size (see
 /// <see cref="GlyphAtlas"/>). Draws go into the current batch and are cut by the <see cref="CanvasShader"/>,
 /// which must be bound. Should a font not load, the library's own bitmap font stands in (legible, not crisp).
+/// The atlases are worked out on a worker thread from <see cref="Load"/> on, while the host builds its scene,
+/// and become textures at their first use, on the window's thread.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    private readonly GlyphAtlas? _regular;
-    private readonly GlyphAtlas? _bold;
+    private Task<(GlyphAtlas.Sheet? Regular, GlyphAtlas.Sheet? Bold)>? _pending;
+    private GlyphAtlas? _regular;
+    private GlyphAtlas? _bold;
 
-    private FontCache(GlyphAtlas? regular, GlyphAtlas? bold)
+    private FontCache(Task<(GlyphAtlas.Sheet?, GlyphAtlas.Sheet?)> pending) => _pending = pending;
+
+    /// <summary>Starts laying out the shipped fonts; use it with a window open (their atlases become textures).</summary>
+    public static FontCache Load() => new(Task.Run(() => (Sheet(ShippedFonts.RegularName), Sheet(ShippedFonts.BoldName))));
+
+    private static GlyphAtlas.Sheet? Sheet(string name) => ShippedFonts.Read(name) is { } ttf ? GlyphAtlas.Prepare(ttf, Codepoints) : null;
+
+    // The first use takes the worker's sheets and makes them textures; later uses find them made.
+    private void Ready()
     {
-        _regular = regular;
-        _bold = bold ?? regular;
+        if (_pending is not { } pending) return;
+        _pending = null;
+        var (regular, bold) = pending.GetAwaiter().GetResult();
+        _regular = regular is null ? null : GlyphAtlas.Upload(regular);
+        _bold = _regular is null || bold is null ? _regular : GlyphAtlas.Upload(bold) ?? _regular;
     }
-
-    /// <summary>Loads the shipped fonts; call with a window open (their atlases are textures).</summary>
-    public static FontCache Load()
-    {
-        var regular = Atlas(ShippedFonts.RegularName);
-        return new FontCache(regular, regular is null ? null : Atlas(ShippedFonts.BoldName));
-    }
-
-    private static GlyphAtlas? Atlas(string name) => ShippedFonts.Read(name) is { } ttf ? GlyphAtlas.Build(ttf, Codepoints) : null;
 
     /// <summary>Whether the shipped TrueType fonts loaded (otherwise the bitmap font draws).</summary>
-    public bool HasTrueType => _regular is not null;
+    public bool HasTrueType
+    {
+        get
+        {
+            Ready();
+            return _regular is not null;
+        }
+    }
 
     /// <summary>The codepoints each atlas holds: ASCII, Latin-1 and the few signs the game's texts use; others draw as "?".</summary>
     public static readonly int[] Codepoints = BuildCodepoints();
@@ -41,6 +53,7 @@ public sealed class FontCache : IDisposable
     public float Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
         if (text.Length == 0 || size <= 0f) return 0f;
+        Ready();
         if (Weight(bold) is { } atlas) return atlas.Measure(text, size);
         return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text.ToString(), size, size / 10f).X;
     }
@@ -49,6 +62,7 @@ public sealed class FontCache : IDisposable
     public void Draw(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0 || size <= 0f || color.A == 0) return;
+        Ready();
         if (Weight(bold) is { } atlas) atlas.Emit(text, topLeft, size, color, outline: false);
         else Raylib.DrawTextEx(Raylib.GetFontDefault(), text, topLeft, size, size / 10f, color);
     }
@@ -57,6 +71,7 @@ public sealed class FontCache : IDisposable
     public void DrawOutline(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
         if (text.Length == 0 || size <= 0f || color.A == 0) return;
+        Ready();
         if (Weight(bold) is { } atlas)
         {
             atlas.Emit(text, topLeft, size, color, outline: true);
@@ -81,6 +96,8 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        _pending?.Wait(); // the worker's sheets are managed: nothing to free but its thread's work
+        _pending = null;
         _regular?.Dispose();
         if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
     }

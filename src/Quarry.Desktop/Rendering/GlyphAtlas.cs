@@ -6,7 +6,7 @@ namespace Quarry.Desktop.Rendering;
 
 /// <summary>
 /// One weight of a TrueType font as one small texture of distance fields (see <see cref="DistanceField"/>),
-/// made once: every size is drawn from it, so memory stays the same however many sizes the screen asks
+/// worked out once (<see cref="Prepare"/>, on any thread) and made a texture (<see cref="Upload"/>): every size is drawn from it, so memory stays the same however many sizes the screen asks
 /// for. Glyphs are laid out the way the library lays out its own fonts (its offsets and advances, no
 /// kerning), measured and emitted here without allocating: quads straight into the current batch, their
 /// texture coordinates shifted by whole units to tell the canvas shader a glyph (see
@@ -40,8 +40,11 @@ public sealed class GlyphAtlas : IDisposable
     public int Width => _texture.Width;
     public int Height => _texture.Height;
 
-    /// <summary>Makes the atlas of these codepoints from a TrueType file's bytes; null when the library cannot read them.</summary>
-    public static unsafe GlyphAtlas? Build(byte[] ttf, int[] codepoints)
+    /// <summary>
+    /// The atlas's pixels and glyphs, worked out from a TrueType file's bytes without the window (any thread:
+    /// the host lays them out while the scene is built); null when the library cannot read the font.
+    /// </summary>
+    public static unsafe Sheet? Prepare(byte[] ttf, int[] codepoints)
     {
         var size = BaseSize * Oversample;
         var pad = (int)Spread * Oversample;
@@ -89,16 +92,39 @@ public sealed class GlyphAtlas : IDisposable
             g.U1 = (g.AtlasX + g.FieldWidth) / (float)atlasWidth;
             g.V1 = (g.AtlasY + g.FieldHeight) / (float)atlasHeight;
         }
+        return new Sheet(glyphs, pixels, atlasWidth, atlasHeight);
+    }
+
+    /// <summary>Makes the atlas's texture from a prepared sheet; on the window's thread. Null when the texture cannot be made.</summary>
+    public static unsafe GlyphAtlas? Upload(Sheet sheet)
+    {
         Texture2D texture;
-        fixed (byte* p = pixels)
+        fixed (byte* p = sheet.Pixels)
         {
-            var image = new Image { Data = p, Width = atlasWidth, Height = atlasHeight, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            var image = new Image { Data = p, Width = sheet.Width, Height = sheet.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             texture = Raylib.LoadTextureFromImage(image);
         }
         if (texture.Id == 0) return null;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new GlyphAtlas(glyphs, texture);
+        return new GlyphAtlas(sheet.Glyphs, texture);
+    }
+
+    /// <summary>An atlas worked out but not yet a texture: its glyphs and its pixels, one byte each, row by row.</summary>
+    public sealed class Sheet
+    {
+        internal Sheet(Glyph[] glyphs, byte[] pixels, int width, int height)
+        {
+            Glyphs = glyphs;
+            Pixels = pixels;
+            Width = width;
+            Height = height;
+        }
+
+        internal Glyph[] Glyphs { get; }
+        public byte[] Pixels { get; }
+        public int Width { get; }
+        public int Height { get; }
     }
 
     // Shelves of glyphs, tallest first, in a square-ish texture whose width is a power of two.
@@ -181,7 +207,7 @@ public sealed class GlyphAtlas : IDisposable
     public void Dispose() => Raylib.UnloadTexture(_texture);
 
     [StructLayout(LayoutKind.Auto)]
-    private struct Glyph
+    internal struct Glyph
     {
         public int Codepoint;
         public float Advance, OffsetX, OffsetY;
