@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quarry.Desktop.Rendering;
 
 /// <summary>
@@ -16,6 +18,8 @@ public static class DistanceField
     /// row), padded by <paramref name="pad"/> large pixels on every side and then made smaller by
     /// <paramref name="down"/>; its size is (width + 2 pad) / down by (height + 2 pad) / down, rounded up.
     /// </summary>
+    // Optimised from the first call: it runs once, at start-up, where unoptimised loops would cost the most.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Build(ReadOnlySpan<byte> coverage, int width, int height, int pad, int down, float spread, out int fieldWidth, out int fieldHeight)
     {
         fieldWidth = (width + 2 * pad + down - 1) / down;
@@ -55,6 +59,7 @@ public static class DistanceField
     }
 
     // In place: each cell's squared distance to the nearest cell that holds 0, columns then rows.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void SquaredDistances(float[] grid, int w, int h)
     {
         var n = Math.Max(w, h);
@@ -77,6 +82,7 @@ public static class DistanceField
     }
 
     // The lower envelope of the parabolas rooted at each sample (Felzenszwalb and Huttenlocher).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Envelope(float[] f, float[] d, int[] v, float[] z, int n)
     {
         var k = 0;

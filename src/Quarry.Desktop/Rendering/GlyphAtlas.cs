@@ -15,8 +15,8 @@ namespace Quarry.Desktop.Rendering;
 public sealed class GlyphAtlas : IDisposable
 {
     /// <summary>The em size of the fields, in atlas texels.</summary>
-    public const int BaseSize = 48;
-    private const int Oversample = 4;
+    public const int BaseSize = 40;
+    private const int Oversample = 3;
     /// <summary>Distance from the outline at which the field reaches 0 or 1, in atlas texels.</summary>
     public const float Spread = 6f;
     private const int Gap = 1;
