@@ -85,14 +85,15 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullscreen();
-            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
             world.Screen.Dpi = 96f * window.DpiScale;
             pause.Track(window.Focused, window.Minimised);
             audio.SetPaused(world.IsPaused);
             input.Feed(world.Input, window.Focused);
+            // After the feed, which also sees a key pressed and let go between two slow frames.
+            if (input.Pressed(KeyboardKey.F11)) window.ToggleFullscreen();
+            takeShot = input.Pressed(KeyboardKey.F12);
             director?.BeforeStep(world);
             if (_bot is not null)
             {

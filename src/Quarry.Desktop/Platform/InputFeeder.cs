@@ -17,11 +17,15 @@ public sealed class InputFeeder
 
     private readonly HashSet<int> _tapped = new();
 
+    /// <summary>Whether the key went down since the last feed, even if it is already up again (the host's own keys, F11 and F12).</summary>
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _tapped.Contains((int)key);
+
     public void Feed(InputSystem input, bool focused)
     {
         if (!focused)
         {
             input.ReleaseAll();
+            _tapped.Clear();
             return;
         }
         if (Raylib.GetTouchPointCount() > 0) input.FeedPointer(Raylib.GetTouchPosition(0), true);
