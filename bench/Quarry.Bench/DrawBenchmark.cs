@@ -132,7 +132,7 @@ public sealed class DrawBenchmark : IBenchmark
         using var world = new World(7);
         world.Screen.Width = Width;
         world.Screen.Height = Height;
-        using var fonts = FontCache.FromSystem();
+        using var fonts = FontCache.Load();
         using var renderer = new FrameRenderer(world, fonts);
         DemoScene.Build(world);
         void Frame() => world.Step(1f / 60f, () => renderer.Draw(world, Width, Height, 1f));

@@ -19,13 +19,13 @@ using Raylib_cs;
 namespace Quarry.Bench;
 
 /// <summary>
-/// The shipped first map with everything of its three zones bought at its top level (every door, miner,
-/// plot, factory, truck, cart and dock; all but the expedition, which would end the game), the rewarded
-/// events on, the miner walking circles in the last zone. A feeder stands in for the player's hands: it puts landed ore from the
+/// A shipped mine (each in turn, or those named by name or index: <c>full-map Map0</c>, <c>full-map 0</c>)
+/// with everything of its zones bought at its top level (see <see cref="BoughtMine"/>), the rewarded
+/// events on, the miner walking circles in the last zone; one closing line per mine. A feeder stands in for the player's hands: it puts landed ore from the
 /// piles and the cart docks into the factories that take it, products onto the trucks, and cashes the coins the trucks bring back. Simulation headless
 /// (time and bytes per frame after a warm-up), then drawing in a window under the present DISPLAY.
-/// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, QUARRY_AT=X,Z to have the miner stand
-/// there while it is drawn, and QUARRY_MAP=N to measure shipped map N instead of the first.
+/// Set QUARRY_SHOT=FILE to also write a PNG of the drawn frame, and QUARRY_AT=X,Z to have the miner stand
+/// there while it is drawn.
 /// </summary>
 public sealed class FullMapBenchmark : IBenchmark
 {
@@ -35,23 +35,39 @@ public sealed class FullMapBenchmark : IBenchmark
     private const int CheckedFrames = 600;
     private const int DrawFrames = 300;
     private const float Dt = 1f / 60f;
-    private static readonly Vector3 Centre = new(0f, 0f, 49f);
-    private static readonly int MapIndex = int.TryParse(Environment.GetEnvironmentVariable("QUARRY_MAP"), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : 0;
 
     public string Name => "full-map";
 
-    public void Run()
+    public void Run() => Run(Array.Empty<string>());
+
+    public void Run(IReadOnlyList<string> args)
     {
-        var (ms, bytes, check) = Simulate();
-        var fps = Draw();
-        Console.WriteLine(check);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"full-map: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {DrawBenchmark.Width}x{DrawBenchmark.Height}"));
+        var size = new Quarry.Desktop.CommandLine.WindowSize(DrawBenchmark.Width, DrawBenchmark.Height);
+        var names = new List<string>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] != "--size") { names.Add(args[i]); continue; }
+            if (i + 1 >= args.Count || !Quarry.Desktop.CommandLine.WindowSize.TryParse(args[i + 1], out size))
+                throw new ArgumentException("--size needs WxH; usage: full-map [--size WxH] [NAME|INDEX ...]");
+            i++;
+        }
+        var mines = BoughtMine.Resolve(names).Select(BoughtMine.Of).ToList();
+        var lines = new List<string>();
+        foreach (var mine in mines)
+        {
+            Console.WriteLine($"-- {mine.Name}: {mine.Zones} zones, the miner in the last at ({mine.LastZone.X:0.#}, {mine.LastZone.Z:0.#})");
+            var (ms, bytes, check) = Simulate(mine);
+            var fps = Draw(mine, size.Width, size.Height);
+            Console.WriteLine(check);
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"full-map {mine.Name}: sim {ms:0.000} ms per frame, {bytes} B/frame; render {(fps < 0 ? "n/a (no window)" : fps.ToString("0", CultureInfo.InvariantCulture))} fps at {size.Width}x{size.Height}"));
+        }
+        foreach (var line in lines) Console.WriteLine(line);
     }
 
-    private static (double Ms, long Bytes, string Check) Simulate()
+    private static (double Ms, long Bytes, string Check) Simulate(BoughtMine mine)
     {
-        using var world = Open(out var feeder);
+        using var world = Open(mine, out var feeder);
         var angle = 0f;
         void Step() => feeder.Step(ref angle);
         for (var i = 0; i < WarmUp; i++) Step();
@@ -80,19 +96,19 @@ public sealed class FullMapBenchmark : IBenchmark
         return spawner is null ? "no spawner on this map" : "spawner on";
     }
 
-    private static double Draw()
+    private static double Draw(BoughtMine mine, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Quarry.Desktop.Platform.DisplayProbe.CanOpenWindow()) return -1;
-        Raylib.InitWindow(DrawBenchmark.Width, DrawBenchmark.Height, "Quarry full-map benchmark");
+        Raylib.InitWindow(width, height, "Quarry full-map benchmark");
         if (!Raylib.IsWindowReady()) return -1;
         Raylib.SetTargetFPS(0);
         try
         {
-            using var world = Open(out var feeder);
-            world.Screen.Width = DrawBenchmark.Width;
-            world.Screen.Height = DrawBenchmark.Height;
-            using var fonts = FontCache.FromSystem();
+            using var world = Open(mine, out var feeder);
+            world.Screen.Width = width;
+            world.Screen.Height = height;
+            using var fonts = FontCache.Load();
             using var renderer = new FrameRenderer(world, fonts);
             var angle = 0f;
             var stand = Environment.GetEnvironmentVariable("QUARRY_AT")?.Split(',') is [var x, var z]
@@ -102,7 +118,7 @@ public sealed class FullMapBenchmark : IBenchmark
             void Frame()
             {
                 Raylib.BeginDrawing();
-                feeder.Step(ref angle, () => renderer.Draw(world, DrawBenchmark.Width, DrawBenchmark.Height, 1f));
+                feeder.Step(ref angle, () => renderer.Draw(world, width, height, 1f));
                 Raylib.EndDrawing();
             }
             for (var i = 0; i < 120; i++) Frame();
@@ -113,7 +129,11 @@ public sealed class FullMapBenchmark : IBenchmark
             clock.Stop();
             if (Environment.GetEnvironmentVariable("QUARRY_SHOT") is { Length: > 0 } shot) Raylib.ExportImage(probe, shot);
             Raylib.UnloadImage(probe);
-            return DrawFrames * 1000.0 / clock.Elapsed.TotalMilliseconds;
+            var fps = DrawFrames * 1000.0 / clock.Elapsed.TotalMilliseconds;
+            Breakdown(renderer, Frame);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"drawn: {renderer.Scene.Drawn} renderers in {renderer.Scene.DrawCalls} draw calls, {renderer.Scene.ShadowsDrawn} shadows"));
+            return fps;
         }
         finally
         {
@@ -121,35 +141,55 @@ public sealed class FullMapBenchmark : IBenchmark
         }
     }
 
-    /// <summary>The real scene with the chosen map, everything but its winning purchase bought at its top level, playing, the miner in its last zone.</summary>
-    private static World Open(out Feeder feeder)
+    // Where a frame's time goes: the same frames with one part left out at a time, in alternating rounds so a
+    // change in the machine's load hits every variant alike; each part's cost is the whole frame's less the frame without it.
+    private static void Breakdown(FrameRenderer renderer, Action frame)
     {
-        var levels = new List<(string Id, int Level)>();
-        var plots = new List<string>();
-        var mapData = MapCatalog.Load(MapCatalog.Names[MapIndex]);
-        using (var peek = new World(1))
+        var scene = renderer.Scene;
+        (string Name, Action<bool> Set)[] parts =
+        [
+            ("shadows", on => scene.Shadows = on),
+            ("canvases and labels", on => renderer.DrawsCanvases = on),
+            ("3D scene", on => renderer.DrawsScene = on),
+        ];
+        var whole = 0.0;
+        var without = new double[parts.Length];
+        const int rounds = 3, frames = 60;
+        double Ms()
         {
-            var map = MapBuilder.Build(mapData);
-            foreach (var item in map.GetComponentsInChildren<UpgradeItem>(includeInactive: true))
-                if (item.GetComponent<WinningPurchase>() is null) levels.Add((item.uniqueId, item.costUpgrades.Count));
-            // Plots are bought by standing on them: the walking miner would open none, so they start open.
-            foreach (var plot in map.GetComponentsInChildren<Quarry.Content.Prefabs.PlotMemory>(includeInactive: true)) plots.Add(plot.id);
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < frames; i++) frame();
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadImage(Raylib.LoadImageFromScreen()); // wait for the last frame to be drawn
+            return clock.Elapsed.TotalMilliseconds / frames;
         }
+        for (var round = 0; round < rounds; round++)
+        {
+            whole += Ms();
+            for (var p = 0; p < parts.Length; p++)
+            {
+                parts[p].Set(false);
+                without[p] += Ms();
+                parts[p].Set(true);
+            }
+        }
+        var line = new System.Text.StringBuilder(string.Create(CultureInfo.InvariantCulture, $"frame {whole / rounds:0.00} ms (the simulation's step included)"));
+        for (var p = 0; p < parts.Length; p++)
+            line.Append(string.Create(CultureInfo.InvariantCulture, $"; {parts[p].Name} {(whole - without[p]) / rounds:0.00} ms"));
+        Console.WriteLine(line);
+    }
+
+    /// <summary>The real scene with the mine, everything but its winning purchase bought at its top level, playing, the miner in its last zone.</summary>
+    private static World Open(BoughtMine mine, out Feeder feeder)
+    {
         var world = new World(23) { CatchScriptExceptions = false };
-        var data = new DataManager();
-        foreach (var (id, level) in levels) world.Prefs.SetInt(data.GetKey(DataManager.LEVEL_UPGRADE + id), level);
-        foreach (var id in plots) world.Prefs.SetInt(data.GetKey(Quarry.Content.Prefabs.PlotMemory.PLOT_OPEN + id), 1);
-        world.Prefs.SetInt(data.GetKey(DataManager.LEVEL), 3);
+        mine.Buy(world);
         MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0,Rewarded=1", out _)!, new SynthSoundBank());
-        var resources = world.Scene.FindFirst<ResourcesManager>()!;
-        resources.useForceMapIndex = true;
-        resources.forceMapIndex = MapIndex;
+        mine.Choose();
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
-        // In the last zone: for the first map the spot its figures have always been taken at.
-        var last = mapData.Zones!.MaxBy(z => z.Number)!.Center!;
-        KVBehaviour.PLAYER.Transform.Position = MapIndex == 0 ? Centre : new Vector3(last.X!.Value, 0f, last.Z!.Value);
+        KVBehaviour.PLAYER.Transform.Position = mine.LastZone;
         feeder = new Feeder(world);
         return world;
     }

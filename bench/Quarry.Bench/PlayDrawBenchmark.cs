@@ -41,7 +41,7 @@ public sealed class PlayDrawBenchmark : IBenchmark
             using var world = new World(5);
             world.Screen.Width = Width;
             world.Screen.Height = Height;
-            using var fonts = FontCache.FromSystem();
+            using var fonts = FontCache.Load();
             using var renderer = new FrameRenderer(world, fonts);
             MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SynthSoundBank());
             world.Step(Dt);

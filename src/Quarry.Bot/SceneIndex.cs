@@ -63,8 +63,10 @@ internal sealed class SceneIndex
         foreach (var root in world.Scene.RootObjects)
         {
             if (!root.IsAlive || !root.ActiveSelf) continue;
-            foreach (var c in root.Components)
+            var components = root.Components;
+            for (var i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is DropResource d) Pieces.Add(d);
                 else if (c is Currency coin) Coins.Add(coin);
             }
@@ -76,8 +78,11 @@ internal sealed class SceneIndex
         var go = t.GameObject;
         if (!go.IsAlive) return;
         Nodes++;
-        foreach (var c in go.Components)
+        // Indexed: a foreach over the read-only lists boxes an enumerator at every node of every look.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is UpgradeItem item) { Items.Add(item); continue; }
             if (!active) continue;
             switch (c)
@@ -100,8 +105,9 @@ internal sealed class SceneIndex
                     break;
             }
         }
-        foreach (var child in t.Children)
+        for (var i = 0; i < t.ChildCount; i++)
         {
+            var child = t.GetChild(i);
             // The pieces laid in a stack are the stack's own business (and the bulk of the scene): skip them.
             if (child.GameObject.Name == Stack_Base.ROOT_NAME) continue;
             Walk(child, active && child.GameObject.ActiveSelf);

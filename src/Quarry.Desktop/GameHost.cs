@@ -25,13 +25,16 @@ public sealed class GameHost
     private readonly Action<World> _buildScene;
 
     private readonly Bot.PlayBot? _bot;
+    private readonly IFrameListener? _listener;
 
     /// <param name="bot">Plays instead of the person at the keyboard, at normal speed, so one can watch it.</param>
-    public GameHost(HostOptions options, Action<World> buildScene, Bot.PlayBot? bot = null)
+    /// <param name="listener">Hears every frame (a measuring program).</param>
+    public GameHost(HostOptions options, Action<World> buildScene, Bot.PlayBot? bot = null, IFrameListener? listener = null)
     {
         _options = options;
         _buildScene = buildScene;
         _bot = bot;
+        _listener = listener;
     }
 
     public const string NoWindowMessage =
@@ -49,7 +52,7 @@ public sealed class GameHost
 
         // The save before the window: a second copy on the same folder says so and leaves without opening one.
         var firstHost = new HostWorld(_options, paths);
-        using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
+        using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen, _options.Uncapped);
         if (window is null)
         {
             firstHost.Dispose();
@@ -57,7 +60,7 @@ public sealed class GameHost
             return 1;
         }
         using var audio = RaylibAudioBackend.Open();
-        using var fonts = FontCache.FromSystem();
+        using var fonts = FontCache.Load(); // laid out on a worker while the scene is built
         using var input = new InputFeeder();
         using var quit = new QuitSignal();
         var desk = new SaveDesk(new SaveSlots(paths.DataDirectory), () => DateTime.UtcNow);
@@ -98,8 +101,8 @@ public sealed class GameHost
             if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
             var settings = publisher?.settingManager;
             if (first && _options.Fullscreen && settings is not null) HostActions.Do(world, HostActions.FullscreenOn); // like F11 at start, and kept
-            var display = new DisplaySettings(window, settings);
-            if (first && !fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
+            var display = new DisplaySettings(window, settings, _options.Uncapped);
+            if (first && !fonts.HasTrueType) world.Log.Warning("the shipped fonts did not load; using the built-in bitmap font");
             if (first && !audio.IsReady) world.Log.Info("no audio device; playing silently");
 
             var keysFrame = 0;
@@ -120,6 +123,8 @@ public sealed class GameHost
                 Raylib.EndDrawing();
             }
 
+            Action draw = Draw; // once a world: a local function handed over as it stands is a new delegate every frame
+
             ended = true;
             while (!window.ShouldClose && !quit.Requested)
             {
@@ -134,12 +139,17 @@ public sealed class GameHost
                 audio.SetPaused(world.IsPaused);
                 input.Feed(world.Input, window.Focused);
                 director?.BeforeStep(world);
-                _bot?.BeforeStep(world);
+                if (_bot is not null)
+                {
+                    _listener?.BotTurnStarting();
+                    _bot.BeforeStep(world);
+                    _listener?.BotTurnEnded();
+                }
                 if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
 
                 // Draw (inside the world's frame, after its camera phase; a paused world shows its last state)
-                if (world.IsPaused) Draw();
-                else world.Step(Raylib.GetFrameTime(), Draw);
+                if (world.IsPaused) draw();
+                else world.Step(Raylib.GetFrameTime(), draw);
 
                 // The host's keys as the game took them, so a tap between two frames (or on a slow frame) counts,
                 // once per frame it was seen in; F12 is taken in Draw, inside the frame it was seen in.
@@ -155,6 +165,7 @@ public sealed class GameHost
                 }
 
                 if (nativeShot) shots.RemoveNativeCopies();
+                _listener?.FrameShown(frames);
                 if (++frames == _options.Frames || director is { Done: true }) break;
                 if (desk.Pending is not null)
                 {

@@ -16,6 +16,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
+    /// <summary>No vsync and no frame cap (measuring programs); not a command-line option.</summary>
+    public bool Uncapped { get; init; }
+
     /// <summary>Run this many frames, then quit cleanly; null: until the window closes.</summary>
     public int? Frames { get; init; }
 

@@ -15,18 +15,19 @@ public sealed class DesktopWindow : IDisposable
     private DesktopWindow() { }
 
     /// <summary>Opens the window; null when there is no display to open it on (nothing else may be called then).</summary>
-    public static DesktopWindow? Open(WindowSize? size, bool fullscreen)
+    /// <param name="uncapped">No vsync and no frame cap: frames as fast as they come (for measuring).</param>
+    public static DesktopWindow? Open(WindowSize? size, bool fullscreen, bool uncapped = false)
     {
         if (!DisplayProbe.CanOpenWindow()) return null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         var start = size ?? WindowSizing.Fallback;
         Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
         // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
-        Raylib.SetTargetFPS(DisplaySettings.TargetFps(FrameCaps.Display, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        Raylib.SetTargetFPS(uncapped ? 0 : DisplaySettings.TargetFps(FrameCaps.Display, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
         var window = new DesktopWindow();
         if (size is null) window.FitMonitor();
         if (fullscreen) window.ToggleFullscreen();

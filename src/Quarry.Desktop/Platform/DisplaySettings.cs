@@ -13,12 +13,15 @@ public sealed class DisplaySettings
 {
     private readonly DesktopWindow _window;
     private readonly SettingManager? _settings;
+    private readonly bool _uncapped;
     private bool _dirty = true;
 
-    public DisplaySettings(DesktopWindow window, SettingManager? settings)
+    /// <param name="uncapped">A measuring run: no vsync and no cap, whatever the settings say.</param>
+    public DisplaySettings(DesktopWindow window, SettingManager? settings, bool uncapped = false)
     {
         _window = window;
         _settings = settings;
+        _uncapped = uncapped;
         if (settings is not null) settings.onChanged += () => _dirty = true;
     }
 
@@ -42,7 +45,7 @@ public sealed class DisplaySettings
         if (!_dirty || _settings is null) return;
         _dirty = false;
         if (_settings.Fullscreen != _window.IsFullscreen) _window.ToggleFullscreen();
-        _window.SetVSync(_settings.VSync);
-        Raylib.SetTargetFPS(TargetFps(_settings.FrameCap, _window.RefreshRate));
+        _window.SetVSync(_settings.VSync && !_uncapped);
+        Raylib.SetTargetFPS(_uncapped ? 0 : TargetFps(_settings.FrameCap, _window.RefreshRate));
     }
 }

@@ -20,6 +20,9 @@ public sealed class InputFeeder : IDisposable
     private readonly PointerFeed _pointer = new();
     private readonly X11RawButtons? _buttons = X11RawButtons.Open();
 
+    /// <summary>Whether the key went down since the last feed, even if it is already up again (the host's own keys, F11 and F12).</summary>
+    public bool Pressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _tapped.Contains((int)key);
+
     public void Feed(InputSystem input, bool focused)
     {
         var transitions = _buttons?.Drain();
@@ -27,6 +30,7 @@ public sealed class InputFeeder : IDisposable
         {
             input.ReleaseAll();
             _pointer.Release();
+            _tapped.Clear();
             return;
         }
         if (Raylib.GetTouchPointCount() > 0) input.FeedPointer(Raylib.GetTouchPosition(0), true);

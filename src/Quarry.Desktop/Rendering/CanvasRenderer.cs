@@ -11,33 +11,39 @@ namespace Quarry.Desktop.Rendering;
 /// <summary>
 /// Draws the UI model: world-space canvases where the camera sees them (facing the camera when asked),
 /// then the screen canvases in their order, the on-screen joysticks and the overlay on top. Images are
-/// coloured rectangles, procedural icons or sprites; texts are drawn run by run with the TTF atlases at
-/// the size they appear on screen.
+/// coloured rectangles, procedural icons or sprites; texts are drawn run by run from the fonts' distance
+/// fields at the size they appear on screen, all through one <see cref="CanvasShader"/>. Allocates nothing
+/// per frame (texts whose layout holds are not laid out again).
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
     private readonly FontCache _fonts;
+    private readonly CanvasShader _shader = new();
     private readonly TextureCache _textures = new();
     private readonly List<Graphic> _graphics = new();
     private readonly List<(Canvas Canvas, float Depth)> _worldCanvases = new();
     private readonly Vector2[] _corners = new Vector2[4];
-    private float _dpi = 1f;
+    private readonly Vector2[] _canvasCorners = new Vector2[4];
+    private readonly Vector3[] _worldCorners = new Vector3[4];
     private float _alpha = 1f; // times every graphic's own: the world canvases' fade
 
     public CanvasRenderer(FontCache fonts) => _fonts = fonts;
 
     /// <summary>Draws every canvas of the world; call inside BeginDrawing after the 3D scene.</summary>
+    /// <param name="dpiScale">Pixels per logical unit; the fonts' fields are sharp at any scale, so it changes nothing today.</param>
     public void Draw(World world, in ViewPose view, int width, int height, float dpiScale)
     {
-        _dpi = dpiScale;
+        _shader.Begin();
         Rlgl.DisableBackfaceCulling();
         _alpha = Math.Clamp(world.UI.WorldCanvasAlpha, 0f, 1f);
         if (_alpha > 0.002f) DrawWorldCanvases(world, view, width, height);
         _alpha = 1f;
         foreach (var canvas in world.UI.ScreenCanvases) DrawScreenCanvas(canvas);
-        foreach (var j in world.UI.Joysticks) DrawJoystick(j);
+        var joysticks = world.UI.Joysticks;
+        for (var i = 0; i < joysticks.Count; i++) DrawJoystick(joysticks[i]);
         DrawOverlay(world.UI.Overlay);
         Rlgl.DrawRenderBatchActive();
+        _shader.End();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -48,8 +54,7 @@ public sealed class CanvasRenderer : IDisposable
         foreach (var g in _graphics)
         {
             if (!g.GameObject.ActiveInHierarchy) continue;
-            var c = g.Rect.GetScreenCorners();
-            for (var i = 0; i < 4; i++) _corners[i] = c[i];
+            g.Rect.GetScreenCorners(_corners);
             DrawGraphic(g);
         }
     }
@@ -83,12 +88,14 @@ public sealed class CanvasRenderer : IDisposable
                 if (!g.GameObject.ActiveInHierarchy) continue;
                 if (canvas.FaceCamera)
                 {
-                    var c = g.Rect.GetCanvasCorners();
+                    var c = _canvasCorners;
+                    g.Rect.GetCanvasCorners(c);
                     for (var i = 0; i < 4; i++) _corners[i] = new Vector2(anchor.X + c[i].X * k, anchor.Y - c[i].Y * k);
                 }
                 else
                 {
-                    var w = g.Rect.GetWorldCorners();
+                    var w = _worldCorners;
+                    g.Rect.GetWorldCorners(w);
                     var behind = false;
                     for (var i = 0; i < 4; i++)
                     {
@@ -183,34 +190,22 @@ public sealed class CanvasRenderer : IDisposable
     // In the text rectangle's frame: origin at its top-left corner, canvas units scaled by (sx, sy) to pixels.
     private void DrawText(Text text, float sx, float sy)
     {
-        var layout = text.GetLayout();
-        foreach (var line in layout.Lines)
+        // Indexed: a foreach over the read-only lists would box their enumerators, text by text, frame by frame.
+        var lines = text.GetLayout().Lines;
+        for (var l = 0; l < lines.Count; l++)
         {
-            foreach (var run in line.Runs)
+            var runs = lines[l].Runs;
+            for (var r = 0; r < runs.Count; r++)
             {
+                var run = runs[r];
                 if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 var px = run.Size * sy;
-                var font = _fonts.Get(px * _dpi, run.Bold);
                 var pos = new Vector2(run.X * sx, run.Y * sy);
                 var colour = run.Color with { A = run.Color.A * _alpha };
-                if (text.Outline.A > 0.002f) DrawOutline(font, run.Text, pos, px, text.Outline with { A = text.Outline.A * colour.A });
-                Raylib.DrawTextEx(font, run.Text, pos, px, 0f, ToRaylib(colour));
+                if (text.Outline.A > 0.002f) _fonts.DrawOutline(run.Text, pos, px, run.Bold, ToRaylib(text.Outline with { A = text.Outline.A * colour.A }));
+                _fonts.Draw(run.Text, pos, px, run.Bold, ToRaylib(colour));
             }
         }
-    }
-
-    private static readonly Vector2[] OutlineDirections =
-    {
-        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
-        new(0.7f, 0.7f), new(-0.7f, 0.7f), new(0.7f, -0.7f), new(-0.7f, -0.7f),
-    };
-
-    // Eight copies a few pixels out, under the glyphs: a rim that scales with the text.
-    private static void DrawOutline(Font font, string s, Vector2 pos, float px, Color color)
-    {
-        var width = MathF.Max(1f, px * 0.06f);
-        var c = ToRaylib(color);
-        foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, s, pos + d * width, px, 0f, c);
     }
 
     private static void DrawJoystick(Joystick j)
@@ -224,8 +219,10 @@ public sealed class CanvasRenderer : IDisposable
 
     private void DrawOverlay(UiOverlay overlay)
     {
-        foreach (var item in overlay.Items)
+        var items = overlay.Items;
+        for (var i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             var r = item.Rect;
             var rect = new Rectangle(r.X, r.Y, r.Width, r.Height);
             switch (item.Kind)
@@ -257,5 +254,9 @@ public sealed class CanvasRenderer : IDisposable
 
     private static Raylib_cs.Color ToRaylib(Color c) => LitShader.ToRaylib(c);
 
-    public void Dispose() => _textures.Dispose();
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _shader.Dispose();
+    }
 }

@@ -1,103 +1,89 @@
-using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 
 namespace Quarry.Desktop.Rendering;
 
 /// <summary>
-/// TTF fonts for crisp text at every size: one glyph atlas per pixel size (regular and bold), made on
-/// first use and kept. The files are found through fontconfig (DejaVu Sans); without them Raylib's own
-/// bitmap font stands in.
+/// The game's text, regular and bold, from the fonts shipped with it (see <see cref="ShippedFonts"/>): one
+/// distance-field atlas per weight, made when the window opens, serves every size (see
+/// <see cref="GlyphAtlas"/>). Draws go into the current batch and are cut by the <see cref="CanvasShader"/>,
+/// which must be bound. Should a font not load, the library's own bitmap font stands in (legible, not crisp).
+/// The atlases are worked out on a worker thread from <see cref="Load"/> on, while the host builds its scene,
+/// and become textures at their first use, on the window's thread.
 /// </summary>
 public sealed class FontCache : IDisposable
 {
-    public const int MinAtlasSize = 7;
-    public const int MaxAtlasSize = 256;
-    private static readonly int[] Codepoints = BuildCodepoints();
-    private readonly Dictionary<(int Size, bool Bold), Font> _fonts = new();
-    private readonly string? _regularPath;
-    private readonly string? _boldPath;
+    private Task<(GlyphAtlas.Sheet? Regular, GlyphAtlas.Sheet? Bold)>? _pending;
+    private GlyphAtlas? _regular;
+    private GlyphAtlas? _bold;
 
-    public FontCache(string? regularPath, string? boldPath)
+    private FontCache(Task<(GlyphAtlas.Sheet?, GlyphAtlas.Sheet?)> pending) => _pending = pending;
+
+    /// <summary>Starts laying out the shipped fonts; use it with a window open (their atlases become textures).</summary>
+    public static FontCache Load() => new(Task.Run(() => (Sheet(ShippedFonts.RegularName), Sheet(ShippedFonts.BoldName))));
+
+    private static GlyphAtlas.Sheet? Sheet(string name) => ShippedFonts.Read(name) is { } ttf ? GlyphAtlas.Prepare(ttf, Codepoints) : null;
+
+    // The first use takes the worker's sheets and makes them textures; later uses find them made.
+    private void Ready()
     {
-        _regularPath = regularPath;
-        _boldPath = boldPath ?? regularPath;
+        if (_pending is not { } pending) return;
+        _pending = null;
+        var (regular, bold) = pending.GetAwaiter().GetResult();
+        _regular = regular is null ? null : GlyphAtlas.Upload(regular);
+        _bold = _regular is null || bold is null ? _regular : GlyphAtlas.Upload(bold) ?? _regular;
     }
 
-    /// <summary>Looks the fonts up with fc-match; paths are null where fontconfig or the font is missing.</summary>
-    public static FontCache FromSystem() => new(Find("DejaVu Sans"), Find("DejaVu Sans:bold"));
-
-    public bool HasTrueType => _regularPath is not null;
-
-    public int AtlasCount => _fonts.Count;
-
-    /// <summary>The font to draw at <paramref name="pixelSize"/> (device pixels), with its atlas made for that size.</summary>
-    public Font Get(float pixelSize, bool bold)
+    /// <summary>Whether the shipped TrueType fonts loaded (otherwise the bitmap font draws).</summary>
+    public bool HasTrueType
     {
-        var size = AtlasSize(pixelSize);
-        if (_fonts.TryGetValue((size, bold), out var font)) return font;
-        var path = bold ? _boldPath : _regularPath;
-        font = path is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
-        if (path is not null)
+        get
         {
-            if (font.Texture.Id == 0) font = Raylib.GetFontDefault();
-            else Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            Ready();
+            return _regular is not null;
         }
-        _fonts[(size, bold)] = font;
-        return font;
     }
 
-    /// <summary>
-    /// The atlas size used for a drawn size: exact from 7 up to 64 px, then in steps of 4 px, at most
-    /// <see cref="MaxAtlasSize"/>. Smaller texts scale the 7 px atlas down: at 6 px a glyph of the font (ý)
-    /// outgrows its cell and the library warns while it builds the atlas.
-    /// </summary>
-    public static int AtlasSize(float pixelSize)
-    {
-        var s = (int)MathF.Round(pixelSize);
-        if (s > 64) s = (s + 2) / 4 * 4;
-        return Math.Clamp(s, MinAtlasSize, MaxAtlasSize);
-    }
+    /// <summary>The codepoints each atlas holds: ASCII, Latin-1 and the few signs the game's texts use; others draw as "?".</summary>
+    public static readonly int[] Codepoints = BuildCodepoints();
 
-    /// <summary>Width of a text at a size, in the units of the size (measured on one atlas and scaled, for layout).</summary>
-    public float Measure(string text, float size, bool bold)
+    /// <summary>Width of a text at a size, in the units of the size (for layout).</summary>
+    public float Measure(string text, float size, bool bold) => Measure(text.AsSpan(), size, bold);
+
+    public float Measure(ReadOnlySpan<char> text, float size, bool bold)
     {
         if (text.Length == 0 || size <= 0f) return 0f;
-        var font = Get(MeasureSize, bold);
-        return Raylib.MeasureTextEx(font, text, MeasureSize, Spacing).X * size / MeasureSize;
+        Ready();
+        if (Weight(bold) is { } atlas) return atlas.Measure(text, size);
+        return Raylib.MeasureTextEx(Raylib.GetFontDefault(), text.ToString(), size, size / 10f).X;
     }
 
-    private const int MeasureSize = 64;
-
-    public void Draw(string text, Vector2 topLeft, float pixelSize, bool bold, Raylib_cs.Color color)
+    /// <summary>Draws a text with its top-left corner at <paramref name="topLeft"/>, an em <paramref name="size"/> units high in the current transform.</summary>
+    public void Draw(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
-        if (text.Length == 0 || pixelSize < 1f || color.A == 0) return;
-        var font = Get(pixelSize, bold);
-        Raylib.DrawTextEx(font, text, topLeft, pixelSize, Spacing, color);
+        if (text.Length == 0 || size <= 0f || color.A == 0) return;
+        Ready();
+        if (Weight(bold) is { } atlas) atlas.Emit(text, topLeft, size, color, outline: false);
+        else Raylib.DrawTextEx(Raylib.GetFontDefault(), text, topLeft, size, size / 10f, color);
     }
 
-    private const float Spacing = 0f;
-
-    private static string? Find(string pattern)
+    /// <summary>The rim under an outlined text, <see cref="CanvasShader.OutlineWidth"/> of its size wide; draw it before the text.</summary>
+    public void DrawOutline(string text, Vector2 topLeft, float size, bool bold, Raylib_cs.Color color)
     {
-        try
+        if (text.Length == 0 || size <= 0f || color.A == 0) return;
+        Ready();
+        if (Weight(bold) is { } atlas)
         {
-            using var p = Process.Start(new ProcessStartInfo("fc-match", ["-f", "%{file}", pattern])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            });
-            if (p is null) return null;
-            var file = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(3000);
-            return file.Length > 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
+            atlas.Emit(text, topLeft, size, color, outline: true);
+            return;
         }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null; // no fontconfig
-        }
+        var width = MathF.Max(1f, size * CanvasShader.OutlineWidth);
+        foreach (var d in OutlineDirections) Raylib.DrawTextEx(Raylib.GetFontDefault(), text, topLeft + d * width, size, size / 10f, color);
     }
+
+    private static readonly Vector2[] OutlineDirections = { new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f) };
+
+    private GlyphAtlas? Weight(bool bold) => bold ? _bold : _regular;
 
     private static int[] BuildCodepoints()
     {
@@ -110,9 +96,9 @@ public sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        var fallback = Raylib.GetFontDefault().Texture.Id;
-        foreach (var f in _fonts.Values)
-            if (f.Texture.Id != fallback) Raylib.UnloadFont(f);
-        _fonts.Clear();
+        _pending?.Wait(); // the worker's sheets are managed: nothing to free but its thread's work
+        _pending = null;
+        _regular?.Dispose();
+        if (!ReferenceEquals(_bold, _regular)) _bold?.Dispose();
     }
 }

@@ -29,14 +29,20 @@ public sealed class FrameRenderer : IDisposable
 
     public SceneRenderer Scene => _scene;
 
+    /// <summary>Draws the 3D scene and its particles; off leaves the backdrop only (for measuring).</summary>
+    public bool DrawsScene { get; set; } = true;
+
+    /// <summary>Draws the canvases, joysticks and overlay; off leaves them out (for measuring).</summary>
+    public bool DrawsCanvases { get; set; } = true;
+
     /// <summary>Draws the world into the current frame; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(World world, int width, int height, float dpiScale)
     {
         _world = world;
         var view = ViewSource.Current(world);
         Raylib.ClearBackground(LitShader.ToRaylib(ViewSource.Background(world)));
-        _scene.Draw(RenderScene.Of(world), view, width, height, _drawParticles);
-        _canvases.Draw(world, view, width, height, dpiScale);
+        if (DrawsScene) _scene.Draw(RenderScene.Of(world), view, width, height, _drawParticles);
+        if (DrawsCanvases) _canvases.Draw(world, view, width, height, dpiScale);
     }
 
     public void Dispose()

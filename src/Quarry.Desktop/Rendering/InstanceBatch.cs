@@ -16,7 +16,8 @@ internal sealed class InstanceBatch
 
     public InstanceBatch(BatchKey key) => Key = key;
 
-    public BatchKey Key { get; }
+    /// <summary>The look the batch draws; a spare batch takes on a new one (see <see cref="Reuse"/>).</summary>
+    public BatchKey Key { get; private set; }
     public int Count { get; private set; }
     public int IdleFrames { get; set; }
     public Matrix4x4[] Matrices => _matrices;
@@ -52,6 +53,15 @@ internal sealed class InstanceBatch
     {
         if (Count == _matrices.Length) Array.Resize(ref _matrices, Count * 2);
         _matrices[Count++] = columnMajorModel;
+    }
+
+    /// <summary>Empties the batch for another look, keeping the room it grew.</summary>
+    public void Reuse(BatchKey key)
+    {
+        Key = key;
+        IdleFrames = 0;
+        Copies = null;
+        Clear();
     }
 
     public void Clear()

@@ -21,6 +21,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<InstanceBatch> _activeBatches = new();
     private readonly List<InstanceBatch> _stale = new();
+    // Batches of looks gone by, kept for new ones: a colour tween makes a new look every frame.
+    private readonly Stack<InstanceBatch> _spare = new();
     private readonly List<TransparentItem> _transparent = new();
     private static readonly Comparison<TransparentItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     private readonly List<MeshCopies> _copiesInUse = new();
@@ -104,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
             var batch = last;
             if (batch is null || !batch.Key.Equals(key))
             {
-                if (!_batches.TryGetValue(key, out batch)) _batches[key] = batch = new InstanceBatch(key);
+                if (!_batches.TryGetValue(key, out batch)) _batches[key] = batch = NewBatch(key);
                 if (batch.Count == 0) _activeBatches.Add(batch);
                 last = batch;
             }
@@ -113,7 +115,8 @@ public sealed class SceneRenderer : IDisposable
         ForgetIdleBatches();
     }
 
-    // A batch whose look is gone (a colour tween) is dropped after a while so the table does not grow without end.
+    // A batch whose look is gone (a colour tween) leaves the table after a while, so it does not grow without
+    // end, and waits among the spares for the next new look.
     private void ForgetIdleBatches()
     {
         if (_batches.Count <= _activeBatches.Count) return;
@@ -123,7 +126,18 @@ public sealed class SceneRenderer : IDisposable
             if (b.Count > 0) { b.IdleFrames = 0; continue; }
             if (++b.IdleFrames > 120) _stale.Add(b);
         }
-        foreach (var b in _stale) _batches.Remove(b.Key);
+        foreach (var b in _stale)
+        {
+            _batches.Remove(b.Key);
+            _spare.Push(b);
+        }
+    }
+
+    private InstanceBatch NewBatch(in BatchKey key)
+    {
+        if (!_spare.TryPop(out var batch)) return new InstanceBatch(key);
+        batch.Reuse(key);
+        return batch;
     }
 
     /// <summary>Shadows drawn by the last <see cref="Draw"/>.</summary>

@@ -90,11 +90,52 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         _components.Add(component);
+        _rectKnown = _canvasKnown = false;
         if (IsLive) Scene!.World.Lifecycle.ComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        _rectKnown = _canvasKnown = false;
+    }
+
+    private UI.UiRect? _rect;
+    private bool _rectKnown;
+    private UI.Canvas? _canvas;
+    private bool _canvasKnown;
+
+    /// <summary>As <see cref="Rect"/>, for the object's canvas (asked up the parents by every rectangle's size).</summary>
+    internal UI.Canvas? Canvas
+    {
+        get
+        {
+            if (!_canvasKnown || _canvas is { IsAlive: false })
+            {
+                _canvas = GetComponent<UI.Canvas>();
+                _canvasKnown = true;
+            }
+            return _canvas;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="GetComponent{T}"/> of the object's rectangle, remembered until its components change: the
+    /// UI asks it of every object under a canvas, every frame, and the generic search is the dearer part.
+    /// </summary>
+    internal UI.UiRect? Rect
+    {
+        get
+        {
+            if (!_rectKnown || _rect is { IsAlive: false })
+            {
+                _rect = GetComponent<UI.UiRect>();
+                _rectKnown = true;
+            }
+            return _rect;
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -219,9 +219,15 @@ public sealed class World : IDisposable
         IsPaused = paused;
         if (!paused) _pauseCycles++;
         using (Prefs.Batch())
-            foreach (var s in Lifecycle.LiveScripts())
-                Lifecycle.Call(s, x => ((Script)x).OnApplicationPause(paused));
+            SendPause(paused);
         Prefs.Save();
+    }
+
+    // Apart from SetPaused: a captured parameter's closure is made on entry, and the host calls that every frame.
+    private void SendPause(bool paused)
+    {
+        foreach (var s in Lifecycle.LiveScripts())
+            Lifecycle.Call(s, x => ((Script)x).OnApplicationPause(paused));
     }
 
     /// <summary>

@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
                         for (var x = x0; x <= x1; x++)
                         {
                             var bucket = _grid.Bucket(x, z);
-                            for (int i = _grid.Start[bucket], end = _grid.Start[bucket + 1]; i < end; i++)
+                            for (int i = _grid.Start[bucket], end = _grid.Start[bucket] + _grid.Count[bucket]; i < end; i++)
                             {
                                 var e = _grid.Entries[i];
                                 if (e.X != x || e.Z != z) continue;

@@ -68,7 +68,7 @@ public sealed partial class PhysicsWorld
                 for (var x = x0; x <= x1; x++)
                 {
                     var bucket = grid.Bucket(x, z);
-                    for (int i = start[bucket], end = start[bucket + 1]; i < end; i++)
+                    for (int i = start[bucket], end = start[bucket] + grid.Count[bucket]; i < end; i++)
                     {
                         ref var e = ref entries[i];
                         if (e.X != x || e.Z != z) continue;

@@ -49,12 +49,13 @@ public sealed partial class PhysicsWorld
     {
         var grid = _grid;
         var start = grid.Start;
+        var counts = grid.Count;
         var entries = grid.Entries;
         // Bucket by bucket: each trigger against the entries after it in its cell (later triggers, then every solid).
         var buckets = grid.BucketCount;
         for (var bucket = 0; bucket < buckets; bucket++)
         {
-            var end = start[bucket + 1];
+            var end = start[bucket] + counts[bucket];
             for (var i = start[bucket]; i < end; i++)
             {
                 ref var ei = ref entries[i];

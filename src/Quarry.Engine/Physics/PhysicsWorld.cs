@@ -57,6 +57,12 @@ public sealed partial class PhysicsWorld : WorldSystem
     private int _syncedStamp = int.MinValue;
     private bool _shapeDirty;
     private bool _gridDirty;
+    // Slots whose shape changed since the grid was laid out: patched in place when they kept their cells.
+    private readonly List<int> _moved = new();
+
+    /// <summary>Lays the grid out afresh whenever a collider moved instead of patching it: the reference patching is checked against.</summary>
+    internal bool LaysOutEveryStep;
+    private bool[] _movedQueued = new bool[64];
 
     private readonly UniformGrid _grid = new(DefaultCellSize);
     private readonly uint[] _ignore = new uint[32];
@@ -269,6 +275,7 @@ public sealed partial class PhysicsWorld : WorldSystem
         Array.Resize(ref _listen, n);
         Array.Resize(ref _regId, n);
         Array.Resize(ref _order, n);
+        Array.Resize(ref _movedQueued, n);
     }
 
     // ---- keeping shapes current --------------------------------------------------------------
@@ -297,7 +304,19 @@ public sealed partial class PhysicsWorld : WorldSystem
     private void EnsureGrid(bool fullSync = false)
     {
         Sync(fullSync);
-        if (!_gridDirty || BruteForcePairs) return;
+        if (BruteForcePairs) return;
+        if (LaysOutEveryStep && _moved.Count > 0) _gridDirty = true;
+        if (!_gridDirty)
+        {
+            for (var i = 0; i < _moved.Count && !_gridDirty; i++)
+            {
+                var s = _moved[i];
+                _gridDirty = !_grid.TryPatch(s, _active[s], _min[s], _max[s], _layer[s], _bodyId[s], _trigger[s], _sphere[s], _order[s], _shapes[s]);
+            }
+        }
+        foreach (var s in _moved) _movedQueued[s] = false;
+        _moved.Clear();
+        if (!_gridDirty) return;
         _grid.Build(_slotCount, _active, _min, _max, _layer, _bodyId, _trigger, _sphere, _order, _shapes);
         _gridDirty = false;
     }
@@ -313,7 +332,9 @@ public sealed partial class PhysicsWorld : WorldSystem
         _layer[s] = c.GameObject.Layer;
         _dirty[s] = false;
         _shapes[s].Bounds(out _min[s], out _max[s]);
-        _gridDirty = true;
+        if (_movedQueued[s]) return;
+        _movedQueued[s] = true;
+        _moved.Add(s);
     }
 
     private static bool BoundsOverlap(Vector3 amin, Vector3 amax, Vector3 bmin, Vector3 bmax) =>

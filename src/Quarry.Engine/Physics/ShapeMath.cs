@@ -69,6 +69,13 @@ internal static class ShapeMath
     private static bool CapsuleTouchesBox(in WorldShape cap, in WorldShape box)
     {
         if (cap.A == cap.B) return TouchesSphere(box, cap.A, cap.Radius);
+        // Two answers the search below would give, found without it. The segment further from the box's
+        // middle than the box's bounding sphere reaches, with a millimetre to spare: apart. The segment's
+        // first end inside the box: touching (the search settles on that end, at no distance).
+        var farthest = box.Half.Length();
+        if (SegmentPointDistanceSquared(cap.A, cap.B, box.Center) is var d2 && d2 > 0f &&
+            MathF.Sqrt(d2) - farthest > cap.Radius + 1e-3f) return false;
+        if (ClosestOnBox(box, cap.A) == cap.A) return true;
         ClosestSegmentBox(cap, box, out var onSeg, out var onBox);
         return Vector3.DistanceSquared(onSeg, onBox) <= cap.Radius * cap.Radius;
     }
@@ -221,6 +228,14 @@ internal static class ShapeMath
         else if (DistToBox(cap, box, 1f) < ft) t = 1f;
         onSegment = Vector3.Lerp(cap.A, cap.B, t);
         onBox = ClosestOnBox(box, onSegment);
+    }
+
+    private static float SegmentPointDistanceSquared(Vector3 a, Vector3 b, Vector3 p)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        var t = len2 > 0f ? Math.Clamp(Vector3.Dot(p - a, ab) / len2, 0f, 1f) : 0f;
+        return Vector3.DistanceSquared(a + ab * t, p);
     }
 
     private static float DistToBox(in WorldShape cap, in WorldShape box, float t)

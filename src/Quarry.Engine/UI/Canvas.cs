@@ -59,7 +59,15 @@ public sealed class Canvas : Component
     public bool IsScreenSpace => RenderMode == CanvasRenderMode.ScreenSpace;
 
     /// <summary>True when no canvas sits above this one.</summary>
-    public bool IsRoot => Transform.Parent?.GameObject.GetComponentInParent<Canvas>(true) is null;
+    public bool IsRoot
+    {
+        get
+        {
+            for (var t = Transform.Parent; t is not null; t = t.Parent)
+                if (t.GameObject.Canvas is not null) return false;
+            return true;
+        }
+    }
 
     public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 

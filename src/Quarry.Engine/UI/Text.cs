@@ -20,8 +20,11 @@ public sealed class Text : Graphic, IHasText
     private bool _bold;
     private bool _rich = true;
     private List<TextRun>? _runs;
-    private object? _layoutKey;
+    private List<TextRun>? _plainRuns; // the one run of a plain text, kept for its next words
+    private int _runsVersion;
+    private LayoutKey _layoutKey;
     private TextLayout? _layout;
+    private Color _layoutColor;
 
     public Text() => RaycastTarget = false;
 
@@ -41,7 +44,16 @@ public sealed class Text : Graphic, IHasText
             }
             return _content;
         }
-        set { _content = value ?? ""; _numberCulture = null; _numberLabel = null; _runs = null; }
+        set
+        {
+            value ??= "";
+            // The same words again (a label set every frame) keep their runs and so their layout.
+            if (_numberCulture is null && _numberLabel is null && string.Equals(_content, value, StringComparison.Ordinal)) return;
+            _content = value;
+            _numberCulture = null;
+            _numberLabel = null;
+            _runs = null;
+        }
     }
 
     /// <summary>
@@ -113,6 +125,15 @@ public sealed class Text : Graphic, IHasText
         {
             if (_runs is not null) return _runs;
             var content = Content;
+            _runsVersion++;
+            if (content.Length > 0 && (!_rich || !content.Contains('<')))
+            {
+                // Plain words are one run: the list is kept and refilled, so new words make no list.
+                _plainRuns ??= new List<TextRun>(1);
+                _plainRuns.Clear();
+                _plainRuns.Add(new TextRun(content, Bold: _bold));
+                return _runs = _plainRuns;
+            }
             var runs = _rich ? UI.RichText.Parse(content) : (content.Length == 0 ? new List<TextRun>() : [new TextRun(content)]);
             if (_bold) runs = runs.Select(r => r with { Bold = true }).ToList();
             return _runs = runs;
@@ -128,14 +149,37 @@ public sealed class Text : Graphic, IHasText
         var size = Rect.Size;
         var measure = GameObject.Scene?.World.UI.MeasureText;
         var runs = Runs;
-        var key = (runs, FontSize, DrawColor, size, Wrap, Alignment, Overflow, LineSpacing, measure);
+        // The colour is left out of the key: a fading or blinking text is coloured again, not laid out again;
+        // one word on one line (a counter, a timer) is laid out again in place.
+        var key = new LayoutKey(runs, _runsVersion, FontSize, size, Wrap, Alignment, Overflow, LineSpacing, measure);
+        var color = DrawColor;
         if (_layout is null || !key.Equals(_layoutKey))
         {
-            _layout = TextLayout.Build(runs, FontSize, DrawColor, size.X, size.Y, Wrap, Alignment, Overflow, LineSpacing, measure);
+            if (_layout is null || !_layout.TryRelayoutSingle(runs, FontSize, color, size.X, size.Y, Wrap, Alignment, Overflow, LineSpacing, measure))
+                _layout = TextLayout.Build(runs, FontSize, color, size.X, size.Y, Wrap, Alignment, Overflow, LineSpacing, measure);
             _layoutKey = key;
+            _layoutColor = color;
+        }
+        else if (_layoutColor != color)
+        {
+            _layout.Recolor(color);
+            _layoutColor = color;
         }
         return _layout;
     }
 
     public override string ToString() => $"Text({GameObject?.Name}: \"{Content}\")";
+
+    // What a layout was made from (the runs by identity and version: a plain text's list is refilled in place).
+    private readonly record struct LayoutKey(
+        IReadOnlyList<TextRun>? Runs, int RunsVersion, float FontSize, System.Numerics.Vector2 Size, bool Wrap,
+        TextAlignment Alignment, TextOverflow Overflow, float LineSpacing, TextMeasure? Measure)
+    {
+        public bool Equals(LayoutKey other) =>
+            ReferenceEquals(Runs, other.Runs) && RunsVersion == other.RunsVersion && FontSize == other.FontSize &&
+            Size == other.Size && Wrap == other.Wrap && Alignment == other.Alignment && Overflow == other.Overflow &&
+            LineSpacing == other.LineSpacing && Measure == other.Measure;
+
+        public override int GetHashCode() => HashCode.Combine(RunsVersion, FontSize, Size);
+    }
 }

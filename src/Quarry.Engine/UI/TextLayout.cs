@@ -11,9 +11,13 @@ public sealed class TextLayout
 {
     private const string Ellipsis = "…";
 
-    private TextLayout(IReadOnlyList<TextLine> lines, float width, float height)
+    // Per line, per run: the colour its rich text gave it (null: the text's own), to colour it again.
+    private readonly List<List<Color?>> _styleColors;
+
+    private TextLayout(IReadOnlyList<TextLine> lines, List<List<Color?>> styleColors, float width, float height)
     {
         Lines = lines;
+        _styleColors = styleColors;
         Width = width;
         Height = height;
     }
@@ -21,10 +25,10 @@ public sealed class TextLayout
     public IReadOnlyList<TextLine> Lines { get; }
 
     /// <summary>The widest line.</summary>
-    public float Width { get; }
+    public float Width { get; private set; }
 
     /// <summary>The height of the kept lines.</summary>
-    public float Height { get; }
+    public float Height { get; private set; }
 
     /// <summary>Headless estimate: an average glyph is 0.55 of the size wide (0.6 bold).</summary>
     public static float EstimateWidth(string text, float size, bool bold) => text.Length * size * (bold ? 0.6f : 0.55f);
@@ -59,6 +63,7 @@ public sealed class TextLayout
         var h = (int)alignment % 3;
         var y = v switch { 0 => 0f, 1 => (height - blockHeight) * 0.5f, _ => height - blockHeight };
         var laid = new List<TextLine>(lines.Count);
+        var styles = new List<List<Color?>>(lines.Count);
         var widest = 0f;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -67,11 +72,70 @@ public sealed class TextLayout
             widest = MathF.Max(widest, lineWidth);
             var x = h switch { 0 => 0f, 1 => (width - lineWidth) * 0.5f, _ => width - lineWidth };
             var maxSize = tokens.Count == 0 ? fontSize : tokens.Max(t => t.Size);
-            laid.Add(new TextLine(Merge(tokens, x, y, maxSize, heights[i], color), x, y, lineWidth, heights[i]));
+            var lineStyles = new List<Color?>();
+            laid.Add(new TextLine(Merge(tokens, x, y, maxSize, heights[i], color, lineStyles), x, y, lineWidth, heights[i]));
+            styles.Add(lineStyles);
             y += heights[i];
         }
-        return new TextLayout(laid, widest, blockHeight);
+        return new TextLayout(laid, styles, widest, blockHeight);
     }
+
+    /// <summary>
+    /// Gives every run the colour it would have been laid out with under <paramref name="color"/>, in place:
+    /// a text that only fades or changes colour keeps its lines, and nothing is allocated.
+    /// </summary>
+    internal void Recolor(Color color)
+    {
+        for (var l = 0; l < Lines.Count; l++)
+        {
+            var runs = (List<LaidRun>)Lines[l].Runs;
+            var styles = _styleColors[l];
+            for (var r = 0; r < runs.Count; r++) runs[r] = runs[r] with { Color = RunColor(styles[r], color) };
+        }
+    }
+
+    /// <summary>
+    /// Lays out new words in place where the result is one line of one run, as <see cref="Build"/> would lay
+    /// them: a single run of a single word (no spaces, no breaks) that fits the width and the height, in a
+    /// layout that already holds one line of one run. A counter or a timer then changes without allocating.
+    /// False (nothing changed) when it does not apply.
+    /// </summary>
+    internal bool TryRelayoutSingle(IReadOnlyList<TextRun> runs, float fontSize, Color color, float width, float height,
+        bool wrap, TextAlignment alignment, TextOverflow overflow, float lineSpacing, TextMeasure? measure)
+    {
+        if (runs.Count != 1 || Lines.Count != 1 || Lines[0].Runs is not List<LaidRun> { Count: 1 } laid) return false;
+        var run = runs[0];
+        var s = run.Text;
+        if (s.Length == 0) return false;
+        foreach (var ch in s)
+            if (char.IsWhiteSpace(ch)) return false;
+        measure ??= EstimateWidth;
+        var size = run.Size ?? fontSize;
+        var w = measure(s, size, run.Bold);
+        var maxWidth = wrap && width > 0 ? width : float.PositiveInfinity;
+        if (w > maxWidth + 1e-3f) return false; // it would be broken between characters
+        var lineHeight = size * lineSpacing;
+        if (overflow != TextOverflow.Overflow && height > 0 && lineHeight > height + 1e-3f) return false; // dropped
+
+        var v = (int)alignment / 3;
+        var h = (int)alignment % 3;
+        var y = v switch { 0 => 0f, 1 => (height - lineHeight) * 0.5f, _ => height - lineHeight };
+        var x = h switch { 0 => 0f, 1 => (width - w) * 0.5f, _ => width - w };
+        var pad = (lineHeight - size) * 0.5f;
+        var top = y + pad + (size - size) * 0.8f;
+        laid[0] = new LaidRun(s, x, top, w, size, RunColor(run.Color, color), run.Bold, run.Italic);
+        _styleColors[0][0] = run.Color;
+        var line = Lines[0];
+        line.X = x;
+        line.Y = y;
+        line.Width = w;
+        line.Height = lineHeight;
+        Width = MathF.Max(0f, w);
+        Height = lineHeight;
+        return true;
+    }
+
+    private static Color RunColor(Color? style, Color baseColor) => style is { } rc ? rc with { A = rc.A * baseColor.A } : baseColor;
 
     private static List<Token> Tokenize(IReadOnlyList<TextRun> runs, float fontSize, TextMeasure measure)
     {
@@ -176,22 +240,24 @@ public sealed class TextLayout
         line.Add(new Token(Ellipsis, style, size, dots, false, false));
     }
 
-    private static List<LaidRun> Merge(List<Token> tokens, float x, float y, float maxSize, float lineHeight, Color baseColor)
+    private static List<LaidRun> Merge(List<Token> tokens, float x, float y, float maxSize, float lineHeight, Color baseColor, List<Color?> styles)
     {
         var runs = new List<LaidRun>();
         var pad = (lineHeight - maxSize) * 0.5f;
         foreach (var t in tokens)
         {
-            var c = t.Style.Color is { } rc ? rc with { A = rc.A * baseColor.A } : baseColor;
+            var c = RunColor(t.Style.Color, baseColor);
             var top = y + pad + (maxSize - t.Size) * 0.8f;
+            // Runs merge only where their rich colour is the same too, so that colouring again keeps them apart.
             if (runs.Count > 0 && runs[^1] is var last && last.Size == t.Size && last.Bold == t.Style.Bold &&
-                last.Italic == t.Style.Italic && last.Color == c)
+                last.Italic == t.Style.Italic && last.Color == c && styles[^1] == t.Style.Color)
             {
                 runs[^1] = last with { Text = last.Text + t.Text, Width = last.Width + t.Width };
             }
             else
             {
                 runs.Add(new LaidRun(t.Text, x, top, t.Width, t.Size, c, t.Style.Bold, t.Style.Italic));
+                styles.Add(t.Style.Color);
             }
             x += t.Width;
         }

@@ -80,7 +80,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>The nearest rectangle above this one, if any.</summary>
-    public UiRect? ParentRect => Transform.Parent?.GameObject.GetComponent<UiRect>();
+    public UiRect? ParentRect => Transform.Parent?.GameObject.Rect;
 
     /// <summary>The outermost canvas this object belongs to, or null when it is not under one.</summary>
     public Canvas? Canvas
@@ -89,13 +89,13 @@ public sealed class UiRect : Component
         {
             Canvas? found = null;
             for (var t = Transform; t is not null; t = t.Parent)
-                if (t.GameObject.GetComponent<Canvas>() is { } c) found = c;
+                if (t.GameObject.Canvas is { } c) found = c;
             return found;
         }
     }
 
     private Canvas? OwnRootScreenCanvas =>
-        GameObject.GetComponent<Canvas>() is { IsScreenSpace: true } c && c.IsRoot ? c : null;
+        GameObject.Canvas is { IsScreenSpace: true } c && c.IsRoot ? c : null;
 
     /// <summary>The rectangle's size in canvas units.</summary>
     public Vector2 Size
@@ -189,8 +189,8 @@ public sealed class UiRect : Component
             var m = Matrix4x4.Identity;
             for (var t = Transform; t is not null; t = t.Parent)
             {
-                if (t.GameObject.GetComponent<Canvas>() is { } c && c.IsRoot) break;
-                if (t.GameObject.GetComponent<UiRect>() is { } r) r.Sync();
+                if (t.GameObject.Canvas is { } c && c.IsRoot) break;
+                if (t.GameObject.Rect is { } r) r.Sync();
                 m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
                      Matrix4x4.CreateTranslation(t.LocalPosition);
             }

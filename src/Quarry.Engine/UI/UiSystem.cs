@@ -223,7 +223,7 @@ public sealed class UiSystem : WorldSystem
     private static void Refresh(GameObject go)
     {
         if (!go.ActiveSelf) return;
-        go.GetComponent<UiRect>()?.Refresh();
+        go.Rect?.Refresh();
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).GameObject);
     }
@@ -398,7 +398,8 @@ public sealed class UiSystem : WorldSystem
         var exitTarget = _hoverObject is null || !EngineObject.Exists(_hoverObject) ? null : Find<IPointerExitHandler>(_hoverObject);
         var previous = _hoverObject;
         _hoverObject = hitObject;
-        if (previous != hitObject) DispatchHover(previous, hitObject, enterTarget, exitTarget, pos, delta);
+        // The pointer passing between things that do not listen (a finger on the joystick crossing labels) costs nothing.
+        if (previous != hitObject && (enterTarget is not null || exitTarget is not null)) DispatchHover(previous, hitObject, enterTarget, exitTarget, pos, delta);
     }
 
     // Apart from UpdateHover so the event's closure is only built when the hover changes.
@@ -444,7 +445,7 @@ public sealed class UiSystem : WorldSystem
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
-            if (t.GameObject.GetComponent<Canvas>() is { IsRoot: true }) break;
+            if (t.GameObject.Canvas is { IsRoot: true }) break;
         }
         return null;
     }

@@ -134,7 +134,7 @@ public class RaceManager : KVBehaviour
         _currentTimer = seconds;
         StoreCooldown(_currentTimer);
         // Until the first frame of the countdown the panel shows the whole cooldown.
-        if (textTimer is not null) textTimer.Content = Seconds(_currentTimer);
+        ShowTimer();
     }
 
     /// <summary>Writes the cooldown left when its whole seconds change (once a second while it runs).</summary>
@@ -157,7 +157,7 @@ public class RaceManager : KVBehaviour
         if (!_isInTimer) return;
         _currentTimer -= Time.DeltaTime;
         StoreCooldown(_currentTimer);
-        if (textTimer is not null) textTimer.Content = Seconds(_currentTimer);
+        ShowTimer();
         if (_currentTimer <= 0f)
         {
             _isInTimer = false;
@@ -165,7 +165,16 @@ public class RaceManager : KVBehaviour
         }
     }
 
-    private static string Seconds(float seconds) => ((int)seconds).ToString(CultureInfo.InvariantCulture) + "s";
+    private int _shownSeconds = int.MinValue;
+
+    // The whole seconds left, written when they change rather than made again every frame.
+    private void ShowTimer()
+    {
+        var seconds = (int)_currentTimer;
+        if (textTimer is null || seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        textTimer.Content = seconds.ToString(CultureInfo.InvariantCulture) + "s";
+    }
 
     /// <summary>The start button. Ignored unless the race is ready, so a second press or a key held through the cooldown starts nothing.</summary>
     public void OnClickStartRace()

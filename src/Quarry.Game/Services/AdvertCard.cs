@@ -22,6 +22,8 @@ public class AdvertCard : KVManagerPart
     public GameObject? waitingOverlay;
 
     private AdsManager? Ads => Root?.adsManager;
+    private int _shownSeconds = -1;
+    private bool _shownRewarded;
 
     protected override void Start()
     {
@@ -47,10 +49,16 @@ public class AdvertCard : KVManagerPart
         var seconds = (int)MathF.Ceiling(ad.Remaining(now));
         var rewarded = ad.Kind == AdKind.Rewarded;
         if (title is not null) title.Content = rewarded ? "Rewarded advert" : "Advertisement";
-        if (countdown is not null)
-            countdown.Content = (rewarded ? "Reward in " : "Ends in ") + seconds.ToString(CultureInfo.InvariantCulture);
+        // The counting texts are written when their second changes, not made again every frame.
+        if (seconds != _shownSeconds || rewarded != _shownRewarded)
+        {
+            _shownSeconds = seconds;
+            _shownRewarded = rewarded;
+            if (countdown is not null)
+                countdown.Content = (rewarded ? "Reward in " : "Ends in ") + seconds.ToString(CultureInfo.InvariantCulture);
+            if (countdownSeconds is not null) countdownSeconds.Content = seconds.ToString(CultureInfo.InvariantCulture);
+        }
         if (countdownRing is not null) countdownRing.FillAmount = ad.Duration > 0f ? ad.Remaining(now) / ad.Duration : 0f;
-        if (countdownSeconds is not null) countdownSeconds.Content = seconds.ToString(CultureInfo.InvariantCulture);
         if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? "Close now and the reward is lost" : "";
         SetActive(closeButton?.GameObject, ad.CanClose(now));
     }

@@ -5,8 +5,10 @@ namespace Quarry.Desktop.Tests.Platform;
 
 /// <summary>
 /// The Raylib backend against ALSA's null device (a sound card that discards what it is given), so the
-/// real native path runs anywhere ALSA is installed.
+/// real native path runs anywhere ALSA is installed. In the display tests' collection: the native library
+/// and setenv are not safe beside another test opening a window on another thread.
 /// </summary>
+[Collection(Display.DisplayCollection.Name)]
 public sealed partial class RaylibAudioBackendTests
 {
     [System.Runtime.InteropServices.LibraryImport("libc", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]

@@ -95,4 +95,55 @@ public class TextTests
         text.ShowNumber(-2500, de); // the same number again, after other text: shown again
         Assert.Equal("-2.500", text.Content);
     }
+
+    // A white run beside one that takes the text's colour: merged under white, apart under any other colour.
+    [Theory]
+    [InlineData("plain words")]
+    [InlineData("<color=#ffcc00>12</color> coins")]
+    [InlineData("<color=#ffffff>white</color> and not")]
+    public void A_text_that_fades_or_gets_the_same_words_again_keeps_its_layout_coloured_as_a_fresh_one(string content)
+    {
+        var f = new UiFixture();
+        var text = f.Rect("t", new Vector2(400, 50), Vector2.Zero).GameObject.AddComponent<Text>();
+        f.World.UI.MeasureText = Fixed;
+        text.Content = content;
+        text.Color = Color.White;
+        var layout = text.GetLayout();
+
+        text.Color = new Color(0.2f, 0.4f, 0.6f, 0.3f);
+        text.Content = new string(content.ToCharArray()); // equal words, another string
+        Assert.Same(layout, text.GetLayout());
+        var fresh = TextLayout.Build(RichText.Parse(content), text.FontSize, text.Color, 400, 50, measure: Fixed,
+            alignment: text.Alignment);
+        Assert.Equal(fresh.Lines.SelectMany(l => l.Runs), text.GetLayout().Lines.SelectMany(l => l.Runs));
+    }
+
+    // From one word to the next, as a counter or a timer goes: in place where it stays one word on one line,
+    // laid out afresh otherwise; either way the lines match a fresh layout's.
+    [Theory]
+    [InlineData("9", "10", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, true)]
+    [InlineData("12", "1.234.567", TextAlignment.LowerRight, false, TextOverflow.Overflow, true)]
+    [InlineData("3", "7", TextAlignment.UpperLeft, true, TextOverflow.Truncate, true)]
+    [InlineData("5s", "two words", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, false)]
+    [InlineData("5", "waytoolongforthebox", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, false)]
+    [InlineData("<b>5</b>", "6", TextAlignment.MiddleLeft, true, TextOverflow.Overflow, true)]
+    [InlineData("1\n2", "6", TextAlignment.MiddleLeft, true, TextOverflow.Overflow, false)]
+    public void New_words_are_laid_out_as_a_fresh_layout_would_and_in_place_when_one_word_on_one_line(
+        string before, string after, TextAlignment alignment, bool wrap, TextOverflow overflow, bool inPlace)
+    {
+        var f = new UiFixture();
+        var text = f.Rect("t", new Vector2(120, 40), Vector2.Zero).GameObject.AddComponent<Text>();
+        f.World.UI.MeasureText = Fixed;
+        (text.FontSize, text.Alignment, text.Wrap, text.Overflow) = (20f, alignment, wrap, overflow);
+        text.Content = before;
+        var layout = text.GetLayout();
+
+        text.Content = after;
+        var now = text.GetLayout();
+        Assert.Equal(inPlace, ReferenceEquals(layout, now));
+        var fresh = TextLayout.Build(RichText.Parse(after), 20f, text.DrawColor, 120, 40, wrap, alignment, overflow, measure: Fixed);
+        Assert.Equal((fresh.Width, fresh.Height), (now.Width, now.Height));
+        Assert.Equal(fresh.Lines.Select(l => (l.X, l.Y, l.Width, l.Height)), now.Lines.Select(l => (l.X, l.Y, l.Width, l.Height)));
+        Assert.Equal(fresh.Lines.SelectMany(l => l.Runs), now.Lines.SelectMany(l => l.Runs));
+    }
 }

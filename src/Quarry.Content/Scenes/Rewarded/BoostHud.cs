@@ -59,8 +59,17 @@ internal sealed class BoostHud : Script
             slot.Ring.FillAmount = bonus.BoostLength > 0f ? Math.Clamp(bonus.RemainingBoost / bonus.BoostLength, 0f, 1f) : 0f;
             slot.Ring.Color = Pictos.ColorOf(k);
             foreach (var (pk, picture) in slot.Pictures) picture.SetActive(pk == k);
-            var text = ((int)MathF.Ceiling(bonus.RemainingBoost)).ToString(CultureInfo.InvariantCulture) + "s";
+            var text = SecondsText((int)MathF.Ceiling(bonus.RemainingBoost));
             if (slot.Seconds.Content != text) slot.Seconds.Content = text;
         }
     }
+
+    // "12s", made once per number: the label is asked for every frame a boost runs.
+    private static readonly string?[] SecondsTexts = new string?[1000];
+
+    private static string SecondsText(int seconds) => seconds is >= 0 and < 1000
+        ? SecondsTexts[seconds] ??= Format(seconds)
+        : Format(seconds);
+
+    private static string Format(int seconds) => seconds.ToString(CultureInfo.InvariantCulture) + "s";
 }
