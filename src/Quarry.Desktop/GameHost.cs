@@ -37,7 +37,7 @@ public sealed class GameHost
         var paths = DataPaths.Resolve(_options.DataDir).EnsureCreated();
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
         var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
-        var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
+        var shots = new ScreenshotFiles(paths.ScreenshotsDirectory, ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
         using var window = DesktopWindow.Open(_options.Size, _options.Fullscreen);
