@@ -37,6 +37,7 @@ public static class HostCommandLine
         var journal = new Option<bool>("--journal") { Description = "Print every change of the save on stdout, before and after it is made" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots }) root.Options.Add(o);
         root.Validators.Add(r =>
         {

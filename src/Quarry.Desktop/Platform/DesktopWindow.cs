@@ -24,6 +24,7 @@ public sealed class DesktopWindow : IDisposable
         Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
         // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
         Raylib.SetTargetFPS(DisplaySettings.TargetFps(FrameCaps.Display, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
