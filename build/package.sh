@@ -1,0 +1,84 @@
+#!/usr/bin/env bash
+# Builds the packages a player downloads: self-contained release builds, each packed the way its system expects.
+#
+#   build/package.sh [--out DIR] [--no-ready-to-run] [RID ...]
+#
+# RIDs: linux-x64 win-x64 osx-x64 osx-arm64 (all four when none is named). DIR defaults to artifacts/packages.
+#   linux-x64  Quarry-VERSION-linux-x64.tar.gz   a Quarry/ folder with the executable, quarry.desktop, quarry.png
+#                                                and install-desktop-entry.sh (adds the game to the app menu)
+#   win-x64    Quarry-VERSION-win-x64.zip        a Quarry/ folder with Quarry.exe (icon inside, no console window)
+#   osx-*      Quarry-VERSION-osx-*.zip          Quarry.app with its Info.plist and quarry.icns
+# The runtime packs of every target are restored once, then each target is published from them.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+cd "$root"
+
+out="$root/artifacts/packages"
+ready_to_run=true
+rids=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --out) out="$2"; shift 2 ;;
+    --no-ready-to-run) ready_to_run=false; shift ;;
+    -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    linux-x64|win-x64|osx-x64|osx-arm64) rids+=("$1"); shift ;;
+    *) echo "package: unknown argument '$1' (try --help)" >&2; exit 2 ;;
+  esac
+done
+[ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-x64 osx-arm64)
+for tool in zip tar; do
+  command -v "$tool" >/dev/null || { echo "package: '$tool' is needed (apt-get install $tool)" >&2; exit 1; }
+done
+
+version="$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)"
+[ -n "$version" ] || { echo "package: no <Version> in Directory.Build.props" >&2; exit 1; }
+mkdir -p "$out"
+out="$(cd "$out" && pwd)"
+work="$(mktemp -d "${TMPDIR:-/tmp}/quarry-package.XXXXXX")"
+trap 'rm -rf "$work"' EXIT
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+
+echo "package: Quarry $version for ${rids[*]} (ReadyToRun: $ready_to_run) into $out"
+dotnet run --project build/Quarry.IconTool -c Release -- "$work/icons" >/dev/null
+
+rid_list="$(IFS=';'; echo "${rids[*]}")"
+dotnet restore src/Quarry.Desktop "-p:RuntimeIdentifiers=\"$rid_list\"" -p:PublishReadyToRun="$ready_to_run" -nologo -v:q
+
+publish() { # RID FOLDER
+  dotnet publish src/Quarry.Desktop -c Release -r "$1" --self-contained --no-restore -nologo -v:q \
+    "-p:RuntimeIdentifiers=\"$rid_list\"" -p:PublishReadyToRun="$ready_to_run" \
+    -p:QuarryWindowsIcon="$work/icons/quarry.ico" -o "$2"
+}
+
+for rid in "${rids[@]}"; do
+  name="Quarry-$version-$rid"
+  stage="$work/$rid"
+  rm -f "$out/$name".*
+  case "$rid" in
+    linux-*)
+      publish "$rid" "$stage/Quarry"
+      cp LICENSE CHANGELOG.md "$work/icons/quarry.png" build/linux/quarry.desktop build/linux/install-desktop-entry.sh "$stage/Quarry/"
+      chmod +x "$stage/Quarry/Quarry" "$stage/Quarry/install-desktop-entry.sh"
+      tar -C "$stage" -czf "$out/$name.tar.gz" Quarry
+      echo "package: $out/$name.tar.gz"
+      ;;
+    win-*)
+      publish "$rid" "$stage/Quarry"
+      cp LICENSE CHANGELOG.md "$stage/Quarry/"
+      (cd "$stage" && zip -qr -9 "$out/$name.zip" Quarry)
+      echo "package: $out/$name.zip"
+      ;;
+    osx-*)
+      app="$stage/Quarry.app/Contents"
+      publish "$rid" "$app/MacOS"
+      mkdir -p "$app/Resources"
+      cp LICENSE CHANGELOG.md "$work/icons/quarry.icns" "$app/Resources/"
+      sed "s/@VERSION@/$version/g" build/macos/Info.plist > "$app/Info.plist"
+      printf 'APPL????' > "$app/PkgInfo"
+      chmod +x "$app/MacOS/Quarry"
+      # -y keeps symbolic links as links; zip keeps the executable bits the bundle needs.
+      (cd "$stage" && zip -qry -9 "$out/$name.zip" Quarry.app)
+      echo "package: $out/$name.zip"
+      ;;
+  esac
+done
