@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quarry.Content.Icons;
 using Raylib_cs;
 
@@ -11,10 +12,14 @@ public static class WindowIcon
 {
     private static readonly int[] Sizes = [32, 64, 128];
 
-    public static unsafe void Apply()
+    /// <summary>Starts drawing the icon in the background, so that it costs the window's start nothing.</summary>
+    public static Task<byte[][]> Draw() => Task.Run(() => Sizes.Select(AppIcon.Render).ToArray());
+
+    /// <summary>Sets the drawn icon on the open window (waiting for the drawing if it is not done yet).</summary>
+    public static unsafe void Apply(Task<byte[][]> drawn)
     {
-        var pixels = Sizes.Select(AppIcon.Render).ToArray();
-        var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
+        var pixels = drawn.GetAwaiter().GetResult();
+        var handles = pixels.Select(p => GCHandle.Alloc(p, GCHandleType.Pinned)).ToArray();
         try
         {
             var images = stackalloc Image[Sizes.Length];
