@@ -127,6 +127,37 @@ EOF
   type_is "$contents/MacOS/$executable" "Mach-O 64-bit $1 executable*"
   [ -x "$contents/MacOS/$executable" ] || fail "the bundle's executable $executable is not executable"
   type_is "$contents/Resources/$icon" "Mac OS X icon*"
+  # The system the bundle asks for is at least what each of its libraries was built for, so that an older
+  # macOS says so plainly instead of failing to load one.
+  local needs
+  needs="$(python3 - "$contents" <<'EOF'
+import glob, os, plistlib, struct, sys
+contents = sys.argv[1]
+asked = plistlib.load(open(os.path.join(contents, 'Info.plist'), 'rb')).get('LSMinimumSystemVersion', '0')
+def built_for(path):
+    d = open(path, 'rb').read()
+    if d[:4] == b'\xca\xfe\xba\xbe':  # one image per processor
+        offsets = [struct.unpack_from('>I', d, 16 + 20 * i)[0] for i in range(struct.unpack_from('>I', d, 4)[0])]
+    elif d[:4] == b'\xcf\xfa\xed\xfe':
+        offsets = [0]
+    else:
+        return []
+    found = []
+    for off in offsets:
+        at = off + 32
+        for _ in range(struct.unpack_from('<I', d, off + 16)[0]):
+            cmd, size = struct.unpack_from('<II', d, at)
+            if cmd in (0x32, 0x24):  # LC_BUILD_VERSION, LC_VERSION_MIN_MACOSX
+                v = struct.unpack_from('<I', d, at + (12 if cmd == 0x32 else 8))[0]
+                found.append(((v >> 16, (v >> 8) & 255), os.path.basename(path)))
+            at += size
+    return found
+need = max((v for f in glob.glob(os.path.join(contents, 'MacOS', '*')) if os.path.isfile(f) for v in built_for(f)), default=((0, 0), ''))
+if tuple(int(x) for x in asked.split('.')) < need[0]:
+    print(f"the bundle asks for macOS {asked}, but {need[1]} needs {need[0][0]}.{need[0][1]}")
+EOF
+)" || needs="could not read the bundle's libraries"
+  [ -z "$needs" ] || fail "$needs"
   check_common "$contents/MacOS" lib .dylib
   need_file "$contents/Resources/LICENSE"; need_file "$contents/Resources/CHANGELOG.md"
 }

@@ -18,9 +18,9 @@ ready_to_run=true
 rids=()
 while [ $# -gt 0 ]; do
   case "$1" in
-    --out) out="$2"; shift 2 ;;
+    --out) [ $# -ge 2 ] || { echo "package: --out wants a folder" >&2; exit 2; }; out="$2"; shift 2 ;;
     --no-ready-to-run) ready_to_run=false; shift ;;
-    -h|--help) sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; exit 0 ;;
+    -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0"; exit 0 ;;
     linux-x64|win-x64|osx-x64|osx-arm64) rids+=("$1"); shift ;;
     *) echo "package: unknown argument '$1' (try --help)" >&2; exit 2 ;;
   esac
