@@ -67,7 +67,9 @@ check_linux() {
   mkdir -p "$scratch/home"
   local said
   said="$(cd "$scratch" && env -i HOME="$scratch/home" "$app/Quarry" --version 2>&1)"
-  [[ "$said" == "Quarry $version, commit "* ]] || fail "--version said '$said'"
+  local commit
+  commit="$(git -C "$root" rev-parse HEAD 2>/dev/null | cut -c1-7)"
+  [[ "$said" == "Quarry $version, commit ${commit:-unknown}" ]] || fail "--version said '$said', not the version and commit ${commit:-unknown}"
   if ! (cd "$scratch" && env -i HOME="$scratch/home" "$app/Quarry" --headless --frames 120 --data-dir "$scratch/data" >"$scratch/run.log" 2>&1); then
     fail "the game did not start with a clean environment: $(tail -n 3 "$scratch/run.log" | tr '\n' ' ')"
   elif grep -qE '\[(WARN|ERROR)\]|Exception' "$scratch/run.log"; then
