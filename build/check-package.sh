@@ -53,7 +53,7 @@ check_linux() {
   type_is "$app/Quarry" "ELF 64-bit LSB pie executable, x86-64*"
   [ -x "$app/Quarry" ] || fail "Quarry is not executable"
   check_common "$app" lib .so
-  need_file "$app/LICENSE"; need_file "$app/CHANGELOG.md"
+  need_file "$app/LICENSE"; need_file "$app/CHANGELOG.md"; need_file "$app/THIRD-PARTY-NOTICES.txt"
   type_is "$app/quarry.png" "PNG image data, 256 x 256, 8-bit/color RGBA*"
   need_file "$app/quarry.desktop"
   grep -qx 'Icon=quarry' "$app/quarry.desktop" || fail "quarry.desktop does not name the icon quarry"
@@ -89,7 +89,7 @@ check_windows() {
   local app="$unpacked/Quarry"
   type_is "$app/Quarry.exe" "PE32+ executable (GUI) x86-64*"
   check_common "$app" "" .dll
-  need_file "$app/LICENSE"; need_file "$app/CHANGELOG.md"
+  need_file "$app/LICENSE"; need_file "$app/CHANGELOG.md"; need_file "$app/THIRD-PARTY-NOTICES.txt"
   # The icon lives in the executable's resources: icon images and the group that lists them.
   [ -f "$app/Quarry.exe" ] && python3 - "$app/Quarry.exe" <<'EOF' || fail "Quarry.exe carries no icon"
 import struct, sys
@@ -162,6 +162,7 @@ EOF
   [ -z "$needs" ] || fail "$needs"
   check_common "$contents/MacOS" lib .dylib
   need_file "$contents/Resources/LICENSE"; need_file "$contents/Resources/CHANGELOG.md"
+  need_file "$contents/Resources/THIRD-PARTY-NOTICES.txt"
 }
 
 for package in "$@"; do

@@ -50,6 +50,38 @@ publish() { # RID FOLDER
     -p:QuarryWindowsIcon="$work/icons/quarry.ico" -o "$2"
 }
 
+nuget_root="$(dotnet nuget locals global-packages -l | sed -n 's/^global-packages: *//p')"
+
+# What ships beside our own code: THIRD-PARTY-NOTICES.txt names each part (the runtime and every NuGet
+# package the build uses) with its licence and copyright; licenses/ holds the licence texts and whatever
+# licence or notice files the parts carry. A licence with no text in build/licenses/ stops the packaging.
+notices() { # PUBLISH_DIR RID DEST_DIR
+  local runtime path spec id licence holder found
+  mkdir -p "$3/licenses"
+  runtime="$(grep -A1 '"name": "Microsoft.NETCore.App"' "$1/Quarry.runtimeconfig.json" | sed -n 's/.*"version": "\(.*\)".*/\1/p')"
+  {
+    echo "Quarry $version is under the MIT licence (LICENSE). It ships these parts of other projects; each line"
+    echo "gives the part, its version, its licence and its copyright. The licence texts are in licenses/."
+    echo
+    for path in "microsoft.netcore.app.runtime.$2/$runtime" $(grep -o '"path": "[^"]*"' "$1/Quarry.deps.json" | cut -d'"' -f4); do
+      spec="$(find "$nuget_root/$path" -maxdepth 1 -name '*.nuspec' | head -n 1)"
+      [ -n "$spec" ] || { echo "package: no .nuspec for $path under $nuget_root" >&2; return 1; }
+      id="$(sed -n 's:.*<id>\(.*\)</id>.*:\1:p' "$spec" | head -n 1)"
+      licence="$(sed -n 's:.*<license type="expression">\(.*\)</license>.*:\1:p' "$spec" | head -n 1)"
+      holder="$(sed -n 's:.*<copyright>\(.*\)</copyright>.*:\1:p' "$spec" | head -n 1)"
+      [ -n "$holder" ] || holder="by $(sed -n 's:.*<authors>\(.*\)</authors>.*:\1:p' "$spec" | head -n 1)"
+      echo "$id ${path#*/}: ${licence:-its own licence, in licenses/}, $holder"
+      if [ -n "$licence" ]; then
+        [ -f "build/licenses/$licence.txt" ] || { echo "package: $id is under $licence: add its text as build/licenses/$licence.txt" >&2; return 1; }
+        cp "build/licenses/$licence.txt" "$3/licenses/"
+      fi
+      find "$nuget_root/$path" -mindepth 1 -maxdepth 1 \( -iname 'licen[cs]e*' -o -iname '*notice*' \) -print | while read -r found; do
+        cp -r "$found" "$3/licenses/$id-$(basename "$found")"
+      done
+    done
+  } > "$3/THIRD-PARTY-NOTICES.txt"
+}
+
 for rid in "${rids[@]}"; do
   name="Quarry-$version-$rid"
   stage="$work/$rid"
@@ -57,6 +89,7 @@ for rid in "${rids[@]}"; do
   case "$rid" in
     linux-*)
       publish "$rid" "$stage/Quarry"
+      notices "$stage/Quarry" "$rid" "$stage/Quarry"
       cp LICENSE CHANGELOG.md "$work/icons/quarry.png" build/linux/quarry.desktop build/linux/install-desktop-entry.sh "$stage/Quarry/"
       chmod +x "$stage/Quarry/Quarry" "$stage/Quarry/install-desktop-entry.sh"
       tar -C "$stage" -czf "$out/$name.tar.gz" Quarry
@@ -64,6 +97,7 @@ for rid in "${rids[@]}"; do
       ;;
     win-*)
       publish "$rid" "$stage/Quarry"
+      notices "$stage/Quarry" "$rid" "$stage/Quarry"
       cp LICENSE CHANGELOG.md "$stage/Quarry/"
       (cd "$stage" && zip -qr -9 "$out/$name.zip" Quarry)
       echo "package: $out/$name.zip"
@@ -72,6 +106,7 @@ for rid in "${rids[@]}"; do
       app="$stage/Quarry.app/Contents"
       publish "$rid" "$app/MacOS"
       mkdir -p "$app/Resources"
+      notices "$app/MacOS" "$rid" "$app/Resources"
       cp LICENSE CHANGELOG.md "$work/icons/quarry.icns" "$app/Resources/"
       sed "s/@VERSION@/$version/g" build/macos/Info.plist > "$app/Info.plist"
       printf 'APPL????' > "$app/PkgInfo"
