@@ -8,6 +8,7 @@
 #                                                and install-desktop-entry.sh (adds the game to the app menu)
 #   win-x64    Quarry-VERSION-win-x64.zip        a Quarry/ folder with Quarry.exe (icon inside, no console window)
 #   osx-*      Quarry-VERSION-osx-*.zip          Quarry.app with its Info.plist and quarry.icns
+# Each carries LICENSE, CHANGELOG.md and THIRD-PARTY-NOTICES.txt with licenses/ (what it ships of other projects).
 # The runtime packs of every target are restored once, then each target is published from them.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
