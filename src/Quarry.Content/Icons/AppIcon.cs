@@ -116,7 +116,7 @@ public static class AppIcon
             if (head < _stroke) c = Outline;
             if (head < 0f) c = inner ? SteelDark : Steel;
 
-            var collar = RoundedBox(Rotate(p - Top, Along), Vector2.Zero, new Vector2(0.045f, 0.06f), 0.015f);
+            var collar = RoundedBox(InFrameOf(p - Top, Along), Vector2.Zero, new Vector2(0.045f, 0.06f), 0.015f);
             if (collar < _stroke) c = Outline;
             if (collar < 0f) c = SteelDark;
 
@@ -184,8 +184,8 @@ public static class AppIcon
 
         private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-        /// <summary><paramref name="v"/> in the frame whose first axis is <paramref name="axis"/>, or back with a mirrored call.</summary>
-        private static Vector2 Rotate(Vector2 v, Vector2 axis) => new(v.X * axis.X + v.Y * axis.Y, -v.X * axis.Y + v.Y * axis.X);
+        /// <summary><paramref name="v"/> in the frame whose first axis is the unit vector <paramref name="axis"/>.</summary>
+        private static Vector2 InFrameOf(Vector2 v, Vector2 axis) => new(v.X * axis.X + v.Y * axis.Y, -v.X * axis.Y + v.Y * axis.X);
 
         private static Vector4 Ruby(float k) => Rgba(Palette.Tint(Palette.Ruby, k));
 
