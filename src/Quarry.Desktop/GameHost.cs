@@ -47,7 +47,7 @@ public sealed class GameHost
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
         var shotsFolder = _options.ShotsDir is null ? null : Path.GetFullPath(_options.ShotsDir); // before the working folder moves below
         var importFile = _options.Import is null ? null : Path.GetFullPath(_options.Import);
-        var shots = new ScreenshotFiles(DataFolder.Screenshots(paths.DataDirectory), ScreenshotFiles.Scratch(paths.DataDirectory));
+        var shots = new ScreenshotFiles(paths.ScreenshotsDirectory, ScreenshotFiles.Scratch(paths.DataDirectory));
         Directory.SetCurrentDirectory(shots.NativeScratch); // where the native library drops its own F12 files
 
         // The save before the window: a second copy on the same folder says so and leaves without opening one.

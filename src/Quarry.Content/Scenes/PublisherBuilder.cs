@@ -110,7 +110,8 @@ internal static class PublisherBuilder
         var close = rows.Next("CloseRow", 140f);
         view.closeButton = UiKit.Button(close, "Close", SettingsTexts.Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
         Note(rows, "BugReportKey").Content = SettingsTexts.BugReportKey;
-        rows.Fit(50f);
+        VersionLine(rows);
+        rows.Fit(40f);
         manager.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
@@ -164,6 +165,10 @@ internal static class PublisherBuilder
     {
         return UiKit.Label(rows.Next(name, 56f), "Text", "", 44f, new Color(0.45f, 0.42f, 0.4f), new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 56f));
     }
+
+    /// <summary>What the player runs, in small print under the panel's last row; written once, when the panel is built.</summary>
+    private static void VersionLine(PanelRows rows) =>
+        UiKit.Label(rows.Next("Version", 50f), "Text", BuildVersion.Current.Text, 38f, new Color(0.55f, 0.52f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 50f));
 
     private static GameObject NoConnection(Canvas canvas)
     {

@@ -48,6 +48,7 @@ public static class HostCommandLine
         var import = new Option<string?>("--import") { Description = "Import the save in FILE into the slot in use, then play (a bad file changes nothing)", HelpName = "FILE" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
+        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map, record, replay, import }) root.Options.Add(o);
         root.Validators.Add(r =>
         {

@@ -22,9 +22,11 @@ public sealed class DesktopWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (uncapped ? 0 : ConfigFlags.VSyncHint));
         var start = size ?? WindowSizing.Fallback;
+        var icon = WindowIcon.Draw(); // while the window opens
         Raylib.InitWindow(start.Width, start.Height, Title);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(icon);
         Raylib.SetWindowMinSize(WindowSize.Min * 3, WindowSize.Min * 4);
         // Vsync does not hold everywhere (Xvfb has none): cap the frame rate at the monitor's too.
         Raylib.SetTargetFPS(uncapped ? 0 : DisplaySettings.TargetFps(FrameCaps.Display, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));

@@ -1,7 +1,7 @@
 namespace Quarry.Desktop.Platform;
 
 /// <summary>
-/// Names for the player's screenshots (F12): one timestamped PNG per press in the data folder. The
+/// Names for the player's screenshots (F12): one timestamped PNG per press in the screenshots folder. The
 /// native library takes its own screenshot on F12 into its working directory; the host points that
 /// directory at a scratch folder and removes what lands there, so the player gets exactly one file.
 /// </summary>

@@ -57,8 +57,8 @@ public static class ReplayCommand
         if (!outcome.Matches)
         {
             foreach (var d in outcome.Differences) output.WriteLine("replay: differs at " + d);
-            if (header.Build != BuildVersion.Current)
-                output.WriteLine($"replay: recorded by build {header.Build}, played by build {BuildVersion.Current}: the game has changed since, which can be why it differs");
+            if (header.Build != Quarry.Engine.Core.BuildVersion.Current.Text)
+                output.WriteLine($"replay: recorded by build {header.Build}, played by build {Quarry.Engine.Core.BuildVersion.Current.Text}: the game has changed since, which can be why it differs");
         }
         output.WriteLine(outcome.Line);
         return failed ? 1 : outcome.Matches ? 0 : Differs;

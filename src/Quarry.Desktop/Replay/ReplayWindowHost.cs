@@ -44,7 +44,7 @@ public sealed class ReplayWindowHost
         _ = Task.Run(Content.Sounds.SynthSoundBank.PrerenderMusic);
         using var audio = RaylibAudioBackend.Open();
         using var world = ReplayStepper.CreateWorld(_run, new StderrLogSink(), w => w.Audio.Backend = audio);
-        using var fonts = FontCache.FromSystem();
+        using var fonts = FontCache.Load();
         using var renderer = new FrameRenderer(world, fonts);
         var screenshotPath = _options.Screenshot is null ? null : Path.GetFullPath(_options.Screenshot);
         var limit = _options.Frames is { } n ? Math.Min(n, frames.Length) : frames.Length;

@@ -28,7 +28,7 @@ public static class RunHeader
         if (world.Prefs.NotKeptReason is { } reason) run[NotKeptKey] = reason;
         return new ReplayHeader
         {
-            Build = BuildVersion.Current,
+            Build = Quarry.Engine.Core.BuildVersion.Current.Text,
             Seed = seed,
             Recorded = DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
             Run = run,

@@ -1,49 +1,74 @@
 namespace Quarry.Engine.Storage;
 
 /// <summary>
-/// Where the game keeps its files. Data: an explicit folder (the --data-dir flag), else QUARRY_DATA_DIR,
-/// else $XDG_DATA_HOME/quarry, else ~/.local/share/quarry. Logs: inside an overridden data folder (so a run
-/// pointed elsewhere leaves nothing behind), else $XDG_STATE_HOME/quarry/logs, else ~/.local/state/quarry/logs.
-/// XDG variables that are empty or relative are ignored, as the XDG rules ask.
+/// Where the game keeps its files. An explicit folder (the --data-dir flag), else QUARRY_DATA_DIR, holds
+/// everything: the save, logs/ and screenshots/, so a run pointed elsewhere leaves nothing behind.
+/// Otherwise each system's usual places:
+/// Linux: $XDG_DATA_HOME/quarry (else ~/.local/share/quarry) with screenshots/ inside, logs in
+/// $XDG_STATE_HOME/quarry/logs (else ~/.local/state/quarry/logs); XDG variables that are empty or relative
+/// are ignored, as the XDG rules ask.
+/// Windows: %APPDATA%\Quarry, logs in %LOCALAPPDATA%\Quarry\Logs, screenshots in Pictures\Quarry.
+/// macOS: ~/Library/Application Support/Quarry, logs in ~/Library/Logs/Quarry, screenshots in ~/Pictures/Quarry.
 /// </summary>
 public sealed class DataPaths
 {
     public const string DataDirVariable = "QUARRY_DATA_DIR";
-    private const string AppFolder = "quarry";
 
-    private DataPaths(string dataDirectory, string logsDirectory)
+    private DataPaths(string dataDirectory, string logsDirectory, string screenshotsDirectory)
     {
         DataDirectory = dataDirectory;
         LogsDirectory = logsDirectory;
+        ScreenshotsDirectory = screenshotsDirectory;
     }
 
     public string DataDirectory { get; }
     public string LogsDirectory { get; }
+
+    /// <summary>Where the player's screenshots (F12) go; made when the first one is taken.</summary>
+    public string ScreenshotsDirectory { get; }
+
     /// <summary>The save in use: the file of the slot chosen last (<see cref="SaveSlots"/>), read anew each time.</summary>
     public string PreferencesFile => new SaveSlots(DataDirectory).CurrentPath;
 
-    /// <summary>Resolves from the process environment; <paramref name="explicitDataDir"/> wins when given.</summary>
-    public static DataPaths Resolve(string? explicitDataDir = null) =>
-        Resolve(explicitDataDir, Environment.GetEnvironmentVariable);
+    /// <summary>Resolves on the running system; <paramref name="explicitDataDir"/> wins when given.</summary>
+    public static DataPaths Resolve(string? explicitDataDir = null) => Resolve(explicitDataDir, HostSystem.Current);
 
-    /// <summary>Resolves with <paramref name="environment"/> standing in for the process environment.</summary>
-    public static DataPaths Resolve(string? explicitDataDir, Func<string, string?> environment)
+    /// <summary>Resolves by the rules of <paramref name="system"/>, whatever system this runs on.</summary>
+    public static DataPaths Resolve(string? explicitDataDir, HostSystem system)
     {
-        var overridden = NonEmpty(explicitDataDir) ?? NonEmpty(environment(DataDirVariable));
-        if (overridden is not null)
+        if ((NonEmpty(explicitDataDir) ?? NonEmpty(system.Environment(DataDirVariable))) is { } overridden)
         {
-            var data = Path.GetFullPath(overridden);
-            return new DataPaths(data, Path.Combine(data, "logs"));
+            // A relative folder is taken from where the game was started.
+            var data = system.IsFullyQualified(overridden) ? overridden : Path.GetFullPath(overridden);
+            return new DataPaths(data, system.Join(data, "logs"), system.Join(data, "screenshots"));
         }
-        var home = Home(environment);
-        var dataHome = Absolute(environment("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
-        var stateHome = Absolute(environment("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state");
-        return new DataPaths(Path.Combine(dataHome, AppFolder), Path.Combine(stateHome, AppFolder, "logs"));
+        var home = system.Home;
+        switch (system.Kind)
+        {
+            case SystemKind.Windows:
+            {
+                var roaming = system.AbsoluteVariable("APPDATA") ?? system.Join(home, "AppData", "Roaming");
+                var local = system.AbsoluteVariable("LOCALAPPDATA") ?? system.Join(home, "AppData", "Local");
+                return new DataPaths(system.Join(roaming, "Quarry"), system.Join(local, "Quarry", "Logs"), system.Join(home, "Pictures", "Quarry"));
+            }
+            case SystemKind.MacOS:
+            {
+                var library = system.Join(home, "Library");
+                return new DataPaths(system.Join(library, "Application Support", "Quarry"), system.Join(library, "Logs", "Quarry"), system.Join(home, "Pictures", "Quarry"));
+            }
+            default:
+            {
+                var dataHome = system.AbsoluteVariable("XDG_DATA_HOME") ?? system.Join(home, ".local", "share");
+                var stateHome = system.AbsoluteVariable("XDG_STATE_HOME") ?? system.Join(home, ".local", "state");
+                var data = system.Join(dataHome, "quarry");
+                return new DataPaths(data, system.Join(stateHome, "quarry", "logs"), system.Join(data, "screenshots"));
+            }
+        }
     }
 
     /// <summary>
-    /// Creates both folders (the first run has neither) where it can. A folder that cannot be made (read-only,
-    /// no permission) is left alone: the store and the log file each notice it and carry on without it.
+    /// Creates the data and log folders (the first run has neither) where it can. A folder that cannot be made
+    /// (read-only, no permission) is left alone: the store and the log file each notice it and carry on without it.
     /// </summary>
     public DataPaths EnsureCreated()
     {
@@ -58,13 +83,5 @@ public sealed class DataPaths
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
-    private static string Home(Func<string, string?> environment) =>
-        Absolute(environment("HOME"))
-        // GetFolderPath answers "" for a folder that does not exist unless told not to check.
-        ?? NonEmpty(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify))
-        ?? Path.GetTempPath();
-
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
-
-    private static string? Absolute(string? value) => NonEmpty(value) is { } v && Path.IsPathRooted(v) ? v : null;
 }

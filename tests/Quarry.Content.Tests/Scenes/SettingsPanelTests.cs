@@ -127,4 +127,17 @@ public class SettingsPanelTests
         Assert.Equal(s.MusicVolume, shown.musicVolumeSlider!.Value);
         Assert.Equal(s.EffectsVolume + "%", shown.effectsValue!.Content);
     }
+
+    [Fact]
+    public void The_version_and_commit_show_in_small_print_under_the_close_button_inside_the_panel()
+    {
+        using var world = Built(new MemoryPreferenceStore(), 540, 1170);
+        var panel = Open(world);
+        var box = RectOf(panel.Transform.Find("Box")!.GameObject.GetComponent<UiRect>()!);
+        var line = panel.Transform.Find("Box")!.Find("Version")!.Find("Text")!.GameObject.GetComponent<Text>()!;
+
+        Assert.Equal(BuildVersion.Current.Text, line.Content);
+        var r = RectOf(line);
+        Assert.True(r.YMin >= RectOf(panel.closeButton!).YMax && r.YMax <= box.YMax, $"the version line {r} is not under the close button inside {box}");
+    }
 }

@@ -124,4 +124,13 @@ public class HostCommandLineTests
         foreach (var flag in new[] { "--data-dir", "--seed", "--size", "--fullscreen", "--frames", "--screenshot", "--headless", "--demo", "--ads", "--ab", "--shots", "--map" })
             Assert.Contains(flag, output);
     }
+
+    [Fact]
+    public void Version_prints_the_version_and_the_commit_and_exits_0()
+    {
+        var (outcome, output, _) = Parse("--version");
+        Assert.False(outcome.ShouldRun);
+        Assert.Equal(0, outcome.ExitCode);
+        Assert.Equal(Quarry.Engine.Core.BuildVersion.Current.Text + Environment.NewLine, output);
+    }
 }

@@ -9,7 +9,7 @@ public class SaveSlotsTests
     {
         using var folder = new TempFolder();
         var slots = new SaveSlots(folder.Path);
-        var paths = DataPaths.Resolve(folder.Path, _ => null);
+        var paths = DataPaths.Resolve(folder.Path, HostSystem.Running(_ => null));
         Assert.Equal(1, slots.Current);
         Assert.Equal(folder.File("prefs.db"), paths.PreferencesFile);
 
