@@ -12,7 +12,8 @@ namespace Quarry.Desktop.Rendering;
 /// Draws the UI model: world-space canvases where the camera sees them (facing the camera when asked),
 /// then the screen canvases in their order, the on-screen joysticks and the overlay on top. Images are
 /// coloured rectangles, procedural icons or sprites; texts are drawn run by run with the TTF atlases at
-/// the size they appear on screen.
+/// the size they appear on screen. With high-contrast labels the world canvases' texts are white and bold
+/// on dark plates.
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
@@ -23,6 +24,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly Vector2[] _corners = new Vector2[4];
     private float _dpi = 1f;
     private float _alpha = 1f; // times every graphic's own: the world canvases' fade
+    private bool _contrast; // world canvases' texts in white bold on plates
 
     public CanvasRenderer(FontCache fonts) => _fonts = fonts;
 
@@ -64,6 +66,7 @@ public sealed class CanvasRenderer : IDisposable
         }
         _worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth)); // far ones first
         var worldAlpha = _alpha;
+        _contrast = world.UI.HighContrastLabels;
         foreach (var (canvas, depth) in _worldCanvases)
         {
             // As the label layout placed it: faded, shrunk about its anchor, lifted.
@@ -102,6 +105,7 @@ public sealed class CanvasRenderer : IDisposable
             }
         }
         _alpha = worldAlpha;
+        _contrast = false;
     }
 
     // _corners holds the graphic's corners on screen: lower-left, upper-left, upper-right, lower-right.
@@ -186,18 +190,34 @@ public sealed class CanvasRenderer : IDisposable
         var layout = text.GetLayout();
         foreach (var line in layout.Lines)
         {
+            if (_contrast) DrawPlate(line, sx, sy);
             foreach (var run in line.Runs)
             {
                 if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 var px = run.Size * sy;
-                var font = _fonts.Get(px * _dpi, run.Bold);
+                var font = _fonts.Get(px * _dpi, run.Bold || _contrast);
                 var pos = new Vector2(run.X * sx, run.Y * sy);
-                var colour = run.Color with { A = run.Color.A * _alpha };
-                if (text.Outline.A > 0.002f) DrawOutline(font, run.Text, pos, px, text.Outline with { A = text.Outline.A * colour.A });
+                var colour = _contrast ? ContrastInk(run.Color) : run.Color with { A = run.Color.A * _alpha };
+                if (!_contrast && text.Outline.A > 0.002f) DrawOutline(font, run.Text, pos, px, text.Outline with { A = text.Outline.A * colour.A });
                 Raylib.DrawTextEx(font, run.Text, pos, px, 0f, ToRaylib(colour));
             }
         }
     }
+
+    private static readonly Color Plate = new(0.04f, 0.04f, 0.06f, 0.92f);
+
+    // High-contrast labels: a dark plate behind each line of a world label's text.
+    private void DrawPlate(TextLine line, float sx, float sy)
+    {
+        if (line.Width <= 0f || line.Height <= 0f) return;
+        var h = line.Height * sy;
+        var pad = h * 0.18f;
+        var rect = new Rectangle(line.X * sx - pad, line.Y * sy - pad * 0.5f, line.Width * sx + 2f * pad, h + pad);
+        Raylib.DrawRectangleRounded(rect, 0.35f, 6, ToRaylib(Plate with { A = Plate.A * _alpha }));
+    }
+
+    // White at full opacity, whatever the text's own fade; a text made invisible stays so.
+    private Color ContrastInk(Color run) => run.A <= 0.002f ? run : Color.White with { A = _alpha };
 
     private static readonly Vector2[] OutlineDirections =
     {
