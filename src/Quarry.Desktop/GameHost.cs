@@ -88,15 +88,15 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
+            input.Feed(world.Input, window.Focused);
+            if (input.WasPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             display.Apply();
-            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            takeShot = input.WasPressed(KeyboardKey.F12);
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
             world.Screen.Dpi = 96f * window.DpiScale;
             pause.Track(window.Focused, window.Minimised, settings?.PauseOnFocusLoss ?? true);
             audio.SetPaused(world.IsPaused);
-            input.Feed(world.Input, window.Focused);
             director?.BeforeStep(world);
             _bot?.BeforeStep(world);
             if (_bot is not null && _options.Minutes is { } minutes && world.Time.GameTime >= minutes * 60f) break;
