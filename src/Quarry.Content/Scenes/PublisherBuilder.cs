@@ -54,6 +54,7 @@ internal static class PublisherBuilder
         UiKit.Fill(card, new Color(0.04f, 0.03f, 0.08f, 0.88f));
         var at = new Vector2(0.5f, 0.5f);
         var size = new Vector2(1060f, 1900f);
+        UiKit.Fit(card, 0f, size + new Vector2(120f, 120f)); // the panel, its shadow and the close button on its corner as one
         UiKit.Shadow(card, "PanelShadow", at, size, Vector2.Zero);
         var panel = UiKit.Rect(card, "Panel", at, size);
         UiKit.Fill(panel, UiKit.Paper, "rounded");
@@ -82,7 +83,7 @@ internal static class PublisherBuilder
 
         var waiting = UiKit.Full(host, "Waiting");
         UiKit.Fill(waiting, UiKit.Shade);
-        UiKit.Label(waiting, "Text", "Advert coming up…", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 140f));
+        UiKit.Fit(UiKit.Label(waiting, "Text", "Advert coming up…", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 140f)).GetComponent<UiRect>()!);
         view.waitingOverlay = waiting.GameObject;
         waiting.GameObject.SetActive(false);
         _ = root;

@@ -25,6 +25,7 @@ public static class GameShots
         .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
         .Until("play", _ => CloseAnyAdvert() && InPlay, 900)
         .Wait(30).Shoot("04-play")
+        .Do(w => w.SetPaused(true)).Shoot("04b-paused") // as when the window loses focus; the next frame's focus resumes it
         .Do(_ => Ads.ShowInterstitial(() => { }, -1f, force: true))
         .Until("the advert card", _ => Ads.Current is not null, 400).Wait(150).Shoot("05-advert")
         .Do(_ => Ads.CloseAdvert())

@@ -128,12 +128,19 @@ public sealed class WorldLabelLayout
     private (float Scale, float Lift) PlaceCard(in Item item, in ScreenProjection view)
     {
         var room = item.Shown ? Gap : Gap + Hysteresis;
+        // The largest size that leaves the miner clear, lifted if need be; else the largest that fits over him.
         for (var i = 0; i < _pointerScaleCount; i++)
         {
             var scale = _pointerScales[i];
             var r = WorldLabelGeometry.Scaled(item.Rect, item.Anchor, scale);
+            if (!Hits(r, _world, Gap) && Fits(r, view, room)) return Claim(r, scale, 0f);
             var lift = LiftOver(r);
             if (lift > 0f && Fits(Raised(r, lift), view, room)) return Claim(r, scale, lift);
+        }
+        for (var i = 0; i < _pointerScaleCount; i++)
+        {
+            var scale = _pointerScales[i];
+            var r = WorldLabelGeometry.Scaled(item.Rect, item.Anchor, scale);
             if (Fits(r, view, room)) return Claim(r, scale, 0f);
         }
         return (0f, 0f);

@@ -48,7 +48,7 @@ public static class SettingsTexts
     public static string HotkeysClose(KeyPair back) => KeyName(FixedKeys.Hotkeys) + " or " + Keys(back) + " closes this list";
 
     public const string Paused = "Paused";
-    public const string PausedHint = "The game goes on when its window is back in focus";
+    public const string PausedHint = "Click the game's window to play on";
 
     public const string MoveUp = "Move up";
     public const string MoveDown = "Move down";
