@@ -61,14 +61,16 @@ public sealed class Canvas : Component
     public Vector2 DrawnPixel(Vector2 builtPixel)
     {
         var p = Placement;
-        return LabelAnchor + (builtPixel - LabelAnchor) * p.Scale - new Vector2(0f, p.Lift);
+        var lift = new Vector2(0f, p.Lift);
+        return p.Scale == 1f ? builtPixel - lift : LabelAnchor + (builtPixel - LabelAnchor) * p.Scale - lift;
     }
 
     /// <summary>World space: the pixel of the canvas as built that is drawn at <paramref name="drawnPixel"/>.</summary>
     public Vector2 BuiltPixel(Vector2 drawnPixel)
     {
         var p = Placement;
-        return p.Scale > 0f ? LabelAnchor + (drawnPixel + new Vector2(0f, p.Lift) - LabelAnchor) / p.Scale : drawnPixel;
+        var lift = new Vector2(0f, p.Lift);
+        return p.Scale == 1f || p.Scale <= 0f ? drawnPixel + lift : LabelAnchor + (drawnPixel + lift - LabelAnchor) / p.Scale;
     }
 
     /// <summary>The role the layout uses: <see cref="LabelRole.Auto"/> resolved by whether the canvas takes the pointer.</summary>

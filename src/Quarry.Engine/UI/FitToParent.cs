@@ -40,6 +40,7 @@ public sealed class FitToParent : Component
         var fit = 1f;
         if (need.X > 0f) fit = MathF.Min(fit, MathF.Max(free.X, 1f) / need.X);
         if (need.Y > 0f) fit = MathF.Min(fit, MathF.Max(free.Y, 1f) / need.Y);
+        if (fit > 0.999f) fit = 1f; // a screen of just the room needed, up to rounding: left exactly as built
         Fit = fit;
         var delta = new Vector2(stretched.X > 0f ? (span.X + own.X) / fit - span.X : own.X, stretched.Y > 0f ? (span.Y + own.Y) / fit - span.Y : own.Y);
         if (rect.SizeDelta != delta) rect.SizeDelta = delta;

@@ -70,7 +70,7 @@ public class RewardedManager : KVBehaviour
         var right = Rng.Range(0, 2) == 0;
         var x = right ? local.XMax + 200f : local.XMin - 200f;
         // A UI scale above 1 leaves the menu less than a reference screen tall: the band comes down with it.
-        var k = MathF.Min(1f, local.Height / Canvas.ReferenceHeight);
+        var k = local.Height < Canvas.ReferenceHeight - 1f ? local.Height / Canvas.ReferenceHeight : 1f;
         var y = Rng.Range(local.Center.Y + 550f * k, local.Center.Y + 850f * k);
         var bubble = Instantiate(templateBubbleBox, menu.Transform);
         bubble.Transform.LocalPosition = new Vector3(x, y, 0f);
