@@ -131,8 +131,9 @@ public class SettingManager : KVManagerPart
     public KeyPair KeysOf(GameAction action) => new(ReadKey(action, 0), ReadKey(action, 1));
 
     /// <summary>
-    /// Binds <paramref name="key"/> to slot 0 or 1 of the action, unless an action read at the same time has
-    /// it or the game keeps it: then nothing changes and the refusal says why.
+    /// Binds <paramref name="key"/> to slot 0 or 1 of the action (<see cref="Key.None"/> empties the slot),
+    /// unless an action read at the same time has it or the game keeps it: then nothing changes and the
+    /// refusal says why.
     /// </summary>
     public BindingRefusal? Bind(GameAction action, int slot, Key key)
     {
