@@ -78,6 +78,6 @@ internal sealed class Clicker
         var camera = Camera.Main;
         if (!EngineObject.Exists(camera)) return null;
         var p = camera.WorldToScreenPoint(centre);
-        return p.Z > 0f ? canvas.Placement.Lifted(new Vector2(p.X, p.Y)) : null; // where the label layout draws it
+        return p.Z > 0f ? canvas.DrawnPixel(new Vector2(p.X, p.Y)) : null; // where the label layout draws it
     }
 }

@@ -135,7 +135,7 @@ public sealed class GameHost
                 world.Screen.Width = window.Width;
                 world.Screen.Height = window.Height;
                 world.Screen.Dpi = 96f * window.DpiScale;
-                pause.Track(window.Focused, window.Minimised);
+                pause.Track(window.Focused, window.Minimised, settings?.PauseOnFocusLoss ?? true);
                 audio.SetPaused(world.IsPaused);
                 input.Feed(world.Input, window.Focused);
                 director?.BeforeStep(world);

@@ -1,6 +1,7 @@
 using Quarry.Engine.Effects;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
+using Quarry.Game.Services;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Prefabs;
@@ -8,7 +9,8 @@ namespace Quarry.Content.Prefabs;
 /// <summary>
 /// Feedback when a stack takes a piece: as each piece settles into its slot, a sparkle in the piece's
 /// colour jumps from it with a tinkle whose pitch climbs as the stack fills, and the stack (and its
-/// counter, when it has one) gives a little bounce. Watches the stack; changes nothing in it.
+/// counter, when it has one, unless the player asked for reduced motion) gives a little bounce. Watches the
+/// stack; changes nothing in it.
 /// </summary>
 public sealed class StackJuice : Script
 {
@@ -45,7 +47,7 @@ public sealed class StackJuice : Script
             sparkle.Emit(6);
         }
         Punch(bounce, 0.12f);
-        Punch(counter, 0.18f);
+        if (!Motion.Reduced) Punch(counter, 0.18f);
         var fill = stack!.maxCapacity > 0 ? count / (float)stack.maxCapacity : 0f;
         KVBehaviour.KVMANAGER?.soundManager?.PlayEffect(Sound, 0.6f, 0.9f + 0.5f * fill, "", 0.03f);
     }

@@ -1,11 +1,11 @@
-using Quarry.Engine.Input;
 using Quarry.Engine.UI;
+using Quarry.Game.Controls;
 using Quarry.Game.Economy;
 
 namespace Quarry.Content.Scenes;
 
 /// <summary>
-/// Space or Enter buys without the mouse: it presses the button of the buy card or upgrade panel that is
+/// The buy keys (Space or Enter unless the player bound others) buy without the mouse: it presses the button of the buy card or upgrade panel that is
 /// open around the miner (the nearest one when he stands in two). Nothing happens while none is open, or
 /// while anything covers the game's own screen (an advert, the settings, a shop), so the keys never buy
 /// something the player cannot see.
@@ -21,7 +21,7 @@ public sealed class BuyKey : Script
     protected override void Update()
     {
         base.Update();
-        if (!World.Input.GetKeyDown(Key.Space) && !World.Input.GetKeyDown(Key.Enter)) return;
+        if (!PlayerKeys.Down(GameAction.Buy)) return;
         if (layers is not null && gameScreen is not null && layers.Top() != gameScreen) return;
         if (Nearest() is { } button) button.Press();
     }

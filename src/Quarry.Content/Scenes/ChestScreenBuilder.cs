@@ -23,6 +23,7 @@ internal static class ChestScreenBuilder
         var canvas = UiKit.Canvas("ChestCanvas", SortOrder);
         canvas.Transform.SetParent(root.Transform, false);
         var screen = UiKit.Full(canvas, "Screen");
+        UiKit.FitScreen(screen);
 
         var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 1f), new Vector2(1248f, 300f), new Vector2(0f, -150f));
         UiKit.Fill(banner, new Color(0f, 0f, 0f, 0.35f));

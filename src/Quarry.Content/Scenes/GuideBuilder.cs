@@ -17,7 +17,8 @@ internal static class GuideBuilder
     public static MineGuide Build(World world, MenuGame hud)
     {
         var root = hud.GameObject.GetComponent<UiRect>()!;
-        var line = UiKit.Rect(root, "GuideTask", new Vector2(0.5f, 1f), new Vector2(1160f, 150f), new Vector2(0f, -315f));
+        var line = UiKit.Rect(MenusBuilder.Top(hud), "GuideTask", new Vector2(0.5f, 1f), new Vector2(1160f, 150f), new Vector2(0f, -315f));
+        UiKit.Fit(line, 20f);
         UiKit.Fill(line, new Color(0.08f, 0.07f, 0.09f, 0.78f), "rounded").RaycastTarget = false;
         UiKit.Fill(UiKit.Rect(line, "Dot", new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(62f, 0f)), Paint, "arrow").RaycastTarget = false;
         // One line for most tasks, two for the long ones.

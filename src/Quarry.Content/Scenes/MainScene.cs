@@ -96,8 +96,10 @@ public static class MainScene
         if (card?.card is { } shown) escape.Under(shown, card.closeButton);
         if (card?.waitingOverlay is { } waiting) escape.Under(waiting, null);
         if (publisher.noInternetManager?.screen is { } offline) escape.Under(offline, null);
-        if (publisher.settingManager?.panel is { } settings)
-            escape.Under(settings, settings.GetComponent<SettingsPanel>()?.closeButton);
+        if (publisher.GameObject.GetComponentInChildren<HotkeysPanel>(includeInactive: true) is { panel: { } list } hotkeys)
+            escape.Under(list, hotkeys.closeButton);
+        if (publisher.settingManager?.panel is { } settings && settings.GetComponent<SettingsPanel>() is { } settingsPanel)
+            escape.Under(settings, settingsPanel.closeButton, () => settingsPanel.IsCapturing);
         if (chests.Transform.ChildCount > 0) escape.Under(chests.Transform.GetChild(0).GameObject, chests._nextButton);
         escape.Under(skins.GameObject, skins.bBack);
         foreach (var panel in menus.Game.RewardPanels) escape.Under(panel.GameObject, panel.buttonClose);

@@ -16,6 +16,7 @@ internal static class MenusBuilder
         var root = UiKit.Full(canvas, "MenuHome");
         // The mine stays visible behind the menu, a little dimmed so the title and the button lead.
         UiKit.Fill(root, new Color(0f, 0f, 0f, 0.22f));
+        UiKit.FitScreen(root);
         var banner = UiKit.Rect(root, "Banner", new Vector2(0.5f, 0.77f), new Vector2(1120f, 560f));
         UiKit.Fill(banner, new Color(0.08f, 0.07f, 0.09f, 0.7f), "rounded");
         UiKit.Glyph(banner, "Gem", "gem", new Color(0.95f, 0.25f, 0.3f), new Vector2(0.5f, 1f), new Vector2(150f, 150f), new Vector2(0f, -95f));
@@ -62,8 +63,15 @@ internal static class MenusBuilder
     private static MenuGame Hud(Canvas canvas)
     {
         var root = UiKit.Full(canvas, "MenuGame");
+        // What hangs from the top (the bar, the guide's line, the boosts) grows with the UI scale as one, as
+        // far as the window's width lets the bar's back button and counter stay apart.
+        var top = UiKit.Rect(root, TopName, new Vector2(0.5f, 1f), new Vector2(0f, 430f));
+        top.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        top.Pivot = new Vector2(0.5f, 1f);
+        top.AnchoredPosition = Vector2.Zero;
+        UiKit.Fit(top, 0f, new Vector2(960f, 0f));
         // Anchored to both top corners: the bar spans the window however wide it is.
-        var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(0f, 220f), new Vector2(0f, -110f));
+        var bar = UiKit.Rect(top, "TopBar", new Vector2(0.5f, 1f), new Vector2(0f, 220f), new Vector2(0f, -110f));
         bar.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
         UiKit.Fill(bar, new Color(0f, 0f, 0f, 0.35f));
         bar.GameObject.AddComponent<LabelKeepOut>(); // world labels stay below the bar, not half under it
@@ -94,6 +102,11 @@ internal static class MenusBuilder
         root.GameObject.AddComponent(new SaveNotice { notice = panel.GameObject, text = text });
     }
 
+    /// <summary>The game HUD's top group, under which the bar, the guide's task line and the boosts hang.</summary>
+    public const string TopName = "Top";
+
+    public static UiRect Top(MenuGame hud) => hud.Transform.Find(TopName)!.GameObject.GetComponent<UiRect>()!;
+
     private static MenuLose Lose(Canvas canvas)
     {
         var (root, button) = EndScreen(canvas, "MenuLose", "Out of luck!", UiKit.Red, 1100f, "Retry", "RETRY", UiKit.Blue);
@@ -119,6 +132,7 @@ internal static class MenusBuilder
         UiKit.Fill(root, UiKit.Shade);
         var at = new Vector2(0.5f, 0.52f);
         var size = new Vector2(1040f, 1080f);
+        UiKit.Fit(root, 0f, size + new Vector2(80f, 160f));
         UiKit.Shadow(root, "PanelShadow", at, size, Vector2.Zero);
         var panel = UiKit.Rect(root, "Panel", at, size);
         UiKit.Fill(panel, UiKit.Paper, "rounded");

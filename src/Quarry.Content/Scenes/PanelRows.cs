@@ -32,6 +32,9 @@ internal sealed class PanelRows
         return row;
     }
 
+    /// <summary>The height the rows take so far, from the top margin to the last row's bottom.</summary>
+    public float Height => _y - _gap;
+
     /// <summary>Leaves some room before the next row.</summary>
     public void Space(float height) => _y += height;
 

@@ -1,4 +1,4 @@
-using Quarry.Engine.Input;
+using Quarry.Game.Controls;
 using Quarry.Game.Core;
 using Quarry.Game.Production;
 
@@ -6,7 +6,7 @@ namespace Quarry.Content.Scenes;
 
 /// <summary>
 /// Shows the gear lever on the HUD while a race runs: it starts in third (the cart's own speed), a gear
-/// sets how fast the cart rolls once it is off (Up/W and Down/S shift too), and the readout shows the
+/// sets how fast the cart rolls once it is off (the gear keys, Up/W and Down/S unless rebound, shift too), and the readout shows the
 /// cart's speed in km/h.
 /// </summary>
 public sealed class RaceHud : KVBehaviour
@@ -50,8 +50,8 @@ public sealed class RaceHud : KVBehaviour
             }
         }
         if (race?.cartSplineFollower is not { } cart) return;
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) gear.SetLeverPosition(Math.Min(6, Math.Max(1, _gear + 1)));
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) gear.SetLeverPosition(Math.Max(1, _gear - 1));
+        if (PlayerKeys.Down(GameAction.GearUp)) gear.SetLeverPosition(Math.Min(6, Math.Max(1, _gear + 1)));
+        if (PlayerKeys.Down(GameAction.GearDown)) gear.SetLeverPosition(Math.Max(1, _gear - 1));
         // Until the miner sits in the cart it stands still; from then on the gear sets its speed.
         if (cart.followSpeed > 0f) cart.followSpeed = GearSpeeds[_gear];
         gear.SetKmh((int)MathF.Round(cart.followSpeed * 3.6f));

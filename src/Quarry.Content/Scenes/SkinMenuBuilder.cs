@@ -37,6 +37,7 @@ internal static class SkinMenuBuilder
     {
         var root = UiKit.Full(canvas, "SkinMenu");
         UiKit.Fill(root, new Color(0.09f, 0.08f, 0.11f));
+        UiKit.FitScreen(root);
         var menu = root.GameObject.AddComponent<SMUnlockRandom>();
 
         var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 260f), new Vector2(0f, -130f));

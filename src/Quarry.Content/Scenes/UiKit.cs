@@ -120,5 +120,26 @@ internal static class UiKit
     public static Image Shadow(Component parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, string shape = "rounded", float depth = 22f) =>
         Fill(Rect(parent, name, anchor, size, offset + new Vector2(0f, -depth)), new Color(0f, 0f, 0f, 0.35f), shape);
 
+    /// <summary>The reference screen every screen was drawn for, in canvas units.</summary>
+    public static readonly Vector2 ReferenceScreen = new(Engine.UI.Canvas.ReferenceWidth, Engine.UI.Canvas.ReferenceHeight);
+
+    /// <summary>
+    /// A screen drawn edge to edge (a column of panels, a grid): laid out on no less than the reference
+    /// screen, so at a UI scale the window has no room for it keeps its layout and shrinks whole to fit.
+    /// </summary>
+    public static FitToParent FitScreen(UiRect root) => Fit(root, 0f, ReferenceScreen);
+
+    /// <summary>
+    /// Keeps the rectangle on screen at any UI scale: it shrinks, never grows, to stay <paramref name="margin"/>
+    /// inside its parent; one stretched along an axis needs <paramref name="minimum"/> there.
+    /// </summary>
+    public static FitToParent Fit(UiRect rect, float margin = 24f, Vector2 minimum = default)
+    {
+        var fit = rect.GameObject.AddComponent<FitToParent>();
+        fit.Margin = margin;
+        fit.MinimumSize = minimum;
+        return fit;
+    }
+
     public static Color Darker(Color c, float k = 0.7f) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -26,6 +26,7 @@ public sealed class InputFeeder : IDisposable
     public void Feed(InputSystem input, bool focused)
     {
         var transitions = _buttons?.Drain();
+        _tapped.Clear();
         if (!focused)
         {
             input.ReleaseAll();
@@ -43,7 +44,6 @@ public sealed class InputFeeder : IDisposable
 
         // A key pressed and released between two frames reads as up; the library's queue of presses still
         // has it, so it is fed as a tap (the engine sees it go down, and up the frame after).
-        _tapped.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _tapped.Add(k);
         foreach (var (key, rk) in KeyMap)
         {
@@ -63,6 +63,13 @@ public sealed class InputFeeder : IDisposable
             input.FeedGamepad(Vector2.Zero);
         }
     }
+
+    /// <summary>
+    /// The key went down since the last frame, a tap between two frames included (the library's own test
+    /// misses a press and release that both land between frames, as they do at a low frame rate). Call
+    /// after <see cref="Feed"/>.
+    /// </summary>
+    public bool WasPressed(KeyboardKey key) => Raylib.IsKeyPressed(key) || _tapped.Contains((int)key);
 
     public void Dispose() => _buttons?.Dispose();
 

@@ -196,7 +196,7 @@ public sealed class Monkey
             rect.GetWorldCorners(corners);
             var p = camera.WorldToScreenPoint((corners[0] + corners[2]) * 0.5f);
             if (p.Z <= 0f) return null;
-            at = canvas.Placement.Lifted(new Vector2(p.X, p.Y)); // where the label layout draws it
+            at = canvas.DrawnPixel(new Vector2(p.X, p.Y)); // where the label layout draws it
         }
         return at.X >= 0 && at.Y >= 0 && at.X < world.Screen.Width && at.Y < world.Screen.Height ? at : null;
     }

@@ -13,7 +13,8 @@ namespace Quarry.Desktop.Rendering;
 /// then the screen canvases in their order, the on-screen joysticks and the overlay on top. Images are
 /// coloured rectangles, procedural icons or sprites; texts are drawn run by run from the fonts' distance
 /// fields at the size they appear on screen, all through one <see cref="CanvasShader"/>. Allocates nothing
-/// per frame (texts whose layout holds are not laid out again).
+/// per frame (texts whose layout holds are not laid out again). With high-contrast labels the world
+/// canvases' texts are white and bold on dark plates.
 /// </summary>
 public sealed class CanvasRenderer : IDisposable
 {
@@ -26,6 +27,7 @@ public sealed class CanvasRenderer : IDisposable
     private readonly Vector2[] _canvasCorners = new Vector2[4];
     private readonly Vector3[] _worldCorners = new Vector3[4];
     private float _alpha = 1f; // times every graphic's own: the world canvases' fade
+    private bool _contrast; // world canvases' texts in white bold on plates
 
     public CanvasRenderer(FontCache fonts) => _fonts = fonts;
 
@@ -69,6 +71,7 @@ public sealed class CanvasRenderer : IDisposable
         }
         _worldCanvases.Sort(static (a, b) => b.Depth.CompareTo(a.Depth)); // far ones first
         var worldAlpha = _alpha;
+        _contrast = world.UI.HighContrastLabels;
         foreach (var (canvas, depth) in _worldCanvases)
         {
             // As the label layout placed it: faded, shrunk about its anchor, lifted.
@@ -109,6 +112,7 @@ public sealed class CanvasRenderer : IDisposable
             }
         }
         _alpha = worldAlpha;
+        _contrast = false;
     }
 
     // _corners holds the graphic's corners on screen: lower-left, upper-left, upper-right, lower-right.
@@ -194,19 +198,36 @@ public sealed class CanvasRenderer : IDisposable
         var lines = text.GetLayout().Lines;
         for (var l = 0; l < lines.Count; l++)
         {
-            var runs = lines[l].Runs;
+            var line = lines[l];
+            if (_contrast) DrawPlate(line, sx, sy);
+            var runs = line.Runs;
             for (var r = 0; r < runs.Count; r++)
             {
                 var run = runs[r];
                 if (string.IsNullOrWhiteSpace(run.Text)) continue;
                 var px = run.Size * sy;
                 var pos = new Vector2(run.X * sx, run.Y * sy);
-                var colour = run.Color with { A = run.Color.A * _alpha };
-                if (text.Outline.A > 0.002f) _fonts.DrawOutline(run.Text, pos, px, run.Bold, ToRaylib(text.Outline with { A = text.Outline.A * colour.A }));
-                _fonts.Draw(run.Text, pos, px, run.Bold, ToRaylib(colour));
+                var colour = _contrast ? ContrastInk(run.Color) : run.Color with { A = run.Color.A * _alpha };
+                if (!_contrast && text.Outline.A > 0.002f) _fonts.DrawOutline(run.Text, pos, px, run.Bold, ToRaylib(text.Outline with { A = text.Outline.A * colour.A }));
+                _fonts.Draw(run.Text, pos, px, run.Bold || _contrast, ToRaylib(colour));
             }
         }
     }
+
+    private static readonly Color Plate = new(0.04f, 0.04f, 0.06f, 0.92f);
+
+    // High-contrast labels: a dark plate behind each line of a world label's text.
+    private void DrawPlate(TextLine line, float sx, float sy)
+    {
+        if (line.Width <= 0f || line.Height <= 0f) return;
+        var h = line.Height * sy;
+        var pad = h * 0.18f;
+        var rect = new Rectangle(line.X * sx - pad, line.Y * sy - pad * 0.5f, line.Width * sx + 2f * pad, h + pad);
+        Raylib.DrawRectangleRounded(rect, 0.35f, 6, ToRaylib(Plate with { A = Plate.A * _alpha }));
+    }
+
+    // White at full opacity, whatever the text's own fade; a text made invisible stays so.
+    private Color ContrastInk(Color run) => run.A <= 0.002f ? run : Color.White with { A = _alpha };
 
     private static void DrawJoystick(Joystick j)
     {

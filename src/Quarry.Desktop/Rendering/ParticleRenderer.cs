@@ -6,7 +6,8 @@ namespace Quarry.Desktop.Rendering;
 
 /// <summary>
 /// Draws the particles of every running effect as soft round sprites turned to the camera, blended over
-/// the scene without writing depth (so they hide behind walls but not behind each other).
+/// the scene without writing depth (so they hide behind walls but not behind each other). With reduced
+/// motion the effects system asks for only some of them.
 /// </summary>
 public sealed class ParticleRenderer : IDisposable
 {
@@ -48,7 +49,7 @@ public sealed class ParticleRenderer : IDisposable
             var scale = local ? MathF.Abs(effect.Transform.LossyScale.X) : 1f;
             foreach (ref readonly var p in effect.Particles)
             {
-                if (p.Size <= 0f || p.Color.A <= 0.003f) continue;
+                if (p.Size <= 0f || p.Color.A <= 0.003f || !effects.Shows(p)) continue;
                 var center = local ? Vector3.Transform(p.Position, m) : p.Position;
                 var half = p.Size * 0.5f * scale;
                 var (s, c) = MathF.SinCos(p.Rotation * MathF.PI / 180f);

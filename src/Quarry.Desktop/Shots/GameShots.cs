@@ -13,12 +13,19 @@ public static class GameShots
     public static ShotScript Build() => new ShotScript()
         .Wait(90).Shoot("01-home")
         .Do(_ => KVBehaviour.GAME.menuHome!.bSetting!.Press()).Wait(30).Shoot("02-settings")
+        .Do(_ => Settings.tabs[2].Press()).Wait(10)
+        .Do(_ => Settings.keySlots[0].button!.Press()).Wait(2).Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.Space, true)).Wait(2)
+        .Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.Space, false)).Wait(10).Shoot("02b-settings-keys")
+        .Do(_ => Settings.tabs[3].Press()).Wait(10).Shoot("02c-settings-accessibility")
         .Do(_ => KVBehaviour.KVMANAGER.settingManager!.panel!.SetActive(false)).Wait(10)
+        .Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.F1, true)).Wait(2).Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.F1, false)).Wait(20).Shoot("02d-hotkeys")
+        .Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.F1, true)).Wait(2).Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.F1, false)).Wait(10)
         .Do(w => Press(w, "Skins")).Wait(40).Shoot("03-skins")
         .Do(w => w.Scene.Find("SkinMenu")!.GetComponent<Quarry.Game.Skins.SkinMenu>()!.bBack!.Press()).Wait(20)
         .Do(_ => KVBehaviour.GAME.menuHome!.bPlay!.Press())
         .Until("play", _ => CloseAnyAdvert() && InPlay, 900)
         .Wait(30).Shoot("04-play")
+        .Do(w => w.SetPaused(true)).Shoot("04b-paused") // as when the window loses focus; the next frame's focus resumes it
         .Do(_ => Ads.ShowInterstitial(() => { }, -1f, force: true))
         .Until("the advert card", _ => Ads.Current is not null, 400).Wait(150).Shoot("05-advert")
         .Do(_ => Ads.CloseAdvert())
@@ -113,6 +120,8 @@ public static class GameShots
         world.Scene.Find(parent)?.Transform.FindDeep(button)?.GameObject.GetComponent<Quarry.Engine.UI.Button>()?.Press();
 
     private static void Press(World world, string button) => world.Scene.Find(button)!.GetComponent<Quarry.Engine.UI.Button>()!.Press();
+
+    private static Quarry.Game.Services.SettingsPanel Settings => KVBehaviour.KVMANAGER.settingManager!.panel!.GetComponent<Quarry.Game.Services.SettingsPanel>()!;
 
     private static Quarry.Game.Services.AdsManager Ads => KVBehaviour.KVMANAGER.adsManager!;
 

@@ -11,6 +11,21 @@ public sealed class EffectsSystem : WorldSystem
 
     public EffectsSystem(World world) : base(world) { }
 
+    private int _drawEvery = 1;
+
+    /// <summary>
+    /// One particle in this many is drawn (1: all). The simulation and its random draws stay the same
+    /// whatever it is, so fewer particles on screen change nothing else in a seeded run.
+    /// </summary>
+    public int DrawEvery
+    {
+        get => _drawEvery;
+        set => _drawEvery = Math.Max(1, value);
+    }
+
+    /// <summary>Whether the host draws this particle; a particle keeps its answer for its whole life.</summary>
+    public bool Shows(in Particle particle) => (uint)particle.Serial % (uint)_drawEvery == 0;
+
     /// <summary>The enabled effects on live objects.</summary>
     public IReadOnlyList<ParticleEffect> Effects => _effects;
 

@@ -20,6 +20,9 @@ public struct Particle
     public float Age;
     public float Lifetime;
 
+    /// <summary>The effect's count of particles emitted before this one: a fixed mark to thin the drawing by (see <see cref="EffectsSystem.Shows"/>).</summary>
+    public int Serial;
+
     /// <summary>Age over lifetime in [0, 1].</summary>
     public readonly float NormalizedAge => Lifetime > 0f ? Math.Min(Age / Lifetime, 1f) : 1f;
 }

@@ -135,6 +135,7 @@ public sealed partial class ParticleEffect
             StartColor = color,
             Color = ColorOverLifetime is null ? color : color * ColorOverLifetime.Evaluate(0f),
             Lifetime = MathF.Max(StartLifetime.Sample(random), 1e-4f),
+            Serial = _serial++,
         };
     }
 

@@ -20,6 +20,7 @@ public sealed partial class ParticleEffect : Component
     private int _maxParticles = 1000;
     private float _time;
     private float _rateCarry;
+    private int _serial;
     private bool _emitting;
     private bool _playing;
     private bool _awaitingFinish;

@@ -129,6 +129,18 @@ public sealed class InputSystem : WorldSystem
     public bool GetKeyDown(Key key) => _keys.TryGetValue(key, out var e) && e.Down;
     public bool GetKeyUp(Key key) => _keys.TryGetValue(key, out var e) && e.Up;
 
+    /// <summary>Either key of the pair is held.</summary>
+    public bool GetKey(KeyPair keys) => GetKey(keys.First) || GetKey(keys.Second);
+
+    /// <summary>Either key of the pair went down this frame.</summary>
+    public bool GetKeyDown(KeyPair keys) => GetKeyDown(keys.First) || GetKeyDown(keys.Second);
+
+    /// <summary>
+    /// The keys <see cref="KeyDirection"/> reads (WASD and the arrows until the game sets its own). A change
+    /// is read from the next frame on.
+    /// </summary>
+    public DirectionKeys MoveKeys { get; set; } = DirectionKeys.Default;
+
     /// <summary>True when any of the keys is held.</summary>
     public bool GetAnyKey(params ReadOnlySpan<Key> keys)
     {
@@ -137,15 +149,16 @@ public sealed class InputSystem : WorldSystem
     }
 
     /// <summary>
-    /// The direction of the movement keys (WASD and arrows): x right, y up, on the unit circle when any is
-    /// held, zero when none is or opposite keys cancel.
+    /// The direction of the <see cref="MoveKeys"/>: x right, y up, on the unit circle when any is held,
+    /// zero when none is or opposite keys cancel.
     /// </summary>
     public Vector2 KeyDirection
     {
         get
         {
-            var x = (GetAnyKey(Key.D, Key.Right) ? 1f : 0f) - (GetAnyKey(Key.A, Key.Left) ? 1f : 0f);
-            var y = (GetAnyKey(Key.W, Key.Up) ? 1f : 0f) - (GetAnyKey(Key.S, Key.Down) ? 1f : 0f);
+            var keys = MoveKeys;
+            var x = (GetKey(keys.Right) ? 1f : 0f) - (GetKey(keys.Left) ? 1f : 0f);
+            var y = (GetKey(keys.Up) ? 1f : 0f) - (GetKey(keys.Down) ? 1f : 0f);
             var v = new Vector2(x, y);
             return v == Vector2.Zero ? v : Vector2.Normalize(v);
         }

@@ -7,7 +7,8 @@ namespace Quarry.Engine.UI;
 /// The root of a tree of UI objects. Its game object carries a <see cref="UiRect"/> (added when missing);
 /// the UI objects beneath it are drawn in hierarchy order, later children on top, inactive ones skipped.
 /// <para>Screen space: canvas units are reference-screen pixels (1248 × 2688 by default) with y up and the
-/// origin at the screen's centre; one unit is <see cref="ScaleFactor"/> window pixels. With the default
+/// origin at the screen's centre; one unit is <see cref="ScaleFactor"/> window pixels (the player's UI scale
+/// included). With the default
 /// <see cref="CanvasScaleMode.Fit"/> the reference screen fits the window whole, and the canvas's own
 /// rectangle is the whole window in canvas units, so stretched children reach the window's edges.</para>
 /// <para>World space: the canvas's transform places it in the world; canvas units become world units
@@ -53,6 +54,25 @@ public sealed class Canvas : Component
     /// </summary>
     public LabelPlacement Placement { get; set; } = LabelPlacement.Full;
 
+    /// <summary>World space only: the screen point the label layout last sized the canvas about (its anchor as the camera saw it).</summary>
+    public Vector2 LabelAnchor { get; internal set; }
+
+    /// <summary>World space: where a window pixel of the canvas as built is drawn, after the label layout's scale and lift.</summary>
+    public Vector2 DrawnPixel(Vector2 builtPixel)
+    {
+        var p = Placement;
+        var lift = new Vector2(0f, p.Lift);
+        return p.Scale == 1f ? builtPixel - lift : LabelAnchor + (builtPixel - LabelAnchor) * p.Scale - lift;
+    }
+
+    /// <summary>World space: the pixel of the canvas as built that is drawn at <paramref name="drawnPixel"/>.</summary>
+    public Vector2 BuiltPixel(Vector2 drawnPixel)
+    {
+        var p = Placement;
+        var lift = new Vector2(0f, p.Lift);
+        return p.Scale == 1f || p.Scale <= 0f ? drawnPixel + lift : LabelAnchor + (drawnPixel + lift - LabelAnchor) / p.Scale;
+    }
+
     /// <summary>The role the layout uses: <see cref="LabelRole.Auto"/> resolved by whether the canvas takes the pointer.</summary>
     public LabelRole EffectiveLabelRole => LabelRole != LabelRole.Auto ? LabelRole : ReceivesPointer ? LabelRole.Card : LabelRole.Label;
 
@@ -71,7 +91,7 @@ public sealed class Canvas : Component
 
     public UiRect Rect => GameObject.GetComponent<UiRect>() ?? GameObject.AddComponent<UiRect>();
 
-    /// <summary>Window pixels per canvas unit (screen space); 1 for world space.</summary>
+    /// <summary>Window pixels per canvas unit (screen space), times the UI's <see cref="UiSystem.Scale"/>; 1 for world space.</summary>
     public float ScaleFactor
     {
         get
@@ -87,7 +107,7 @@ public sealed class Canvas : Component
                 CanvasScaleMode.ConstantPixelSize => 1f,
                 _ => MathF.Min(w, h),
             };
-            return s > 0f ? s : 1f;
+            return (s > 0f ? s : 1f) * World.UI.Scale;
         }
     }
 

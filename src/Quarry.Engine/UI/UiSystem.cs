@@ -22,6 +22,7 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Button> _buttons = new();
     private readonly List<Joystick> _joysticks = new();
     private readonly List<LayoutGroup> _layouts = new();
+    private readonly List<FitToParent> _fits = new();
     private readonly List<PanGesture> _gestures = new();
     private readonly List<LabelKeepOut> _keepOuts = new();
     private readonly List<Component> _targets = new();
@@ -34,6 +35,7 @@ public sealed class UiSystem : WorldSystem
     private readonly List<Canvas> _hitCanvases = new();
     private readonly List<Canvas> _layoutCanvases = new();
     private readonly List<LayoutGroup> _layoutOrder = new();
+    private readonly List<FitToParent> _fitOrder = new();
     private readonly List<int> _layoutDepths = new();
     private readonly List<PanGesture> _gestureBuffer = new();
     private readonly List<Joystick> _joystickBuffer = new();
@@ -54,6 +56,21 @@ public sealed class UiSystem : WorldSystem
     }
 
     public UiOverlay Overlay { get; }
+
+    private float _scale = 1f;
+
+    /// <summary>
+    /// The player's UI scale (1 as built): screen canvases are drawn this much larger, so their layout has
+    /// that much less room (see <see cref="FitToParent"/>), and world labels are drawn this much larger.
+    /// </summary>
+    public float Scale
+    {
+        get => _scale;
+        set => _scale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 4f) : 1f;
+    }
+
+    /// <summary>World labels drawn for legibility: the host puts their texts in white bold on dark plates, and the layout never fades them.</summary>
+    public bool HighContrastLabels { get; set; }
 
     /// <summary>
     /// Opacity from 0 to 1 the host multiplies into everything on world-space canvases (labels over
@@ -140,6 +157,8 @@ public sealed class UiSystem : WorldSystem
     internal void Unregister(LabelKeepOut k) => _keepOuts.Remove(k);
     internal void Register(LayoutGroup l) { if (!_layouts.Contains(l)) _layouts.Add(l); }
     internal void Unregister(LayoutGroup l) => _layouts.Remove(l);
+    internal void Register(FitToParent f) { if (!_fits.Contains(f)) _fits.Add(f); }
+    internal void Unregister(FitToParent f) => _fits.Remove(f);
 
     /// <summary>
     /// The top-most pointer target at a window pixel: a raycast-target graphic or a joystick's area. Screen
@@ -176,8 +195,8 @@ public sealed class UiSystem : WorldSystem
     private Component? TopHit(Canvas canvas, Vector2 pixel, out float distance)
     {
         distance = 0f;
-        // A world canvas drawn lifted by the label layout is hit where it is drawn.
-        var at = canvas.IsScreenSpace ? pixel : pixel + new Vector2(0f, canvas.Placement.Lift);
+        // A world canvas the label layout drew scaled or lifted is hit where it is drawn.
+        var at = canvas.IsScreenSpace ? pixel : canvas.BuiltPixel(pixel);
         _targets.Clear();
         canvas.CollectPointerTargets(_targets);
         for (var i = _targets.Count - 1; i >= 0; i--)
@@ -190,11 +209,28 @@ public sealed class UiSystem : WorldSystem
     }
 
     /// <summary>
-    /// Arranges the layout groups (parents first), then re-places every rectangle under a live canvas so
-    /// transforms follow a change of window size even where nothing reads the rectangles.
+    /// Fits the rectangles that must stay inside their parents, then arranges the layout groups (parents
+    /// first in both), then re-places every rectangle under a live canvas so transforms follow a change of
+    /// window size even where nothing reads the rectangles.
     /// </summary>
     public void Layout()
     {
+        var fits = _fitOrder;
+        var fitDepths = _layoutDepths;
+        fits.Clear();
+        fitDepths.Clear();
+        for (var i = 0; i < _fits.Count; i++)
+        {
+            var d = Depth(_fits[i]);
+            var at = fits.Count;
+            while (at > 0 && fitDepths[at - 1] > d) at--;
+            fits.Insert(at, _fits[i]);
+            fitDepths.Insert(at, d);
+        }
+        for (var i = 0; i < fits.Count; i++)
+            if (fits[i].IsActiveAndEnabled) fits[i].Apply();
+        fits.Clear();
+
         var layouts = _layoutOrder;
         var depths = _layoutDepths;
         layouts.Clear();

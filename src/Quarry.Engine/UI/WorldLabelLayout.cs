@@ -13,15 +13,15 @@ namespace Quarry.Engine.UI;
 /// moves: each label stays over its own thing.
 /// A label fades out quickly and back in a little slower, shrinks at once and grows back smoothly; one
 /// already shown keeps its place against a newcomer a little nearer, and a hidden one needs a little more
-/// room to come back, so labels do not flicker as the camera drifts. Allocates nothing once its lists
-/// have grown to the scene.
+/// room to come back, so labels do not flicker as the camera drifts. With high-contrast labels nothing
+/// fades: a label is shown whole or not at all. Every size is times the UI's scale, which the room is
+/// measured at; above 1, what takes the pointer may come down toward its built size to find room rather
+/// than not show. Allocates nothing once its lists have grown to the scene.
 /// </summary>
 public sealed class WorldLabelLayout
 {
     /// <summary>Sizes a label may take, largest first.</summary>
     public static readonly float[] Scales = { 1f, 0.8f, 0.65f };
-
-    private static readonly float[] FullSizeOnly = { 1f };
 
     public const float HideSeconds = 0.1f;
     public const float ShowSeconds = 0.2f;
@@ -42,6 +42,9 @@ public sealed class WorldLabelLayout
     private readonly List<Rect> _hud = new();
     private readonly List<Rect> _world = new();
     private readonly List<Graphic> _scratch = new();
+    private readonly float[] _pointerScales = new float[3];
+    private int _pointerScaleCount;
+    private float _uiScale = 1f;
     private static readonly Comparison<Item> ByRank = static (a, b) => a.Rank.CompareTo(b.Rank);
 
     /// <summary>Arranges every root world canvas of <paramref name="world"/> as seen from <paramref name="camera"/>; <paramref name="dt"/> drives the fades.</summary>
@@ -49,6 +52,8 @@ public sealed class WorldLabelLayout
     {
         var screen = world.Screen;
         var view = new ScreenProjection(camera, screen.Width, screen.Height);
+        UiScale(world.UI.Scale);
+        var cut = world.UI.HighContrastLabels;
         Collect(world, view, Focus(world, camera));
         Obstacles(world, view);
         _claimed.Clear();
@@ -59,7 +64,7 @@ public sealed class WorldLabelLayout
         {
             ref readonly var item = ref items[i];
             var (scale, lift) = item.Card ? PlaceCard(item, view) : (PlaceLabel(item, view), 0f);
-            Apply(item.Canvas, scale, lift, item.Rect.Height, dt);
+            Apply(item.Canvas, scale * _uiScale, lift, item.Rect.Height, item.Anchor, cut, dt);
         }
         _items.Clear();
     }
@@ -88,6 +93,7 @@ public sealed class WorldLabelLayout
                 canvas.Placement = canvas.Placement with { Shown = false, Alpha = 0f };
                 continue;
             }
+            rect = WorldLabelGeometry.Scaled(rect, anchor, _uiScale);
             var p = canvas.Transform.Position;
             var distance = new Vector2(p.X - focus.X, p.Z - focus.Z).Length();
             var shown = canvas.Placement.Shown;
@@ -122,20 +128,46 @@ public sealed class WorldLabelLayout
     private (float Scale, float Lift) PlaceCard(in Item item, in ScreenProjection view)
     {
         var room = item.Shown ? Gap : Gap + Hysteresis;
-        var lift = LiftOver(item.Rect);
-        if (lift > 0f && Fits(Raised(item.Rect, lift), view, room)) return Claim(item.Rect, lift);
-        return Fits(item.Rect, view, room) ? Claim(item.Rect, 0f) : (0f, 0f);
+        // The largest size that leaves the miner clear, lifted if need be; else the largest that fits over him.
+        for (var i = 0; i < _pointerScaleCount; i++)
+        {
+            var scale = _pointerScales[i];
+            var r = WorldLabelGeometry.Scaled(item.Rect, item.Anchor, scale);
+            if (!Hits(r, _world, Gap) && Fits(r, view, room)) return Claim(r, scale, 0f);
+            var lift = LiftOver(r);
+            if (lift > 0f && Fits(Raised(r, lift), view, room)) return Claim(r, scale, lift);
+        }
+        for (var i = 0; i < _pointerScaleCount; i++)
+        {
+            var scale = _pointerScales[i];
+            var r = WorldLabelGeometry.Scaled(item.Rect, item.Anchor, scale);
+            if (Fits(r, view, room)) return Claim(r, scale, 0f);
+        }
+        return (0f, 0f);
+    }
+
+    // The sizes, as shares of the UI-scaled one, that what takes the pointer may take: only that one, but
+    // above a scale of 1 also between it and the built size, so a card the scale has made too big still shows.
+    private void UiScale(float scale)
+    {
+        _uiScale = scale;
+        _pointerScales[0] = 1f;
+        _pointerScaleCount = 1;
+        if (scale <= 1f) return;
+        _pointerScales[1] = (1f + scale) * 0.5f / scale;
+        _pointerScales[2] = 1f / scale;
+        _pointerScaleCount = 3;
     }
 
     private bool Fits(in Rect r, in ScreenProjection view, float room) =>
         WorldLabelGeometry.Inside(r, view.Width, view.Height, Gap) && !Hits(r, _cards, room) && !Hits(r, _hud, room);
 
-    private (float, float) Claim(in Rect r, float lift)
+    private (float, float) Claim(in Rect r, float scale, float lift)
     {
         var raised = Raised(r, lift);
         _cards.Add(raised);
         _claimed.Add(raised);
-        return (1f, lift);
+        return (scale, lift);
     }
 
     // How far up a card must go to clear the world keep-outs (the miner) under it: none for one he is behind.
@@ -163,10 +195,12 @@ public sealed class WorldLabelLayout
     private float PlaceLabel(in Item item, in ScreenProjection view)
     {
         var room = item.Shown ? Gap : Gap + Hysteresis;
-        // What takes the pointer is hit as built: it is never drawn at another size.
-        var scales = item.Canvas.ReceivesPointer ? FullSizeOnly : Scales;
-        foreach (var scale in scales)
+        // What takes the pointer keeps its size: a player aims at it.
+        var pointer = item.Canvas.ReceivesPointer;
+        var count = pointer ? _pointerScaleCount : Scales.Length;
+        for (var i = 0; i < count; i++)
         {
+            var scale = pointer ? _pointerScales[i] : Scales[i];
             var r = WorldLabelGeometry.Scaled(item.Rect, item.Anchor, scale);
             if (!WorldLabelGeometry.Inside(r, view.Width, view.Height, Gap)) continue;
             if (Hits(r, _claimed, room) || Hits(r, _hud, room) || Hits(r, _world, room)) continue;
@@ -183,21 +217,22 @@ public sealed class WorldLabelLayout
         return false;
     }
 
-    // Fades toward shown or hidden; shrinks at once, grows back over a moment; rises and sinks smoothly,
-    // except when it comes into view.
-    private static void Apply(Canvas canvas, float scale, float lift, float height, float dt)
+    // Fades toward shown or hidden (or cuts, with high-contrast labels); shrinks at once, grows back over a
+    // moment; rises and sinks smoothly, except when it comes into view.
+    private static void Apply(Canvas canvas, float scale, float lift, float height, Vector2 anchor, bool cut, float dt)
     {
         var p = canvas.Placement;
+        canvas.LabelAnchor = anchor;
         if (scale <= 0f)
         {
-            canvas.Placement = p with { Alpha = MathF.Max(0f, p.Alpha - dt / HideSeconds), Shown = false };
+            canvas.Placement = p with { Alpha = cut ? 0f : MathF.Max(0f, p.Alpha - dt / HideSeconds), Shown = false };
             return;
         }
         var appearing = p.Alpha <= 0f;
         var size = appearing || scale <= p.Scale ? scale : MathF.Min(scale, p.Scale + dt / GrowSeconds);
         var step = height * dt / LiftSeconds;
         var raised = appearing ? lift : p.Lift + Math.Clamp(lift - p.Lift, -step, step);
-        canvas.Placement = new LabelPlacement(size, MathF.Min(1f, p.Alpha + dt / ShowSeconds), true, raised);
+        canvas.Placement = new LabelPlacement(size, cut ? 1f : MathF.Min(1f, p.Alpha + dt / ShowSeconds), true, raised);
     }
 
     private readonly record struct Item(Canvas Canvas, Rect Rect, Vector2 Anchor, float Rank, bool Card, bool Shown);

@@ -110,7 +110,7 @@ public class MineGuide : KVBehaviour
         if (_step == from) return;
         World.Prefs.SetInt(StepKey(data).StoredKey, _step);
         if (_step == GuideLesson.Steps.Count) _idle.Reset(Time.UnscaledTime);
-        if (taskLine is not null && taskLine.ActiveInHierarchy) taskLine.Transform.TweenPunchScale(new Vector3(0.12f), 0.3f, 6);
+        if (taskLine is not null && taskLine.ActiveInHierarchy && !Services.Motion.Reduced) taskLine.Transform.TweenPunchScale(new Vector3(0.12f), 0.3f, 6);
     }
 
     // Not in the race, under a reward panel or with no miner to guide.

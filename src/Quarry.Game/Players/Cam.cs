@@ -1,12 +1,13 @@
 using Quarry.Engine.Cameras;
 using Quarry.Game.Core;
+using Quarry.Game.Services;
 
 namespace Quarry.Game.Players;
 
 /// <summary>
 /// The camera rig (the registry's CAM): the game camera, the world-interface camera and three virtual
 /// cameras switched by priority — follow during play, race, and zoom on a rewarded catch — plus the shake
-/// of the follow camera.
+/// of the follow camera. With reduced motion the camera neither zooms on a catch nor shakes.
 /// </summary>
 public class Cam : KVBehaviour
 {
@@ -37,7 +38,14 @@ public class Cam : KVBehaviour
 
     public void CamMiniGame(bool on) => Switch(vcamMiniGame, on);
 
-    public void CamZoomRewarded(bool on) => Switch(vcamZoomRewarded, on);
+    public void CamZoomRewarded(bool on)
+    {
+        if (on && !ZoomsOnCatch) return;
+        Switch(vcamZoomRewarded, on);
+    }
+
+    /// <summary>False with reduced motion: a catch leaves the follow camera live.</summary>
+    public bool ZoomsOnCatch => !Motion.Reduced;
 
     private void Switch(VirtualCamera? other, bool on)
     {
@@ -52,6 +60,7 @@ public class Cam : KVBehaviour
 
     public void CamShake(float intensity, float time)
     {
+        if (Motion.Reduced) return;
         if (vcamNoise is not null) vcamNoise.AmplitudeGain = intensity;
         shakeTimerTotal = time;
         shakeTimer = time;

@@ -1,12 +1,12 @@
-using Quarry.Engine.Input;
 using Quarry.Engine.Physics;
+using Quarry.Game.Controls;
 using Quarry.Game.Core;
 
 namespace Quarry.Game.Production;
 
 /// <summary>
-/// The trigger volume in front of a race station: while the miner stands in it during play, Space or
-/// Enter presses the station's start button.
+/// The trigger volume in front of a race station: while the miner stands in it during play, the buy keys
+/// (Space or Enter unless rebound) press the station's start button.
 /// </summary>
 public class RaceStartZone : KVBehaviour
 {
@@ -33,6 +33,6 @@ public class RaceStartZone : KVBehaviour
         base.Update();
         if (!isPlayerInside || raceManager is null || !raceManager.isReady) return;
         if (GAME?.state != Core.Game.States.Playing) return;
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter)) raceManager.OnClickStartRace();
+        if (PlayerKeys.Down(GameAction.Buy)) raceManager.OnClickStartRace();
     }
 }

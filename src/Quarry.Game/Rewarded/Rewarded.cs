@@ -6,8 +6,9 @@ namespace Quarry.Game.Rewarded;
 
 /// <summary>
 /// Base of the world events the miner catches by touch (robot, meteorite): the catch zooms the camera on
-/// the event and stops the miner; 1.5 s after the zoom has settled the event's reward panel opens. The
-/// panel's advert reward and decline come back through the virtual operations.
+/// the event and stops the miner; 1.5 s after the zoom has settled (after the catch, with reduced motion,
+/// which has no zoom) the event's reward panel opens. The panel's advert reward and decline come back
+/// through the virtual operations.
 /// </summary>
 public class Rewarded : KVBehaviour
 {
@@ -55,12 +56,12 @@ public class Rewarded : KVBehaviour
 
     public virtual void Catch()
     {
-        var notifier = ZoomNotifier();
+        var notifier = CAM is { ZoomsOnCatch: false } ? null : ZoomNotifier();
         if (notifier is not null) notifier.OnBlendFinished += _onZoomed;
         CAM?.SetFollowToCamZoomRewarded(Transform);
         PLAYER?.playerMovement?.StopMove();
         CAM?.CamZoomRewarded(true);
-        // Without a notifier nothing would ever open the panel: open it after the same delay instead.
+        // Without a zoom or its notifier nothing would ever open the panel: open it after the same delay instead.
         if (notifier is null) StartRoutine(ActiveUIWithDelay());
     }
 

@@ -69,7 +69,9 @@ public class RewardedManager : KVBehaviour
         var local = rect.LocalRect;
         var right = Rng.Range(0, 2) == 0;
         var x = right ? local.XMax + 200f : local.XMin - 200f;
-        var y = Rng.Range(local.Center.Y + 550f, local.Center.Y + 850f);
+        // A UI scale above 1 leaves the menu less than a reference screen tall: the band comes down with it.
+        var k = local.Height < Canvas.ReferenceHeight - 1f ? local.Height / Canvas.ReferenceHeight : 1f;
+        var y = Rng.Range(local.Center.Y + 550f * k, local.Center.Y + 850f * k);
         var bubble = Instantiate(templateBubbleBox, menu.Transform);
         bubble.Transform.LocalPosition = new Vector3(x, y, 0f);
         bubble.xendValue = -x;

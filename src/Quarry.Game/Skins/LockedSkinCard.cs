@@ -26,8 +26,11 @@ public sealed class LockedSkinCard : KVBehaviour, IPointerClickHandler
         }
         if (button._skinMenu is SMUnlockRandom { bUnlock: { } unlock } && unlock.GameObject.ActiveInHierarchy)
         {
-            unlock.Transform.KillTweens(complete: true);
-            unlock.Transform.TweenPunchScale(new Vector3(0.12f, 0.12f, 0f), 0.4f).SetUpdate(true);
+            if (!Services.Motion.Reduced)
+            {
+                unlock.Transform.KillTweens(complete: true);
+                unlock.Transform.TweenPunchScale(new Vector3(0.12f, 0.12f, 0f), 0.4f).SetUpdate(true);
+            }
             pointedAtUnlock++;
         }
     }

@@ -215,6 +215,7 @@ public class GuideWalkTests
             var home = KVBehaviour.GAME.menuHome!;
             Tap(world, home.bSetting!);
             var panel = world.Scene.FindAll<SettingsPanel>(includeInactive: true).Single();
+            Tap(world, panel.tabs[3]); // the guide's switch is on the accessibility page
             Assert.Equal("Guide: On", panel.guideLabel!.Content);
             Tap(world, panel.guideButton!);
             Assert.Equal("Guide: Off", panel.guideLabel.Content);

@@ -75,7 +75,7 @@ internal static class MineWalker
         var camera = KVBehaviour.CAM.kvCamera!;
         var p = camera.WorldToScreenPoint(button.Transform.Position);
         var pixel = new Vector2(p.X, p.Y);
-        if (button.GameObject.GetComponent<UiRect>()?.Canvas is { IsScreenSpace: false } canvas) pixel = canvas.Placement.Lifted(pixel);
+        if (button.GameObject.GetComponent<UiRect>()?.Canvas is { IsScreenSpace: false } canvas) pixel = canvas.DrawnPixel(pixel);
         world.Input.FeedPointer(pixel, true);
         world.Step(Dt);
         world.Input.FeedPointer(pixel, false);

@@ -5,6 +5,7 @@ using Quarry.Content.Sounds;
 using Quarry.Engine.Core;
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
+using Quarry.Game.Controls;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Production;
@@ -47,7 +48,7 @@ public class CartRaceTests
     }
 
     /// <summary>Rides to the end, leaning toward the next coin beside the track; returns the frames ridden.</summary>
-    private static int Ride(World world, RaceManager race, bool lean)
+    private static int Ride(World world, RaceManager race, bool lean, Key left = Key.Left, Key right = Key.Right)
     {
         var cart = race.cartSplineFollower!.Transform;
         var frames = 0;
@@ -57,14 +58,14 @@ public class CartRaceTests
             if (lean && NextCoin(race, cart) is { } coin)
             {
                 var side = Vector3.Dot(coin - cart.Position, cart.Right);
-                key = side > 0.9f ? Key.Right : side < -0.9f ? Key.Left : Key.None;
+                key = side > 0.9f ? right : side < -0.9f ? left : Key.None;
             }
-            world.Input.FeedKey(Key.Right, key == Key.Right);
-            world.Input.FeedKey(Key.Left, key == Key.Left);
+            world.Input.FeedKey(right, key == right);
+            world.Input.FeedKey(left, key == left);
             world.Step(Dt);
         }
-        world.Input.FeedKey(Key.Right, false);
-        world.Input.FeedKey(Key.Left, false);
+        world.Input.FeedKey(right, false);
+        world.Input.FeedKey(left, false);
         return frames;
     }
 
@@ -179,6 +180,59 @@ public class CartRaceTests
         Assert.True(race.isReady);
         Tap(world, Key.Enter);
         Assert.True(race.inRace);
+        Assert.Empty(world.Log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Rebound_keys_start_the_race_shift_and_lean_the_cart_and_the_keys_they_replaced_do_nothing()
+    {
+        using var world = Playing();
+        var settings = KVBehaviour.KVMANAGER.settingManager!;
+        foreach (var (action, slot, key) in new[]
+        {
+            (GameAction.Buy, 0, Key.Q), (GameAction.GearUp, 0, Key.I), (GameAction.GearUp, 1, Key.O),
+            (GameAction.LeanLeft, 0, Key.J), (GameAction.LeanLeft, 1, Key.U), (GameAction.LeanRight, 0, Key.L), (GameAction.LeanRight, 1, Key.P),
+        })
+            Assert.Null(settings.Bind(action, slot, key));
+        var race = Race();
+        var zone = race.Transform.GetComponentInChildren<RaceStartZone>()!.Transform;
+        Assert.True(WalkTo(world, zone.Position.X, zone.Position.Z));
+        world.StepSeconds(0.3f);
+        var coins = race.currentRace!.GetComponentsInChildren<Currency>().ToList();
+        Tap(world, Key.Space);
+        Assert.False(race.inRace);
+        Tap(world, Key.Q);
+        Assert.True(race.inRace);
+
+        var hud = KVBehaviour.GAME.menuGame!.GetComponent<RaceHud>()!;
+        world.StepSeconds(1f);
+        Tap(world, Key.Up);
+        Assert.Equal(3, hud.currentGear);
+        Tap(world, Key.I);
+        Assert.Equal(4, hud.currentGear);
+        Tap(world, Key.Down); // gear down kept its keys
+        Assert.Equal(3, hud.currentGear);
+
+        var joystick = KVBehaviour.GAME.joystick!;
+        world.Input.FeedKey(Key.Left, true); // moves the miner on foot, leans nothing now
+        world.StepFrames(3);
+        Assert.Equal(0f, joystick.Horizontal);
+        world.Input.FeedKey(Key.Left, false);
+        world.Input.FeedKey(Key.J, true);
+        world.StepFrames(3);
+        Assert.Equal(-1f, joystick.Horizontal);
+        world.Input.FeedKey(Key.J, false);
+        Ride(world, race, lean: true, left: Key.J, right: Key.L);
+        var taken = coins.Count(c => c.IsCollected);
+        Assert.True(taken >= coins.Count * 3 / 4, $"collected {taken} of {coins.Count}");
+
+        // On foot again, the arrows walk him as before.
+        world.StepSeconds(1f);
+        var from = KVBehaviour.PLAYER.Transform.Position;
+        world.Input.FeedKey(Key.Left, true);
+        world.StepSeconds(0.5f);
+        world.Input.FeedKey(Key.Left, false);
+        Assert.True(KVBehaviour.PLAYER.Transform.Position.X < from.X - 0.5f, $"{from} to {KVBehaviour.PLAYER.Transform.Position}");
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 

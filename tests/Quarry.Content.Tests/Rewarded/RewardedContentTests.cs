@@ -144,7 +144,7 @@ public class RewardedContentTests
         panel.buttonClaimAd!.Press();
         world.StepSeconds(KVBehaviour.KVMANAGER!.kvConfig.RewardedSeconds + 0.5f, Dt);
         Assert.False(panel.GameObject.ActiveInHierarchy);
-        var ring = KVBehaviour.GAME.menuGame!.Transform.Find("Boost0")!;
+        var ring = KVBehaviour.GAME.menuGame!.Transform.Find("Top/Boost0")!;
         Assert.True(ring.GameObject.ActiveSelf);
         var fill = ring.Find("Ring")!.GameObject.GetComponent<Image>()!;
         var first = fill.FillAmount;

@@ -1,5 +1,7 @@
 using Quarry.Desktop.Platform;
 using Quarry.Engine.Core;
+using Quarry.Game.Core;
+using Quarry.Game.Services;
 
 namespace Quarry.Desktop.Tests.Platform;
 
@@ -46,5 +48,36 @@ public class PauseTrackerTests
         var before = world.Time.GameTime;
         world.Step(30f); // half a minute in the background
         Assert.Equal(world.Time.MaximumDeltaTime, world.Time.GameTime - before, 4);
+    }
+
+    [Fact]
+    public void The_game_shows_paused_while_its_time_stands_still_and_a_player_who_turned_the_pause_off_plays_on_unfocused()
+    {
+        using var world = new World(1) { CatchScriptExceptions = false };
+        Quarry.Content.Scenes.MainScene.Build(world, PublisherOptions.Parse(null, "EasyStart=0", out _)!, new SoundBank());
+        var pause = new PauseTracker(world);
+        var settings = KVBehaviour.KVMANAGER.settingManager!;
+        var screen = KVBehaviour.KVMANAGER.GetComponentInChildren<PauseScreen>()!.screen!;
+        void Frame(bool focused, bool minimised = false) { pause.Track(focused, minimised, settings.PauseOnFocusLoss); world.Step(1f / 60); }
+
+        Frame(true);
+        Assert.True(settings.PauseOnFocusLoss); // on until the player turns it off
+        Assert.False(screen.ActiveInHierarchy);
+        Frame(false);
+        var stopped = world.Time.GameTime;
+        Frame(false);
+        Assert.Equal(stopped, world.Time.GameTime);
+        Assert.True(screen.ActiveInHierarchy);
+        Frame(true);
+        Assert.False(screen.ActiveInHierarchy);
+
+        settings.PauseOnFocusLoss = false;
+        Frame(false);
+        var before = world.Time.GameTime;
+        Frame(false);
+        Assert.True(world.Time.GameTime > before);
+        Assert.False(screen.ActiveInHierarchy);
+        Frame(false, minimised: true); // a window out of sight still stops
+        Assert.True(world.IsPaused);
     }
 }

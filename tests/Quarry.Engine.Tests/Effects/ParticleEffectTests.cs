@@ -199,4 +199,42 @@ public class ParticleEffectTests
         fx.Clear();
         Assert.Equal(0, fx.ParticleCount);
     }
+
+    [Fact]
+    public void Drawing_one_particle_in_three_keeps_each_particle_shown_or_not_for_life_and_changes_nothing_simulated()
+    {
+        static List<(Vector3 Position, bool Shown)> Run(int drawEvery)
+        {
+            var (world, fx) = Build(fx =>
+            {
+                fx.Looping = true;
+                fx.RateOverTime = 40f;
+                fx.StartLifetime = new FloatRange(0.3f, 1.2f); // lives end out of order: the buffer reshuffles
+                fx.StartSpeed = new FloatRange(1f, 3f);
+            });
+            using var _ = world;
+            world.Effects.DrawEvery = drawEvery;
+            var seen = new Dictionary<int, bool>();
+            for (var frame = 0; frame < 40; frame++)
+            {
+                world.Step(Dt);
+                foreach (ref readonly var p in fx.Particles)
+                {
+                    var shown = world.Effects.Shows(p);
+                    Assert.True(!seen.TryGetValue(p.Serial, out var was) || was == shown, $"particle {p.Serial} changed its mind");
+                    seen[p.Serial] = shown;
+                }
+            }
+            Assert.Equal((seen.Count + drawEvery - 1) / drawEvery, seen.Count(s => s.Value));
+            var last = new List<(Vector3, bool)>();
+            foreach (ref readonly var p in fx.Particles) last.Add((p.Position, world.Effects.Shows(p)));
+            return last;
+        }
+
+        var all = Run(1);
+        var third = Run(3);
+        Assert.Equal(all.Select(p => p.Position), third.Select(p => p.Position)); // the same draws, the same flight
+        Assert.All(all, p => Assert.True(p.Shown));
+        Assert.InRange(third.Count(p => p.Shown), all.Count / 3 - 2, all.Count / 3 + 2);
+    }
 }

@@ -72,6 +72,23 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void Key_direction_follows_the_move_keys_it_is_given()
+    {
+        using var world = NewWorld();
+        world.Input.MoveKeys = DirectionKeys.Default with { Left = new KeyPair(Key.J), Right = new KeyPair(Key.L, Key.Right) };
+        world.Input.FeedKey(Key.A, true); // no longer a move key
+        world.Step(1f / 60);
+        Assert.Equal(Vector2.Zero, world.Input.KeyDirection);
+        world.Input.FeedKey(Key.A, false);
+        world.Input.FeedKey(Key.J, true);
+        world.Step(1f / 60);
+        Assert.Equal(new Vector2(-1f, 0f), world.Input.KeyDirection);
+        world.Input.FeedKey(Key.Right, true); // the second key of a pair works as well
+        world.Step(1f / 60);
+        Assert.Equal(Vector2.Zero, world.Input.KeyDirection);
+    }
+
+    [Fact]
     public void Gamepad_stick_has_a_dead_zone_and_is_limited_to_the_unit_circle()
     {
         using var world = NewWorld();

@@ -249,6 +249,46 @@ public class WorldLabelLayoutTests
     }
 
     [Fact]
+    public void At_a_ui_scale_labels_take_room_at_their_scaled_size_and_a_card_too_big_for_it_comes_down_and_is_hit_where_drawn()
+    {
+        var v = new View();
+        v.World.UI.Scale = 2f;
+        // 50 px apart as built, overlapping at twice the size: the far one finds no room.
+        var near = v.Label("Near", -1f, 0f);
+        var far = v.Label("Far", 1.5f, 0f);
+        // 600 px wide: 1200 at twice the size is more than the screen, 900 is not.
+        var card = v.Label("Card", 0f, 3f, w: 600f, h: 100f, card: true);
+        v.Settle();
+        Assert.Equal(2f, near.Placement.Scale, 3);
+        Assert.False(far.Placement.Shown);
+        Assert.Equal(1.5f, card.Placement.Scale, 3);
+        Assert.Equal(0, LabelAudit.Check(v.World).Overlapping);
+
+        // Built, the card spans pixels 200 to 800 at y 200; drawn, 50 to 950.
+        Assert.Equal(new Vector2(950f, 200f), card.DrawnPixel(new Vector2(800f, 200f)));
+        Assert.NotNull(v.World.UI.Raycast(new Vector2(100f, 200f)));
+        Assert.Null(v.World.UI.Raycast(new Vector2(30f, 200f)));
+
+        v.World.UI.Scale = 1f;
+        v.Settle();
+        Assert.True(far.Placement.Shown);
+        Assert.Null(v.World.UI.Raycast(new Vector2(100f, 200f)));
+    }
+
+    [Fact]
+    public void High_contrast_labels_show_and_hide_at_once_never_half_faded()
+    {
+        var v = new View();
+        v.World.UI.HighContrastLabels = true;
+        var label = v.Label("Label", -1f, 0f);
+        v.World.Step(Dt);
+        Assert.Equal(1f, label.Placement.Alpha); // at once, where it would take 0.2 s to fade in
+        label.Transform.LocalPosition = new Vector3(4.5f, 0f, Depth); // half off the screen's edge
+        v.World.Step(Dt);
+        Assert.Equal((false, 0f), (label.Placement.Shown, label.Placement.Alpha));
+    }
+
+    [Fact]
     public void Laying_out_a_crowd_allocates_nothing_once_warm()
     {
         var v = new View();

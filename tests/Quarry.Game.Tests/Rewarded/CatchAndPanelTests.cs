@@ -30,6 +30,26 @@ public class CatchAndPanelTests
         Assert.True(EngineObject.Exists(m));
     }
 
+    [Fact]
+    public void With_reduced_motion_a_catch_neither_zooms_nor_shakes_and_its_panel_opens_the_same_pause_after_the_touch()
+    {
+        using var r = new RewardScene();
+        r.S.Kv.settingManager!.ReducedMotion = true;
+        var m = r.Meteorite(new Vector3(0f, 0.5f, 0.8f));
+        Assert.True(m.IsCatch);
+        Assert.Equal((11, 0), (r.Follow.Priority, r.Zoom.Priority));
+        Assert.False(r.S.Movement.canMove);
+        var gain = r.Follow.Noise.AmplitudeGain;
+        r.S.Cam.CamShake(1.75f, 0.3f);
+        Assert.Equal((gain, 0f), (r.Follow.Noise.AmplitudeGain, r.S.Cam.shakeTimer));
+
+        r.Seconds(Quarry.Game.Rewarded.Rewarded.PANEL_DELAY - 0.1f);
+        Assert.False(r.MeteoritePanel.GameObject.ActiveSelf);
+        r.Seconds(0.2f);
+        Assert.True(r.MeteoritePanel.GameObject.ActiveSelf);
+        Assert.Same(m, r.MeteoritePanel.actualRewarded);
+    }
+
     public enum Outcome { Watched, ClosedEarly, ClaimButton, CloseButton }
 
     [Theory]

@@ -221,7 +221,8 @@ public static class RaceStationPrefab
 
         var ready = UiKit.Full(board, "Ready");
         var start = UiKit.Button(ready, "Start", "RACE!", UiKit.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), new Vector2(0f, -12f), fontSize: 64f);
-        var hint = UiKit.Label(ready, "KeyHint", "SPACE / ENTER", 32f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, 34f), bold: true);
+        var hint = UiKit.Label(ready, "KeyHint", Quarry.Game.Services.SettingsTexts.Keys(Quarry.Game.Controls.GameActions.Defaults(Quarry.Game.Controls.GameAction.Buy)).ToUpperInvariant(), 32f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, 34f), bold: true);
+        hint.GameObject.AddComponent(new Quarry.Game.Controls.ActionKeyHint { text = hint, action = Quarry.Game.Controls.GameAction.Buy });
 
         var timer = UiKit.Full(board, "Countdown");
         UiKit.Label(timer, "NextIn", "Next race in", 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), new Vector2(0f, 52f));

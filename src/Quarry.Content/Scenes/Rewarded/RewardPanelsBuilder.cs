@@ -19,7 +19,7 @@ internal static class RewardPanelsBuilder
 
     public static void AddTo(UiRect hud, MenuGame menu)
     {
-        hud.GameObject.AddComponent<BoostHud>().Build(hud);
+        hud.GameObject.AddComponent<BoostHud>().Build(MenusBuilder.Top(menu));
         hud.GameObject.AddComponent<EventPointers>().Build(hud);
         menu.popupRobotRewardedUI = Robot(hud);
         menu.popupMeteoriteRewardedUI = MeteoritePanel(hud);
@@ -85,6 +85,7 @@ internal static class RewardPanelsBuilder
     {
         var root = UiKit.Full(hud, name);
         UiKit.Fill(root, UiKit.Shade); // also keeps clicks from the joystick behind
+        UiKit.Fit(root, 0f, CardSize + new Vector2(80f, 160f)); // the card and its shadow as one
         UiKit.Shadow(root, "CardShadow", new Vector2(0.5f, 0.5f), CardSize, Vector2.Zero);
         var card = UiKit.Rect(root, "Card", new Vector2(0.5f, 0.5f), CardSize);
         UiKit.Fill(card, Card, "rounded");

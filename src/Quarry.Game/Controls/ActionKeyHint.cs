@@ -1,0 +1,25 @@
+using Quarry.Engine.Input;
+using Quarry.Engine.UI;
+using Quarry.Game.Services;
+
+namespace Quarry.Game.Controls;
+
+/// <summary>A text that names the keys bound to an action ("SPACE / ENTER"), kept up to date as the player rebinds them.</summary>
+public class ActionKeyHint : Script
+{
+    public Text? text;
+    public GameAction action;
+    public bool upperCase = true;
+    private KeyPair? _shown;
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        if (text is null) return;
+        var keys = PlayerKeys.KeysOf(action);
+        if (keys == _shown) return;
+        _shown = keys;
+        var names = SettingsTexts.Keys(keys);
+        text.Content = upperCase ? names.ToUpperInvariant() : names;
+    }
+}

@@ -1,0 +1,6 @@
+using Quarry.Engine.Input;
+
+namespace Quarry.Game.Controls;
+
+/// <summary>Why a key was not bound: another action read at the same time has it, or the game keeps it for <see cref="KeptFor"/>.</summary>
+public readonly record struct BindingRefusal(Key Key, GameAction? UsedBy, string? KeptFor);
