@@ -46,14 +46,22 @@ public static class PaymentZonePrefab
         });
     }
 
-    /// <summary>A floating card over the zone, kept square to the camera so what it draws is where a click lands.</summary>
+    /// <summary>
+    /// A floating card over the zone, kept square to the camera so what it draws is where a click lands. A
+    /// long title ("BUILD SAPPHIRE POLISHER") takes two lines and the card grows to hold them over its button.
+    /// </summary>
     internal static (GameObject Card, Button Button) BuyCard(GameObject root, string title, string caption)
     {
-        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), new Vector2(230f, 150f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
+        const float TitleSize = 30f;
+        var fit = CardTitle.Fit(title, TitleSize, 220f);
+        var extra = (fit.Lines - 1) * TitleSize * 1.2f;
+        var size = new Vector2(fit.Width + 10f, 150f + extra);
+        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), size, unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();
-        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(230f, 150f));
+        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), size);
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.82f), "rounded").RaycastTarget = false;
-        UiKit.Label(board, "Title", title, 30f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(220f, 44f), new Vector2(0f, -30f), bold: true);
+        UiKit.Label(board, "Title", fit.Text, TitleSize, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(fit.Width, 44f + extra), new Vector2(0f, -30f - extra / 2f), bold: true)
+            .Wrap = false;
         UiKit.Shadow(board, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(190f, 70f), new Vector2(0f, 48f), depth: 6f).RaycastTarget = false;
         var button = UiKit.Button(board, "Buy", caption, UiKit.Green, new Vector2(0.5f, 0f), new Vector2(190f, 70f), new Vector2(0f, 48f), fontSize: 40f);
         return (canvas.GameObject, button);
