@@ -16,6 +16,9 @@ public static class PaymentZonePrefab
     public const float Side = 2.2f;
     public static readonly Color Paint = new(1f, 0.84f, 0.3f);
 
+    /// <summary>The rim of a price painted on the ground, so it reads on any mine's floor, the palest included.</summary>
+    public static readonly Color GroundInk = new(0.1f, 0.09f, 0.12f, 0.85f);
+
     /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …).</param>
     /// <param name="poofAt">Where the purchase puff goes off: the bought thing; the zone itself when null.</param>
     public static PaymentZone Create(string title, Transform? poofAt = null)
@@ -30,6 +33,7 @@ public static class PaymentZonePrefab
         root.AddComponent<IconTint>().image = icon;
         var cost = UiKit.Label(ground, "Cost", "0", 62f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(130f, 80f), new Vector2(38f, 0f), bold: true);
         cost.Wrap = false; // "7.5K" is wider than the box: one line, never the suffix alone below
+        cost.Outline = GroundInk; // white alone is lost on the glacier's pale ice
 
         var (card, button) = BuyCard(root, title, "BUY");
         return root.AddComponent(new PaymentZone
