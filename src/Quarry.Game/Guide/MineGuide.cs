@@ -11,9 +11,9 @@ using Game = Quarry.Game.Core.Game;
 /// Teaches the first mine in place: a short task line under the counter and an arrow toward the spot of
 /// the task, step by step through <see cref="GuideLesson"/>; each step ends when done and the step reached
 /// is saved. After the lesson, and in every later mine, once the player has done nothing useful for
-/// <see cref="IdleSeconds"/>, it points at the <see cref="NextMove"/> until he does something. The settings' guide switch turns it all
-/// off; it also keeps out of the way of the race and of a reward panel. Lives on the game's HUD, so it
-/// runs only in play.
+/// <see cref="IdleSeconds"/>, it points at the <see cref="NextMove"/> until he does something. The
+/// settings' guide switch turns it all off; it also keeps out of the way of the race and of a reward
+/// panel. Lives on the game's HUD, so it runs only in play.
 /// </summary>
 public class MineGuide : KVBehaviour
 {
