@@ -202,7 +202,11 @@ public static class FactoryPrefab
             plate.LocalPosition = new Vector3(0f, 95f, 0f);
             plate.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(460f, 90f);
         }
-        if (board.Rect.Transform.Find("Title") is { } name) name.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(450f, 80f);
+        if (board.Rect.Transform.Find("Title") is { } name)
+        {
+            name.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(450f, 80f);
+            name.GameObject.GetComponent<Quarry.Engine.UI.Text>()!.FontSize = CardTitle.OneLineSize(title, 56f, 450f);
+        }
         foreach (var label in new[] { board.Count, board.Slash, board.Max }) label.GameObject.SetActive(false);
     }
 }

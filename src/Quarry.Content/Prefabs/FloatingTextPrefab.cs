@@ -10,6 +10,9 @@ public static class FloatingTextPrefab
 
     public static Template<FloatingText> Template { get; } = new("FloatingText", Create) { Pooled = true };
 
+    // Room for the largest balance, "+ 2.147.483.647", at the text's size.
+    private const float Width = 640f;
+
     private static GameObject Create()
     {
         var root = new GameObject("FloatingText");
@@ -17,12 +20,14 @@ public static class FloatingTextPrefab
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.ReceivesPointer = false;
         canvas.LabelRole = LabelRole.Effect; // rises over the miner by design: the label layout leaves it be
-        canvas.Rect.SizeDelta = new Vector2(300f, 100f);
+        // On one line however large: a later mine's payout ("+ 1.172.835") broke into three.
+        canvas.Rect.SizeDelta = new Vector2(Width, 100f);
         root.Transform.LocalScale = new Vector3(0.01f);
         var label = Shapes.Child(root, "Text");
         var rect = label.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(300f, 100f);
+        rect.SizeDelta = new Vector2(Width, 100f);
         var text = label.AddComponent<Text>();
+        text.Wrap = false;
         text.FontSize = 64f;
         text.Bold = true;
         text.Color = Gold;

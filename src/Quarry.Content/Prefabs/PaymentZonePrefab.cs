@@ -16,6 +16,9 @@ public static class PaymentZonePrefab
     public const float Side = 2.2f;
     public static readonly Color Paint = new(1f, 0.84f, 0.3f);
 
+    /// <summary>The rim of a price painted on the ground, so it reads on any mine's floor, the palest included.</summary>
+    public static readonly Color GroundInk = new(0.1f, 0.09f, 0.12f, 0.85f);
+
     /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …).</param>
     /// <param name="poofAt">Where the purchase puff goes off: the bought thing; the zone itself when null.</param>
     public static PaymentZone Create(string title, Transform? poofAt = null)
@@ -30,6 +33,7 @@ public static class PaymentZonePrefab
         root.AddComponent<IconTint>().image = icon;
         var cost = UiKit.Label(ground, "Cost", "0", 62f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(130f, 80f), new Vector2(38f, 0f), bold: true);
         cost.Wrap = false; // "7.5K" is wider than the box: one line, never the suffix alone below
+        cost.Outline = GroundInk; // white alone is lost on the glacier's pale ice
 
         var (card, button) = BuyCard(root, title, "BUY");
         return root.AddComponent(new PaymentZone
@@ -46,14 +50,22 @@ public static class PaymentZonePrefab
         });
     }
 
-    /// <summary>A floating card over the zone, kept square to the camera so what it draws is where a click lands.</summary>
+    /// <summary>
+    /// A floating card over the zone, kept square to the camera so what it draws is where a click lands. A
+    /// long title ("BUILD SAPPHIRE POLISHER") takes two lines and the card grows to hold them over its button.
+    /// </summary>
     internal static (GameObject Card, Button Button) BuyCard(GameObject root, string title, string caption)
     {
-        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), new Vector2(230f, 150f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
+        const float TitleSize = 30f;
+        var fit = CardTitle.Fit(title, TitleSize, 220f);
+        var extra = (fit.Lines - 1) * TitleSize * 1.2f;
+        var size = new Vector2(fit.Width + 10f, 150f + extra);
+        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), size, unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();
-        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(230f, 150f));
+        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), size);
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.82f), "rounded").RaycastTarget = false;
-        UiKit.Label(board, "Title", title, 30f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(220f, 44f), new Vector2(0f, -30f), bold: true);
+        UiKit.Label(board, "Title", fit.Text, TitleSize, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(fit.Width, 44f + extra), new Vector2(0f, -30f - extra / 2f), bold: true)
+            .Wrap = false;
         UiKit.Shadow(board, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(190f, 70f), new Vector2(0f, 48f), depth: 6f).RaycastTarget = false;
         var button = UiKit.Button(board, "Buy", caption, UiKit.Green, new Vector2(0.5f, 0f), new Vector2(190f, 70f), new Vector2(0f, 48f), fontSize: 40f);
         return (canvas.GameObject, button);

@@ -65,7 +65,9 @@ public static class StackPrefab
         var board = Shapes.Child(go, "Board", new Vector3(0f, 45f, 0f));
         board.AddComponent<UiRect>().SizeDelta = new Vector2(330f, 200f);
         board.AddComponent(new Image { Color = new Color(0.08f, 0.07f, 0.09f, 0.72f), Icon = "rounded" });
-        var name = Label(go, "Title", title, 0f, 56f, FloatingTextPrefab.Gold);
+        // On one line: a long name ("CART DOCK 2") is set smaller rather than broken in two.
+        var name = Label(go, "Title", title, 0f, CardTitle.OneLineSize(title, 56f, 320f), FloatingTextPrefab.Gold);
+        name.Wrap = false;
         name.Transform.LocalPosition = new Vector3(0f, 95f, 0f);
         name.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(320f, 80f);
         return (rect, Label(go, "Count", "0", -90f), Label(go, "Slash", "/", 0f), Label(go, "Max", "0", 90f));

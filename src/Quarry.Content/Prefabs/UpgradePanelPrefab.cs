@@ -26,15 +26,21 @@ public static class UpgradePanelPrefab
         arrow.Transform.LocalRotation = Rotation3.Euler(90f, 0f, 0f);
         UiKit.Glyph(arrow, "Up", "arrow", Paint.WithAlpha(0.85f), new Vector2(0.5f, 0.5f), new Vector2(90f, 90f), degrees: 90f);
 
-        var canvas = UiKit.WorldCanvas(root, "Panel", new Vector3(0f, 2.7f, 0f), new Vector2(250f, 210f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
+        // A long name ("SAPPHIRE POLISHER") takes two lines, and the card grows by one under it.
+        const float TitleSize = 28f;
+        var fit = CardTitle.Fit(title, TitleSize, 240f);
+        var extra = (fit.Lines - 1) * TitleSize * 1.2f;
+        var size = new Vector2(fit.Width + 10f, 210f + extra);
+        var canvas = UiKit.WorldCanvas(root, "Panel", new Vector3(0f, 2.7f, 0f), size, unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();
-        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(250f, 210f));
+        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), size);
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.84f), "rounded").RaycastTarget = false;
-        UiKit.Label(board, "Title", title, 28f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(240f, 40f), new Vector2(0f, -26f), bold: true);
-        var level = UiKit.Label(board, "Level", "Level 1", 36f, UiKit.Paper, new Vector2(0.5f, 1f), new Vector2(240f, 44f), new Vector2(0f, -66f), bold: true);
-        var icon = UiKit.Glyph(board, "Icon", "coin", ResourceIcons.CurrencyColor, new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), new Vector2(-50f, -6f));
+        UiKit.Label(board, "Title", fit.Text, TitleSize, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(fit.Width, 40f + extra), new Vector2(0f, -26f - extra / 2f), bold: true)
+            .Wrap = false;
+        var level = UiKit.Label(board, "Level", "Level 1", 36f, UiKit.Paper, new Vector2(0.5f, 1f), new Vector2(240f, 44f), new Vector2(0f, -66f - extra), bold: true);
+        var icon = UiKit.Glyph(board, "Icon", "coin", ResourceIcons.CurrencyColor, new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), new Vector2(-50f, -6f - extra / 2f));
         root.AddComponent<IconTint>().image = icon;
-        var price = UiKit.Label(board, "Price", "0", 40f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(120f, 48f), new Vector2(22f, -6f), bold: true);
+        var price = UiKit.Label(board, "Price", "0", 40f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(120f, 48f), new Vector2(22f, -6f - extra / 2f), bold: true);
         var controls = UiKit.Full(board, "BuyControls");
         UiKit.Shadow(controls, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), depth: 6f).RaycastTarget = false;
         var button = UiKit.Button(controls, "Upgrade", "UPGRADE", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(210f, 64f), new Vector2(0f, 44f), fontSize: 36f);

@@ -190,10 +190,13 @@ public partial class Game : KVBehaviour
     /// <summary>
     /// A new mine: the miner back at the start with nothing on his back (his stack empties on every return
     /// home), and the balance, wiped with the old mine's keys, given the start-up top-up. At start-up the top-up
-    /// follows anyway.
+    /// follows anyway. Coins the last mine left lying about (a payout never picked up lies outside any map)
+    /// go with it: they are its money, and they would lie on the new floor, some inside its walls.
     /// </summary>
     private void StartMineAfresh()
     {
+        foreach (var coin in World.Scene.FindAll<Economy.Currency>(includeInactive: true))
+            if (coin.Transform.Parent is null) EngineObject.Destroy(coin.GameObject);
         if (EngineObject.Exists(PLAYER)) PLAYER.SetPositionFromSave();
         if (_started) TopUp();
         menuGame?.ShowCurrency();

@@ -10,10 +10,10 @@ using Game = Quarry.Game.Core.Game;
 /// <summary>
 /// Teaches the first mine in place: a short task line under the counter and an arrow toward the spot of
 /// the task, step by step through <see cref="GuideLesson"/>; each step ends when done and the step reached
-/// is saved. After the lesson, once the player has done nothing useful for <see cref="IdleSeconds"/>, it
-/// points at the <see cref="NextMove"/> until he does something. The settings' guide switch turns it all
-/// off; it also keeps out of the way of the race and of a reward panel. Lives on the game's HUD, so it
-/// runs only in play.
+/// is saved. After the lesson, and in every later mine, once the player has done nothing useful for
+/// <see cref="IdleSeconds"/>, it points at the <see cref="NextMove"/> until he does something. The
+/// settings' guide switch turns it all off; it also keeps out of the way of the race and of a reward
+/// panel. Lives on the game's HUD, so it runs only in play.
 /// </summary>
 public class MineGuide : KVBehaviour
 {
@@ -78,8 +78,10 @@ public class MineGuide : KVBehaviour
             return;
         }
         var miner = PLAYER.Transform.Position;
-        // A new map (a new game, the next mine) picks the lesson up where the save has it.
-        if (_situation.Update(GAME.map, miner) || _step < 0) _step = GuideLesson.ResumeAt(StepKey(data).ReadInt(World));
+        // A new map (a new game, the next mine) picks the lesson up where the save has it; the lesson belongs
+        // to the first mine, so one left unfinished there is over in the next, which only gets the hints.
+        if (_situation.Update(GAME.map, miner) || _step < 0)
+            _step = data.GetMinesWon() > 0 ? GuideLesson.Steps.Count : GuideLesson.ResumeAt(StepKey(data).ReadInt(World));
         Advance(data);
         if (CurrentStep is { } step)
         {

@@ -70,7 +70,7 @@ public class ExpeditionSectionTests
         Assert.False(running.ActiveSelf);
         Assert.NotEmpty(running.GetComponentsInChildren<Quarry.Engine.Rendering.MeshRenderer>(includeInactive: true));
         var zone = waiting.GetComponentInChildren<PaymentZone>(includeInactive: true)!;
-        Assert.Contains(zone.GameObject.GetComponentsInChildren<Quarry.Engine.UI.Text>(includeInactive: true), t => t.Content == label);
+        Assert.Contains(zone.GameObject.GetComponentsInChildren<Quarry.Engine.UI.Text>(includeInactive: true), t => t.Content.Replace('\n', ' ') == label); // a long title is set on two lines
         var body = win.Transform.Find("Body")!.GameObject.GetComponent<Quarry.Engine.Physics.BoxCollider>()!.Bounds;
         var square = zone.GameObject.GetComponent<Quarry.Engine.Physics.BoxCollider>()!.Bounds;
         Assert.True(square.Max.Z <= body.Min.Z, $"{machine}: the payment zone reaches z {square.Max.Z:0.00}, the body starts at {body.Min.Z:0.00}");

@@ -201,6 +201,40 @@ public class GuideWalkTests
         Assert.False(Arrow(world).AtFeet || Arrow(world).AtEdge);
     }
 
+    [Fact]
+    public void The_lesson_belongs_to_the_first_mine_and_a_later_one_only_gets_the_hints_even_after_a_restart()
+    {
+        // The lesson left at its first step (the guide was off, say) when the first mine is won.
+        var prefs = new MemoryPreferenceStore();
+        using (var world = Playing(prefs))
+        {
+            world.Step(Dt);
+            Assert.Equal("pick-up", StepName(world));
+            var game = KVBehaviour.GAME;
+            game.Win();
+            world.Step(Dt);
+            game.menuWin!.bNext!.Press();
+            world.Step(Dt);
+            Assert.Equal((Quarry.Game.Core.Game.States.Home, 1), (game.state, KVBehaviour.DATAMANAGER.GetMinesWon()));
+            game.menuHome!.bPlay!.Press();
+            WithoutRewardedEvents(world);
+            AssertOnlyHints(world);
+        }
+        using (var world = Playing(prefs))
+            AssertOnlyHints(world);
+
+        static void AssertOnlyHints(World world)
+        {
+            world.Step(Dt);
+            Assert.Equal(Quarry.Game.Core.Game.States.Playing, KVBehaviour.GAME.state);
+            Assert.Null(StepName(world));
+            Assert.Null(Guide(world).Shown);
+            Assert.False(Guide(world).taskLine!.ActiveInHierarchy);
+            Wait(world, MineGuide.IdleSeconds + 1f);
+            Assert.NotNull(Guide(world).Shown);
+        }
+    }
+
     private static void AssertNear(Vector3 at, float x, float z) =>
         Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(x, z)) < 0.6f, $"points at {at}, not near ({x}, {z})");
 

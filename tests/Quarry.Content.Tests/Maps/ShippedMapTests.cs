@@ -147,15 +147,8 @@ public class ShippedMapTests
                 if (a.Box.Min.X + slack < b.Box.Max.X && b.Box.Min.X + slack < a.Box.Max.X && a.Box.Min.Z + slack < b.Box.Max.Z && b.Box.Min.Z + slack < a.Box.Max.Z)
                     clashes.Add($"{a.What} and {b.What}");
             }
-        Assert.Empty(clashes.Except(KnownClashes.GetValueOrDefault(name, [])));
+        Assert.Empty(clashes);
     }
-
-    // The first mine's emerald polisher and the cart dock of its zone share a corner of their squares; that
-    // layout is not this test's to move, so the clash is listed and any other still fails.
-    private static readonly Dictionary<string, string[]> KnownClashes = new()
-    {
-        ["Map0"] = ["zone polisher-emerald and panel cart-dock-2", "panel polisher-emerald and panel cart-dock-2"],
-    };
 
     [Theory]
     [MemberData(nameof(Maps))]

@@ -116,6 +116,21 @@ public class LookTests
         }
     }
 
+    [Theory]
+    [InlineData(1_172_835)]      // a truck's payout in the caldera
+    [InlineData(int.MaxValue)]
+    public void A_payouts_running_total_reads_on_one_line_however_large(int total)
+    {
+        using var world = new World(1) { CatchScriptExceptions = false };
+        // Digits as wide as the game's bold font draws them.
+        world.UI.MeasureText = (text, size, _) => text.Sum(c => char.IsDigit(c) ? 0.7f : 0.4f) * size;
+        var label = EngineObject.Instantiate(FloatingTextPrefab.Template, Vector3.Zero, Quaternion.Identity);
+        label.ShowTotal(total);
+        var layout = label.textMesh!.GetLayout();
+        Assert.Single(layout.Lines);
+        Assert.True(layout.Width <= label.textMesh.Rect.Size.X, $"{label.textMesh.Content}: {layout.Width:0} wide in a box of {label.textMesh.Rect.Size.X:0}");
+    }
+
     [Fact]
     public void World_labels_are_hidden_under_the_home_and_end_menus_and_shown_in_play()
     {

@@ -44,8 +44,13 @@ public class MineProgressTests
         s.Player.SavePosition();
         CoinModule.AddCoins(30);
         s.Kv.settingManager!.Music = false;
+        // A truck's payout never picked up, lying on the floor.
+        var lying = s.World.Scene.Create("Payout").AddComponent<Currency>();
+        lying.amount = 500;
 
         WinAndNext(s);
+        s.World.Step(Dt);
+        Assert.False(EngineObject.Exists(lying));
 
         Assert.Equal("Map1", s.Game.map!.Name);
         Assert.Equal(1, s.Data.GetMinesWon());
