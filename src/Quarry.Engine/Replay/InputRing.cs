@@ -86,6 +86,12 @@ public sealed class InputRing : IFrameTap
     /// <summary>Seconds of play the window written now would cover.</summary>
     public double WindowSeconds => Start() is { } s ? _seconds - s.Seconds : 0;
 
+    /// <summary>The run's frame the window written now would start at.</summary>
+    public long WindowStartFrame => Start()?.Frame ?? 0;
+
+    /// <summary>Real seconds of the run before the window written now.</summary>
+    public double WindowStartSeconds => Start()?.Seconds ?? 0;
+
     /// <summary>Whether the window written now would start at the run's first frame, so that its replay is exact.</summary>
     public bool WindowFromRunStart => Start() is { RunStart: true };
 

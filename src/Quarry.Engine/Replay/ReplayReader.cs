@@ -37,8 +37,8 @@ public static class ReplayReader
         if (data.Length < ReplayFormat.Magic.Length + 2 || !data.StartsWith(ReplayFormat.Magic))
             throw new ReplayFormatException("this is not a replay: it does not start with the replay mark QRPL");
         var version = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
-        if (version != ReplayFormat.Version)
-            throw new ReplayFormatException($"this replay is in format {version}; this build reads format {ReplayFormat.Version} only");
+        if (version is < ReplayFormat.OldestReadable or > ReplayFormat.Version)
+            throw new ReplayFormatException($"this replay is in format {version}; this build reads formats {ReplayFormat.OldestReadable} to {ReplayFormat.Version}");
         var body = data.Length - ReplayFormat.TrailerBytes;
         if (body < 6 || !data[body..].StartsWith(ReplayFormat.EndMagic))
             throw new ReplayFormatException("the replay is cut short: its end is missing (the recording stopped before it was finished, or the file was truncated)");
