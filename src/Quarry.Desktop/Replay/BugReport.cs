@@ -14,9 +14,9 @@ namespace Quarry.Desktop.Replay;
 public static class BugReport
 {
     /// <summary>
-    /// The session tape's room, reserved once: play in the window packs to about 4.6 bytes a frame (its time
-    /// step changes every frame), so this holds some 60 hours at 60 frames a second and a day at 144. Memory
-    /// is only taken as the tape fills it.
+    /// The session tape's room, reserved once: play in the window packs to about 4.4 bytes a frame (its time
+    /// step changes every frame), so this holds some 70 hours at 60 frames a second and 29 at 144. Memory is
+    /// only taken as the tape fills it.
     /// </summary>
     public const int TapeBytes = 64 * 1024 * 1024;
 

@@ -5,9 +5,10 @@ namespace Quarry.Engine.Replay;
 
 /// <summary>
 /// The last minutes of a run, kept in memory so that they can be written as a replay at any moment (the
-/// bug-report key). Frames go into a ring of fixed records; every <see cref="SnapshotSeconds"/> of real
-/// time the store is copied into one of a few snapshots whose room is reused, so nothing is allocated per
-/// frame once they have grown to the save's size. A window written out starts at the newest snapshot at
+/// bug-report key's fallback, once a session outgrows its <see cref="SessionTape"/>). Frames go into a
+/// ring of fixed records; every <see cref="SnapshotSeconds"/> of real time the store is copied into one of
+/// a few snapshots whose room is reused, so nothing is allocated per frame once they have grown to the
+/// save's size. A window written out starts at the newest snapshot at
 /// least <see cref="KeepSeconds"/> old (or the oldest whose frames the ring still holds) and runs to now.
 /// <para>Snapshots rather than a journal of the store's changes: a copy a minute costs the same however
 /// often the game writes (the balance changes with every coin), needs nothing between the game and its

@@ -76,13 +76,15 @@ public static class ReplayReader
 
     private static FrameInput[] Frames(ref ByteReader r)
     {
-        var frames = new List<FrameInput>();
-        var raw = new byte[ReplayFormat.ChunkBytes + FrameCodec.MaxBytes];
+        // The frames are counted first, so that a long session's (millions of them) are held in one array made once.
+        var frames = new FrameInput[Count(r)];
+        var raw = new byte[FrameChunk.RawBytes];
         var previous = default(FrameInput);
+        var at = 0;
         while (true)
         {
             var count = r.U32("a chunk of frames");
-            if (count == 0) return frames.ToArray();
+            if (count == 0) return frames;
             var rawLength = r.U32("a chunk of frames");
             var packedLength = r.U32("a chunk of frames");
             if (rawLength > raw.Length || count > rawLength || packedLength > r.Remaining)
@@ -94,9 +96,26 @@ public static class ReplayReader
             for (var i = 0; i < count; i++)
             {
                 previous = FrameCodec.Decode(ref chunk, previous);
-                frames.Add(previous);
+                frames[at++] = previous;
             }
             if (chunk.Remaining != 0) throw new ReplayFormatException("the replay is damaged: a chunk of frames holds more than it counts");
+        }
+    }
+
+    // The frames the chunks say they hold, read from their heads alone (a copy of the reader: it does not move).
+    private static int Count(ByteReader r)
+    {
+        long total = 0;
+        while (true)
+        {
+            var count = r.U32("a chunk of frames");
+            if (count == 0) return (int)total;
+            var rawLength = r.U32("a chunk of frames");
+            var packedLength = r.U32("a chunk of frames");
+            if (rawLength > FrameChunk.RawBytes || count > rawLength || packedLength > r.Remaining) throw new ReplayFormatException("the replay is damaged: a chunk of frames has impossible sizes");
+            r.Bytes((int)packedLength, "a chunk of frames");
+            total += count;
+            if (total > Array.MaxLength) throw new ReplayFormatException("the replay is damaged: its chunks claim more frames than a replay holds");
         }
     }
 
