@@ -22,6 +22,7 @@ public sealed class InputRing : IFrameTap
     private long _total;
     private double _seconds;
     private double _lastSnapshot;
+    private long _lastSnapshotFrame;
     private int _nextSnapshot;
 
     /// <param name="capacity">Frames kept; the window covers less than <paramref name="keepSeconds"/> when frames come faster than it allows.</param>
@@ -43,6 +44,12 @@ public sealed class InputRing : IFrameTap
 
     public int Capacity => _frames.Length;
 
+    /// <summary>
+    /// Whether the ring takes its snapshots (on until set). A keeper with no use for a window yet turns them off
+    /// and on again well before it needs one; the first is taken as soon as they are back on.
+    /// </summary>
+    public bool Snapshots { get; set; } = true;
+
     /// <summary>Frames seen since the run began.</summary>
     public long Total => _total;
 
@@ -61,7 +68,9 @@ public sealed class InputRing : IFrameTap
 
     public void OnFrame(in FrameInput frame)
     {
-        if (_seconds - _lastSnapshot >= SnapshotSeconds) Take(runStart: false);
+        // Also whenever half the ring has passed since the last one: at thousands of frames a second the ring
+        // holds less than a minute, and a window needs a snapshot among the frames it still has.
+        if (Snapshots && (_seconds - _lastSnapshot >= SnapshotSeconds || _total - _lastSnapshotFrame >= _frames.Length / 2)) Take(runStart: false);
         _frames[_total % _frames.Length] = frame;
         _total++;
         _seconds += frame.Delta;
@@ -118,6 +127,7 @@ public sealed class InputRing : IFrameTap
         slot.Seconds = _seconds;
         slot.RunStart = runStart;
         _lastSnapshot = _seconds;
+        _lastSnapshotFrame = _total;
     }
 
     private sealed class Snapshot

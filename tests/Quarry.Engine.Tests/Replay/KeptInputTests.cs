@@ -9,12 +9,13 @@ public sealed class KeptInputTests
     private const float Dt = 1f / 60f;
     private const double About = 5, Every = 1;
 
-    // Each frame changes its screen (9 bytes before packing), so a few thousand frames fill a chunk.
+    // Each frame changes its screen and moves the pointer at random (17 bytes, packed to about 8), so a few
+    // thousand frames fill a chunk and some thirty thousand a tape of 250 KB.
     private const int Frames = 20_000;
 
     /// <summary>
     /// Plays frames marked by their number (the screen's width), each preceded by a write of that number to the
-    /// store and a host action, writing what is kept at each of <paramref name="writeAt"/> and read back.
+    /// store, a host action and a pointer moved at random, writing what is kept at each of <paramref name="writeAt"/> and read back.
     /// </summary>
     private static (RecordedRun Run, KeptWindow Kept)[] Play(int tapeBytes, List<string> warnings, params int[] writeAt)
     {
@@ -25,10 +26,12 @@ public sealed class KeptInputTests
         world.AddTap(kept);
         world.Prefs.SetString("BEFORE", "built");
         var written = new List<(RecordedRun, KeptWindow)>();
+        var noise = new Random(7);
         for (var f = 0; f < writeAt.Max(); f++)
         {
             world.Prefs.SetInt("FRAME", f);
             world.Input.NoteHostAction(0x04);
+            world.Input.FeedPointer(new System.Numerics.Vector2(noise.NextSingle() * 1000, noise.NextSingle() * 1000), down: false);
             world.Screen.Width = (ushort)f;
             world.Step(Dt);
             if (!writeAt.Contains(f + 1)) continue;
@@ -62,15 +65,17 @@ public sealed class KeptInputTests
     [Fact]
     public void Once_the_tape_runs_out_of_room_a_write_holds_the_last_minutes_from_a_save_and_says_so()
     {
+        // Room enough for the ring to begin its snapshots only some way into the run, as a long session's does.
+        const int frames = 2 * Frames;
         var warnings = new List<string>();
-        var (run, kept) = Play(tapeBytes: 1000, warnings, Frames).Single();
+        var (run, kept) = Play(tapeBytes: 250_000, warnings, frames).Single();
         var start = run.Header.StartFrame;
         Assert.True(kept.TapeFull);
         Assert.False(kept.FromRunStart);
-        Assert.InRange(start, Frames - 1000, Frames - About / Dt);
-        Assert.Equal(Frames - start, kept.Frames);
+        Assert.InRange(start, frames - 1000, frames - About / Dt);
+        Assert.Equal(frames - start, kept.Frames);
         Assert.Equal(start * (double)Dt, kept.StartSeconds, 3);
-        Assert.Equal(Frames - start, run.Frames.Length);
+        Assert.Equal(frames - start, run.Frames.Length);
         Assert.Equal(start, run.Start.Entries.ToArray().Single(e => e.Key == "FRAME").Value.Bits);
         Assert.Equal((ushort)start, run.Frames[0].ScreenWidth);
         Assert.Equal(About, run.Header.AboutSeconds);
