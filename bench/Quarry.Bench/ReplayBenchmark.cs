@@ -16,15 +16,16 @@ namespace Quarry.Bench;
 /// Thirty minutes of the play bot headless, recorded (--record) and kept for the bug-report key at once, then
 /// replayed headless; beside them the same bot run with neither, for the bot's own pace. Prints the size of
 /// the recording and of the bug-report key's tape, the time each run took and the bytes the recorder, the
-/// tape and its fallback ring allocated per frame once their warm-up was over: the first 13
-/// minutes, in which each of the ring's snapshots makes its room once (each frame's call is measured on its
-/// own, so the bot's allocations do not count).
+/// tape and its fallback ring allocated per frame once their warm-up was over: the first 13 minutes, in which
+/// each of the ring's snapshots would make its room once, had it begun taking them (each frame's call is
+/// measured on its own, so the bot's allocations do not count). Thirty minutes leave the tape's room nearly
+/// whole, so the ring takes none here.
 /// </summary>
 public sealed class ReplayBenchmark : IBenchmark
 {
     private const float Minutes = 30f;
     private const int Seed = 1;
-    // Warm-up: until each of the ring's dozen snapshots has been filled once (each makes its room then, once).
+    // Warm-up: the first chunks packed, and time for each of the ring's dozen snapshots to be filled once.
     private const int WarmUpFrames = 13 * 60 * 60;
 
     public string Name => "replay";
