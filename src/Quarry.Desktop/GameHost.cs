@@ -88,7 +88,7 @@ public sealed class GameHost
             RunRecorder? recorder = null;
             if (first && !Recording.TryStart(_options, host, player, window: true, out recorder)) return 1;
             using var recording = recorder;
-            var kept = new InputRing(world, BugReport.RingFrames);
+            var kept = new KeptInput(world, BugReport.TapeBytes, BugReport.RingFrames);
             kept.BeginRun();
             world.AddTap(kept);
             _buildScene(world);
@@ -190,15 +190,14 @@ public sealed class GameHost
         return shotFailed || director is { Failed: true } ? 1 : 0; // a screenshot asked for and not written is a failed run
     }
 
-    /// <summary>F9: the kept minutes, the log and the save into one zip; the words the notice shows.</summary>
-    private static string WriteBugReport(InputRing kept, World world, Engine.Replay.ReplayHeader header, string dataDir, string logFile)
+    /// <summary>F9: the session's input, the log and the save into one zip; the words the notice shows.</summary>
+    private static string WriteBugReport(KeptInput input, World world, Engine.Replay.ReplayHeader header, string dataDir, string logFile)
     {
         try
         {
-            var path = BugReport.Write(kept, world, header, dataDir, logFile);
-            var seconds = kept.WindowSeconds;
-            world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"bug report: {path} ({(seconds < 90 ? $"{seconds:0} s" : $"{seconds / 60:0.#} min")} of play{(kept.WindowFromRunStart ? ", from the start" : "")})"));
+            var (path, kept) = BugReport.Write(input, world, header, dataDir, logFile);
+            var held = kept.FromRunStart ? "from the start" : $"the last {PlayTime.Say(kept.Seconds)} only: the session outgrew the room for its input";
+            world.Log.Info($"bug report: {path} ({PlayTime.Say(kept.Seconds)} of play, {held})");
             return $"Bug report saved\n{path}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

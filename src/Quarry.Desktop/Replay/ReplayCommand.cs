@@ -38,6 +38,10 @@ public static class ReplayCommand
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"replay: this window begins {Clock(header.StartSeconds)} into its run, from the save as it stood then; what the game held beyond its save (pieces on the ground, running timers, the random source's place) was not kept, so the replay can part from the run"));
 
+        if (!options.Headless && ReplayStepper.FirstPacedFrame(run) is > 0 and var paced)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"replay: a bug report about its last {PlayTime.Say(header.AboutSeconds)}: running ahead through its first {paced} frames, then playing at the recorded pace"));
+
         ReplayOutcome? outcome;
         var failed = false;
         using (var quit = new QuitSignal())

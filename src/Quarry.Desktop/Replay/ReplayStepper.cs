@@ -45,6 +45,24 @@ public static class ReplayStepper
         world.Step(frame.Delta, render);
     }
 
+    /// <summary>
+    /// The first frame a replay in the window plays at its recorded pace. A file about its last seconds (a bug
+    /// report, which holds its whole session) runs ahead to the frame those seconds begin at; a recording
+    /// plays from its first frame.
+    /// </summary>
+    public static int FirstPacedFrame(RecordedRun run)
+    {
+        var about = run.Header.AboutSeconds;
+        if (!(about > 0)) return 0;
+        var seconds = 0.0;
+        for (var i = run.Frames.Length - 1; i >= 0; i--)
+        {
+            seconds += run.Frames[i].Delta;
+            if (seconds >= about) return i;
+        }
+        return 0;
+    }
+
     /// <summary>After the last frame: the world left as the run left it (paused, quit), then its save compared with the recorded one.</summary>
     public static ReplayOutcome End(World world, RecordedRun run, long framesPlayed)
     {

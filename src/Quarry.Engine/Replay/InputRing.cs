@@ -5,9 +5,10 @@ namespace Quarry.Engine.Replay;
 
 /// <summary>
 /// The last minutes of a run, kept in memory so that they can be written as a replay at any moment (the
-/// bug-report key). Frames go into a ring of fixed records; every <see cref="SnapshotSeconds"/> of real
-/// time the store is copied into one of a few snapshots whose room is reused, so nothing is allocated per
-/// frame once they have grown to the save's size. A window written out starts at the newest snapshot at
+/// bug-report key's fallback, once a session outgrows its <see cref="SessionTape"/>). Frames go into a
+/// ring of fixed records; every <see cref="SnapshotSeconds"/> of real time the store is copied into one of
+/// a few snapshots whose room is reused, so nothing is allocated per frame once they have grown to the
+/// save's size. A window written out starts at the newest snapshot at
 /// least <see cref="KeepSeconds"/> old (or the oldest whose frames the ring still holds) and runs to now.
 /// <para>Snapshots rather than a journal of the store's changes: a copy a minute costs the same however
 /// often the game writes (the balance changes with every coin), needs nothing between the game and its
@@ -21,6 +22,7 @@ public sealed class InputRing : IFrameTap
     private long _total;
     private double _seconds;
     private double _lastSnapshot;
+    private long _lastSnapshotFrame;
     private int _nextSnapshot;
 
     /// <param name="capacity">Frames kept; the window covers less than <paramref name="keepSeconds"/> when frames come faster than it allows.</param>
@@ -42,6 +44,12 @@ public sealed class InputRing : IFrameTap
 
     public int Capacity => _frames.Length;
 
+    /// <summary>
+    /// Whether the ring takes its snapshots (on until set). A keeper with no use for a window yet turns them off
+    /// and on again well before it needs one; the first is taken as soon as they are back on.
+    /// </summary>
+    public bool Snapshots { get; set; } = true;
+
     /// <summary>Frames seen since the run began.</summary>
     public long Total => _total;
 
@@ -60,7 +68,9 @@ public sealed class InputRing : IFrameTap
 
     public void OnFrame(in FrameInput frame)
     {
-        if (_seconds - _lastSnapshot >= SnapshotSeconds) Take(runStart: false);
+        // Also whenever half the ring has passed since the last one: at thousands of frames a second the ring
+        // holds less than a minute, and a window needs a snapshot among the frames it still has.
+        if (Snapshots && (_seconds - _lastSnapshot >= SnapshotSeconds || _total - _lastSnapshotFrame >= _frames.Length / 2)) Take(runStart: false);
         _frames[_total % _frames.Length] = frame;
         _total++;
         _seconds += frame.Delta;
@@ -85,6 +95,12 @@ public sealed class InputRing : IFrameTap
 
     /// <summary>Seconds of play the window written now would cover.</summary>
     public double WindowSeconds => Start() is { } s ? _seconds - s.Seconds : 0;
+
+    /// <summary>The run's frame the window written now would start at.</summary>
+    public long WindowStartFrame => Start()?.Frame ?? 0;
+
+    /// <summary>Real seconds of the run before the window written now.</summary>
+    public double WindowStartSeconds => Start()?.Seconds ?? 0;
 
     /// <summary>Whether the window written now would start at the run's first frame, so that its replay is exact.</summary>
     public bool WindowFromRunStart => Start() is { RunStart: true };
@@ -111,6 +127,7 @@ public sealed class InputRing : IFrameTap
         slot.Seconds = _seconds;
         slot.RunStart = runStart;
         _lastSnapshot = _seconds;
+        _lastSnapshotFrame = _total;
     }
 
     private sealed class Snapshot

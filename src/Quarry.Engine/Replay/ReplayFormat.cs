@@ -5,7 +5,10 @@ namespace Quarry.Engine.Replay;
 /// <summary>The fixed parts of a replay file (docs/replay.md describes the whole layout).</summary>
 internal static class ReplayFormat
 {
-    public const int Version = 1;
+    /// <summary>The version this build writes. 2 added the head's aboutSeconds; the layout is otherwise 1's, which is still read.</summary>
+    public const int Version = 2;
+
+    public const int OldestReadable = 1;
 
     public static ReadOnlySpan<byte> Magic => "QRPL"u8;
 

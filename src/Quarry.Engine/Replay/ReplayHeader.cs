@@ -15,6 +15,12 @@ public sealed record ReplayHeader
     /// <summary>Real seconds of the run before the first frame held here.</summary>
     public double StartSeconds { get; init; }
 
+    /// <summary>
+    /// The last real seconds of play the file is about (a bug report's ten minutes): a replay in the window runs
+    /// ahead to them and plays them at their pace. 0 for a recording, which is about all of it.
+    /// </summary>
+    public double AboutSeconds { get; init; }
+
     /// <summary>When it was written (UTC, ISO 8601); for people, not for the replay.</summary>
     public string Recorded { get; init; } = "";
 

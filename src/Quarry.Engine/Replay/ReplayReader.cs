@@ -37,8 +37,8 @@ public static class ReplayReader
         if (data.Length < ReplayFormat.Magic.Length + 2 || !data.StartsWith(ReplayFormat.Magic))
             throw new ReplayFormatException("this is not a replay: it does not start with the replay mark QRPL");
         var version = System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
-        if (version != ReplayFormat.Version)
-            throw new ReplayFormatException($"this replay is in format {version}; this build reads format {ReplayFormat.Version} only");
+        if (version is < ReplayFormat.OldestReadable or > ReplayFormat.Version)
+            throw new ReplayFormatException($"this replay is in format {version}; this build reads formats {ReplayFormat.OldestReadable} to {ReplayFormat.Version}");
         var body = data.Length - ReplayFormat.TrailerBytes;
         if (body < 6 || !data[body..].StartsWith(ReplayFormat.EndMagic))
             throw new ReplayFormatException("the replay is cut short: its end is missing (the recording stopped before it was finished, or the file was truncated)");
@@ -76,13 +76,15 @@ public static class ReplayReader
 
     private static FrameInput[] Frames(ref ByteReader r)
     {
-        var frames = new List<FrameInput>();
-        var raw = new byte[ReplayFormat.ChunkBytes + FrameCodec.MaxBytes];
+        // The frames are counted first, so that a long session's (millions of them) are held in one array made once.
+        var frames = new FrameInput[Count(r)];
+        var raw = new byte[FrameChunk.RawBytes];
         var previous = default(FrameInput);
+        var at = 0;
         while (true)
         {
             var count = r.U32("a chunk of frames");
-            if (count == 0) return frames.ToArray();
+            if (count == 0) return frames;
             var rawLength = r.U32("a chunk of frames");
             var packedLength = r.U32("a chunk of frames");
             if (rawLength > raw.Length || count > rawLength || packedLength > r.Remaining)
@@ -94,9 +96,26 @@ public static class ReplayReader
             for (var i = 0; i < count; i++)
             {
                 previous = FrameCodec.Decode(ref chunk, previous);
-                frames.Add(previous);
+                frames[at++] = previous;
             }
             if (chunk.Remaining != 0) throw new ReplayFormatException("the replay is damaged: a chunk of frames holds more than it counts");
+        }
+    }
+
+    // The frames the chunks say they hold, read from their heads alone (a copy of the reader: it does not move).
+    private static int Count(ByteReader r)
+    {
+        long total = 0;
+        while (true)
+        {
+            var count = r.U32("a chunk of frames");
+            if (count == 0) return (int)total;
+            var rawLength = r.U32("a chunk of frames");
+            var packedLength = r.U32("a chunk of frames");
+            if (rawLength > FrameChunk.RawBytes || count > rawLength || packedLength > r.Remaining) throw new ReplayFormatException("the replay is damaged: a chunk of frames has impossible sizes");
+            r.Bytes((int)packedLength, "a chunk of frames");
+            total += count;
+            if (total > Array.MaxLength) throw new ReplayFormatException("the replay is damaged: its chunks claim more frames than a replay holds");
         }
     }
 

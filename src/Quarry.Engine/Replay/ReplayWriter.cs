@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Quarry.Engine.Input;
@@ -16,8 +15,8 @@ public sealed class ReplayWriter : IDisposable
     private readonly Stream _output;
     private readonly bool _ownsOutput;
     private readonly IncrementalHash _hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-    private readonly byte[] _raw = new byte[ReplayFormat.ChunkBytes + FrameCodec.MaxBytes];
-    private readonly byte[] _packed = new byte[BrotliEncoder.GetMaxCompressedLength(ReplayFormat.ChunkBytes + FrameCodec.MaxBytes) + 12];
+    private readonly byte[] _raw = new byte[FrameChunk.RawBytes];
+    private readonly byte[] _packed = new byte[FrameChunk.MaxBytes];
     private int _rawLength;
     private int _chunkFrames;
     private FrameInput _previous;
@@ -52,6 +51,19 @@ public sealed class ReplayWriter : IDisposable
         if (_rawLength >= ReplayFormat.ChunkBytes) Flush();
     }
 
+    /// <summary>
+    /// Adds chunks packed elsewhere as this format lays them out (a session tape's), holding
+    /// <paramref name="frames"/> frames, the last of them <paramref name="last"/>.
+    /// </summary>
+    internal void AddPacked(ReadOnlySpan<byte> chunks, long frames, in FrameInput last)
+    {
+        ObjectDisposedException.ThrowIf(_finished, this);
+        Flush();
+        Put(chunks);
+        Frames += frames;
+        _previous = last;
+    }
+
     /// <summary>Writes the last chunk and the end: how the run stood after its last frame and the save then.</summary>
     public void Finish(ReplayEnding ending, SaveSnapshot end)
     {
@@ -82,13 +94,9 @@ public sealed class ReplayWriter : IDisposable
     private void Flush()
     {
         if (_chunkFrames == 0) return;
-        var body = _packed.AsSpan(12);
-        if (!BrotliEncoder.TryCompress(_raw.AsSpan(0, _rawLength), body, out var packed, ReplayFormat.Quality, ReplayFormat.Window))
-            throw new InvalidOperationException("a chunk of frames did not fit its compression buffer");
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(_packed, (uint)_chunkFrames);
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(_packed.AsSpan(4), (uint)_rawLength);
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(_packed.AsSpan(8), (uint)packed);
-        Put(_packed.AsSpan(0, 12 + packed));
+        var length = FrameChunk.Pack(_raw.AsSpan(0, _rawLength), _chunkFrames, _packed);
+        if (length < 0) throw new InvalidOperationException("a chunk of frames did not fit its compression buffer");
+        Put(_packed.AsSpan(0, length));
         _rawLength = 0;
         _chunkFrames = 0;
     }

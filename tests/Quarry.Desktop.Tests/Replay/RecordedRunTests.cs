@@ -13,8 +13,9 @@ using Quarry.Game.Services;
 namespace Quarry.Desktop.Tests.Replay;
 
 /// <summary>
-/// Two minutes of the play bot on the whole game, with the window host's extras along the way (the app sent
-/// to the background and back, F11), recorded and kept for the bug-report key at once; then replayed.
+/// The play bot on the whole game, with the window host's extras along the way (the app sent to the
+/// background and back, F11), recorded and kept for the bug-report key at once; then replayed: two minutes
+/// of it for the recording, twelve for a bug report that reaches back past its last ten minutes.
 /// </summary>
 [Collection(WholeGameCollection.Name)]
 public sealed class RecordedRunTests : IDisposable
@@ -24,6 +25,7 @@ public sealed class RecordedRunTests : IDisposable
     private sealed record BotRun(byte[] Recording, byte[] Report, int Frames);
 
     private static readonly Lazy<BotRun> Played = new(() => Play(seed: 3, frames: 7200));
+    private static readonly Lazy<BotRun> PlayedLong = new(() => Play(seed: 4, frames: 12 * 60 * 60));
 
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quarry-replay-" + Guid.NewGuid().ToString("N"));
 
@@ -33,7 +35,7 @@ public sealed class RecordedRunTests : IDisposable
         using var world = new World(seed, new MemoryPreferenceStore());
         var header = RunHeader.For(world, seed, PublisherOptions.Default, "bot", window: false);
         using var recorder = new RunRecorder(world, file, header);
-        var kept = new InputRing(world, BugReport.RingFrames);
+        var kept = new KeptInput(world, BugReport.TapeBytes, BugReport.RingFrames);
         kept.BeginRun();
         world.AddTap(kept);
         MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
@@ -52,7 +54,7 @@ public sealed class RecordedRunTests : IDisposable
         var data = Directory.CreateTempSubdirectory("quarry-bot-replay-").FullName;
         try
         {
-            var report = File.ReadAllBytes(BugReport.Write(kept, world, header, data, logFile: null));
+            var report = File.ReadAllBytes(BugReport.Write(kept, world, header, data, logFile: null).Path);
             world.Quit();
             recorder.Finish();
             return new BotRun(file.ToArray(), report, frames);
@@ -74,19 +76,22 @@ public sealed class RecordedRunTests : IDisposable
     }
 
     [Fact]
-    public void The_kept_minutes_zip_holds_the_log_and_the_save_and_replays_to_the_save_it_was_written_with()
+    public void A_bug_report_after_twelve_minutes_holds_the_whole_session_and_replays_to_the_save_it_was_written_with()
     {
         Directory.CreateDirectory(_data);
         var report = Path.Combine(_data, "report.zip");
-        File.WriteAllBytes(report, Played.Value.Report);
+        File.WriteAllBytes(report, PlayedLong.Value.Report);
         using (var zip = ZipFile.OpenRead(report))
         {
-            Assert.Equal([BugReport.LogEntry, ReplayReader.ZipEntry, BugReport.SaveEntry], zip.Entries.Select(e => e.Name).Order());
+            Assert.Equal([BugReport.NotesEntry, BugReport.LogEntry, ReplayReader.ZipEntry, BugReport.SaveEntry], zip.Entries.Select(e => e.Name).Order());
             using var save = new StreamReader(zip.GetEntry(BugReport.SaveEntry)!.Open());
             Assert.Contains("CURRENCY1 = i:", save.ReadToEnd());
+            using var notes = new StreamReader(zip.GetEntry(BugReport.NotesEntry)!.Open());
+            Assert.Contains("the whole session, 12 min of play", notes.ReadToEnd());
         }
         var run = ReplayReader.Load(report);
-        Assert.Equal((0L, Played.Value.Frames), (run.Header.StartFrame, run.Frames.Length));
+        Assert.Equal((0L, PlayedLong.Value.Frames, 600.0), (run.Header.StartFrame, run.Frames.Length, run.Header.AboutSeconds));
+        Assert.Equal(2 * 60 * 60, ReplayStepper.FirstPacedFrame(run)); // in the window, its first two minutes run ahead
         Assert.Equal(ReplayEnding.Running, run.Ending);
         var outcome = ReplayPlayer.Play(run);
         Assert.True(outcome.Matches, string.Join("\n", outcome.Differences) + "\n" + outcome.Line);

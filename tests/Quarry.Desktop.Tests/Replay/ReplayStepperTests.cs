@@ -36,4 +36,16 @@ public sealed class ReplayStepperTests
         ReplayStepper.End(world, run, frames.Length);
         Assert.Equal(heard, world.Prefs.GetString("HEARD"));
     }
+
+    [Theory]
+    [InlineData(0, 30, 0)]    // a recording plays all of it at its pace
+    [InlineData(10, 30, 20)]  // a report runs ahead to its last ten seconds
+    [InlineData(10, 8, 0)]    // a report shorter than that plays all of it
+    [InlineData(2.5, 30, 27)] // from the frame in which its last seconds begin
+    public void In_the_window_a_bug_report_runs_ahead_to_the_seconds_it_is_about(double about, int frames, int paced)
+    {
+        var input = Enumerable.Range(0, frames).Select(_ => new FrameInput { Delta = 1f }).ToArray();
+        var run = new RecordedRun(new ReplayHeader { AboutSeconds = about }, new SaveSnapshot(), input, ReplayEnding.Running, new SaveSnapshot());
+        Assert.Equal(paced, ReplayStepper.FirstPacedFrame(run));
+    }
 }

@@ -49,6 +49,7 @@ public sealed class InputRingTests
     [Theory]
     [InlineData(1000, 1500)] // room for more than the kept time: the window starts at a snapshot at least 5 s back
     [InlineData(200, 1500)]  // frames come faster than the room allows: the oldest snapshot still in the ring
+    [InlineData(50, 1500)]   // the ring holds less than the time between two snapshots: it takes them oftener
     public void A_long_run_is_kept_from_a_snapshot_with_the_save_as_it_stood_at_that_frame(int capacity, int frames)
     {
         var run = Kept(capacity, frames);

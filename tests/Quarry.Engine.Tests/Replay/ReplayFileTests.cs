@@ -103,7 +103,7 @@ public sealed class ReplayFileTests
     {
         { "empty", "not a replay" },
         { "garbage", "not a replay" },
-        { "another version", "format 2; this build reads format 1" },
+        { "another version", "format 3; this build reads formats 1 to 2" },
         { "cut in its head", "cut short" },
         { "cut among its frames", "cut short" },
         { "cut before its checksum", "cut short" },
@@ -121,7 +121,7 @@ public sealed class ReplayFileTests
         {
             "empty" => [],
             "garbage" => "this is not a replay at all, just some words"u8.ToArray(),
-            "another version" => Patched(good, 4, 2),
+            "another version" => Patched(good, 4, 3),
             "cut in its head" => good[..20],
             "cut among its frames" => good[..(good.Length / 2)],
             "cut before its checksum" => good[..^10],
