@@ -61,7 +61,8 @@ public sealed class GameHost
         if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
         var settings = publisher?.settingManager;
         if (_options.Fullscreen && settings is not null) settings.Fullscreen = true; // like F11 at start, and kept
-        var display = new DisplaySettings(window, settings);
+        var display = new DisplaySettings(window, settings, world.Log);
+        var windowLog = new WindowStateLog(window, world.Log);
         using var quit = new QuitSignal();
         if (!fonts.HasTrueType) world.Log.Warning("no TrueType font found through fontconfig; using the built-in font");
         if (!audio.IsReady) world.Log.Info("no audio device; playing silently");
@@ -106,6 +107,7 @@ public sealed class GameHost
             else world.Step(Raylib.GetFrameTime(), Draw);
 
             if (takeShot) shots.RemoveNativeCopies();
+            windowLog.AfterFrame();
             if (++frames == _options.Frames || director is { Done: true }) break;
         }
 

@@ -1,3 +1,4 @@
+using Quarry.Engine.Core;
 using Quarry.Game.Services;
 using Raylib_cs;
 
@@ -13,12 +14,14 @@ public sealed class DisplaySettings
 {
     private readonly DesktopWindow _window;
     private readonly SettingManager? _settings;
+    private readonly LogService _log;
     private bool _dirty = true;
 
-    public DisplaySettings(DesktopWindow window, SettingManager? settings)
+    public DisplaySettings(DesktopWindow window, SettingManager? settings, LogService log)
     {
         _window = window;
         _settings = settings;
+        _log = log;
         if (settings is not null) settings.onChanged += () => _dirty = true;
     }
 
@@ -32,8 +35,14 @@ public sealed class DisplaySettings
 
     public void ToggleFullscreen()
     {
-        if (_settings is null) _window.ToggleFullscreen();
-        else _settings.Fullscreen = !_settings.Fullscreen;
+        if (_settings is null)
+        {
+            _window.ToggleFullscreen();
+            _log.Info("F11: fullscreen toggled");
+            return;
+        }
+        _settings.Fullscreen = !_settings.Fullscreen;
+        _log.Info(_settings.Fullscreen ? "F11: fullscreen setting on" : "F11: fullscreen setting off");
     }
 
     /// <summary>Once per frame; cheap when nothing changed.</summary>
