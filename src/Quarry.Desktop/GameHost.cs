@@ -4,6 +4,7 @@ using Quarry.Desktop.Platform.Rumble;
 using Quarry.Desktop.Rendering;
 using Quarry.Desktop.Shots;
 using Quarry.Engine.Core;
+using Quarry.Engine.Input;
 using Quarry.Engine.Storage;
 using Raylib_cs;
 
@@ -73,6 +74,9 @@ public sealed class GameHost
         var shotFailed = false;
         void Draw()
         {
+            // F11 and F12 are read from the engine's input, which keeps a key tapped between two slow frames;
+            // a paused world samples no input, so it takes no screenshot either.
+            takeShot = !world.IsPaused && world.Input.GetKeyDown(Key.F12);
             Raylib.BeginDrawing();
             renderer.Draw(world, window.Width, window.Height, window.DpiScale);
             director?.AfterDraw(world);
@@ -89,9 +93,7 @@ public sealed class GameHost
         while (!window.ShouldClose && !quit.Requested)
         {
             // Update
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) display.ToggleFullscreen();
             display.Apply();
-            takeShot = Raylib.IsKeyPressed(KeyboardKey.F12);
             world.Screen.Width = window.Width;
             world.Screen.Height = window.Height;
             world.Screen.Dpi = 96f * window.DpiScale;
@@ -107,6 +109,7 @@ public sealed class GameHost
             else world.Step(Raylib.GetFrameTime(), Draw);
 
             if (takeShot) shots.RemoveNativeCopies();
+            if (!world.IsPaused && world.Input.GetKeyDown(Key.F11)) display.ToggleFullscreen();
             windowLog.AfterFrame();
             if (++frames == _options.Frames || director is { Done: true }) break;
         }

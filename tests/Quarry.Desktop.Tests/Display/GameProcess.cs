@@ -144,14 +144,33 @@ public sealed partial class GameProcess : IDisposable
 
     private string Target => _window ?? throw new InvalidOperationException("Ready() first");
 
-    /// <summary>Moves to (x, y) in the window, then presses and releases at once, as a quick tap on a touchpad does.</summary>
+    /// <summary>
+    /// Moves to (x, y) in the window, then presses and releases while the game is held still, so both reach
+    /// it between two frames, as a quick tap on a touchpad does on a slow frame.
+    /// </summary>
     public void QuickClick(int x, int y)
     {
         Focus();
         Note($"quick click at {x} {y}");
         Xdo(10, "mousemove", "--window", Target, x.ToString(), y.ToString());
-        Xdo(10, "click", "1");
-        Thread.Sleep(150);
+        BetweenTwoFrames(() => Xdo(10, "click", "1"));
+    }
+
+    /// <summary>
+    /// Sends input while the game is stopped (SIGSTOP … SIGCONT): the X server keeps what it sends the
+    /// window, and the game's next frame finds all of it at once.
+    /// </summary>
+    private void BetweenTwoFrames(Action send)
+    {
+        Signal("STOP");
+        try { send(); }
+        finally { Signal("CONT"); }
+    }
+
+    private void Signal(string name)
+    {
+        using var kill = Process.Start("kill", [$"-{name}", _process.Id.ToString()]);
+        if (kill is null || !kill.WaitForExit(10_000)) throw new Xunit.Sdk.XunitException($"kill -{name} did not run:\n{Log}");
     }
 
     /// <summary>Moves to (x, y) in the window, presses, holds for several frames and releases.</summary>
@@ -187,12 +206,12 @@ public sealed partial class GameProcess : IDisposable
         Thread.Sleep(100);
     }
 
-    /// <summary>Presses and releases a key at once, as a quick tap does: both reach the game between two frames.</summary>
+    /// <summary>Presses and releases a key while the game is held still: both reach it between two frames.</summary>
     public void Tap(string key)
     {
         Focus();
         Note($"tap {key}");
-        Xdo(10, "key", "--clearmodifiers", key);
+        BetweenTwoFrames(() => Xdo(10, "key", "--clearmodifiers", key));
     }
 
     /// <summary>Holds <paramref name="key"/> down for <paramref name="ms"/> milliseconds.</summary>
@@ -232,8 +251,7 @@ public sealed partial class GameProcess : IDisposable
     public void Terminate()
     {
         Note("SIGTERM");
-        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString()]);
-        kill?.WaitForExit(5000);
+        Signal("TERM");
     }
 
     public void Dispose()

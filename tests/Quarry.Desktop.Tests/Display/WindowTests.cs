@@ -187,6 +187,8 @@ public sealed class WindowTests : IDisposable
             game.Tap("Escape");
             game.WaitForNth("demo: back", i);
         }
+        game.Tap("F12"); // the host's own keys keep their taps too
+        game.WaitFor(@"screenshot: \S+\.png");
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
     }
