@@ -74,8 +74,9 @@ public sealed partial class DisplayFixture : IDisposable
         if (p is null) return (null, null);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
+        // A first start after installing compiles its keymap and fonts, and a busy machine is slow at it.
         var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+        if (!line.Wait(TimeSpan.FromSeconds(GameProcess.Patience)) || string.IsNullOrWhiteSpace(line.Result))
         {
             p.Kill();
             return (null, null);

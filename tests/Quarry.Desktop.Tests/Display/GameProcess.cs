@@ -185,11 +185,14 @@ public sealed partial class GameProcess : IDisposable
         Thread.Sleep(100);
     }
 
-    /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> in steps, holds there and releases.</summary>
-    public void Drag((int X, int Y) from, (int X, int Y) to, int holdMs)
+    /// <summary>
+    /// Presses at <paramref name="from"/>, moves to <paramref name="to"/> in steps and holds there: until the
+    /// game logs a line matching <paramref name="holdUntil"/>, then <paramref name="holdMs"/> more; then releases.
+    /// </summary>
+    public void Drag((int X, int Y) from, (int X, int Y) to, string holdUntil, int holdMs)
     {
         Focus();
-        Note($"drag from {from.X} {from.Y} to {to.X} {to.Y}, held {holdMs} ms");
+        Note($"drag from {from.X} {from.Y} to {to.X} {to.Y}, held until '{holdUntil}' and {holdMs} ms more");
         Xdo(10, "mousemove", "--window", Target, from.X.ToString(), from.Y.ToString());
         Xdo(10, "mousedown", "1");
         Thread.Sleep(100);
@@ -200,6 +203,8 @@ public sealed partial class GameProcess : IDisposable
             Xdo(10, "mousemove", "--window", Target, x.ToString(), y.ToString());
             Thread.Sleep(40);
         }
+        try { WaitFor(holdUntil); }
+        catch { Xdo(10, "mouseup", "1"); throw; }
         Thread.Sleep(holdMs);
         Xdo(10, "mouseup", "1");
         Note("drag released");
@@ -217,12 +222,35 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Holds <paramref name="key"/> down for <paramref name="ms"/> milliseconds.</summary>
     public void Hold(string key, int ms)
     {
-        Focus();
-        Note($"hold {key} for {ms} ms");
-        Xdo(10, "keydown", key);
+        KeyDown(key);
         Thread.Sleep(ms);
+        KeyUp(key);
+    }
+
+    public void KeyDown(string key)
+    {
+        Focus();
+        Note($"{key} down");
+        Xdo(10, "keydown", key);
+    }
+
+    public void KeyUp(string key)
+    {
         Xdo(10, "keyup", key);
-        Note($"{key} released");
+        Note($"{key} up");
+    }
+
+    /// <summary>Waits until <paramref name="done"/> holds, checked every tenth of a second; fails with the log, saying <paramref name="what"/> did not happen.</summary>
+    public void WaitUntil(Func<bool> done, string what, int seconds = Patience)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow >= until || _process.HasExited)
+                throw new Xunit.Sdk.XunitException($"{what}: {(_process.HasExited ? "the game quit" : $"not within {seconds} s")}:\n{Log}");
+            Thread.Sleep(100);
+        }
+        Note(what);
     }
 
     /// <summary>Presses a key as a person does: down for a quarter of a second, then up.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
 namespace Quarry.Desktop.Tests.Display;
@@ -46,7 +47,10 @@ public sealed class WindowTests : IDisposable
             game.Ready();
             game.Click(W / 2, (int)(H * (1 - 0.2f))); // PLAY sits at a fifth of the height from the bottom
             game.WaitFor(@"\[KVMANAGER\] game started");
-            game.Hold("d", 1200);
+            game.KeyDown("d");
+            // He is saved while he walks, once a second of game time: walk until he is saved well to the right.
+            game.WaitUntil(() => StoredPosition()?.X > 1f, "the game stored the walking miner past x = 1");
+            game.KeyUp("d");
             game.Terminate();
             Assert.Equal(0, game.WaitForExit());
             var noise = game.Lines.Where(l => l.Contains("ALSA") || l.Contains("[ERROR]") || l.Contains("[WARN]") || l.Contains("Exception")).ToList();
@@ -56,6 +60,26 @@ public sealed class WindowTests : IDisposable
         using var store = new Quarry.Engine.Storage.SqlitePreferenceStore(Path.Combine(_data, "prefs.db"));
         var saved = Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(store.GetString("PLAYER_POS1", "{}"));
         Assert.True(saved.X > 1f, $"the miner was saved at {saved}: the click on PLAY or the walk did not reach the game");
+    }
+
+    /// <summary>The miner's position as the running game last stored it, read beside it; null before the first save.</summary>
+    private System.Numerics.Vector3? StoredPosition()
+    {
+        var db = Path.Combine(_data, Quarry.Engine.Storage.SqlitePreferenceStore.DefaultFileName);
+        if (!File.Exists(db)) return null;
+        var source = new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var connection = new SqliteConnection(source.ToString());
+            connection.Open();
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT value FROM prefs WHERE key = 'PLAYER_POS1'";
+            return read.ExecuteScalar() is string json ? Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(json) : null;
+        }
+        catch (SqliteException)
+        {
+            return null; // not made yet, or busy for a moment: asked again
+        }
     }
 
     [SkippableFact]
@@ -141,7 +165,7 @@ public sealed class WindowTests : IDisposable
         using var game = StartDemo();
         game.Ready();
 
-        game.Drag((W / 3, H * 11 / 20), (W / 3 + 120, H * 11 / 20), holdMs: 700);
+        game.Drag((W / 3, H * 11 / 20), (W / 3 + 120, H * 11 / 20), holdUntil: "demo: player moving", holdMs: 700);
         var at = game.WaitFor(@"demo: player at (-?\d+\.\d+) (-?\d+\.\d+)");
         var x = float.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture);
         var z = float.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture);
