@@ -7,6 +7,7 @@ namespace Quarry.Desktop.Tests.Platform;
 /// The Raylib backend against ALSA's null device (a sound card that discards what it is given), so the
 /// real native path runs anywhere ALSA is installed.
 /// </summary>
+[Collection(Quarry.Desktop.Tests.Platform.RaylibLogCollection.Name)]
 public sealed partial class RaylibAudioBackendTests
 {
     [System.Runtime.InteropServices.LibraryImport("libc", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
