@@ -101,7 +101,8 @@ public sealed class GameHost
             if (publisher?.vibrationManager is { } vibration) vibration.rumble = rumble;
             var settings = publisher?.settingManager;
             if (first && _options.Fullscreen && settings is not null) HostActions.Do(world, HostActions.FullscreenOn); // like F11 at start, and kept
-            var display = new DisplaySettings(window, settings, _options.Uncapped);
+            var display = new DisplaySettings(window, settings, world.Log, _options.Uncapped);
+            var windowLog = new WindowStateLog(window, world.Log);
             if (first && !fonts.HasTrueType) world.Log.Warning("the shipped fonts did not load; using the built-in bitmap font");
             if (first && !audio.IsReady) world.Log.Info("no audio device; playing silently");
 
@@ -159,12 +160,17 @@ public sealed class GameHost
                     if (world.Input.GetKeyDown(Key.F11))
                     {
                         if (settings is null) display.ToggleFullscreen();
-                        else HostActions.Do(world, HostActions.ToggleFullscreen);
+                        else
+                        {
+                            HostActions.Do(world, HostActions.ToggleFullscreen);
+                            world.Log.Info(settings.Fullscreen ? "F11: fullscreen setting on" : "F11: fullscreen setting off");
+                        }
                     }
                     if (world.Input.GetKeyDown(Key.F9)) notice.Show(WriteBugReport(kept, world, header, paths.DataDirectory, host.LogFile));
                 }
 
                 if (nativeShot) shots.RemoveNativeCopies();
+                windowLog.AfterFrame();
                 _listener?.FrameShown(frames);
                 if (++frames == _options.Frames || director is { Done: true }) break;
                 if (desk.Pending is not null)

@@ -20,6 +20,7 @@ public sealed class DemoPlayer : Script
         var moving = d.LengthSquared() > 1e-4f;
         if (moving)
         {
+            if (!_moving) World.Log.Info("demo: player moving");
             var p = Transform.Position + d * (Hud?.Speed ?? 3f) * World.Time.DeltaTime;
             Transform.Position = new Vector3(Math.Clamp(p.X, MinX, MaxX), p.Y, Math.Clamp(p.Z, MinZ, MaxZ));
             Transform.Rotation = Rotation3.LookRotation(d);

@@ -1,3 +1,4 @@
+using Quarry.Engine.Core;
 using Quarry.Game.Services;
 using Raylib_cs;
 
@@ -13,14 +14,16 @@ public sealed class DisplaySettings
 {
     private readonly DesktopWindow _window;
     private readonly SettingManager? _settings;
+    private readonly LogService _log;
     private readonly bool _uncapped;
     private bool _dirty = true;
 
     /// <param name="uncapped">A measuring run: no vsync and no cap, whatever the settings say.</param>
-    public DisplaySettings(DesktopWindow window, SettingManager? settings, bool uncapped = false)
+    public DisplaySettings(DesktopWindow window, SettingManager? settings, LogService log, bool uncapped = false)
     {
         _window = window;
         _settings = settings;
+        _log = log;
         _uncapped = uncapped;
         if (settings is not null) settings.onChanged += () => _dirty = true;
     }
@@ -35,8 +38,14 @@ public sealed class DisplaySettings
 
     public void ToggleFullscreen()
     {
-        if (_settings is null) _window.ToggleFullscreen();
-        else _settings.Fullscreen = !_settings.Fullscreen;
+        if (_settings is null)
+        {
+            _window.ToggleFullscreen();
+            _log.Info("F11: fullscreen toggled");
+            return;
+        }
+        _settings.Fullscreen = !_settings.Fullscreen;
+        _log.Info(_settings.Fullscreen ? "F11: fullscreen setting on" : "F11: fullscreen setting off");
     }
 
     /// <summary>Once per frame; cheap when nothing changed.</summary>

@@ -28,13 +28,14 @@ internal sealed class ButtonEdges
         var was = Held;
         if (_releaseOwed)
         {
-            // Last frame showed a tap's press only; its release is due now (a new press waits a frame).
+            // Last frame showed a tap's press only; its release is due now. A press since then, held or
+            // already released (the next tap, on a slow frame), waits a frame.
             _releaseOwed = false;
             Held = false;
             Down = false;
             Up = true;
-            if (_fed) { _pressedSinceSample = true; _releasedSinceSample = false; }
-            else { _pressedSinceSample = false; _releasedSinceSample = false; }
+            _pressedSinceSample |= _fed;
+            _releasedSinceSample = false;
             return;
         }
 

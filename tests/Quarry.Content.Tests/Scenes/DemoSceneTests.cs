@@ -54,7 +54,8 @@ public class DemoSceneTests
         var moved = player.Position - start;
         Assert.Equal(dx * hud.Speed * 0.5f, moved.X, 1);
         Assert.Equal(dz * hud.Speed * 0.5f, moved.Z, 1);
-        Assert.Contains(world.Log.Messages(), m => m.StartsWith("demo: player at"));
+        // One line as it sets off and one where it stops, not one a frame.
+        Assert.Equal(["moving", "at"], world.Log.Messages().Where(m => m.StartsWith("demo: player ")).Select(m => m.Split(' ')[2]));
     }
 
     [Fact]

@@ -65,7 +65,10 @@ public sealed partial class DisplayFixture : IDisposable
 
     private static (Process?, string?) StartXvfb()
     {
-        var p = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp"])
+        // -noreset: by default the server starts over each time its last client leaves, and hangs up on
+        // whoever connects meanwhile; on a busy machine that is the next test's window, whose library then
+        // crashes the process it runs in (the test host itself, for the tests that draw in it).
+        var p = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -74,8 +77,9 @@ public sealed partial class DisplayFixture : IDisposable
         if (p is null) return (null, null);
         p.ErrorDataReceived += (_, _) => { };
         p.BeginErrorReadLine();
+        // A first start after installing compiles its keymap and fonts, and a busy machine is slow at it.
         var line = p.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(line.Result))
+        if (!line.Wait(TimeSpan.FromSeconds(GameProcess.Patience)) || string.IsNullOrWhiteSpace(line.Result))
         {
             p.Kill();
             return (null, null);

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Quarry.Desktop.Tests.Replay;
+using Xunit.Abstractions;
 
 namespace Quarry.Desktop.Tests.Display;
 
@@ -11,9 +12,12 @@ public sealed class ReplayWindowTests : IDisposable
     private readonly DisplayFixture _display;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quarry-replay-window-" + Guid.NewGuid().ToString("N"));
 
-    public ReplayWindowTests(DisplayFixture display)
+    private readonly ITestOutputHelper _output;
+
+    public ReplayWindowTests(DisplayFixture display, ITestOutputHelper output)
     {
         _display = display;
+        _output = output;
         Directory.CreateDirectory(_data);
     }
 
@@ -23,11 +27,11 @@ public sealed class ReplayWindowTests : IDisposable
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
         var recording = Path.Combine(_data, "run.qrp");
         string report;
-        using (var game = new GameProcess(_display.Display!, _data, "--size", $"{W}x{H}", "--seed", "5", "--ads", "none", "--record", recording))
+        using (var game = new GameProcess(_display.Display!, _data, _output, "--size", $"{W}x{H}", "--seed", "5", "--ads", "none", "--record", recording))
         {
-            var window = game.Window();
-            Thread.Sleep(1500);
-            game.Click(window, W / 2, (int)(H * (1 - 0.2f))); // PLAY
+            game.Ready();
+            game.Click(W / 2, (int)(H * (1 - 0.2f))); // PLAY
+            game.WaitFor(@"\[KVMANAGER\] game started");
             game.Hold("d", 1000);
             game.Tap("F9");
             report = game.WaitFor(@"bug report: (\S+\.zip)").Groups[1].Value;

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
 
 namespace Quarry.Desktop.Tests.Display;
 
@@ -8,18 +10,20 @@ public sealed class WindowTests : IDisposable
 {
     public const int W = 540, H = 1170;
     private readonly DisplayFixture _display;
+    private readonly ITestOutputHelper _output;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "quarry-window-" + Guid.NewGuid().ToString("N"));
 
-    public WindowTests(DisplayFixture display)
+    public WindowTests(DisplayFixture display, ITestOutputHelper output)
     {
         _display = display;
+        _output = output;
         Directory.CreateDirectory(_data);
     }
 
     private GameProcess Start(params string[] args)
     {
         Skip.If(_display.SkipReason is not null, _display.SkipReason);
-        return new GameProcess(_display.Display!, _data, ["--size", $"{W}x{H}", "--seed", "5", .. args]);
+        return new GameProcess(_display.Display!, _data, _output, ["--size", $"{W}x{H}", "--seed", "5", .. args]);
     }
 
     private GameProcess StartDemo(params string[] args) => Start(["--demo", .. args]);
@@ -40,11 +44,13 @@ public sealed class WindowTests : IDisposable
     {
         using (var game = Start("--ads", "none"))
         {
-            var window = game.Window();
-            Thread.Sleep(1500); // the first frames are drawn
-            game.Click(window, W / 2, (int)(H * (1 - 0.2f))); // PLAY sits at a fifth of the height from the bottom
-            Thread.Sleep(300);
-            game.Hold("d", 1200);
+            game.Ready();
+            game.Click(W / 2, (int)(H * (1 - 0.2f))); // PLAY sits at a fifth of the height from the bottom
+            game.WaitFor(@"\[KVMANAGER\] game started");
+            game.KeyDown("d");
+            // He is saved while he walks, once a second of game time: walk until he is saved well to the right.
+            game.WaitUntil(() => StoredPosition()?.X > 1f, "the game stored the walking miner past x = 1");
+            game.KeyUp("d");
             game.Terminate();
             Assert.Equal(0, game.WaitForExit());
             var noise = game.Lines.Where(l => l.Contains("ALSA") || l.Contains("[ERROR]") || l.Contains("[WARN]") || l.Contains("Exception")).ToList();
@@ -54,6 +60,26 @@ public sealed class WindowTests : IDisposable
         using var store = new Quarry.Engine.Storage.SqlitePreferenceStore(Path.Combine(_data, "prefs.db"));
         var saved = Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(store.GetString("PLAYER_POS1", "{}"));
         Assert.True(saved.X > 1f, $"the miner was saved at {saved}: the click on PLAY or the walk did not reach the game");
+    }
+
+    /// <summary>The miner's position as the running game last stored it, read beside it; null before the first save.</summary>
+    private System.Numerics.Vector3? StoredPosition()
+    {
+        var db = Path.Combine(_data, Quarry.Engine.Storage.SqlitePreferenceStore.DefaultFileName);
+        if (!File.Exists(db)) return null;
+        var source = new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        try
+        {
+            using var connection = new SqliteConnection(source.ToString());
+            connection.Open();
+            using var read = connection.CreateCommand();
+            read.CommandText = "SELECT value FROM prefs WHERE key = 'PLAYER_POS1'";
+            return read.ExecuteScalar() is string json ? Quarry.Engine.Json.JsonUtil.FromJson<System.Numerics.Vector3>(json) : null;
+        }
+        catch (SqliteException)
+        {
+            return null; // not made yet, or busy for a moment: asked again
+        }
     }
 
     [SkippableFact]
@@ -67,7 +93,7 @@ public sealed class WindowTests : IDisposable
         {
             Skip.If(locked.SkipReason is not null, locked.SkipReason);
             Skip.If(_display.SkipReason is not null, _display.SkipReason);
-            using var game = new GameProcess(_display.Display!, readOnly, ["--size", $"{W}x{H}", "--frames", "60", "--screenshot", shot]);
+            using var game = new GameProcess(_display.Display!, readOnly, _output, ["--size", $"{W}x{H}", "--frames", "60", "--screenshot", shot]);
             var code = game.WaitForExit();
             Assert.True(code == 0, $"exit {code}:\n{game.Log}");
             game.WaitFor("log file disabled");
@@ -108,21 +134,23 @@ public sealed class WindowTests : IDisposable
     public void Clicks_press_the_button_and_set_the_slider_and_escape_goes_back_without_closing()
     {
         using var game = StartDemo();
-        var window = game.Window();
+        game.Ready();
         var button = Rect(game.WaitFor(@"demo: button rect (\d+) (\d+) (\d+) (\d+)"));
         var slider = Rect(game.WaitFor(@"demo: slider rect (\d+) (\d+) (\d+) (\d+)"));
 
-        game.Click(window, button.X + button.W / 2, button.Y + button.H / 2);
-        game.WaitFor("demo: button pressed 1", 10);
+        game.Click(button.X + button.W / 2, button.Y + button.H / 2);
+        game.WaitFor("demo: button pressed 1");
 
-        game.Click(window, slider.X + slider.W * 9 / 10, slider.Y + slider.H / 2);
-        var value = float.Parse(game.WaitFor(@"demo: slider (\d\.\d+)", 10).Groups[1].Value, CultureInfo.InvariantCulture);
+        game.Click(slider.X + slider.W * 9 / 10, slider.Y + slider.H / 2);
+        var value = float.Parse(game.WaitFor(@"demo: slider (\d\.\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         Assert.InRange(value, 0.8f, 1f);
         Assert.DoesNotContain(game.Lines, l => l.Contains("demo: player at")); // presses on widgets never move the joystick
 
         game.Key("Escape");
-        game.WaitFor("demo: back", 10);
-        Thread.Sleep(500);
+        game.WaitFor("demo: back");
+        // Still playing after the back action: the slider answers the next click.
+        game.Click(slider.X + slider.W / 10, slider.Y + slider.H / 2);
+        game.WaitFor(@"demo: slider 0\.[0-3]");
         Assert.False(game.HasExited, "Escape closed the game:\n" + game.Log);
 
         game.Terminate();
@@ -135,18 +163,17 @@ public sealed class WindowTests : IDisposable
     public void Dragging_right_moves_the_capsule_right_on_screen_and_F12_saves_exactly_one_screenshot()
     {
         using var game = StartDemo();
-        var window = game.Window();
-        game.WaitFor("demo: button rect");
+        game.Ready();
 
-        game.Drag(window, (W / 3, H * 11 / 20), (W / 3 + 120, H * 11 / 20), holdMs: 700);
-        var at = game.WaitFor(@"demo: player at (-?\d+\.\d+) (-?\d+\.\d+)", 10);
+        game.Drag((W / 3, H * 11 / 20), (W / 3 + 120, H * 11 / 20), holdUntil: "demo: player moving", holdMs: 700);
+        var at = game.WaitFor(@"demo: player at (-?\d+\.\d+) (-?\d+\.\d+)");
         var x = float.Parse(at.Groups[1].Value, CultureInfo.InvariantCulture);
         var z = float.Parse(at.Groups[2].Value, CultureInfo.InvariantCulture);
         Assert.True(x > 0.8f, $"moved to x = {x}");
         Assert.InRange(z, 1.0f, 2.0f); // a straight push sideways
 
         game.Key("F12");
-        var saved = game.WaitFor(@"screenshot: (\S+\.png)", 10).Groups[1].Value;
+        var saved = game.WaitFor(@"screenshot: (\S+\.png)").Groups[1].Value;
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
 
@@ -163,10 +190,13 @@ public sealed class WindowTests : IDisposable
     public void Quick_clicks_whose_press_and_release_come_between_two_frames_each_press_the_button()
     {
         using var game = StartDemo();
-        var window = game.Window();
+        game.Ready();
         var button = Rect(game.WaitFor(@"demo: button rect (\d+) (\d+) (\d+) (\d+)"));
-        for (var i = 0; i < 3; i++) game.QuickClick(window, button.X + button.W / 2, button.Y + button.H / 2);
-        game.WaitFor("demo: button pressed 3", 10);
+        for (var i = 1; i <= 3; i++)
+        {
+            game.QuickClick(button.X + button.W / 2, button.Y + button.H / 2);
+            game.WaitFor($"demo: button pressed {i}$");
+        }
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
     }
@@ -175,10 +205,14 @@ public sealed class WindowTests : IDisposable
     public void A_key_tapped_between_two_frames_is_not_lost()
     {
         using var game = StartDemo();
-        game.Window();
-        game.WaitFor("demo: button rect");
-        for (var i = 0; i < 3; i++) game.Tap("Escape");
-        game.WaitForNth("demo: back", 3, 10);
+        game.Ready();
+        for (var i = 1; i <= 3; i++)
+        {
+            game.Tap("Escape");
+            game.WaitForNth("demo: back", i);
+        }
+        game.Tap("F12"); // the host's own keys keep their taps too
+        game.WaitFor(@"screenshot: \S+\.png");
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
     }
@@ -187,27 +221,19 @@ public sealed class WindowTests : IDisposable
     public void F11_fills_the_screen_and_the_view_follows_then_gives_the_window_back()
     {
         using var game = StartDemo();
-        game.Window();
-        game.WaitFor("demo: button rect");
+        game.Ready();
         game.Key("F11");
-        // The window manager and the next frames take their time on a busy machine: shoot until the
-        // picture has the new size, for a few seconds at most.
-        Picture? picture = null;
-        for (var shot = 1; shot <= 15; shot++)
+        game.WaitFor("F11: fullscreen toggled");
+        using (var picture = ShotOnceFullscreen(game))
         {
-            Thread.Sleep(400);
-            game.Key("F12");
-            picture?.Dispose();
-            picture = new Picture(game.WaitForNth(@"screenshot: (\S+\.png)", shot, 10).Groups[1].Value);
-            if (picture.Width > W && picture.Height > H) break;
+            Assert.True(picture.Width > W && picture.Height > H, $"full screen drew {picture.Width} x {picture.Height}");
+            Assert.True(picture.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
         }
         game.Key("F11");
-        Thread.Sleep(500);
+        game.WaitForNth("F11: fullscreen toggled", 2);
+        game.WaitForNth($"window: {W}x{H} windowed", 2);
         game.Terminate();
         Assert.Equal(0, game.WaitForExit());
-        using Picture last = picture ?? throw new InvalidOperationException("no screenshot");
-        Assert.True(last.Width > W && picture.Height > H, $"full screen drew {last.Width} x {last.Height}");
-        Assert.True(last.Centroid(IsPlayerOrange, 0.25f, 0.75f).Count > 50, "the scene did not follow the new size");
     }
 
     [SkippableFact]
@@ -215,10 +241,9 @@ public sealed class WindowTests : IDisposable
     {
         using (var game = Start("--ads", "none"))
         {
-            game.Window();
-            Thread.Sleep(1500); // the first frames are drawn
+            game.Ready();
             game.Key("F11");
-            Thread.Sleep(500);
+            game.WaitFor("F11: fullscreen setting on");
             game.Terminate();
             Assert.Equal(0, game.WaitForExit());
         }
@@ -226,22 +251,22 @@ public sealed class WindowTests : IDisposable
             Assert.Equal(1, store.GetInt(Quarry.Game.Services.SettingManager.FullscreenKey, 0));
 
         using var again = Start("--ads", "none");
-        again.Window();
-        Picture? picture = null;
-        for (var shot = 1; shot <= 15; shot++)
-        {
-            Thread.Sleep(400);
-            again.Key("F12");
-            picture?.Dispose();
-            picture = new Picture(again.WaitForNth(@"screenshot: (\S+\.png)", shot, 10).Groups[1].Value);
-            if (picture.Width > W && picture.Height > H) break;
-        }
+        again.Ready();
+        using (var picture = ShotOnceFullscreen(again))
+            Assert.True(picture.Width > W && picture.Height > H, $"the second run drew {picture.Width} x {picture.Height}");
         again.Terminate();
         Assert.Equal(0, again.WaitForExit());
-        using Picture last = picture ?? throw new InvalidOperationException("no screenshot");
-        Assert.True(last.Width > W && last.Height > H, $"the second run drew {last.Width} x {last.Height}");
         var noise = again.Lines.Where(l => l.Contains("[WARN]") || l.Contains("[ERROR]") || l.Contains("WARNING") || l.Contains("Exception")).ToList();
         Assert.True(noise.Count == 0, "noise on stderr:\n" + string.Join('\n', noise));
+    }
+
+    /// <summary>Once the game says its window is full screen, presses F12 and reads the screenshot it writes.</summary>
+    private static Picture ShotOnceFullscreen(GameProcess game)
+    {
+        game.WaitFor(@"window: (\d+)x(\d+) fullscreen", m => int.Parse(m.Groups[1].Value) > W && int.Parse(m.Groups[2].Value) > H);
+        var before = game.Count(@"screenshot: \S+\.png");
+        game.Key("F12");
+        return new Picture(game.WaitForNth(@"screenshot: (\S+\.png)", before + 1).Groups[1].Value);
     }
 
     private static (int X, int Y, int W, int H) Rect(System.Text.RegularExpressions.Match m) =>

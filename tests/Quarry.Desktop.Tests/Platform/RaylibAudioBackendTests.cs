@@ -8,7 +8,7 @@ namespace Quarry.Desktop.Tests.Platform;
 /// real native path runs anywhere ALSA is installed. In the display tests' collection: the native library
 /// and setenv are not safe beside another test opening a window on another thread.
 /// </summary>
-[Collection(Display.DisplayCollection.Name)]
+[Collection(Quarry.Desktop.Tests.Platform.RaylibLogCollection.Name)]
 public sealed partial class RaylibAudioBackendTests
 {
     [System.Runtime.InteropServices.LibraryImport("libc", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
@@ -33,13 +33,16 @@ public sealed partial class RaylibAudioBackendTests
         Skip.IfNot(backend.IsReady, "the null audio device did not open");
 
         var clip = new Synth("Blip").Add(SynthVoice.Sine(880f).Envelope(Envelope.Pluck(0.05f))).Render();
+        // Held while they start: the device's thread may otherwise play the short one-shots out before they are counted.
+        backend.SetPaused(true);
         backend.Play(1, clip, 0.5f, 1f, loop: false);
         backend.Play(2, clip, 0.5f, 1.5f, loop: false); // the same clip twice at once
         backend.Play(3, clip, 0.2f, 1f, loop: true);
         Assert.Equal(3, backend.VoiceCount);
+        backend.SetPaused(false);
 
         // The device plays in real time on its own thread; on a busy machine it may lag behind the clock.
-        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
         while (backend.VoiceCount > 1 && DateTime.UtcNow < deadline) Thread.Sleep(20);
         Assert.Equal(1, backend.VoiceCount); // the one-shots ended, the loop goes on
         Assert.True(backend.FramesPlayed >= clip.SampleCount, $"the device took {backend.FramesPlayed} samples");

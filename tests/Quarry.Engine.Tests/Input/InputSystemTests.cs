@@ -18,6 +18,7 @@ public class InputSystemTests
         { ["du", "", ""], ["DH", "U", ""] },                 // a tap between frames is still seen, press then release
         { ["d", "ud", "", "u"], ["DH", "U", "DH", "U"] },    // a re-press between frames: release, then press
         { ["du", "d", "u"], ["DH", "U", "DH"] },             // tapped, then held again at once
+        { ["du", "du", "", ""], ["DH", "U", "DH", "U"] },    // the next tap comes while the first one's release is shown
     };
 
     [Theory]

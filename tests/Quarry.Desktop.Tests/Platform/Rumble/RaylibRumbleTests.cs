@@ -2,6 +2,7 @@ using Quarry.Desktop.Platform.Rumble;
 
 namespace Quarry.Desktop.Tests.Platform.Rumble;
 
+[Collection(Quarry.Desktop.Tests.Platform.RaylibLogCollection.Name)]
 public class RaylibRumbleTests
 {
     [Fact]
