@@ -3,21 +3,19 @@ using Quarry.Engine.Paths;
 
 namespace Quarry.Content.Maps;
 
-/// <summary>Builds a map's rails from its checked data: straight rails with their cart, dock and station; curved tracks with their wagon.</summary>
-internal static class CartBuilder
+/// <summary>The map's rails from its checked data: straight rails with their cart, dock and station; curved tracks with their wagon.</summary>
+public static partial class MapBuilder
 {
-    public static void Build(GameObject root, MapData data)
+    private static void BuildCarts(GameObject root, MapData data)
     {
         foreach (var c in data.Carts ?? new()) Rail(root, c);
         foreach (var r in data.Rails ?? new()) Track(root, r);
     }
 
-    private static Vector3 V(MapData.Vec v) => new(v.X!.Value, v.Y ?? 0f, v.Z!.Value);
-
     private static void Rail(GameObject root, MapData.CartRailData c)
     {
-        var from = V(c.Start!);
-        var to = V(c.End!);
+        var from = V(c.Start);
+        var to = V(c.End);
         var rail = Shapes.Child(root, c.Name!);
         RailPrefab.Straight(rail, "Track", from, to);
         var start = Shapes.Child(rail, "StartPoint", from);
@@ -26,7 +24,7 @@ internal static class CartBuilder
         cart.Transform.SetParent(rail.Transform, true);
 
         var r = c.Receiver!;
-        var receiver = CartReceiverPrefab.Create(r.Name!, MapReader.ParseType(r.Type!), r.Capacity!.Value, V(r.Position!), r.Heading, to, to - from);
+        var receiver = CartReceiverPrefab.Create(r.Name!, MapReader.ParseType(r.Type!), r.Capacity!.Value, V(r.Position), r.Heading, to, to - from);
         receiver.Transform.SetParent(rail.Transform, true);
         if (r.Upgrade is { } u)
         {
@@ -36,7 +34,7 @@ internal static class CartBuilder
 
         if (c.Station is { } s)
         {
-            var station = CartStationPrefab.Create(MapReader.ToTerms(s.Upgrade!), V(s.Position!), s.Heading, cart.GameObject, s.Zone is null ? null : V(s.Zone));
+            var station = CartStationPrefab.Create(MapReader.ToTerms(s.Upgrade!), V(s.Position), s.Heading, cart.GameObject, s.Zone is null ? null : V(s.Zone));
             station.Transform.SetParent(rail.Transform, true);
             Number(root, station.upgradeItem!);
         }
@@ -48,7 +46,7 @@ internal static class CartBuilder
 
     private static void Track(GameObject root, MapData.SplineRailData r)
     {
-        var paths = r.Paths!.Select(p => (IReadOnlyList<Vector3>)p.Select(V).ToList()).ToList();
+        var paths = r.Paths!.Select(p => (IReadOnlyList<Vector3>)p.Select(v => V(v)).ToList()).ToList();
         var end = r.End is null ? EndOfPathInstruction.Stop : Enum.Parse<EndOfPathInstruction>(r.End);
         var track = SplineCartPrefab.Create(r.Name!, paths, r.Speed!.Value, end, r.Circuit);
         track.Transform.SetParent(root.Transform, false);

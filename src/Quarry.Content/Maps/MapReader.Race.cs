@@ -3,28 +3,28 @@ using Quarry.Content.Prefabs.Race;
 namespace Quarry.Content.Maps;
 
 /// <summary>
-/// Checks a map's race section: the station stands on the floor, the tracks are known ones and their
+/// The checks of a map's race section: the station stands on the floor, the tracks are known ones and their
 /// cavern lies wholly outside the mine (floor and the rock round it), so a ride never crosses the mine.
 /// </summary>
-public static class RaceReader
+public static partial class MapReader
 {
     /// <summary>The rock behind the mine's edge walls, which the cavern must keep clear of too.</summary>
     public const float MineRim = 13f;
 
-    public const float MaxCooldown = 3600f;
+    public const float MaxRaceCooldown = 3600f;
 
-    public static void Validate(string file, MapData data)
+    private static void ValidateRace(Checker v, MapData data)
     {
         if (data.Race is not { } r) return;
         const string item = "race";
-        void Fail(string field, string problem) => throw new MapDataException(file, item, field, problem);
+        void Fail(string field, string problem) => v.Fail(item, field, problem);
 
         if (r.Station is not { X: { } sx, Z: { } sz } station) { Fail("station", "needs \"x\" and \"z\""); return; }
         if (!float.IsFinite(sx) || !float.IsFinite(sz) || !float.IsFinite(station.Y ?? 0f)) Fail("station", "must hold finite numbers");
         if (!float.IsFinite(r.Heading)) Fail("heading", "must be a finite number");
         if (r.TracksAt is not { X: { } tx, Z: { } tz } at) { Fail("tracksAt", "needs \"x\" and \"z\""); return; }
         if (!float.IsFinite(tx) || !float.IsFinite(tz) || !float.IsFinite(at.Y ?? 0f)) Fail("tracksAt", "must hold finite numbers");
-        if (r.Cooldown is not (> 0f and <= MaxCooldown)) Fail("cooldown", $"must be above 0 and at most {MaxCooldown} seconds");
+        if (r.Cooldown is not (> 0f and <= MaxRaceCooldown)) Fail("cooldown", $"must be above 0 and at most {MaxRaceCooldown} seconds");
         if (r.MaxRotation is { } m && m is not (> 0f and < 90f)) Fail("maxRotation", "must be above 0 and below 90 degrees");
         if (r.CoinAmount is { } c && c < 1) Fail("coinAmount", "must be a whole number of at least 1");
         if (r.Tracks is not { Count: > 0 } tracks) { Fail("tracks", "must name at least one track"); return; }

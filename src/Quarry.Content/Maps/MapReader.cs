@@ -92,9 +92,9 @@ public static partial class MapReader
             if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
         }
         ValidateMine(v, data, names);
-        RaceReader.Validate(file, data);
+        ValidateRace(v, data);
         ValidateProduction(v, data);
-        CartReader.Validate(file, data);
+        ValidateCarts(v, data);
         ValidateRewarded(v, data);
         ValidateExpedition(v, data);
     }
