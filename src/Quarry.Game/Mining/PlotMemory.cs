@@ -1,8 +1,7 @@
 using Quarry.Game.Core;
-using Quarry.Game.Mining;
 using Quarry.Game.Save;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Game.Mining;
 
 /// <summary>
 /// Keeps an opened plot open across runs: a plot is paid for when opened, so losing it at the next start
@@ -11,7 +10,7 @@ namespace Quarry.Content.Prefabs;
 /// plots open their neighbours as a purchase does. Opening one with the price in hand puffs. Its key (per
 /// mine) is read by its rule, so a bad stored value warns once, naming the key.
 /// </summary>
-public sealed class PlotMemory : KVBehaviour, ISavedFacts
+public sealed class PlotMemory : KVBehaviour
 {
     public const string PLOT_OPEN = DataManager.PLOT_OPEN;
 
@@ -41,6 +40,4 @@ public sealed class PlotMemory : KVBehaviour, ISavedFacts
         World.Prefs.SetInt(DATAMANAGER.PlotOpenKey(id).StoredKey, 1);
         if (poof is not null) Instantiate(poof, Transform.Position + new Vector3(0f, 0.4f, 0f), Rotation3.Euler(-90f, 0f, 0f));
     }
-
-    public IEnumerable<SavedKey> SavedKeys(DataManager data) => [data.PlotOpenKey(id)];
 }

@@ -2,7 +2,7 @@ using Quarry.Game.Core;
 using Quarry.Game.Save;
 using Quarry.Game.Stacks;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Game.Players;
 
 using Game = Quarry.Game.Core.Game;
 
@@ -12,16 +12,20 @@ using Game = Quarry.Game.Core.Game;
 /// frame it changes, so it is stored with what that frame paid or sold; it is put back on his back once his
 /// stack is ready, and again each time home builds the map anew (which takes his load away with the old one).
 /// </summary>
-public sealed class CarriedMemory : KVBehaviour, ISavedFacts
+public sealed class CarriedMemory : KVBehaviour
 {
     public Stack_Player? stack;
+
+    /// <summary>The piece each kind is put back as; a kind without one is dropped from the load.</summary>
+    public Dictionary<ResourceType, Template<DropResource>> templatesPiece = new();
 
     private bool _restored;
     private char[] _text = Array.Empty<char>();
     private char[] _written = Array.Empty<char>();
     private int _writtenLength;
 
-    public IEnumerable<SavedKey> SavedKeys(DataManager data) => stack is null ? [] : [data.CarriedKey(stack.maxCapacity)];
+    /// <summary>The key of the load, once the miner's stack is known.</summary>
+    public SavedKey? SavedKey(DataManager data) => stack is null ? null : data.CarriedKey(stack.maxCapacity);
 
     public override void OnReset()
     {
@@ -56,16 +60,11 @@ public sealed class CarriedMemory : KVBehaviour, ISavedFacts
         if (stack!.stackObjects.Count > 0) return;
         foreach (var kind in kinds)
         {
-            if (TemplateOf(kind) is not { } template) continue;
+            if (!templatesPiece.TryGetValue(kind, out var template)) continue;
             var drop = Instantiate(template, stack.Transform.Position + Vector3.UnitY, Quaternion.Identity);
             stack.AddObjectToStack(drop);
         }
     }
-
-    private static Template<DropResource>? TemplateOf(ResourceType kind) =>
-        kind == ResourceType.Meteorite ? MeteoritePiecePrefab.Template
-        : PiecePrefabs.Kinds.Contains(kind) ? PiecePrefabs.Of(kind)
-        : null;
 
     private int Format()
     {

@@ -7,9 +7,8 @@ namespace Quarry.Game.Save;
 
 /// <summary>
 /// Every key the game reads from the store in a world, with the rule it is read by: the fixed ones and one
-/// per upgrade and door of the live map, the race station's cooldown, and the keys of the components that
-/// keep facts of their own (<see cref="ISavedFacts"/>: each opened plot, the miner's load). A part of the game
-/// that stores a new fact adds its key here, so the checks of bad stored values cover it too, and says by its
+/// per upgrade, door and plot of the live map, the race station's cooldown and the miner's load. A part of the
+/// game that stores a new fact adds its key here, so the checks of bad stored values cover it too, and says by its
 /// <see cref="SavedKey.Scope"/> whether the fact lasts or belongs to the mine (<see cref="SavedKey.InMine"/>):
 /// the keys of a mine are wiped as the next one starts.
 /// </summary>
@@ -44,10 +43,10 @@ public static class SavedKeys
         foreach (var door in In<Doors>(world, map))
             if (door.upgradeItem is { } item) keys.Add(data.DoorKey(item.uniqueId));
         foreach (var race in In<Production.RaceManager>(world, map)) keys.Add(race.CooldownKey(data));
-        foreach (var facts in In<ISavedFacts>(world, map)) keys.AddRange(facts.SavedKeys(data));
-        // The miner's own facts (his load) live outside any map.
-        if (map is not null)
-            foreach (var facts in world.Scene.FindAll<ISavedFacts>(includeInactive: true)) keys.AddRange(facts.SavedKeys(data));
+        foreach (var plot in In<Mining.PlotMemory>(world, map)) keys.Add(data.PlotOpenKey(plot.id));
+        // The miner's load lives outside any map.
+        foreach (var load in world.Scene.FindAll<CarriedMemory>(includeInactive: true))
+            if (load.SavedKey(data) is { } key) keys.Add(key);
         return keys.DistinctBy(k => k.StoredKey).ToList();
     }
 
