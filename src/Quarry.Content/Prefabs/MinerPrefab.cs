@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Content.Skins;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;

@@ -1,6 +1,7 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.Animation;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Poses the AI miner from his animator. The swing: the pickaxe rises over his head, comes down fast to

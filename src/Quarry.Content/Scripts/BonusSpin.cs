@@ -1,6 +1,6 @@
 using Quarry.Game.Rewarded;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Keeps a landed bonus turning slowly and bobbing, so it reads as something to pick up (a bonus turns

@@ -1,6 +1,6 @@
 using Quarry.Game.Core;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Keeps a clickable world canvas square to the game camera, whatever its owner's heading. The canvas is

@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Turns a cart's wheels by the way it rolled since the last frame: forward turns them forward. A look only.</summary>
 public sealed class CartWheels : Script

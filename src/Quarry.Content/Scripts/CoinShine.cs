@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// A glint on a coin now and then: a bright bar shows across its face for a moment every

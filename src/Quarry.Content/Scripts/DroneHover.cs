@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// The drone appears above the miner and sinks to the ground it walks on; its navigation agent keeps

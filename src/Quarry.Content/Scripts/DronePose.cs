@@ -1,6 +1,6 @@
 using Quarry.Engine.Animation;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Poses the drone from its animator: a gentle bob and a steady rotor while idle, a forward lean and a

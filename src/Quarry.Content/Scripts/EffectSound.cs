@@ -1,6 +1,6 @@
 using Quarry.Game.Core;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Plays one sound effect as its object comes to life, so an effect template carries its own sound wherever it is spawned.</summary>
 public sealed class EffectSound : Script

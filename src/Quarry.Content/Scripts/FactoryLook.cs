@@ -4,7 +4,7 @@ using Quarry.Game.Core;
 using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Shows a factory at work: the belt's slats run, the crusher's jaws chomp or the polisher's drum turns and

@@ -1,7 +1,7 @@
 using Quarry.Engine.Effects;
 using Quarry.Game.Core;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// While its object walks, a puff of sand at each step, from alternate feet, with a soft scuff every other

@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Keeps a canvas lying face up with its top away from the camera, whatever way its owner is turned, so its words read from the camera.</summary>
 public sealed class GroundLabel : Script

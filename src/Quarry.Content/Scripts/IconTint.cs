@@ -1,6 +1,7 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.UI;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Colours a price icon after the sprite the game gave it: gold for a coin, the ore's colour for a gem.</summary>
 public sealed class IconTint : Script

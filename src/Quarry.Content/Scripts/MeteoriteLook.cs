@@ -1,7 +1,8 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.Effects;
 using Quarry.Engine.Rendering;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// The meteorite's look: embers and a tumbling rock while it moves; once it has fallen and stops, the crater shows, the

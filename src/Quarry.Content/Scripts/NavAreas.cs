@@ -1,7 +1,7 @@
 using Quarry.Engine.Navigation;
 using Quarry.Game.Economy;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// The ground the drone walks: one rectangle per zone, given to the world's navigation while the map is

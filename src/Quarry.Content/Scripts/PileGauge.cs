@@ -1,7 +1,8 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.UI;
 using Quarry.Game.Mining;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Drives the bar over a rock. Over an AI miner's rock: how full his pile is against the size at which he

@@ -1,8 +1,9 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Core;
 using Quarry.Game.Mining;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// The ring that fills under the miner while he stands on a plot with its price in hand: segments round

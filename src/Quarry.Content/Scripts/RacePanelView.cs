@@ -3,7 +3,7 @@ using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Production;
 
-namespace Quarry.Content.Prefabs.Race;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// The race station's panel, driven by its animator: the "Ready" state shows the start button, "Timer"

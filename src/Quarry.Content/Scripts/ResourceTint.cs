@@ -1,8 +1,9 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.UI;
 using Quarry.Game.Rewarded;
 using Quarry.Game.Stacks;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Gives a resource icon its ore's colour (icons are drawn in one colour): the bubble's own icon, or the

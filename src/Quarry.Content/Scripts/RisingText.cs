@@ -1,6 +1,6 @@
 using Quarry.Game.Core;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Makes a floating text rise from above the miner's head and keeps the live ones apart: each new text

@@ -1,6 +1,6 @@
 using Quarry.Game.Economy;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Shows its target only once the item is bought, so a thing still for sale offers its payment zone and not its upgrade panel.</summary>
 public sealed class ShownWhenBought : Script

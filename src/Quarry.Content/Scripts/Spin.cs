@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Turns its object about its own up axis, a look only: nothing reads this turn.</summary>
 public sealed class Spin : Script

@@ -1,9 +1,10 @@
+using Quarry.Content.Prefabs;
 using Quarry.Engine.Effects;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Stacks;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Feedback when a stack takes a piece: as each piece settles into its slot, a sparkle in the piece's

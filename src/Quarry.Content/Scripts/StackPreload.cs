@@ -1,6 +1,6 @@
 using Quarry.Game.Stacks;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Fills a stack with pieces once its grid exists, as if its machine had already worked a while.</summary>
 public sealed class StackPreload : Script

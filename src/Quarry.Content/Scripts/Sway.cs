@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>Rocks its object gently up and down about where it was built, a look only: nothing reads it.</summary>
 public sealed class Sway : Script

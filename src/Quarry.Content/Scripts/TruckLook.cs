@@ -2,7 +2,7 @@ using Quarry.Engine.Effects;
 using Quarry.Game.Core;
 using Quarry.Game.Production;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Shows the truck's trips: the wheels turn with the distance driven, the exhaust puffs and the horn sounds

@@ -1,7 +1,7 @@
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// The sound and puff of a level bought at an upgrade panel (its button, a click or Space or Enter): the

@@ -3,7 +3,7 @@ using Quarry.Engine.UI;
 using Quarry.Game.Players;
 using Quarry.Game.Rewarded;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// A tap on the drone or a meteorite in the mine catches it, as walking into it does, when the miner is

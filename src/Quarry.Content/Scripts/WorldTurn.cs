@@ -1,4 +1,4 @@
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Turns a label to a fixed world rotation once, whichever way its owner stands: ground labels lie face

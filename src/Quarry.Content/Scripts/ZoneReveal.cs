@@ -2,7 +2,7 @@ using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Mining;
 
-namespace Quarry.Content.Prefabs;
+namespace Quarry.Content.Scripts;
 
 /// <summary>
 /// Holds back what a zone shows until the player has reached it: its labels stay hidden (world labels are

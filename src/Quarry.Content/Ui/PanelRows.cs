@@ -1,6 +1,6 @@
 using Quarry.Engine.UI;
 
-namespace Quarry.Content.Scenes;
+namespace Quarry.Content.Ui;
 
 /// <summary>
 /// Lays out a panel's controls as rows from its top down, each row the panel's width less its margins.

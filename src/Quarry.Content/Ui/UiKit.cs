@@ -1,6 +1,6 @@
 using Quarry.Engine.UI;
 
-namespace Quarry.Content.Scenes;
+namespace Quarry.Content.Ui;
 
 /// <summary>Small builders for screen UI: rectangles, panels, labels and buttons in canvas units (y up).</summary>
 internal static class UiKit
