@@ -162,7 +162,7 @@ public static partial class MapReader
         public ResourceType Ore(string item, string field, string? text)
         {
             var type = Type(item, field, text);
-            if (!PieceStyle.IsOre(type)) Fail(item, field, $"\"{text}\" is not an ore kind");
+            if (!ResourceKinds.IsOre(type)) Fail(item, field, $"\"{text}\" is not an ore kind");
             return type;
         }
 

@@ -24,8 +24,6 @@ public sealed class ResourceTint : Script
 
     public static Color ColorOf(ResourceType type)
     {
-        if (PieceStyle.IsOre(type)) return PieceStyle.OreOf(type).Color;
-        if (PieceStyle.IsPolish(type)) return PieceStyle.OreOf(type - (ResourceType.AmethystPolish - ResourceType.Amethyst)).Color;
-        return type == ResourceType.Meteorite ? MeteoritePrefab.Crack : Color.White;
+        return type == ResourceType.Meteorite ? MeteoritePrefab.Crack : ResourceKinds.ColourOf(type);
     }
 }

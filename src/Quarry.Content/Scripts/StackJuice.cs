@@ -42,7 +42,7 @@ public sealed class StackJuice : Script
         if (sparkle is not null)
         {
             sparkle.Transform.Position = drop.Transform.Position + new Vector3(0f, PiecePrefabs.Size * 0.6f, 0f);
-            sparkle.StartColorMax = PieceStyle.ColourOf(drop.typeResource);
+            sparkle.StartColorMax = ResourceKinds.ColourOf(drop.typeResource);
             sparkle.Emit(6);
         }
         Punch(bounce, 0.12f);
