@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Quarry.Game.Menus;
 
-namespace Quarry.Game.Economy;
+namespace Quarry.Game.Menus;
 
 /// <summary>
 /// The "+ amount" a cashed pickup shows, made once per amount: a truck's shower pays pickups of one worth,

@@ -1,6 +1,6 @@
-using Quarry.Game.Production;
+using Quarry.Game.Stacks;
 
-namespace Quarry.Game.Stacks;
+namespace Quarry.Game.Production;
 
 /// <summary>A mine cart's load. A cart waiting full at its station sets off again as soon as one piece is taken out.</summary>
 public class Stack_Cart : Stack_Base

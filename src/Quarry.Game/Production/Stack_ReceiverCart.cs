@@ -1,7 +1,7 @@
 using Quarry.Engine.Physics;
-using Quarry.Game.Production;
+using Quarry.Game.Stacks;
 
-namespace Quarry.Game.Stacks;
+namespace Quarry.Game.Production;
 
 /// <summary>
 /// The station at the end of a rail: unloads a loaded cart standing in its trigger volume, one piece per

@@ -1,6 +1,7 @@
-using Quarry.Game.Stacks;
+using Quarry.Game.Economy;
+using Quarry.Game.Production;
 
-namespace Quarry.Game.Economy;
+namespace Quarry.Game.Production;
 
 /// <summary>
 /// A cart receiver that grows with its level: its capacity is C × (level + 1), C being the capacity set

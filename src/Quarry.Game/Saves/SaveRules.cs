@@ -1,7 +1,8 @@
 using Quarry.Game.Core;
 using Quarry.Game.Production;
+using Quarry.Game.Save;
 
-namespace Quarry.Game.Save;
+namespace Quarry.Game.Saves;
 
 /// <summary>
 /// Every key a save of this game may hold, with its rule, for checking a whole save brought in from a file:

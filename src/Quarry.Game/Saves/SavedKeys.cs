@@ -1,9 +1,10 @@
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Players;
+using Quarry.Game.Save;
 using Quarry.Game.Services;
 
-namespace Quarry.Game.Save;
+namespace Quarry.Game.Saves;
 
 /// <summary>
 /// Every key the game reads from the store in a world, with the rule it is read by: the fixed ones and one
