@@ -15,7 +15,8 @@ public class Stack_ReceiverCart : Stack_Base
 
     private Routine? _unloading;
     // The unloading is restarted every frame a loaded cart stands here: one handle and one body, made once
-    // and run again each time, so that a frame of unloading makes no routine.
+    // and run again each time, so that a frame of unloading makes no routine (a plain iterator here costs the
+    // carts bench's loading about 20 bytes a frame).
     private Routine? _unloadingHandle;
     private readonly Unloading _unloadingBody;
 
