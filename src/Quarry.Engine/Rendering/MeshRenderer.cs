@@ -8,9 +8,9 @@ namespace Quarry.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Component, ISceneListed
 {
-    private int _sceneIndex = -1;
+    internal int SceneIndex = -1;
 
-    ref int ISceneListed.SceneIndex => ref _sceneIndex;
+    ref int ISceneListed.ListIndex => ref SceneIndex;
     private Material _material = new();
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;

@@ -72,7 +72,7 @@ public sealed class RenderScene
 
     private static void Add<T>(List<T> list, T member) where T : class, ISceneListed
     {
-        ref var index = ref member.SceneIndex;
+        ref var index = ref member.ListIndex;
         if (index >= 0) return;
         index = list.Count;
         list.Add(member);
@@ -81,12 +81,12 @@ public sealed class RenderScene
     // The last member moves into the gap.
     private static void Remove<T>(List<T> list, T member) where T : class, ISceneListed
     {
-        ref var index = ref member.SceneIndex;
+        ref var index = ref member.ListIndex;
         var i = index;
         if (i < 0) return;
         var last = list[^1];
         list[i] = last;
-        last.SceneIndex = i;
+        last.ListIndex = i;
         list.RemoveAt(list.Count - 1);
         index = -1;
     }

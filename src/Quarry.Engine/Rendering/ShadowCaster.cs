@@ -11,9 +11,9 @@ namespace Quarry.Engine.Rendering;
 /// </summary>
 public sealed class ShadowCaster : Component, ISceneListed
 {
-    private int _sceneIndex = -1;
+    internal int SceneIndex = -1;
 
-    ref int ISceneListed.SceneIndex => ref _sceneIndex;
+    ref int ISceneListed.ListIndex => ref SceneIndex;
 
     /// <summary>Width and depth of the shadow in metres when the object stands on the ground.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
