@@ -50,4 +50,34 @@ public class BuiltContentsTests
         holder.Missing = new List<int> { 1 };
         Assert.Empty(contents.Changed());
     }
+
+#if DEBUG
+    private sealed class Collector : Script
+    {
+        public List<int> Kept = new();
+
+        protected internal override void Awake()
+        {
+            base.Awake();
+            Kept.Add(1);
+        }
+    }
+
+    [Fact]
+    public void A_debug_build_names_a_pooled_instance_that_goes_back_with_a_list_it_filled()
+    {
+        using var world = TestWorld.Create();
+        var template = new Template("Collecting", () =>
+        {
+            var go = new GameObject("Collecting");
+            go.AddComponent(new Collector());
+            return go;
+        }) { Pooled = true };
+        var first = world.Templates.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        world.Step(1f / 60);
+        EngineObject.Destroy(first);
+        world.Step(1f / 60);
+        Assert.Contains(world.Log.Messages(LogLevel.Error), m => m.Contains("'Collecting'") && m.Contains("Collecting/Collector.Kept"));
+    }
+#endif
 }
