@@ -64,7 +64,7 @@ internal sealed class BoughtMine
         foreach (var item in map.GetComponentsInChildren<UpgradeItem>(includeInactive: true))
             if (item.GetComponent<WinningPurchase>() is null) mine._levels.Add((item.uniqueId, item.costUpgrades.Count));
         // Plots are bought by standing on them: nobody walks the bench's mine, so they start open.
-        foreach (var plot in map.GetComponentsInChildren<Quarry.Content.Prefabs.PlotMemory>(includeInactive: true)) mine._plots.Add(plot.id);
+        foreach (var plot in map.GetComponentsInChildren<Quarry.Game.Mining.PlotMemory>(includeInactive: true)) mine._plots.Add(plot.id);
         return mine;
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Quarry.Content.Maps;
@@ -34,30 +33,15 @@ public sealed class CartsBenchmark : IBenchmark
         world.Step(Dt);
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
 
-        var clock = Stopwatch.StartNew();
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
         const int loading = 60 * 12;
-        world.StepFrames(loading, Dt);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Console.WriteLine($"loading: {loading} frames, {clock.Elapsed.TotalMilliseconds / loading:0.000} ms per frame, {bytes / loading} B/frame (pieces fly into carts and docks)");
+        var (loadMs, loadBytes, _) = FrameWindow.Measure(loading, () => world.Step(Dt));
+        Console.WriteLine($"loading: {loading} frames, {loadMs:0.000} ms per frame, {loadBytes} B/frame (pieces fly into carts and docks)");
 
         world.StepFrames(600, Dt);
-        GC.Collect();
-        bytes = GC.GetAllocatedBytesForCurrentThread();
-        clock.Restart();
-        world.StepFrames(Frames, Dt);
-        clock.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var allocating = 0;
-        for (var i = 0; i < CheckedFrames; i++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            world.Step(Dt);
-            if (GC.GetAllocatedBytesForCurrentThread() != before) allocating++;
-        }
+        var (ms, perFrame, _) = FrameWindow.Measure(Frames, () => world.Step(Dt));
+        var (allocating, _) = FrameWindow.Check(CheckedFrames, () => world.Step(Dt));
         Console.WriteLine(allocating == 0 ? $"check: none of {CheckedFrames} further frames allocated" : $"check FAILED: {allocating} of {CheckedFrames} further frames allocated");
-        Console.WriteLine($"carts: {clock.Elapsed.TotalMilliseconds / Frames:0.000} ms per frame, {bytes / Frames} B/frame");
+        Console.WriteLine($"carts: {ms:0.000} ms per frame, {perFrame} B/frame");
     }
 
     private static string MapJson()

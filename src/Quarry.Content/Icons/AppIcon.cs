@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarry.Content.Look;
+using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Icons;
 
@@ -187,7 +188,7 @@ public static class AppIcon
         /// <summary><paramref name="v"/> in the frame whose first axis is the unit vector <paramref name="axis"/>.</summary>
         private static Vector2 InFrameOf(Vector2 v, Vector2 axis) => new(v.X * axis.X + v.Y * axis.Y, -v.X * axis.Y + v.Y * axis.X);
 
-        private static Vector4 Ruby(float k) => Rgba(Palette.Tint(Palette.Ruby, k));
+        private static Vector4 Ruby(float k) => Rgba(Palette.Tint(ResourceKinds.ColourOf(ResourceType.Ruby), k));
 
         private static Vector4 Rgba(Color c) => new(c.R, c.G, c.B, c.A);
     }

@@ -7,14 +7,7 @@ namespace Quarry.Content.Look;
 /// </summary>
 public static class Palette
 {
-    // Ore kinds, raw (the polished piece keeps its colour and glows a little)
-    public static readonly Color Amethyst = new(0.66f, 0.34f, 0.92f);
-    public static readonly Color Ruby = new(0.92f, 0.13f, 0.24f);
-    public static readonly Color Diamond = new(0.72f, 0.95f, 1f);
-    public static readonly Color Emerald = new(0.1f, 0.8f, 0.4f);
-    public static readonly Color Saphire = new(0.16f, 0.4f, 1f);
-    public static readonly Color Stone = new(0.6f, 0.57f, 0.56f);
-    public static readonly Color Topaz = new(1f, 0.7f, 0.12f);
+    // The ore kinds' colours are their kinds' own, in the game's table of kinds (ResourceKinds).
 
     // Machines
     public static readonly Color Intake = new(0.93f, 0.38f, 0.3f);

@@ -1,4 +1,5 @@
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Economy;

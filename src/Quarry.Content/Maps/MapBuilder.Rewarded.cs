@@ -1,4 +1,5 @@
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Game.Rewarded;
 
 namespace Quarry.Content.Maps;

@@ -1,4 +1,5 @@
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Core;
@@ -31,9 +32,9 @@ public static partial class MapBuilder
         foreach (var row in data.Pieces ?? new()) Row(pieces, row, factor);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
         BuildMine(root, data);
-        RaceBuilder.Build(root, data);
+        BuildRace(root, data);
         BuildProduction(root, data);
-        CartBuilder.Build(root, data);
+        BuildCarts(root, data);
         BuildRewarded(root, data);
         BuildExpedition(root, data);
         WarmPools(root, data);

@@ -128,17 +128,18 @@ public static partial class MapReader
 
     private sealed partial class Checker
     {
-        public void Upgrade(string item, MapData.UpgradeData? u, HashSet<string> ids, int? exactly, string? why)
+        /// <param name="field">Where the upgrade sits in the item: "upgrade", or a part's ("station.upgrade").</param>
+        public void Upgrade(string item, MapData.UpgradeData? u, HashSet<string> ids, int? exactly, string? why, string field = "upgrade")
         {
-            if (u is null) Fail(item, "upgrade", "is missing");
-            if (string.IsNullOrWhiteSpace(u!.Id)) Fail(item, "upgrade.id", "is missing");
-            if (!ids.Add(u.Id!)) Fail(item, "upgrade.id", $"\"{u.Id}\" is used by another object");
-            if (u.Prices is not { Count: > 0 }) Fail(item, "upgrade.prices", "must hold at least one price");
-            if (exactly is { } n && u.Prices!.Count != n) Fail(item, "upgrade.prices", $"must hold exactly {n}: {why}");
-            Prices(item, "upgrade.prices", u.Prices!);
+            if (u is null) Fail(item, field, "is missing");
+            if (string.IsNullOrWhiteSpace(u!.Id)) Fail(item, field + ".id", "is missing");
+            if (!ids.Add(u.Id!)) Fail(item, field + ".id", $"\"{u.Id}\" is used by another object");
+            if (u.Prices is not { Count: > 0 }) Fail(item, field + ".prices", "must hold at least one price");
+            if (exactly is { } n && u.Prices!.Count != n) Fail(item, field + ".prices", $"must hold exactly {n}: {why}");
+            Prices(item, field + ".prices", u.Prices!);
             if (u.EasyStart is not { Count: > 0 } easy) return;
-            if (easy.Count != u.Prices!.Count) Fail(item, "upgrade.easyStart", "must hold as many prices as \"prices\"");
-            Prices(item, "upgrade.easyStart", easy);
+            if (easy.Count != u.Prices!.Count) Fail(item, field + ".easyStart", "must hold as many prices as \"prices\"");
+            Prices(item, field + ".easyStart", easy);
         }
 
         private void Prices(string item, string field, List<MapData.PriceData> prices)
@@ -161,7 +162,7 @@ public static partial class MapReader
         public ResourceType Ore(string item, string field, string? text)
         {
             var type = Type(item, field, text);
-            if (!PieceStyle.IsOre(type)) Fail(item, field, $"\"{text}\" is not an ore kind");
+            if (!ResourceKinds.IsOre(type)) Fail(item, field, $"\"{text}\" is not an ore kind");
             return type;
         }
 

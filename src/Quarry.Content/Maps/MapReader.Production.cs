@@ -59,7 +59,7 @@ public static partial class MapReader
     private static ResourceType Piece(Checker v, string item, string field, string? text)
     {
         var type = v.Type(item, field, text);
-        if (!(PieceStyle.IsOre(type) || PieceStyle.IsPolish(type))) v.Fail(item, field, $"\"{text}\" must be an ore or polished kind");
+        if (!(ResourceKinds.IsOre(type) || ResourceKinds.IsPolished(type))) v.Fail(item, field, $"\"{text}\" must be an ore or polished kind");
         return type;
     }
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Quarry.Content.Prefabs;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Maps;
@@ -80,7 +79,7 @@ public static partial class MapReader
             var r = data.Pieces![i];
             var item = $"pieces[{i}]";
             var type = v.Type(item, "type", r.Type);
-            if (type == ResourceType.All || !(PieceStyle.IsOre(type) || PieceStyle.IsPolish(type))) v.Fail(item, "type", "must be an ore or polished kind");
+            if (type == ResourceType.All || !(ResourceKinds.IsOre(type) || ResourceKinds.IsPolished(type))) v.Fail(item, "type", "must be an ore or polished kind");
             v.Position(item, "start", r.Start);
             if (r.Count is not (>= 1 and <= MaxPiecesPerRow)) v.Fail(item, "count", $"must be from 1 to {MaxPiecesPerRow}");
         }
@@ -92,9 +91,9 @@ public static partial class MapReader
             if (c.Amount is not >= 1) v.Fail(item, "amount", "must be a whole number of at least 1");
         }
         ValidateMine(v, data, names);
-        RaceReader.Validate(file, data);
+        ValidateRace(v, data);
         ValidateProduction(v, data);
-        CartReader.Validate(file, data);
+        ValidateCarts(v, data);
         ValidateRewarded(v, data);
         ValidateExpedition(v, data);
     }

@@ -1,4 +1,4 @@
-using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Rendering;
 
 namespace Quarry.Content.Maps;

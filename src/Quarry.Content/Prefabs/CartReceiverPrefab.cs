@@ -1,6 +1,7 @@
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Economy;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Prefabs;

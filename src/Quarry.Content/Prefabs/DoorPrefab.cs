@@ -1,4 +1,4 @@
-using Quarry.Content.Scenes;
+using Quarry.Content.Ui;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Economy;

@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Engine.Rendering;
 
 namespace Quarry.Content.Prefabs;

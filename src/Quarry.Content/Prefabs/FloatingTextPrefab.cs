@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Engine.UI;
 using Quarry.Game.Menus;
 

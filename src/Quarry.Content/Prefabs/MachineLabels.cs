@@ -1,4 +1,4 @@
-using Quarry.Content.Scenes;
+using Quarry.Content.Ui;
 using Quarry.Engine.UI;
 using Quarry.Game.Stacks;
 
@@ -29,7 +29,7 @@ public static class MachineLabels
             var x = (i - (kinds.Length - 1) / 2f) * icon;
             var gem = Shapes.Child(tab, "Gem" + i, new Vector3(x, 0f, 0f));
             gem.AddComponent<UiRect>().SizeDelta = new Vector2(icon, icon);
-            gem.AddComponent(new Image { Icon = "gem", Color = PieceStyle.ColourOf(kinds[i]), PreserveAspect = true });
+            gem.AddComponent(new Image { Icon = "gem", Color = ResourceKinds.ColourOf(kinds[i]), PreserveAspect = true });
         }
     }
 

@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Production;

@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Prefabs;

@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Content.Skins;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Physics;
@@ -76,7 +77,9 @@ public static class MinerPrefab
         root.AddComponent(new Player { stack = stack, startPosGame = startPosGame, playerAttraction = pull });
         root.AddComponent<PlayerMovement>();
         root.AddComponent(stack);
-        root.AddComponent(new CarriedMemory { stack = stack });
+        var pieces = PiecePrefabs.Kinds.ToDictionary(kind => kind, kind => PiecePrefabs.Of(kind));
+        pieces[ResourceType.Meteorite] = MeteoritePiecePrefab.Template;
+        root.AddComponent(new CarriedMemory { stack = stack, templatesPiece = pieces });
         MinerJuice.AddTo(root, stack, back);
         return root;
     }

@@ -32,9 +32,9 @@ public static class PiecePrefabs
         {
             if (!Scaled.TryGetValue((type, saleFactor), out var t))
             {
-                var style = PieceStyle.IsOre(type) ? PieceStyle.OreOf(type) : PieceStyle.PolishOf(type - (ResourceType.AmethystPolish - ResourceType.Amethyst));
+                var style = PieceStyle.Of(type);
                 var scaled = style with { SellPrice = style.SellPrice * saleFactor };
-                Scaled[(type, saleFactor)] = t = new Template<DropResource>($"Piece/{type}/x{saleFactor}", () => Create(scaled, polished: PieceStyle.IsPolish(type))) { Pooled = true };
+                Scaled[(type, saleFactor)] = t = new Template<DropResource>($"Piece/{type}/x{saleFactor}", () => Create(scaled, polished: ResourceKinds.IsPolished(type))) { Pooled = true };
             }
             return t;
         }

@@ -2,19 +2,23 @@ using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Prefabs;
 
-/// <summary>How each kind of ore looks and what it sells for.</summary>
-public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, Color Color, int SellPrice)
+/// <summary>
+/// How each kind of ore is shaped and what it sells for; its colour is its kind's (<see cref="ResourceKinds"/>).
+/// </summary>
+public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, int SellPrice)
 {
     public static readonly PieceStyle[] Ores =
     {
-        new(ResourceType.Amethyst, GemShape.Crystal, Palette.Amethyst, 4),
-        new(ResourceType.Ruby, GemShape.Rhomb, Palette.Ruby, 6),
-        new(ResourceType.Diamond, GemShape.Octahedron, Palette.Diamond, 30),
-        new(ResourceType.Emerald, GemShape.Bar, Palette.Emerald, 14),
-        new(ResourceType.Saphire, GemShape.Cabochon, Palette.Saphire, 12),
-        new(ResourceType.Stone, GemShape.Lump, Palette.Stone, 1),
-        new(ResourceType.Topaz, GemShape.Pill, Palette.Topaz, 5),
+        new(ResourceType.Amethyst, GemShape.Crystal, 4),
+        new(ResourceType.Ruby, GemShape.Rhomb, 6),
+        new(ResourceType.Diamond, GemShape.Octahedron, 30),
+        new(ResourceType.Emerald, GemShape.Bar, 14),
+        new(ResourceType.Saphire, GemShape.Cabochon, 12),
+        new(ResourceType.Stone, GemShape.Lump, 1),
+        new(ResourceType.Topaz, GemShape.Pill, 5),
     };
+
+    public Color Color => ResourceKinds.ColourOf(Type);
 
     public static PieceStyle OreOf(ResourceType type)
     {
@@ -27,19 +31,9 @@ public readonly record struct PieceStyle(ResourceType Type, GemShape Shape, Colo
     public static PieceStyle PolishOf(ResourceType ore)
     {
         var s = OreOf(ore);
-        return s with { Type = ore + (ResourceType.AmethystPolish - ResourceType.Amethyst), SellPrice = s.SellPrice * 3 };
+        return s with { Type = ResourceKinds.PolishedOf(ore), SellPrice = s.SellPrice * 3 };
     }
 
-    /// <summary>The colour of a piece of any ore or polished kind; white for anything else.</summary>
-    public static Color ColourOf(ResourceType type)
-    {
-        var ore = IsPolish(type) ? type - (ResourceType.AmethystPolish - ResourceType.Amethyst) : type;
-        foreach (var s in Ores)
-            if (s.Type == ore) return s.Color;
-        return Color.White;
-    }
-
-    public static bool IsOre(ResourceType type) => type is >= ResourceType.Amethyst and <= ResourceType.Topaz;
-
-    public static bool IsPolish(ResourceType type) => type is >= ResourceType.AmethystPolish and <= ResourceType.TopazPolish;
+    /// <summary>The style of a piece of any ore or polished kind.</summary>
+    public static PieceStyle Of(ResourceType type) => ResourceKinds.IsPolished(type) ? PolishOf(ResourceKinds.OreOf(type)) : OreOf(type);
 }

@@ -7,16 +7,10 @@ namespace Quarry.Content.Prefabs;
 /// <summary>Fills the game's reference tables: the pickup template of each ore kind and one icon per kind.</summary>
 public static class ReferenceTables
 {
-    private static readonly ResourceType[] Ores =
-    {
-        ResourceType.Amethyst, ResourceType.Ruby, ResourceType.Diamond, ResourceType.Emerald,
-        ResourceType.Saphire, ResourceType.Stone, ResourceType.Topaz,
-    };
-
     public static ReferenceManager AddTo(GameObject host)
     {
         var tables = host.AddComponent<ReferenceManager>();
-        foreach (var ore in Ores) tables.DictionaryDropResource[ore] = PiecePrefabs.Of(ore);
+        foreach (var ore in ResourceKinds.Ores) tables.DictionaryDropResource[ore] = PiecePrefabs.Of(ore);
         tables.resourcesTypeIcon.AddRange(ResourceIcons.List());
         return tables;
     }

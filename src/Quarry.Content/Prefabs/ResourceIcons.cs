@@ -25,10 +25,7 @@ public static class ResourceIcons
         if (sprite is null || ReferenceEquals(sprite, Currency)) return CurrencyColor;
         var i = Array.IndexOf(ByType, sprite);
         if (i < 0) return Color.White;
-        var type = (ResourceType)i;
-        if (PieceStyle.IsOre(type)) return PieceStyle.OreOf(type).Color;
-        if (PieceStyle.IsPolish(type)) return PieceStyle.OreOf(type - (ResourceType.AmethystPolish - ResourceType.Amethyst)).Color;
-        return Color.White;
+        return ResourceKinds.ColourOf((ResourceType)i);
     }
 
     private static string IconName(ResourceType type) => type == ResourceType.None ? "circle" : "gem";

@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Engine.Effects;
 
 namespace Quarry.Content.Prefabs;

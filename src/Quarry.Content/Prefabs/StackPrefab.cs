@@ -1,6 +1,8 @@
+using Quarry.Content.Scripts;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Content.Prefabs;

@@ -1,5 +1,6 @@
 using Quarry.Content.Prefabs;
 using Quarry.Content.Skins;
+using Quarry.Content.Ui;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Chests;

@@ -1,4 +1,4 @@
-using Quarry.Content.Prefabs;
+using Quarry.Content.Ui;
 using Quarry.Engine.Tweening;
 using Quarry.Engine.UI;
 using Quarry.Game.Guide;

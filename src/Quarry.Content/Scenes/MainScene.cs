@@ -1,6 +1,7 @@
 using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
 using Quarry.Content.Sounds;
+using Quarry.Content.Ui;
 using Quarry.Engine.Cameras;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;

@@ -1,3 +1,4 @@
+using Quarry.Content.Ui;
 using Quarry.Engine.UI;
 using Quarry.Game.Services;
 

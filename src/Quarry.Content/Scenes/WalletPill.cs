@@ -1,4 +1,5 @@
 using Quarry.Content.Skins;
+using Quarry.Content.Ui;
 using Quarry.Engine.UI;
 
 namespace Quarry.Content.Scenes;

@@ -12,64 +12,33 @@ namespace Quarry.Desktop.Play;
 /// change reported done outside a batch, and every change of a batch whose commit is reported done, must be
 /// in the store; the change or the batch under way at the kill is there whole or not at all.
 /// </summary>
-public sealed class JournalingStore : IPreferenceStore
+public sealed class JournalingStore(IPreferenceStore inner, TextWriter output) : WatchedStore(inner)
 {
     public const string Prefix = "journal ";
 
-    private readonly IPreferenceStore _inner;
-    private readonly TextWriter _out;
+    private readonly TextWriter _out = output;
     private int _n;
-    private int _depth;
     private bool _batchChanged;
 
-    public JournalingStore(IPreferenceStore inner, TextWriter output)
+    public override void DeleteAll() => Change(JournalEntry.AllKeys, null, Inner.DeleteAll);
+
+    protected override void EndingBatch(Action end)
     {
-        _inner = inner;
-        _out = output;
-    }
-
-    public string? NotKeptReason => _inner.NotKeptReason;
-    public string? SetAsidePath => _inner.SetAsidePath;
-    public string? UnreadableValue(string key) => _inner.UnreadableValue(key);
-
-    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-    public bool HasKey(string key) => _inner.HasKey(key);
-    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _inner.Entries;
-
-    public void SetInt(string key, int value) => Change(key, StoredText.Int(value), () => _inner.SetInt(key, value));
-    public void SetFloat(string key, float value) => Change(key, StoredText.Float(value), () => _inner.SetFloat(key, value));
-    public void SetString(string key, string value) => Change(key, StoredText.String(value ?? ""), () => _inner.SetString(key, value ?? ""));
-    public void DeleteKey(string key) => Change(key, null, () => _inner.DeleteKey(key));
-    public void DeleteAll() => Change(JournalEntry.AllKeys, null, _inner.DeleteAll);
-
-    public void BeginBatch()
-    {
-        _depth++;
-        _inner.BeginBatch();
-    }
-
-    public void EndBatch()
-    {
-        if (--_depth > 0 || !_batchChanged)
+        if (Depth > 0 || !_batchChanged)
         {
-            _inner.EndBatch();
+            end();
             return;
         }
         _batchChanged = false;
         var n = ++_n;
         Line(new JournalEntry { n = n, commit = true });
-        _inner.EndBatch();
+        end();
         Line(new JournalEntry { n = n, done = true });
     }
 
-    public void Save() => _inner.Save();
-    public void Dispose() => _inner.Dispose();
-
-    private void Change(string key, string? value, Action write)
+    protected override void Change(string key, string? value, Action write)
     {
-        if (_depth > 0 && !_batchChanged)
+        if (Depth > 0 && !_batchChanged)
         {
             _batchChanged = true;
             Line(new JournalEntry { n = ++_n, batch = true });

@@ -7,18 +7,15 @@ namespace Quarry.Desktop.Play;
 /// stored whole: after each write outside a batch and at the end of each outermost batch (a frame, a
 /// purchase). A file holding any other state is a mixed save: a mix of two moments that never existed.
 /// </summary>
-internal sealed class MomentRecorder : IPreferenceStore
+internal sealed class MomentRecorder : WatchedStore
 {
-    private readonly IPreferenceStore _inner;
     private readonly SortedDictionary<string, string> _state = new(StringComparer.Ordinal);
     // Each moment by a digest of its whole state: a long run has tens of thousands of them.
     private readonly HashSet<Guid> _moments = new();
-    private int _depth;
     private bool _changed = true;
 
-    public MomentRecorder(IPreferenceStore inner)
+    public MomentRecorder(IPreferenceStore inner) : base(inner)
     {
-        _inner = inner;
         Moment();
     }
 
@@ -30,46 +27,21 @@ internal sealed class MomentRecorder : IPreferenceStore
     /// <summary>Whether <paramref name="stored"/> is a state the save had at one of its moments.</summary>
     public bool WasAMoment(SortedDictionary<string, string> stored) => _moments.Contains(Key(stored));
 
-    public string? NotKeptReason => _inner.NotKeptReason;
-    public string? SetAsidePath => _inner.SetAsidePath;
-    public string? UnreadableValue(string key) => _inner.UnreadableValue(key);
-
-    public int GetInt(string key, int defaultValue = 0) => _inner.GetInt(key, defaultValue);
-    public float GetFloat(string key, float defaultValue = 0f) => _inner.GetFloat(key, defaultValue);
-    public string GetString(string key, string defaultValue = "") => _inner.GetString(key, defaultValue);
-    public bool HasKey(string key) => _inner.HasKey(key);
-    public IEnumerable<KeyValuePair<string, PreferenceValue>> Entries => _inner.Entries;
-
-    public void SetInt(string key, int value) => Change(key, StoredText.Int(value), () => _inner.SetInt(key, value));
-    public void SetFloat(string key, float value) => Change(key, StoredText.Float(value), () => _inner.SetFloat(key, value));
-    public void SetString(string key, string value) => Change(key, StoredText.String(value ?? ""), () => _inner.SetString(key, value ?? ""));
-
-    public void DeleteKey(string key) => Change(key, null, () => _inner.DeleteKey(key));
-
-    public void DeleteAll()
+    public override void DeleteAll()
     {
         _state.Clear();
         _changed = true;
-        _inner.DeleteAll();
-        if (_depth == 0) Moment();
+        Inner.DeleteAll();
+        if (Depth == 0) Moment();
     }
 
-    public void BeginBatch()
+    protected override void EndingBatch(Action end)
     {
-        _depth++;
-        _inner.BeginBatch();
+        end();
+        if (Depth == 0) Moment();
     }
 
-    public void EndBatch()
-    {
-        _inner.EndBatch();
-        if (--_depth == 0) Moment();
-    }
-
-    public void Save() => _inner.Save();
-    public void Dispose() => _inner.Dispose();
-
-    private void Change(string key, string? value, Action write)
+    protected override void Change(string key, string? value, Action write)
     {
         if (value is null) _changed |= _state.Remove(key);
         else if (!_state.TryGetValue(key, out var old) || old != value)
@@ -78,7 +50,7 @@ internal sealed class MomentRecorder : IPreferenceStore
             _changed = true;
         }
         write();
-        if (_depth == 0) Moment();
+        if (Depth == 0) Moment();
     }
 
     private void Moment()

@@ -50,7 +50,17 @@ internal sealed class BuiltState
             // the copier of each type made with the first build, not at its first reuse in play
             ComponentFields.Of(components[i].GetType());
         }
+#if DEBUG
+        _contents = BuiltContents.Capture(components);
+#endif
     }
+
+#if DEBUG
+    private readonly BuiltContents _contents;
+
+    /// <summary>The lists and arrays of the instance's scripts that no longer hold what they were built with (debug builds only).</summary>
+    public List<string> ChangedContents() => _contents.Changed();
+#endif
 
     /// <summary>The frame and game time at which the instance last went back to its pool.</summary>
     public int ReleasedFrame { get; set; }

@@ -39,7 +39,9 @@ public class Template
     /// included (so event subscriptions and references picked up in its life are gone), detached; then
     /// Instantiate attaches it and Awake, OnEnable and Start run as for a new build.</item>
     /// <item>What the fields point at is not reset: a pooled template keeps its changing state in fields,
-    /// not in lists or other objects it changes, and its builder draws no random numbers.</item>
+    /// not in lists or other objects it changes, and its builder draws no random numbers. A debug build
+    /// logs an error for every list or array of its scripts that goes back holding other contents than it
+    /// was built with (<see cref="BuiltContents"/>).</item>
     /// </list>
     /// </summary>
     public bool Pooled { get; init; }

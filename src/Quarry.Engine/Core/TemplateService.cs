@@ -87,6 +87,10 @@ public sealed class TemplateService
             // One that went with its parent leaves the dead parent (the root has left its own already).
             go.Transform.ClearParentForDestroy();
             built.LeaveScene();
+#if DEBUG
+            foreach (var field in built.ChangedContents())
+                _world.Log.Error($"pooled '{template.Name}' goes back with {field} changed: its next instance would start with this life's contents");
+#endif
             PoolOf(template).Add(built, _world.Time);
             kept = true;
         }

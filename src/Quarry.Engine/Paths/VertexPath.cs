@@ -123,7 +123,7 @@ public sealed class VertexPath
     private (int Segment, float T) Locate(float distance, EndOfPathInstruction end, bool notify)
     {
         if (_points.Length < 2) return (0, 0f);
-        var d = Wrap(distance, Length, end);
+        var d = PathDistance.Wrap(distance, Length, end);
         var i = Array.BinarySearch(_cumulative, d);
         if (i < 0) i = ~i - 1;
         i = Math.Clamp(i, 0, _points.Length - 2);
@@ -132,23 +132,6 @@ public sealed class VertexPath
         // Compared to float precision, so 9.9 of a 10-long segment counts as 99 %.
         if (notify && t >= EndFraction - 1e-5f) World.CurrentOrNull?.GetState<PathNotifications>().ReachedEnd?.Invoke();
         return (i, t);
-    }
-
-    private static float Wrap(float distance, float length, EndOfPathInstruction end)
-    {
-        if (length <= 0f || float.IsNaN(distance)) return 0f;
-        switch (end)
-        {
-            case EndOfPathInstruction.Loop:
-                var m = distance % length;
-                return m < 0f ? m + length : m;
-            case EndOfPathInstruction.Reverse:
-                var r = distance % (2f * length);
-                if (r < 0f) r += 2f * length;
-                return r > length ? 2f * length - r : r;
-            default:
-                return Math.Clamp(distance, 0f, length);
-        }
     }
 
     private Vector3 DirectionOfSegment(int i)

@@ -6,9 +6,11 @@ namespace Quarry.Engine.Rendering;
 /// Draws a mesh at its object's pose while enabled and live: the <see cref="Mesh"/> when set, else the
 /// built-in <see cref="Primitive"/>.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ISceneListed
 {
     internal int SceneIndex = -1;
+
+    ref int ISceneListed.ListIndex => ref SceneIndex;
     private Material _material = new();
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;

@@ -62,40 +62,33 @@ public sealed class RenderScene
 
     private static Color Scale(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 
-    internal void AddRenderer(MeshRenderer r)
+    internal void AddRenderer(MeshRenderer r) => Add(_renderers, r);
+
+    internal void RemoveRenderer(MeshRenderer r) => Remove(_renderers, r);
+
+    internal void AddShadow(ShadowCaster s) => Add(_shadows, s);
+
+    internal void RemoveShadow(ShadowCaster s) => Remove(_shadows, s);
+
+    private static void Add<T>(List<T> list, T member) where T : class, ISceneListed
     {
-        if (r.SceneIndex >= 0) return;
-        r.SceneIndex = _renderers.Count;
-        _renderers.Add(r);
+        ref var index = ref member.ListIndex;
+        if (index >= 0) return;
+        index = list.Count;
+        list.Add(member);
     }
 
-    internal void RemoveRenderer(MeshRenderer r)
+    // The last member moves into the gap.
+    private static void Remove<T>(List<T> list, T member) where T : class, ISceneListed
     {
-        var i = r.SceneIndex;
+        ref var index = ref member.ListIndex;
+        var i = index;
         if (i < 0) return;
-        var last = _renderers[^1];
-        _renderers[i] = last;
-        last.SceneIndex = i;
-        _renderers.RemoveAt(_renderers.Count - 1);
-        r.SceneIndex = -1;
-    }
-
-    internal void AddShadow(ShadowCaster s)
-    {
-        if (s.SceneIndex >= 0) return;
-        s.SceneIndex = _shadows.Count;
-        _shadows.Add(s);
-    }
-
-    internal void RemoveShadow(ShadowCaster s)
-    {
-        var i = s.SceneIndex;
-        if (i < 0) return;
-        var last = _shadows[^1];
-        _shadows[i] = last;
-        last.SceneIndex = i;
-        _shadows.RemoveAt(_shadows.Count - 1);
-        s.SceneIndex = -1;
+        var last = list[^1];
+        list[i] = last;
+        last.ListIndex = i;
+        list.RemoveAt(list.Count - 1);
+        index = -1;
     }
 
     internal void AddLight(Light l)

@@ -9,9 +9,11 @@ namespace Quarry.Engine.Rendering;
 /// ground plane, shifted a little away from the sun, smaller and fainter the higher the object is above
 /// the ground, and gone at <see cref="FadeHeight"/>. Cheap enough for every loose piece.
 /// </summary>
-public sealed class ShadowCaster : Component
+public sealed class ShadowCaster : Component, ISceneListed
 {
     internal int SceneIndex = -1;
+
+    ref int ISceneListed.ListIndex => ref SceneIndex;
 
     /// <summary>Width and depth of the shadow in metres when the object stands on the ground.</summary>
     public Vector2 Size { get; set; } = Vector2.One;

@@ -1,5 +1,6 @@
 using Quarry.Engine.Storage;
 using Quarry.Game.Save;
+using Quarry.Game.Saves;
 
 namespace Quarry.Game.Core;
 

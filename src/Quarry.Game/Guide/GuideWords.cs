@@ -9,30 +9,13 @@ namespace Quarry.Game.Guide;
 /// <summary>How the guide words things: ores and products in the plural, machines by their shown names, purchases by what they do.</summary>
 public static class GuideWords
 {
-    public static string Ore(ResourceType type) => type switch
-    {
-        ResourceType.Ruby => "rubies",
-        ResourceType.Amethyst => "amethysts",
-        ResourceType.Topaz => "topazes",
-        ResourceType.Emerald => "emeralds",
-        ResourceType.Saphire => "sapphires",
-        ResourceType.Diamond => "diamonds",
-        ResourceType.Stone => "stones",
-        ResourceType.Meteorite => "meteorite pieces",
-        _ => "pieces",
-    };
+    /// <summary>An ore (or the meteorite's pieces) in the plural: "rubies"; any other kind is "pieces".</summary>
+    public static string Ore(ResourceType type) =>
+        ResourceKinds.Of(type) is { Family: ResourceFamily.Ore or ResourceFamily.Meteorite } kind ? kind.Plural : "pieces";
 
-    public static string Product(ResourceType type) => type switch
-    {
-        ResourceType.StonePolish => "crushed stone",
-        ResourceType.AmethystPolish => "polished amethysts",
-        ResourceType.RubyPolish => "polished rubies",
-        ResourceType.DiamondPolish => "polished diamonds",
-        ResourceType.EmeraldPolish => "polished emeralds",
-        ResourceType.SaphirePolish => "polished sapphires",
-        ResourceType.TopazPolish => "polished topazes",
-        _ => Ore(type),
-    };
+    /// <summary>A polished product in the plural, "polished rubies"; anything else as <see cref="Ore"/> says it.</summary>
+    public static string Product(ResourceType type) =>
+        ResourceKinds.Of(type) is { Family: ResourceFamily.Polished } kind ? kind.Plural : Ore(type);
 
     /// <summary>"RUBY POLISHER" → "Ruby Polisher".</summary>
     public static string TitleCase(string text) =>

@@ -46,8 +46,8 @@ public class FloatingText : KVBehaviour
     /// <summary>Shows a payout's running total, "+ 1.234"; its text is made only when drawn.</summary>
     public void ShowTotal(long total) => textMesh?.ShowLabel(total, TotalLabel);
 
-    private static readonly Func<long, string> PickupLabel = v => Economy.PickupLabels.Of((int)v);
-    private static readonly Func<long, string> TotalLabel = v => v is >= 0 and <= 999 ? Economy.PickupLabels.Of((int)v) : "+ " + v.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("de"));
+    private static readonly Func<long, string> PickupLabel = v => PickupLabels.Of((int)v);
+    private static readonly Func<long, string> TotalLabel = v => v is >= 0 and <= 999 ? PickupLabels.Of((int)v) : "+ " + v.ToString("N0", System.Globalization.CultureInfo.GetCultureInfo("de"));
 
     protected override void Update()
     {

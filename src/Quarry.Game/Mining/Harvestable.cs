@@ -1,6 +1,7 @@
 using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 using Quarry.Game.Stats;
 

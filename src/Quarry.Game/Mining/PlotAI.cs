@@ -25,7 +25,8 @@ public class PlotAI : UpgradeBehaviour
     public int actualZone;
     public int maxCapacity = 20;
 
-    // The reached level is read from the store only when the zone changes (a read builds its key).
+    // The reached level only rises as the miner enters a zone, so it is read then (and the frame after), not
+    // every frame: each read goes through the store and its key's rule.
     private bool _zoneLocked;
     private bool _recheckZone;
     private readonly Action _setIdle;

@@ -50,7 +50,7 @@ public class CustomSplineFollower : KVBehaviour
         if (pathCreator is null) return;
         var before = distanceTravelled;
         distanceTravelled += speed * Time.DeltaTime;
-        if (PassedEnd(before, distanceTravelled, pathCreator.path.Length)) reachedEnd?.Invoke();
+        if (PathDistance.PassesEnd(before, distanceTravelled, pathCreator.path.Length, endOfPathInstruction)) reachedEnd?.Invoke();
         if (pathCreator is null) return;
         // A listener of the reached-end notification may switch the path during the first query: both
         // queries still read the same path at the same distance, so the pose is whole for this frame.
@@ -67,34 +67,6 @@ public class CustomSplineFollower : KVBehaviour
         distanceTravelled = pathCreator.path.GetClosestDistanceAlongPath(Transform.Position);
     }
 
-    /// <summary>Whether a step from <paramref name="from"/> to <paramref name="to"/> passes the last vertex of a path <paramref name="length"/> long.</summary>
-    private bool PassedEnd(float from, float to, float length)
-    {
-        if (!(length > 0f) || !(to > from)) return false;
-        switch (endOfPathInstruction)
-        {
-            case EndOfPathInstruction.Loop: // at length, 2 × length, …
-                return to >= length && MathF.Floor(to / length) > MathF.Floor(from / length);
-            case EndOfPathInstruction.Reverse: // at length, 3 × length, 5 × length, …
-                return to >= length && MathF.Floor((to - length) / (2f * length)) > MathF.Floor((from - length) / (2f * length));
-            default:
-                return from < length && to >= length;
-        }
-    }
-
     /// <summary>How far the follower has gone past the last end it passed: where it carries on from on a path that follows.</summary>
-    public float DistancePastEnd()
-    {
-        var length = pathCreator?.path.Length ?? 0f;
-        if (!(length > 0f)) return 0f;
-        var d = distanceTravelled;
-        return endOfPathInstruction switch
-        {
-            EndOfPathInstruction.Loop => Positive(d % length, length),
-            EndOfPathInstruction.Reverse => Positive((d - length) % (2f * length), 2f * length),
-            _ => MathF.Max(0f, d - length),
-        };
-    }
-
-    private static float Positive(float m, float period) => m < 0f ? m + period : m;
+    public float DistancePastEnd() => PathDistance.PastLastEnd(distanceTravelled, pathCreator?.path.Length ?? 0f, endOfPathInstruction);
 }

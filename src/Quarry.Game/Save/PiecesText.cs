@@ -13,7 +13,7 @@ public static class PiecesText
 {
     /// <summary>Kinds a miner can carry: the pieces of ore, polished and meteorite, not the walls nor the markers.</summary>
     public static bool Carriable(ResourceType kind) =>
-        Enum.IsDefined(kind) && kind is not (ResourceType.None or ResourceType.All or ResourceType.StoneWall or ResourceType.EmeraldWall or ResourceType.DiamondWall);
+        Enum.IsDefined(kind) && ResourceKinds.Of(kind).Family is ResourceFamily.Ore or ResourceFamily.Polished or ResourceFamily.Meteorite;
 
     /// <summary>Room for the text of <paramref name="pieces"/> pieces at most.</summary>
     public static int MaxLength(int pieces) => pieces * 7;

@@ -41,7 +41,8 @@ public partial class Stack_Base
     }
 
     // While the miner stands in the volume, a transfer step every TRANSFER_STEP seconds of real time. The
-    // stack's one body, set up again at every visit (the miner walks in and out of stations all the time).
+    // stack's one body, set up again at every visit: the miner walks in and out of stations all the time, and
+    // a plain iterator per visit shows in the full-map bench's steady window (Map2: 7 of 600 frames allocate).
     private IEnumerator<Wait> TransferRoutine(Stack_Base receive, Stack_Base give) => (_transferBody ??= new Transfer(this)).For(receive, give);
 
     private sealed class Transfer(Stack_Base stack) : IEnumerator<Wait>

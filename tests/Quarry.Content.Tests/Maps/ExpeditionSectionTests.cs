@@ -1,5 +1,6 @@
 using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Core;
 using Quarry.Game.Economy;
 

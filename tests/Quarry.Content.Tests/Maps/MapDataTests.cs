@@ -1,7 +1,7 @@
 using System.Numerics;
-using Quarry.Engine.Core;
 using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
+using Quarry.Engine.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Mining;
 using Quarry.Game.Production;
@@ -176,7 +176,7 @@ public class MapDataTests
         var data = MapReader.Read(File, Mine().Replace("\"name\": \"Test\",", $"\"name\": \"Test\", \"saleFactor\": {factor},").TrimEnd().TrimEnd('}') + factories + rocks + "}");
         using var world = new World(1);
         var map = MapBuilder.Build(data);
-        int Price(ResourceType t) => PieceStyle.IsOre(t) ? PieceStyle.OreOf(t).SellPrice : PieceStyle.PolishOf(t - 7).SellPrice;
+        int Price(ResourceType t) => PieceStyle.Of(t).SellPrice;
         void Sells(DropResource piece) => Assert.Equal(Price(piece.typeResource) * factor, piece.sellPrice);
         Sells(map.GetComponentInChildren<PlotAI>(includeInactive: true)!._templateHarvestable!.Peek.GetComponent<Harvestable>()!._templateDrop!.PeekComponent);
         Sells(map.Transform.Find("Rocks")!.GetComponentInChildren<Harvestable>()!._templateDrop!.PeekComponent);
@@ -189,15 +189,16 @@ public class MapDataTests
     [Fact]
     public void Every_ore_kind_has_its_own_shape_and_colour_and_polished_pieces_differ_from_their_ore()
     {
-        Assert.Equal(7, PieceStyle.Ores.Select(o => o.Shape).Distinct().Count());
-        Assert.Equal(7, PieceStyle.Ores.Select(o => o.Color).Distinct().Count());
+        Assert.Equal(ResourceKinds.Ores, PieceStyle.Ores.Select(o => o.Type)); // every ore kind has its style
+        Assert.Equal(PieceStyle.Ores.Length, PieceStyle.Ores.Select(o => o.Shape).Distinct().Count());
+        Assert.Equal(PieceStyle.Ores.Length, PieceStyle.Ores.Select(o => o.Color).Distinct().Count());
         using var world = new World(1);
         foreach (var ore in PieceStyle.Ores)
         {
             var raw = PiecePrefabs.Of(ore.Type).Build().GetComponent<DropResource>()!;
             var polish = PiecePrefabs.Of(PieceStyle.PolishOf(ore.Type).Type).Build().GetComponent<DropResource>()!;
             Assert.Equal(ore.Type, raw.typeResource);
-            Assert.Equal(ore.Type + 7, polish.typeResource);
+            Assert.Equal(ResourceKinds.PolishedOf(ore.Type), polish.typeResource);
             Assert.NotNull(raw.visual);
             Assert.Equal(raw.visual!.Transform.ChildCount + 1, polish.visual!.Transform.ChildCount);
             Assert.Equal(Vector3.One, raw.Transform.LocalScale);

@@ -2,6 +2,7 @@ using Quarry.Content.Look;
 using Quarry.Content.Maps;
 using Quarry.Content.Prefabs;
 using Quarry.Content.Scenes;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Core;
 using Quarry.Engine.Rendering;
 using Quarry.Game.Core;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Quarry.Content.Maps;
 using Quarry.Engine.Core;
 using Quarry.Engine.Physics;
-using Quarry.Content.Maps;
 using Quarry.Game.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Mining;
@@ -52,7 +52,7 @@ public class ShippedMapTests
             var gems = canvas.Transform.Find("Takes")!.GameObject.GetComponentsInChildren<Quarry.Engine.UI.Image>(includeInactive: true).Where(i => i.Icon == "gem").ToList();
             Assert.Equal(stack.typeStack == ResourceType.All ? 3 : 1, gems.Count);
             if (stack.typeStack == ResourceType.All) continue;
-            Assert.Equal(Quarry.Content.Prefabs.PieceStyle.ColourOf(stack.typeStack), gems[0].Color);
+            Assert.Equal(ResourceKinds.ColourOf(stack.typeStack), gems[0].Color);
             Assert.NotNull(stack.refusedNotice);
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Audio;
 using Quarry.Engine.Core;
 using Quarry.Engine.Effects;

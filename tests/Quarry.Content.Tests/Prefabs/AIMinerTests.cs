@@ -1,4 +1,5 @@
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
 using Quarry.Engine.Core;
 using Quarry.Game.Core;
 using Quarry.Game.Mining;

@@ -3,6 +3,7 @@ using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Quarry.Game.Core;
 using Quarry.Game.Save;
+using Quarry.Game.Saves;
 using Quarry.Game.Services;
 
 namespace Quarry.Content.Tests.Scenes;

@@ -1,4 +1,5 @@
 using Quarry.Content.Scenes;
+using Quarry.Content.Tests.Maps;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Quarry.Engine.UI;
@@ -197,7 +198,7 @@ public class MainSceneTests
 
         home.bPlay!.Press();
         world.Step(Dt);
-        Escape(world);
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape);
         Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
         Assert.False(home._saveNotice.ActiveInHierarchy);
     }
@@ -242,14 +243,6 @@ public class MainSceneTests
         Assert.False(notice.notice.ActiveInHierarchy);
     }
 
-    private static void Escape(World world)
-    {
-        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);
-        world.Step(Dt);
-        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, false);
-        world.Step(Dt);
-    }
-
     [Fact]
     public void Escape_presses_the_back_or_close_button_of_what_is_on_top()
     {
@@ -257,21 +250,21 @@ public class MainSceneTests
         world.Step(Dt);
         var game = KVBehaviour.GAME;
 
-        Escape(world); // home with nothing over it: nothing to go back to
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape); // home with nothing over it: nothing to go back to
         Assert.Equal(Game.States.Home, game.state);
 
         game.menuHome!.bSetting!.Press();
         world.Step(Dt);
         var settings = world.Scene.Find("SettingsPanel")!;
         Assert.True(settings.ActiveSelf);
-        Escape(world);
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape);
         Assert.False(settings.ActiveSelf);
         Assert.Equal(Game.States.Home, game.state);
 
         game.menuHome.bPlay!.Press();
         world.Step(Dt);
         Assert.Equal(Game.States.Playing, game.state);
-        Escape(world); // no interstitial is due in the first minute
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape); // no interstitial is due in the first minute
         Assert.Equal(Game.States.Home, game.state);
     }
 
@@ -286,12 +279,12 @@ public class MainSceneTests
         var card = world.Scene.Find("Card")!;
         Assert.True(card.ActiveSelf);
 
-        Escape(world); // before its close button shows
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape); // before its close button shows
         Assert.True(card.ActiveSelf);
         Assert.Equal(Game.States.Home, game.state);
 
         world.StepSeconds(2.5f);
-        Escape(world);
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape);
         Assert.False(card.ActiveSelf);
         Assert.Equal(Game.States.Playing, game.state);
     }

@@ -1,5 +1,6 @@
 using Quarry.Content.Scenes;
 using Quarry.Content.Skins;
+using Quarry.Content.Tests.Maps;
 using Quarry.Engine.Core;
 using Quarry.Engine.Storage;
 using Quarry.Engine.UI;
@@ -188,14 +189,6 @@ public class RewardScreensTests
         }
     }
 
-    private static void Escape(World world)
-    {
-        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, true);
-        world.Step(Dt);
-        world.Input.FeedKey(Quarry.Engine.Input.Key.Escape, false);
-        world.Step(Dt);
-    }
-
     [Fact]
     public void Escape_closes_the_skin_shop_and_leaves_the_chest_row_for_home()
     {
@@ -203,14 +196,14 @@ public class RewardScreensTests
         ButtonNamed(world, "Skins").Press();
         world.Step(Dt);
         var menu = world.Scene.Find("SkinMenu")!;
-        Escape(world);
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape);
         Assert.False(menu.ActiveSelf);
         Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
 
         WinAndNext(world);
         WinAndNext(world);
         Assert.True(ChestManager.Instance.IsShown);
-        Escape(world);
+        MineWalker.Tap(world, Quarry.Engine.Input.Key.Escape);
         Assert.False(ChestManager.Instance.IsShown);
         Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
     }

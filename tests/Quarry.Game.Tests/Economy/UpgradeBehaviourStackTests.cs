@@ -1,4 +1,5 @@
 using Quarry.Game.Economy;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 using Quarry.Game.Tests.Support;
 using static Quarry.Game.Tests.Economy.UpgradeFixture;

@@ -1,5 +1,6 @@
 using Quarry.Engine.UI;
 using Quarry.Game.Mining;
+using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 using Quarry.Game.Tests.Support;
 

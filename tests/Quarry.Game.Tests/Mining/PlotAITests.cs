@@ -1,5 +1,6 @@
 using Quarry.Engine.Audio;
 using Quarry.Game.Mining;
+using Quarry.Game.Production;
 using Quarry.Game.Save;
 using Quarry.Game.Stacks;
 using Quarry.Game.Tests.Support;

@@ -1,6 +1,7 @@
 using Quarry.Engine.Core;
 using Quarry.Game.Economy;
 using Quarry.Game.Save;
+using Quarry.Game.Saves;
 using Quarry.Game.Tests.Economy;
 using Quarry.Game.Tests.Support;
 

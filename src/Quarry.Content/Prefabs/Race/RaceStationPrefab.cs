@@ -1,4 +1,5 @@
-using Quarry.Content.Scenes;
+using Quarry.Content.Scripts;
+using Quarry.Content.Ui;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Effects;
 using Quarry.Engine.Paths;

@@ -1,3 +1,4 @@
+using Quarry.Content.Scripts;
 using Quarry.Engine.Animation;
 using Quarry.Engine.Navigation;
 using Quarry.Engine.Physics;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quarry.Content.Ui;
 using Quarry.Engine.UI;
 using Quarry.Game.Rewarded;
 

@@ -1,4 +1,6 @@
 using Quarry.Content.Prefabs;
+using Quarry.Content.Scripts;
+using Quarry.Content.Ui;
 using Quarry.Engine.UI;
 using Quarry.Game.Menus;
 using Quarry.Game.Rewarded;

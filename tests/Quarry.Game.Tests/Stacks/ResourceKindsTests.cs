@@ -1,0 +1,37 @@
+using Quarry.Game.Stacks;
+
+namespace Quarry.Game.Tests.Stacks;
+
+public class ResourceKindsTests
+{
+    [Fact]
+    public void Every_kind_has_its_row_and_every_ore_pairs_with_one_polished_kind_of_its_colour()
+    {
+        foreach (var type in Enum.GetValues<ResourceType>()) Assert.Equal(type, ResourceKinds.Of(type).Type);
+        Assert.Equal(ResourceKinds.All.Where(k => k.Family == ResourceFamily.Ore).Select(k => k.Type), ResourceKinds.Ores);
+        var polished = ResourceKinds.All.Where(k => k.Family == ResourceFamily.Polished).ToList();
+        Assert.Equal(ResourceKinds.Ores.Count, polished.Count);
+        foreach (var p in polished)
+        {
+            Assert.True(ResourceKinds.IsOre(p.Ore), $"{p.Type} is made of {p.Ore}, no ore");
+            Assert.Equal(p.Type, ResourceKinds.PolishedOf(p.Ore));
+            Assert.Equal(p.Ore, ResourceKinds.OreOf(p.Type));
+            Assert.Equal(ResourceKinds.ColourOf(p.Ore), p.Colour);
+        }
+        Assert.Equal(ResourceKinds.Ores.Count, ResourceKinds.Ores.Select(ResourceKinds.ColourOf).Distinct().Count());
+        Assert.Equal(Color.White, ResourceKinds.ColourOf(ResourceType.StoneWall));
+    }
+
+    [Theory]
+    [InlineData(ResourceType.None)]
+    [InlineData(ResourceType.All)]
+    [InlineData(ResourceType.DiamondWall)]
+    [InlineData(ResourceType.Meteorite)]
+    [InlineData((ResourceType)99)]
+    public void A_kind_that_is_neither_ore_nor_product_has_no_ore_and_no_product(ResourceType type)
+    {
+        Assert.False(ResourceKinds.IsOre(type) || ResourceKinds.IsPolished(type));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ResourceKinds.OreOf(type));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ResourceKinds.PolishedOf(type));
+    }
+}
