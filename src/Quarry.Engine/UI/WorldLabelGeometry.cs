@@ -21,6 +21,9 @@ public static class WorldLabelGeometry
         var a = view.ToScreen(canvas.Transform.Position);
         anchor = new Vector2(a.X, a.Y);
         if (a.Z <= view.Near) return false;
+        // The draw list holds only objects active themselves, from the canvas down: each is active in the
+        // hierarchy exactly when the canvas is.
+        if (!canvas.GameObject.ActiveInHierarchy) return false;
         var k = view.PixelsPerUnitAt(a.Z) * MathF.Abs(canvas.Transform.LossyScale.X);
         scratch.Clear();
         canvas.CollectDrawList(scratch);
@@ -31,7 +34,7 @@ public static class WorldLabelGeometry
         for (var i = 0; i < scratch.Count; i++)
         {
             var g = scratch[i];
-            if (!g.GameObject.ActiveInHierarchy || !Draws(g)) continue;
+            if (!Draws(g)) continue;
             if (canvas.FaceCamera)
             {
                 g.Rect.GetCanvasCorners(flat);
