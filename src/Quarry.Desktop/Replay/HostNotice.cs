@@ -33,7 +33,7 @@ public sealed class HostNotice
         var margin = size * 0.6f;
         if (_wrappedFor != width)
         {
-            _lines = Wrap(_text, width - 4 * margin, w => fonts.Measure(w, size, false));
+            _lines = WrapFor(fonts, size, width - 4 * margin);
             _wrappedFor = width;
         }
         var box = new Rectangle(margin, height * 0.86f - _lines.Length * size * 1.25f, width - 2 * margin, _lines.Length * size * 1.25f + margin);
@@ -41,6 +41,9 @@ public sealed class HostNotice
         for (var i = 0; i < _lines.Length; i++)
             fonts.Draw(_lines[i], new Vector2(2 * margin, box.Y + margin / 2 + i * size * 1.25f), size, i == 0, new Raylib_cs.Color(255, 244, 214, 255));
     }
+
+    // Apart from Draw: the measuring closure captures its arguments, and Draw's own would be made every frame, shown or not.
+    private string[] WrapFor(FontCache fonts, float size, float width) => Wrap(_text, width, w => fonts.Measure(w, size, false));
 
     /// <summary>Breaks each line of <paramref name="text"/> at spaces and path separators so that no piece is wider than <paramref name="width"/>.</summary>
     public static string[] Wrap(string text, float width, Func<string, float> measure)

@@ -90,7 +90,7 @@ public sealed class GameObject : EngineObject
         if (component.GameObject is not null) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         _components.Add(component);
-        _rectKnown = _canvasKnown = false;
+        _rectKnown = _canvasKnown = _groupKnown = false;
         if (IsLive) Scene!.World.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -98,13 +98,34 @@ public sealed class GameObject : EngineObject
     internal void RemoveComponent(Component component)
     {
         _components.Remove(component);
-        _rectKnown = _canvasKnown = false;
+        _rectKnown = _canvasKnown = _groupKnown = false;
     }
 
     private UI.UiRect? _rect;
     private bool _rectKnown;
     private UI.Canvas? _canvas;
     private bool _canvasKnown;
+
+    private bool _hasGroup;
+    private bool _groupKnown;
+
+    /// <summary>
+    /// Whether any component of the object is a canvas group, remembered until its components change:
+    /// every graphic's colour asks it of each object above it, every frame, and few objects have one.
+    /// </summary>
+    internal bool HasCanvasGroup
+    {
+        get
+        {
+            if (!_groupKnown)
+            {
+                _hasGroup = false;
+                for (var i = 0; i < _components.Count && !_hasGroup; i++) _hasGroup = _components[i] is UI.CanvasGroup;
+                _groupKnown = true;
+            }
+            return _hasGroup;
+        }
+    }
 
     /// <summary>As <see cref="Rect"/>, for the object's canvas (asked up the parents by every rectangle's size).</summary>
     internal UI.Canvas? Canvas

@@ -52,9 +52,10 @@ public sealed partial class PhysicsWorld
         var counts = grid.Count;
         var entries = grid.Entries;
         // Bucket by bucket: each trigger against the entries after it in its cell (later triggers, then every solid).
-        var buckets = grid.BucketCount;
-        for (var bucket = 0; bucket < buckets; bucket++)
+        var used = grid.Used;
+        for (int u = 0, buckets = grid.UsedCount; u < buckets; u++)
         {
+            var bucket = used[u];
             var end = start[bucket] + counts[bucket];
             for (var i = start[bucket]; i < end; i++)
             {

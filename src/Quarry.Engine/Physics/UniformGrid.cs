@@ -30,6 +30,14 @@ internal sealed class UniformGrid
     public CellEntry[] Entries = new CellEntry[1024];
     private int[] _cursor = new int[MinBuckets];
 
+    /// <summary>
+    /// The buckets that had entries when the grid was laid out, in bucket order: only they have room, so a
+    /// patch puts entries nowhere else, and a scan of these alone sees every entry in the order a scan of
+    /// all buckets would (a grid is mostly empty buckets).
+    /// </summary>
+    public int[] Used = new int[MinBuckets];
+    public int UsedCount;
+
     public int[] MinX = new int[64], MinZ = new int[64], MaxX = new int[64], MaxZ = new int[64];
     private bool[] _oversize = new bool[64];
     public readonly List<int> Oversize = new();
@@ -224,9 +232,12 @@ internal sealed class UniformGrid
         }
         // Each bucket in use gets room for a few more, so colliders crossing into it are put in, not laid out again.
         Start[0] = 0;
+        if (Used.Length < buckets) Used = new int[buckets];
+        UsedCount = 0;
         for (var i = 0; i < buckets; i++)
         {
             var n = Count[i];
+            if (n > 0) Used[UsedCount++] = i;
             Start[i + 1] = Start[i] + (n == 0 ? 0 : n + 2 + (n >> 1));
             _cursor[i] = Start[i];
             Count[i] = 0;

@@ -166,7 +166,7 @@ public sealed class Canvas : Component
     private static void Collect<T>(GameObject go, List<T> list, Action<GameObject, List<T>> add, bool skipNonBlocking = false)
     {
         if (!go.ActiveSelf || !go.IsAlive) return;
-        if (skipNonBlocking && go.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return;
+        if (skipNonBlocking && go.HasCanvasGroup && go.GetComponent<CanvasGroup>() is { Enabled: true, BlocksRaycasts: false }) return;
         add(go, list);
         var t = go.Transform;
         for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).GameObject, list, add, skipNonBlocking);

@@ -25,6 +25,7 @@ public sealed class CanvasGroup : Core.Component
         var a = 1f;
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
+            if (!t.GameObject.HasCanvasGroup) continue;
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is CanvasGroup { Enabled: true } g) a *= g._alpha;
@@ -37,6 +38,7 @@ public sealed class CanvasGroup : Core.Component
     {
         for (var t = go.Transform; t is not null; t = t.Parent)
         {
+            if (!t.GameObject.HasCanvasGroup) continue;
             var components = t.GameObject.Components;
             for (var i = 0; i < components.Count; i++)
                 if (components[i] is CanvasGroup { Enabled: true, Interactable: false }) return false;

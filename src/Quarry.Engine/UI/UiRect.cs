@@ -181,6 +181,38 @@ public sealed class UiRect : Component
     /// <summary>Re-places the transform after the parent's size may have changed (the UI's layout pass).</summary>
     public void Refresh() => Sync();
 
+    /// <summary>
+    /// As <see cref="Refresh"/> for a pass that walks down from the canvas and so knows this rectangle's
+    /// parent rectangle (the one of its transform's parent, or null) and that parent's <see cref="Size"/>;
+    /// returns this rectangle's size for its children. Sizes hang on anchors and size deltas only, never on
+    /// placements, so the answers are those the rectangle would find by asking up the parents.
+    /// </summary>
+    internal Vector2 RefreshUnder(UiRect? parent, Vector2 parentSize)
+    {
+        if (GameObject is null) return _sizeDelta;
+        if (OwnRootScreenCanvas is { } canvas) return canvas.ScreenSizeInUnits;
+        var reference = Vector2.Zero;
+        if (parent is not null)
+        {
+            var min = -parentSize * parent._pivot;
+            var pr = new Rect(min.X, min.Y, parentSize.X, parentSize.Y);
+            var amin = pr.Min + pr.Size * _anchorMin;
+            var amax = pr.Min + pr.Size * _anchorMax;
+            reference = amin + (amax - amin) * _pivot;
+        }
+        // Sync and Place, with the reference worked out above.
+        var local = Transform.LocalPosition;
+        var xy = new Vector2(local.X, local.Y);
+        if (!_placed) _anchored = xy - reference;
+        else if (xy != _lastLocal) _anchored = xy - _lastRef;
+        var target = reference + _anchored;
+        if (local.X != target.X || local.Y != target.Y) Transform.LocalPosition = new Vector3(target, local.Z);
+        _lastLocal = target;
+        _lastRef = reference;
+        _placed = true;
+        return parent is null ? _sizeDelta : _sizeDelta + parentSize * (_anchorMax - _anchorMin);
+    }
+
     /// <summary>This object's space to its root canvas's space (identity for the canvas itself).</summary>
     public Matrix4x4 LocalToCanvas
     {
@@ -191,7 +223,19 @@ public sealed class UiRect : Component
             {
                 if (t.GameObject.Canvas is { } c && c.IsRoot) break;
                 if (t.GameObject.Rect is { } r) r.Sync();
-                m *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                var scale = t.LocalScale;
+                var rotation = t.LocalRotation;
+                if (scale == Vector3.One && rotation == Quaternion.Identity)
+                {
+                    // Most UI objects are only moved: the product with a translation, done in its terms
+                    // (the matrix stays affine, so only its last row changes).
+                    var p = t.LocalPosition;
+                    m.M41 += m.M44 * p.X;
+                    m.M42 += m.M44 * p.Y;
+                    m.M43 += m.M44 * p.Z;
+                    continue;
+                }
+                m *= Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) *
                      Matrix4x4.CreateTranslation(t.LocalPosition);
             }
             return m;

@@ -50,16 +50,23 @@ public sealed partial class UiSystem
         canvases.Clear();
         canvases.AddRange(_canvases);
         for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].IsRoot) Refresh(canvases[i].GameObject);
+        {
+            if (!canvases[i].IsRoot) continue;
+            var go = canvases[i].GameObject;
+            var parent = go.Transform.Parent?.GameObject.Rect;
+            Refresh(go, parent, parent?.Size ?? default);
+        }
         canvases.Clear();
     }
 
-    private static void Refresh(GameObject go)
+    // Down the tree, each rectangle handed its parent's size rather than asking up the parents for it.
+    private static void Refresh(GameObject go, UiRect? parent, Vector2 parentSize)
     {
         if (!go.ActiveSelf) return;
-        go.Rect?.Refresh();
+        var rect = go.Rect;
+        var size = rect?.RefreshUnder(parent, parentSize) ?? default;
         var t = go.Transform;
-        for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).GameObject);
+        for (var i = 0; i < t.ChildCount; i++) Refresh(t.GetChild(i).GameObject, rect, size);
     }
 
     /// <summary>Every graphic of the root screen-space canvases in drawing order: what the host draws over the 3D view.</summary>

@@ -21,9 +21,12 @@ public static class WorldLabelGeometry
         var a = view.ToScreen(canvas.Transform.Position);
         anchor = new Vector2(a.X, a.Y);
         if (a.Z <= view.Near) return false;
+        // The draw list holds only objects active themselves, from the canvas down: each is active in the
+        // hierarchy exactly when the canvas is.
+        if (!canvas.GameObject.ActiveInHierarchy) return false;
         var k = view.PixelsPerUnitAt(a.Z) * MathF.Abs(canvas.Transform.LossyScale.X);
         scratch.Clear();
-        canvas.CollectDrawList(scratch);
+        CollectDrawn(canvas.GameObject, canvas.GameObject, CanvasGroup.AlphaAt(canvas.GameObject), false, scratch);
         Span<Vector2> flat = stackalloc Vector2[4];
         Span<Vector3> world = stackalloc Vector3[4];
         var min = new Vector2(float.PositiveInfinity);
@@ -31,15 +34,14 @@ public static class WorldLabelGeometry
         for (var i = 0; i < scratch.Count; i++)
         {
             var g = scratch[i];
-            if (!g.GameObject.ActiveInHierarchy || !Draws(g)) continue;
             if (canvas.FaceCamera)
             {
-                g.Rect.GetCanvasCorners(flat);
+                (g.GameObject.Rect ?? g.Rect).GetCanvasCorners(flat);
                 for (var c = 0; c < 4; c++) flat[c] = new Vector2(anchor.X + flat[c].X * k, anchor.Y - flat[c].Y * k);
             }
             else
             {
-                g.Rect.GetWorldCorners(world);
+                (g.GameObject.Rect ?? g.Rect).GetWorldCorners(world);
                 var behind = false;
                 for (var c = 0; c < 4; c++)
                 {
@@ -100,9 +102,22 @@ public static class WorldLabelGeometry
     public static bool Inside(in Rect r, float width, float height, float margin = 0f) =>
         r.XMin >= margin && r.YMin >= margin && r.XMax <= width - margin && r.YMax <= height - margin;
 
-    private static bool Draws(Graphic g)
+    // The canvas's draw list less what draws nothing, in one walk. A graphic with no canvas group between
+    // it and the canvas shares the canvas's group alpha, so the parents above the canvas are walked once.
+    private static void CollectDrawn(GameObject go, GameObject root, float rootAlpha, bool groupBelowRoot, List<Graphic> list)
     {
-        if (g.DrawColor.A <= 0.002f) return false;
-        return g is not Text t || !string.IsNullOrWhiteSpace(t.Content);
+        if (!go.ActiveSelf || !go.IsAlive) return;
+        groupBelowRoot |= go != root && go.HasCanvasGroup;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic { Enabled: true, IsAlive: true } g) continue;
+            var alpha = groupBelowRoot ? CanvasGroup.AlphaAt(go) : rootAlpha;
+            if (g.Color.A * g.Tint.A * alpha <= 0.002f) continue; // as its draw colour's alpha
+            if (g is Text t && string.IsNullOrWhiteSpace(t.Content)) continue;
+            list.Add(g);
+        }
+        var tr = go.Transform;
+        for (var i = 0; i < tr.ChildCount; i++) CollectDrawn(tr.GetChild(i).GameObject, root, rootAlpha, groupBelowRoot, list);
     }
 }
