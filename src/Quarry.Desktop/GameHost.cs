@@ -8,6 +8,7 @@ using Quarry.Engine.Core;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replay;
 using Quarry.Engine.Storage;
+using Quarry.Game.Languages;
 using Quarry.Game.Saves;
 using Raylib_cs;
 
@@ -199,12 +200,12 @@ public sealed class GameHost
             var seconds = kept.WindowSeconds;
             world.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"bug report: {path} ({(seconds < 90 ? $"{seconds:0} s" : $"{seconds / 60:0.#} min")} of play{(kept.WindowFromRunStart ? ", from the start" : "")})"));
-            return $"Bug report saved\n{path}";
+            return ShownLanguage.Of(world).Table.Format(TextKey.BugReport_Saved, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Error($"bug report: could not write into {BugReport.Folder(dataDir)} ({e.Message})");
-            return $"Could not save the bug report\n{e.Message}";
+            return ShownLanguage.Of(world).Table.Format(TextKey.BugReport_Failed, e.Message);
         }
     }
 

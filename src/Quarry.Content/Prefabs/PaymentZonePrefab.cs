@@ -3,6 +3,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Economy;
+using Quarry.Game.Languages;
 
 namespace Quarry.Content.Prefabs;
 
@@ -16,9 +17,9 @@ public static class PaymentZonePrefab
     public const float Side = 2.2f;
     public static readonly Color Paint = new(1f, 0.84f, 0.3f);
 
-    /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …).</param>
+    /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …), in the language spoken.</param>
     /// <param name="poofAt">Where the purchase puff goes off: the bought thing; the zone itself when null.</param>
-    public static PaymentZone Create(string title, Transform? poofAt = null)
+    public static PaymentZone Create(Func<TextTable, string> title, Transform? poofAt = null)
     {
         var root = new GameObject("PaymentZone");
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Side, 2f, Side), Center = new Vector3(0f, 1f, 0f) });
@@ -31,7 +32,7 @@ public static class PaymentZonePrefab
         var cost = UiKit.Label(ground, "Cost", "0", 62f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(130f, 80f), new Vector2(38f, 0f), bold: true);
         cost.Wrap = false; // "7.5K" is wider than the box: one line, never the suffix alone below
 
-        var (card, button) = BuyCard(root, title, "BUY");
+        var (card, button) = BuyCard(root, title, TextKey.Card_Buy);
         return root.AddComponent(new PaymentZone
         {
             _templatePoof = PurchasePoofPrefab.Template,
@@ -47,7 +48,7 @@ public static class PaymentZonePrefab
     }
 
     /// <summary>A floating card over the zone, kept square to the camera so what it draws is where a click lands.</summary>
-    internal static (GameObject Card, Button Button) BuyCard(GameObject root, string title, string caption)
+    internal static (GameObject Card, Button Button) BuyCard(GameObject root, Func<TextTable, string> title, TextKey caption)
     {
         var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), new Vector2(230f, 150f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();

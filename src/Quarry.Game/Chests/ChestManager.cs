@@ -16,8 +16,8 @@ using Game = Quarry.Game.Core.Game;
 /// </summary>
 public class ChestManager : ISingleton<ChestManager>
 {
-    public const string NEXT = "NEXT";
-    public const string NO_THANKS = "NO THANKS";
+    public const Languages.TextKey NEXT = Languages.TextKey.Chest_Next;
+    public const Languages.TextKey NO_THANKS = Languages.TextKey.Chest_NoThanks;
 
     public bool _useHiddenItem = true;
     public int _levelInterval = 2;
@@ -229,7 +229,7 @@ public class ChestManager : ISingleton<ChestManager>
 
     public void SetButtonNext(bool next)
     {
-        if (_nextText is not null) _nextText.Content = next ? NEXT : NO_THANKS;
+        if (_nextText is not null) _nextText.Content = Languages.Texts.Get(next ? NEXT : NO_THANKS);
         if (_nextButton is not null) SetButtonAlpha(_nextButton, next ? 1f : 0f);
     }
 

@@ -5,7 +5,7 @@ using Quarry.Game.Services;
 namespace Quarry.Game.Controls;
 
 /// <summary>A text that names the keys bound to an action ("SPACE / ENTER"), kept up to date as the player rebinds them.</summary>
-public class ActionKeyHint : Script
+public class ActionKeyHint : Script, Languages.IRelabel
 {
     public Text? text;
     public GameAction action;
@@ -20,6 +20,9 @@ public class ActionKeyHint : Script
         if (keys == _shown) return;
         _shown = keys;
         var names = SettingsTexts.Keys(keys);
-        text.Content = upperCase ? names.ToUpperInvariant() : names;
+        text.Content = upperCase ? Languages.Texts.Table.Upper(names) : names;
     }
+
+    /// <summary>Key names are words of the language: written again at the next frame.</summary>
+    public void Relabel() => _shown = null;
 }

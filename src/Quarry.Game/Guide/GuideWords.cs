@@ -1,57 +1,80 @@
 using System.Globalization;
 using Quarry.Game.Economy;
+using Quarry.Game.Languages;
 using Quarry.Game.Mining;
 using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Guide;
 
-/// <summary>How the guide words things: ores and products in the plural, machines by their shown names, purchases by what they do.</summary>
+/// <summary>
+/// How the guide words things, in the language's table: ores and products in the plural with their article
+/// ("the rubies"), machines by their shown names, purchases by what they do.
+/// </summary>
 public static class GuideWords
 {
-    public static string Ore(ResourceType type) => type switch
+    private static TextTable T => Texts.Table;
+
+    /// <summary>"the rubies".</summary>
+    public static string TheOre(ResourceType type) => T[type switch
     {
-        ResourceType.Ruby => "rubies",
-        ResourceType.Amethyst => "amethysts",
-        ResourceType.Topaz => "topazes",
-        ResourceType.Emerald => "emeralds",
-        ResourceType.Saphire => "sapphires",
-        ResourceType.Diamond => "diamonds",
-        ResourceType.Stone => "stones",
-        ResourceType.Meteorite => "meteorite pieces",
-        _ => "pieces",
+        ResourceType.Ruby => TextKey.Guide_TheOre_Ruby,
+        ResourceType.Amethyst => TextKey.Guide_TheOre_Amethyst,
+        ResourceType.Topaz => TextKey.Guide_TheOre_Topaz,
+        ResourceType.Emerald => TextKey.Guide_TheOre_Emerald,
+        ResourceType.Saphire => TextKey.Guide_TheOre_Saphire,
+        ResourceType.Diamond => TextKey.Guide_TheOre_Diamond,
+        ResourceType.Stone => TextKey.Guide_TheOre_Stone,
+        ResourceType.Meteorite => TextKey.Guide_TheOre_Meteorite,
+        _ => TextKey.Guide_TheOre_Other,
+    }];
+
+    /// <summary>"rubies", as in "Gather rubies for …".</summary>
+    public static string Ore(ResourceType type) => T[type switch
+    {
+        ResourceType.Ruby => TextKey.Guide_Ore_Ruby,
+        ResourceType.Amethyst => TextKey.Guide_Ore_Amethyst,
+        ResourceType.Topaz => TextKey.Guide_Ore_Topaz,
+        ResourceType.Emerald => TextKey.Guide_Ore_Emerald,
+        ResourceType.Saphire => TextKey.Guide_Ore_Saphire,
+        ResourceType.Diamond => TextKey.Guide_Ore_Diamond,
+        ResourceType.Stone => TextKey.Guide_Ore_Stone,
+        ResourceType.Meteorite => TextKey.Guide_Ore_Meteorite,
+        _ => TextKey.Guide_Ore_Other,
+    }];
+
+    /// <summary>"the polished rubies"; an ore for what is no product.</summary>
+    public static string TheProduct(ResourceType type) => type switch
+    {
+        ResourceType.StonePolish => T[TextKey.Guide_TheProduct_StonePolish],
+        ResourceType.AmethystPolish => T[TextKey.Guide_TheProduct_AmethystPolish],
+        ResourceType.RubyPolish => T[TextKey.Guide_TheProduct_RubyPolish],
+        ResourceType.DiamondPolish => T[TextKey.Guide_TheProduct_DiamondPolish],
+        ResourceType.EmeraldPolish => T[TextKey.Guide_TheProduct_EmeraldPolish],
+        ResourceType.SaphirePolish => T[TextKey.Guide_TheProduct_SaphirePolish],
+        ResourceType.TopazPolish => T[TextKey.Guide_TheProduct_TopazPolish],
+        _ => TheOre(type),
     };
 
-    public static string Product(ResourceType type) => type switch
-    {
-        ResourceType.StonePolish => "crushed stone",
-        ResourceType.AmethystPolish => "polished amethysts",
-        ResourceType.RubyPolish => "polished rubies",
-        ResourceType.DiamondPolish => "polished diamonds",
-        ResourceType.EmeraldPolish => "polished emeralds",
-        ResourceType.SaphirePolish => "polished sapphires",
-        ResourceType.TopazPolish => "polished topazes",
-        _ => Ore(type),
-    };
+    private static MachineName? NameOf(Component thing) => thing.GameObject.GetComponent<ShownName>()?.name;
 
-    /// <summary>"RUBY POLISHER" → "Ruby Polisher".</summary>
-    public static string TitleCase(string text) =>
-        CultureInfo.InvariantCulture.TextInfo.ToTitleCase(text.ToLowerInvariant());
+    /// <summary>"the Ruby Polisher": a machine's shown name as a task's object, else <paramref name="fallback"/>.</summary>
+    public static string The(Component thing, TextKey fallback = TextKey.Guide_TheMachine) =>
+        NameOf(thing) is { } name ? name.Object(T) : T[fallback];
 
-    /// <summary>A machine's shown name, else what it is.</summary>
-    public static string Name(Component thing, string fallback) =>
-        thing.GameObject.GetComponent<ShownName>() is { text.Length: > 0 } shown ? shown.text : fallback;
+    /// <summary>"to the Ruby Polisher": where pieces are carried.</summary>
+    public static string To(Component thing) => NameOf(thing) is { } name ? name.Goal(T) : T[TextKey.Guide_ToTheMachine];
 
     /// <summary>What buying the next level of <paramref name="owner"/> does, as a task: "Hire a miner", "Upgrade the Ruby Polisher".</summary>
     public static string Purchase(UpgradeBehaviour? owner, int level) => owner switch
     {
-        Doors door => "Buy the door to zone " + door.doorActualZone.ToString(CultureInfo.InvariantCulture),
-        PlotAI => "Hire a miner",
-        Factory f => (level == 0 ? "Build the " : "Upgrade the ") + Name(f, "machine"),
-        Truck => level == 0 ? "Buy a truck" : "Upgrade the truck",
-        CartStation => "Buy the mine cart",
-        UpgradeBehaviourStack => "Make room in the cart dock",
-        null => "Buy it",
-        _ => level == 0 ? "Buy the " + Name(owner, "next thing") : "Upgrade the " + Name(owner, "next thing"),
+        Doors door => T.Format(TextKey.Guide_BuyDoor, door.doorActualZone.ToString(CultureInfo.InvariantCulture)),
+        PlotAI => T[TextKey.Guide_HireMiner],
+        Factory f => T.Format(level == 0 ? TextKey.Guide_Build : TextKey.Guide_Upgrade, The(f)),
+        Truck => T[level == 0 ? TextKey.Guide_BuyTruck : TextKey.Guide_UpgradeTruck],
+        CartStation => T[TextKey.Guide_BuyCart],
+        UpgradeBehaviourStack => T[TextKey.Guide_DockRoom],
+        null => T[TextKey.Guide_BuyIt],
+        _ => T.Format(level == 0 ? TextKey.Guide_Buy : TextKey.Guide_Upgrade, The(owner, TextKey.Guide_TheNextThing)),
     };
 }

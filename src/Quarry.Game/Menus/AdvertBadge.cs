@@ -1,19 +1,18 @@
 using Quarry.Engine.UI;
 using Quarry.Game.Core;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Menus;
 
 /// <summary>
 /// Sits on the advert part of a button: while no rewarded advert can be shown its label says so and the
-/// button rests, so a press never vanishes silently.
+/// button rests, so a press never vanishes silently. Both words are the table's, in the language spoken.
 /// </summary>
 public class AdvertBadge : KVBehaviour
 {
-    public const string NO_ADVERT = "No advert available";
-
     public Text? label;
-    public string readyText = "";
-    public string unavailableText = NO_ADVERT;
+    public TextKey? readyText;
+    public TextKey unavailableText = TextKey.Advert_None;
 
     /// <summary>The label's size for the longer unavailable text; 0 keeps the size it was built with.</summary>
     public float unavailableSize;
@@ -54,7 +53,7 @@ public class AdvertBadge : KVBehaviour
         isReady = ads is not null && ads.IsRewardedReady();
         if (label is not null)
         {
-            label.Content = isReady ? readyText : unavailableText;
+            label.Content = isReady ? readyText is { } ready ? Texts.Get(ready) : "" : Texts.Get(unavailableText);
             if (unavailableSize > 0f) label.FontSize = isReady ? _readySize : unavailableSize;
         }
         if (button is not null) button.Interactable = isReady;

@@ -1,0 +1,40 @@
+namespace Quarry.Game.Languages;
+
+/// <summary>
+/// Keeps the text beside it (a <c>Text</c> or a <c>WorldText</c>) in the world's language: the words of
+/// <see cref="key"/>, or what <see cref="compose"/> makes of the table (a sign built of two entries), written
+/// when it is enabled and whenever the language changes.
+/// </summary>
+public sealed class TableText : Component, IRelabel
+{
+    public TextKey key;
+
+    /// <summary>Makes the words from the table instead of <see cref="key"/> alone.</summary>
+    public Func<TextTable, string>? compose;
+
+    /// <summary>Upper-cases the words as the language does (a sign).</summary>
+    public bool upper;
+
+    private IHasText? _target;
+
+    /// <summary>The words for <paramref name="table"/>.</summary>
+    public string Words(TextTable table)
+    {
+        var words = compose is { } c ? c(table) : table[key];
+        return upper ? table.Upper(words) : words;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Relabel();
+    }
+
+    public void Relabel()
+    {
+        _target ??= GameObject.GetComponent<IHasText>();
+        if (_target is null) return;
+        var words = Words(ShownLanguage.Of(World).Table);
+        if (!string.Equals(_target.Text, words, StringComparison.Ordinal)) _target.Text = words;
+    }
+}
