@@ -194,7 +194,7 @@ internal static class PublisherBuilder
     private static (UiRect Page, float Height) ControlsPage(UiRect box, SettingsPanel view)
     {
         var (page, rows) = Page(box, "ControlsPage", 12f);
-        view.keysMessage = UiKit.Label(rows.Next("Message", 64f), "Text", SettingsTexts.KeysHint, 44f, UiKit.Darker(UiKit.Red, 0.85f),
+        view.keysMessage = UiKit.Label(rows.Next("Message", 64f), "Text", TextKey.Settings_KeysHint, 44f, UiKit.Darker(UiKit.Red, 0.85f),
             new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 64f), bold: true);
         var slots = new List<KeySlotView>();
         foreach (var action in Quarry.Game.Controls.GameActions.All)

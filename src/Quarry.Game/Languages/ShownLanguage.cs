@@ -34,6 +34,7 @@ public sealed class ShownLanguage
         var found = new List<IRelabel>();
         foreach (var root in world.Scene.RootObjects.ToArray())
         {
+            found.Clear();
             root.GetComponentsInChildren(found, includeInactive: true);
             foreach (var relabel in found) relabel.Relabel();
         }

@@ -1,9 +1,12 @@
+using Quarry.Engine.UI;
+
 namespace Quarry.Game.Languages;
 
 /// <summary>
 /// Keeps the text beside it (a <c>Text</c> or a <c>WorldText</c>) in the world's language: the words of
 /// <see cref="key"/>, or what <see cref="compose"/> makes of the table (a sign built of two entries), written
-/// when it is enabled and whenever the language changes.
+/// when it is enabled and whenever the language changes. A screen text whose words do not fit its box in
+/// that language is drawn smaller, down to <see cref="TextFit.SmallestShare"/> of its built size, never cut mid-word.
 /// </summary>
 public sealed class TableText : Component, IRelabel
 {
@@ -15,7 +18,12 @@ public sealed class TableText : Component, IRelabel
     /// <summary>Upper-cases the words as the language does (a sign).</summary>
     public bool upper;
 
+    /// <summary>The size the text was built at, before any shrinking to fit.</summary>
+    public float BuiltSize => _builtSize > 0f ? _builtSize : (_target as Text ?? GameObject.GetComponent<Text>())?.FontSize ?? 0f;
+
     private IHasText? _target;
+    private float _builtSize;
+    private (string Words, Vector2 Box, TextMeasure? Measure) _fitted;
 
     /// <summary>The words for <paramref name="table"/>.</summary>
     public string Words(TextTable table)
@@ -36,5 +44,16 @@ public sealed class TableText : Component, IRelabel
         if (_target is null) return;
         var words = Words(ShownLanguage.Of(World).Table);
         if (!string.Equals(_target.Text, words, StringComparison.Ordinal)) _target.Text = words;
+        if (_target is Text text) Shrink(text, words);
+    }
+
+    // Only when the words, the box or the font's metrics changed: enabling a pooled sign again costs nothing.
+    private void Shrink(Text text, string words)
+    {
+        var key = (words, text.Rect.Size, World.UI.MeasureText);
+        if (_fitted == key) return;
+        if (_builtSize <= 0f) _builtSize = text.FontSize;
+        TextFit.Shrink(text, _builtSize);
+        _fitted = key;
     }
 }
