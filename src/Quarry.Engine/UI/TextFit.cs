@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quarry.Engine.Core;
 
 namespace Quarry.Engine.UI;
@@ -15,16 +16,23 @@ public static class TextFit
 
     private static readonly char[] Blanks = { ' ', '\n' };
 
-    public static bool Fits(Text text)
+    // The size each text had when first fitted: what it grows back to when shorter words come.
+    private static readonly ConditionalWeakTable<Text, StrongBox<float>> Built = new();
+
+    /// <summary>
+    /// Whether <paramref name="text"/> fits, measured by <paramref name="measure"/>: by default its world's, so a
+    /// text still being built, out of any scene, can be measured as it will be drawn.
+    /// </summary>
+    public static bool Fits(Text text, TextMeasure? measure = null)
     {
         var box = text.Rect.Size;
         var plain = text.PlainText;
         if (box.X <= 0f || box.Y <= 0f || string.IsNullOrWhiteSpace(plain)) return true;
-        var measure = text.GameObject.Scene?.World.UI.MeasureText ?? TextLayout.EstimateWidth;
+        measure ??= text.World.UI.MeasureText ?? TextLayout.EstimateWidth;
         if (text.Wrap)
             foreach (var word in plain.Split(Blanks, StringSplitOptions.RemoveEmptyEntries))
                 if (measure(word, text.FontSize, text.Bold) > box.X + Tolerance) return false;
-        var layout = text.GetLayout();
+        var layout = TextLayout.Build(text.Runs, text.FontSize, text.Color, box.X, box.Y, text.Wrap, text.Alignment, text.Overflow, text.LineSpacing, measure);
         if (layout.Width > box.X + Tolerance) return false;
         if (text.Overflow != TextOverflow.Overflow) return true;
         // The leading under the last line is no ink: a single line in a box just its font size tall fits.
@@ -43,6 +51,21 @@ public static class TextFit
     {
         text.FontSize = builtSize;
         while (!Fits(text) && text.FontSize * 0.92f >= builtSize * SmallestShare) text.FontSize *= 0.92f;
+    }
+
+    /// <summary>The size <paramref name="text"/> was built at, before any shrinking to fit.</summary>
+    public static float BuiltSize(Text text) => Built.GetValue(text, static t => new StrongBox<float>(t.FontSize)).Value;
+
+    /// <summary>
+    /// Writes <paramref name="words"/> into <paramref name="text"/> and, when they changed, draws them at its built
+    /// size or smaller as they need (<see cref="Shrink"/>). Words written again cost nothing.
+    /// </summary>
+    public static void Write(Text text, string words)
+    {
+        if (string.Equals(text.Content, words, StringComparison.Ordinal)) return;
+        var built = BuiltSize(text);
+        text.Content = words;
+        Shrink(text, built);
     }
 
     /// <summary>

@@ -20,7 +20,7 @@ public class ActionKeyHint : Script, Languages.IRelabel
         if (keys == _shown) return;
         _shown = keys;
         var names = SettingsTexts.Keys(keys);
-        text.Content = upperCase ? Languages.Texts.Table.Upper(names) : names;
+        Engine.UI.TextFit.Write(text, upperCase ? Languages.Texts.Table.Upper(names) : names);
     }
 
     /// <summary>Key names are words of the language: written again at the next frame.</summary>

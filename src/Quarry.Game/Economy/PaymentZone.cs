@@ -16,7 +16,6 @@ public class PaymentZone : KVBehaviour
     public Template? _templatePoof;
     public Transform? _posPoof;
     public Text? textCost;
-    private float _costSize;
     public Image? iconCost;
     public GameObject? canvasBuy;
     public List<Sprite> resourcesTypeIcon = new();
@@ -49,16 +48,7 @@ public class PaymentZone : KVBehaviour
     {
         if (upgradeItem is null || upgradeItem.costUpgrades.Count == 0) return;
         var cost = upgradeItem.costUpgrades[0];
-        if (textCost is not null)
-        {
-            var price = ExtensionMethods.ConvertFloat(cost.amount);
-            if (textCost.Content != price)
-            {
-                textCost.Content = price;
-                if (_costSize <= 0f) _costSize = textCost.FontSize;
-                Engine.UI.TextFit.Shrink(textCost, _costSize);
-            }
-        }
+        if (textCost is not null) Engine.UI.TextFit.Write(textCost, ExtensionMethods.ConvertFloat(cost.amount));
         if (iconCost is not null) iconCost.Sprite = cost.isCurrency ? currencyIcon : UpgradeUI.IconOf(resourcesTypeIcon, (int)cost.resourcesType);
     }
 

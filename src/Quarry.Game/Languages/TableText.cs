@@ -18,11 +18,7 @@ public sealed class TableText : Component, IRelabel
     /// <summary>Upper-cases the words as the language does (a sign).</summary>
     public bool upper;
 
-    /// <summary>The size the text was built at, before any shrinking to fit.</summary>
-    public float BuiltSize => _builtSize > 0f ? _builtSize : (_target as Text ?? GameObject.GetComponent<Text>())?.FontSize ?? 0f;
-
     private IHasText? _target;
-    private float _builtSize;
     private (string Words, Vector2 Box, TextMeasure? Measure) _fitted;
 
     /// <summary>The words for <paramref name="table"/>.</summary>
@@ -52,8 +48,7 @@ public sealed class TableText : Component, IRelabel
     {
         var key = (words, text.Rect.Size, World.UI.MeasureText);
         if (_fitted == key) return;
-        if (_builtSize <= 0f) _builtSize = text.FontSize;
-        TextFit.Shrink(text, _builtSize);
+        TextFit.Shrink(text, TextFit.BuiltSize(text));
         _fitted = key;
     }
 }

@@ -37,12 +37,8 @@ public class MenuHome : AMenu, IRelabel
         var bonus = maps.SaleBonus;
         var next = (double)maps.saleBonusPerMineWon;
         _bonusText.GameObject.SetActive(bonus > 1d || next > 1d);
-        _bonusText.Content = bonus > 1d ? BonusLabel(bonus) : WinBonusLabel(next);
-        if (_bonusSize <= 0f) _bonusSize = _bonusText.FontSize;
-        Engine.UI.TextFit.Shrink(_bonusText, _bonusSize);
+        Engine.UI.TextFit.Write(_bonusText, bonus > 1d ? BonusLabel(bonus) : WinBonusLabel(next));
     }
-
-    private float _bonusSize;
 
     public static string MineLabel(int minesWon) => Texts.Format(TextKey.Home_Mine, (minesWon + 1).ToString(CultureInfo.InvariantCulture));
 

@@ -49,7 +49,7 @@ public class AdvertCard : KVManagerPart
         var now = ads.Now;
         var seconds = (int)MathF.Ceiling(ad.Remaining(now));
         var rewarded = ad.Kind == AdKind.Rewarded;
-        if (title is not null) title.Content = Languages.Texts.Get(rewarded ? Languages.TextKey.Advert_RewardedTitle : Languages.TextKey.Advert_Title);
+        if (title is not null) Engine.UI.TextFit.Write(title, Languages.Texts.Get(rewarded ? Languages.TextKey.Advert_RewardedTitle : Languages.TextKey.Advert_Title));
         // The counting texts are written when their second changes, not made again every frame.
         var table = Languages.Texts.Table;
         if (seconds != _shownSeconds || rewarded != _shownRewarded || table != _shownIn)

@@ -245,20 +245,15 @@ public class SettingsPanel : KVManagerPart, IRelabel
         vibrationNote.Content = show ? SettingsTexts.NoRumble : "";
     }
 
-    private void Volume(Slider? slider, Text? value, int percent)
+    private static void Volume(Slider? slider, Text? value, int percent)
     {
         slider?.SetValueWithoutNotify(percent);
         Label(value, SettingsTexts.Percent(percent));
     }
 
     // A caption that changed is drawn smaller where its words in the language spoken do not fit its box.
-    private void Label(Text? text, string content)
+    private static void Label(Text? text, string content)
     {
-        if (text is null || text.Content == content) return;
-        text.Content = content;
-        if (!_builtSizes.TryGetValue(text, out var size)) _builtSizes[text] = size = text.GameObject.GetComponent<TableText>()?.BuiltSize ?? text.FontSize;
-        TextFit.Shrink(text, size);
+        if (text is not null) TextFit.Write(text, content);
     }
-
-    private readonly Dictionary<Text, float> _builtSizes = new();
 }
