@@ -15,6 +15,11 @@ public class ActionKeyHint : Script, Languages.IRelabel
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        Write();
+    }
+
+    private void Write()
+    {
         if (text is null) return;
         var keys = PlayerKeys.KeysOf(action);
         if (keys == _shown) return;
@@ -23,6 +28,10 @@ public class ActionKeyHint : Script, Languages.IRelabel
         Engine.UI.TextFit.Write(text, upperCase ? Languages.Texts.Table.Upper(names) : names);
     }
 
-    /// <summary>Key names are words of the language: written again at the next frame.</summary>
-    public void Relabel() => _shown = null;
+    /// <summary>Key names are words of the language: written again at once.</summary>
+    public void Relabel()
+    {
+        _shown = null;
+        Write();
+    }
 }

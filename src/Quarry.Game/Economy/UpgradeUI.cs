@@ -67,7 +67,7 @@ public class UpgradeUI : KVBehaviour, Languages.IRelabel
         if (level < upgradeItem.levelUpgradeMax && level < costs.Count)
         {
             if (levelTextUpgrade is not null) levelTextUpgrade.Content = Languages.Texts.Format(Languages.TextKey.Card_Level, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (PriceText is not null) PriceText.Content = ExtensionMethods.ConvertFloat(costs[level].amount);
+            if (PriceText is not null) Engine.UI.TextFit.Write(PriceText, ExtensionMethods.ConvertFloat(costs[level].amount));
         }
         else
         {

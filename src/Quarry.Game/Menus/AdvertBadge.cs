@@ -8,7 +8,7 @@ namespace Quarry.Game.Menus;
 /// Sits on the advert part of a button: while no rewarded advert can be shown its label says so and the
 /// button rests, so a press never vanishes silently. Both words are the table's, in the language spoken.
 /// </summary>
-public class AdvertBadge : KVBehaviour
+public class AdvertBadge : KVBehaviour, IRelabel
 {
     public Text? label;
     public TextKey? readyText;
@@ -44,6 +44,8 @@ public class AdvertBadge : KVBehaviour
         base.OnDisable();
         if (button is not null) button.Interactable = true;
     }
+
+    public void Relabel() => Refresh();
 
     public void Refresh()
     {
