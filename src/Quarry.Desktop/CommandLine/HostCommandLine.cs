@@ -95,7 +95,7 @@ public static class HostCommandLine
                     (seed, r.GetValue(seed) is not null), (ab, r.GetValue(ab) is not null), (ads, r.GetValue(ads) is not null),
                     (bot, r.GetValue(bot)), (monkey, r.GetValue(monkey) is not null), (dataDir, r.GetValue(dataDir) is not null),
                     (fullscreen, r.GetValue(fullscreen)), (size, r.GetValue(size) is not null), (journal, r.GetValue(journal)),
-                    (demo, r.GetValue(demo)), (shots, r.GetValue(shots) is not null),
+                    (demo, r.GetValue(demo)), (shots, r.GetValue(shots) is not null), (language, r.GetValue(language) is not null),
                 };
                 var clash = taken.Where(t => t.Given).Select(t => t.Option.Name).ToList();
                 if (clash.Count > 0)

@@ -73,6 +73,7 @@ public class HostCommandLineTests
     [InlineData("--map", "one")]
     [InlineData("--language", "xx")] // no table for it
     [InlineData("--language", "DE")]
+    [InlineData("--replay", "run.qrp", "--language", "fr")] // the run's own language is in its save
     [InlineData("--map", "1", "--demo")]
     [InlineData("--shots", "out", "--map", "1")] // the shots follow the first mine
     [InlineData("--record", "a.qrp", "--replay", "b.qrp")]
