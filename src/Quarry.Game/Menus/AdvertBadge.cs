@@ -25,13 +25,7 @@ public class AdvertBadge : KVBehaviour, IRelabel
 
     public bool isReady { get; private set; } = true;
 
-    private float _readySize;
-
-    protected override void Awake()
-    {
-        base.Awake();
-        _readySize = label?.FontSize ?? 0f;
-    }
+    private bool _fitted;
 
     protected override void LateUpdate()
     {
@@ -53,10 +47,13 @@ public class AdvertBadge : KVBehaviour, IRelabel
         // An advert on screen is not "unavailable": the badge keeps its face until it closes.
         if (ads is not null && ads.IsInterstitialOrRewardedVisible()) return;
         isReady = ads is not null && ads.IsRewardedReady();
-        if (label is not null)
+        var words = isReady ? readyText is { } ready ? Texts.Get(ready) : "" : Texts.Get(unavailableText);
+        if (label is not null && (!_fitted || !string.Equals(label.Content, words, StringComparison.Ordinal)))
         {
-            label.Content = isReady ? readyText is { } ready ? Texts.Get(ready) : "" : Texts.Get(unavailableText);
-            if (unavailableSize > 0f) label.FontSize = isReady ? _readySize : unavailableSize;
+            // Drawn smaller where the language's words need it; only when they change, not every frame.
+            label.Content = words;
+            TextFit.Shrink(label, unavailableSize > 0f && !isReady ? unavailableSize : TextFit.BuiltSize(label));
+            _fitted = true;
         }
         if (button is not null) button.Interactable = isReady;
         if (face is not null) face.Tint = isReady ? Color.White : Resting;

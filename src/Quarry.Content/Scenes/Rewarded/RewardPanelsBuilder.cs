@@ -117,6 +117,7 @@ internal static class RewardPanelsBuilder
         var advert = UiKit.Button(card, "Advert", "", UiKit.Green, advertAt, new Vector2(780f, 190f), new Vector2(0f, 520f));
         UiKit.Glyph(advert, "PlayIcon", "play", UiKit.Paper, new Vector2(0.13f, 0.5f), new Vector2(90f, 90f)).RaycastTarget = false;
         var label = UiKit.Label(advert, "Label", Texts.Get(TextKey.Reward_WatchAd), 78f, UiKit.Paper, new Vector2(0.56f, 0.5f), new Vector2(600f, 170f), bold: true);
+        TextFit.Shrink(label, label.FontSize); // as the badge will, once the panel shows
         advert.GameObject.AddComponent(new AdvertBadge { label = label, readyText = TextKey.Reward_WatchAd, unavailableText = TextKey.Reward_NoAdvert, button = advert, face = advert.GetComponent<Image>() });
         var hint = UiKit.Label(card, "NoAdvert", TextKey.Reward_NoAdvertHint, 40f, new Color(1f, 0.8f, 0.7f), advertAt, new Vector2(960f, 70f), new Vector2(0f, 385f));
         var decline = UiKit.Button(card, "NoThanks", TextKey.Reward_NoThanks, UiKit.Darker(UiKit.Blue, 0.6f), advertAt, new Vector2(520f, 140f), new Vector2(0f, 220f), fontSize: 60f);
