@@ -19,6 +19,8 @@ public sealed class TableText : Component, IRelabel
     public bool upper;
 
     private IHasText? _target;
+    private TextTable? _wordsOf;
+    private string? _words;
     private (string Words, Vector2 Box, TextMeasure? Measure) _fitted;
 
     /// <summary>The words for <paramref name="table"/>.</summary>
@@ -38,7 +40,10 @@ public sealed class TableText : Component, IRelabel
     {
         _target ??= GameObject.GetComponent<IHasText>();
         if (_target is null) return;
-        var words = Words(ShownLanguage.Of(World).Table);
+        var table = ShownLanguage.Of(World).Table;
+        // A pooled sign enabled again in the same language reuses its words: made once per language.
+        if (!ReferenceEquals(table, _wordsOf)) (_words, _wordsOf) = (Words(table), table);
+        var words = _words!;
         if (!string.Equals(_target.Text, words, StringComparison.Ordinal)) _target.Text = words;
         if (_target is Text text) Shrink(text, words);
     }
