@@ -5,9 +5,10 @@
 #
 # Every package: the executable for its system and processor, the native libraries (Raylib, SQLite, the
 # runtime), the fonts the sources ship (as files or inside Quarry.dll) with the files beside them, the
-# icon, LICENSE and CHANGELOG.md. Linux: the launcher entry, and the game started from an empty folder
-# with a clean environment (only HOME: no dotnet on the PATH, no SDK variables). Windows: a windowed
-# Quarry.exe with the icon in its resources. macOS: the bundle's Info.plist, executable and icon.
+# language tables (a satellite assembly per language), the icon, LICENSE and CHANGELOG.md. Linux: the
+# launcher entry, and the game started from an empty folder with a clean environment (only HOME: no
+# dotnet on the PATH, no SDK variables). Windows: a windowed Quarry.exe with the icon in its resources.
+# macOS: the bundle's Info.plist, executable and icon.
 # Prints one line per package, "ok" or what is wrong; exits 1 when any is wrong.
 set -uo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -40,12 +41,23 @@ check_fonts() { # APP_DIR
   done
 }
 
+# The languages: each table the sources keep beside the English one ships as its satellite assembly.
+check_languages() { # APP_DIR
+  local table code
+  for table in "$root"/src/Quarry.Game/Languages/Strings.*.resx; do
+    [ -f "$table" ] || continue
+    code="$(basename "$table" .resx)"; code="${code#Strings.}"
+    need_file "$1/$code/Quarry.Game.resources.dll"
+  done
+}
+
 check_common() { # APP_DIR NATIVE_PREFIX NATIVE_SUFFIX
   local lib
   for lib in raylib e_sqlite3 coreclr clrjit hostfxr; do need_file "$1/$2$lib$3"; done
   need_file "$1/Quarry.dll"
   need_file "$1/Quarry.runtimeconfig.json"
   check_fonts "$1"
+  check_languages "$1"
 }
 
 check_linux() {

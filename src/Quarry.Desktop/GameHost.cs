@@ -8,6 +8,7 @@ using Quarry.Engine.Core;
 using Quarry.Engine.Input;
 using Quarry.Engine.Replay;
 using Quarry.Engine.Storage;
+using Quarry.Game.Languages;
 using Quarry.Game.Saves;
 using Raylib_cs;
 
@@ -204,12 +205,12 @@ public sealed class GameHost
             var (path, kept) = BugReport.Write(input, world, header, dataDir, logFile);
             var held = kept.FromRunStart ? "from the start" : $"the last {PlayTime.Say(kept.Seconds)} only: the session outgrew the room for its input";
             world.Log.Info($"bug report: {path} ({PlayTime.Say(kept.Seconds)} of play, {held})");
-            return $"Bug report saved\n{path}";
+            return ShownLanguage.Of(world).Table.Format(TextKey.BugReport_Saved, path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Error($"bug report: could not write into {BugReport.Folder(dataDir)} ({e.Message})");
-            return $"Could not save the bug report\n{e.Message}";
+            return ShownLanguage.Of(world).Table.Format(TextKey.BugReport_Failed, e.Message);
         }
     }
 

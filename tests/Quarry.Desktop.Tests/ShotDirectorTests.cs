@@ -49,13 +49,27 @@ public class ShotDirectorTests
         Label(world, "A", 0f);
         Label(world, "B", 0.5f);
         Label(world, "C", 5f);
+        Words(world, "Fits", "OK");
+        Words(world, "TooLong", "Unbreakable"); // one word wider than its box
         world.Step(1f / 60);
         var director = new ShotDirector(new ShotScript(), Path.GetTempPath());
 
         director.CheckLabels(world, "crowded");
         director.CheckLabels(world, "again");
-        Assert.Equal("shots: 0 moments, 4 overlapping labels, 2 labels cut by the edge", director.Summary);
+        Assert.Equal("shots: 0 moments, 4 overlapping labels, 2 labels cut by the edge, 2 texts overflowing their box", director.Summary);
         Assert.Contains(world.Log.Entries, e => e.Message.StartsWith("shots: crowded: A") && e.Message.Contains("overlaps B"));
+        Assert.Contains(world.Log.Entries, e => e.Message.StartsWith("shots: crowded: ") && e.Message.Contains("\"Unbreakable\"") && e.Message.Contains("overflows"));
+    }
+
+    // A 100 × 40 pixel text on the screen, at 36 px.
+    private static void Words(World world, string name, string words)
+    {
+        var go = world.Scene.Create(name);
+        go.AddComponent<Quarry.Engine.UI.Canvas>();
+        var text = new GameObject("Text");
+        text.Transform.SetParent(go.Transform, false);
+        text.AddComponent<Quarry.Engine.UI.UiRect>().SizeDelta = new Vector2(100f, 40f);
+        text.AddComponent<Quarry.Engine.UI.Text>().Content = words;
     }
 
     // A 200 × 100 pixel label at depth 5, 100 pixels right of the middle per unit of x.

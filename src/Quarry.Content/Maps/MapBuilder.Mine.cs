@@ -148,7 +148,7 @@ public static partial class MapBuilder
         var front = depth / 2f + 0.4f + 0.85f - 0.77f;
         var levels = new List<GameObject>();
         for (var level = 0; level <= terms.Prices.Count; level++) levels.Add(LevelStuds(station, level, front));
-        var panel = UpgradePanelPrefab.Create(m.Title ?? m.Stack!.ToUpperInvariant(), station.Transform);
+        var panel = UpgradePanelPrefab.Create(SignWords.Of(Quarry.Game.Languages.MachineName.Of(m.Title ?? m.Stack!.ToUpperInvariant())), station.Transform);
         panel.Transform.SetParent(station.Transform, false);
         panel.Transform.Position = V(m.Panel);
         station.AddComponent(new Container { upgradeItem = item, upgradeObjects = levels, upgradeUI = panel });

@@ -104,7 +104,7 @@ internal static class AIMinerLook
         Shapes.Part(post, "Post", PrimitiveKind.Cylinder, MinerPrefab.Wood, new Vector3(0f, 0.6f, 0f), new Vector3(0.09f, 0.6f, 0.09f));
         Shapes.Part(post, "Board", PrimitiveKind.Cube, new Color(0.72f, 0.52f, 0.3f), new Vector3(0f, 1.25f, 0f), new Vector3(0.9f, 0.42f, 0.06f));
         var label = UiKit.WorldCanvas(post, "Label", new Vector3(0f, 1.25f, -0.05f), new Vector2(90f, 42f), faceCamera: false);
-        UiKit.Label(label, "Text", "HIRE", 26f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(90f, 42f), bold: true);
+        UiKit.Label(label, "Text", Quarry.Game.Languages.TextKey.Sign_Hire, 26f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(90f, 42f), bold: true);
     }
 
     private static void Ghost(GameObject parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Material material) =>

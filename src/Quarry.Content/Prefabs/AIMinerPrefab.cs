@@ -28,7 +28,7 @@ public static class AIMinerPrefab
 
         var notHired = Shapes.Child(root, "NotHired");
         AIMinerLook.NotHired(notHired);
-        var payment = PaymentZonePrefab.Create("HIRE MINER", root.Transform);
+        var payment = PaymentZonePrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Zone_HireMiner), root.Transform);
         payment.Transform.SetParent(notHired.Transform, false);
         payment.Transform.LocalPosition = ZoneOffset;
 

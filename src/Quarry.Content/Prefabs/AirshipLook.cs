@@ -23,7 +23,7 @@ internal sealed class AirshipLook : WinningMachineLook
     private static readonly Color Sand = new(0.78f, 0.7f, 0.52f);
     private static readonly Color Rope = new(0.85f, 0.78f, 0.6f);
 
-    public override string Verb => "LAUNCH";
+    public override Quarry.Game.Languages.TextKey Verb => Quarry.Game.Languages.TextKey.Zone_Launch;
 
     public override Vector3 TitleAt => new(0f, 1.75f, -1.05f);
 

@@ -28,6 +28,7 @@ public static class CartReceiverPrefab
         var settings = new StackStation
         {
             Name = name,
+            Title = SignWords.Of(Quarry.Game.Languages.TextKey.Sign_CartDock),
             Type = type,
             Capacity = capacity,
             Grid = new Vector2(3f, 3f),
@@ -53,7 +54,7 @@ public static class CartReceiverPrefab
     {
         var root = receiver.GameObject;
         var item = upgrade.AddTo(root);
-        var panel = UpgradePanelPrefab.Create(receiver.GameObject.Name.ToUpperInvariant(), root.Transform);
+        var panel = UpgradePanelPrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Sign_CartDock), root.Transform);
         panel.Transform.SetParent(root.Transform, false);
         if (panelAt is { } at) panel.Transform.Position = at;
         else

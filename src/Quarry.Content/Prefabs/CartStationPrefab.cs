@@ -31,7 +31,7 @@ public static class CartStationPrefab
 
         var forSale = Shapes.Child(root, "Level0");
         ForSale(forSale);
-        var zone = PaymentZonePrefab.Create("MINE CART", root.Transform);
+        var zone = PaymentZonePrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Sign_MineCart), root.Transform);
         zone.Transform.SetParent(forSale.Transform, false);
         var station = new CartStation { upgradeItem = item, carMine = cart };
         station.upgradeObjects.Add(forSale);
@@ -45,7 +45,7 @@ public static class CartStationPrefab
         // A station of one level has nothing to sell once bought: no panel with a dead button then.
         if (upgrade.Prices.Count > 1)
         {
-            var panel = UpgradePanelPrefab.Create("MINE CART", root.Transform);
+            var panel = UpgradePanelPrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Sign_MineCart), root.Transform);
             panel.Transform.SetParent(root.Transform, false);
             Place(panel.Transform, zoneAt);
             station.upgradeUI = panel;

@@ -28,7 +28,7 @@ public static class DoorPrefab
         var locked = Locked(root, width);
         var open = Open(root, width);
         var zoneAhead = Shapes.Child(root, "Purchase", new Vector3(0f, 0f, -2.2f));
-        var payment = PaymentZonePrefab.Create("OPEN ZONE " + zone, root.Transform);
+        var payment = PaymentZonePrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Zone_OpenZone, zone), root.Transform);
         payment.Transform.SetParent(zoneAhead.Transform, false);
         return root.AddComponent(new Doors
         {
@@ -51,7 +51,7 @@ public static class DoorPrefab
         }
         Shapes.Part(frame, "Beam", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(0f, Height + 0.18f, 0f), new Vector3(width + 2f * PostSize + 0.3f, 0.36f, PostSize + 0.05f));
         var sign = UiKit.WorldCanvas(frame, "Sign", new Vector3(0f, Height + 0.18f, -PostSize / 2f - 0.04f), new Vector2(200f, 34f), faceCamera: false);
-        UiKit.Label(sign, "Text", "ZONE " + zone, 30f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(200f, 34f), bold: true);
+        UiKit.Label(sign, "Text", SignWords.Of(Quarry.Game.Languages.TextKey.Sign_Zone, zone), 30f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(200f, 34f), bold: true);
     }
 
     private static GameObject Locked(GameObject root, float width)

@@ -17,12 +17,14 @@ public static class ExpeditionPrefab
         var item = upgrade.AddTo(root);
         var body = Shapes.Child(root, "Body");
         look.Body(body);
-        FactoryPrefab.TitleBoard(body, title, look.TitleAt);
+        var shown = Quarry.Game.Languages.MachineName.Of(title);
+        root.AddComponent(new Quarry.Game.Guide.ShownName { name = shown });
+        FactoryPrefab.TitleBoard(body, SignWords.Of(shown), look.TitleAt);
         body.AddComponent(new BoxCollider { Size = look.Box.Size, Center = look.Box.Center });
 
         var waiting = Shapes.Child(root, "Waiting");
         look.Waiting(waiting);
-        var payment = PaymentZonePrefab.Create(look.Verb + " " + title, root.Transform);
+        var payment = PaymentZonePrefab.Create(SignWords.Of(look.Verb, SignWords.Of(shown)), root.Transform);
         payment.Transform.SetParent(waiting.Transform, false);
         payment.Transform.LocalPosition = look.ZoneOffset;
 

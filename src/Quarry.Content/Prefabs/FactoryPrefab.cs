@@ -34,12 +34,13 @@ public static class FactoryPrefab
     {
         var root = new GameObject(s.Name) { Layer = MineLayers.Default };
         var item = s.Upgrade.AddTo(root);
-        root.AddComponent(new Quarry.Game.Guide.ShownName { text = Quarry.Game.Guide.GuideWords.TitleCase(s.Title) });
+        var name = Quarry.Game.Languages.MachineName.Of(s.Title);
+        root.AddComponent(new Quarry.Game.Guide.ShownName { name = name });
         var product = PiecePrefabs.Of(s.Product, s.SaleFactor);
 
         var notBought = Shapes.Child(root, "NotBought");
         NotBoughtLook(notBought, s);
-        var zone = PaymentZonePrefab.Create("BUILD " + s.Title, root.Transform);
+        var zone = PaymentZonePrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Zone_Build, SignWords.Of(name)), root.Transform);
         zone.Transform.SetParent(notBought.Transform, false);
         zone.Transform.LocalPosition = new Vector3(0f, 0f, FrontZ);
 
@@ -53,14 +54,14 @@ public static class FactoryPrefab
         else PolisherTop(machine, look);
         look.puff = Puff(machine, new Vector3(0.6f, BeltHeight + 0.3f, 0f));
         // Just over the drum and hopper, not behind them: seen from the play camera it stays on this machine, not the one beyond.
-        TitleBoard(machine, s.Title, new Vector3(0f, 2.2f, 0.2f));
+        TitleBoard(machine, SignWords.Of(name), new Vector3(0f, 2.2f, 0.2f));
         // One solid block for belt and housing: the miner walks along its front.
         machine.AddComponent(new BoxCollider { Size = new Vector3(2f * BeltHalf, 1.6f, 1.3f), Center = new Vector3(0f, 0.8f, 0.1f) });
         machine.AddComponent(new ShadowCaster { Round = false, Size = new Vector2(2f * BeltHalf + 0.6f, 1.9f), Offset = new Vector3(0f, 0f, 0.1f), Height = 1.5f, Strength = 0.85f });
 
         var input = Bed(machine, "In", new Vector3(-StackOffset, 0f, -0.2f), s.Input, s.InputCapacity, accepts: true);
         var output = Bed(machine, "Out", new Vector3(StackOffset, 0f, -0.2f), s.Product, s.OutputCapacity, accepts: false);
-        var panel = UpgradePanelPrefab.Create(s.Title);
+        var panel = UpgradePanelPrefab.Create(SignWords.Of(name));
         panel.Transform.SetParent(machine.Transform, false);
         panel.Transform.LocalPosition = new Vector3(0f, 0f, FrontZ);
 
@@ -148,7 +149,7 @@ public static class FactoryPrefab
         var color = accepts ? new Color(0.45f, 0.32f, 0.3f) : new Color(0.3f, 0.45f, 0.4f);
         Shapes.Part(go, "Platform", PrimitiveKind.Cube, color, new Vector3(0f, 0.05f, 0f), new Vector3(side + 0.6f, 0.1f, side + 0.6f));
         var slots = Shapes.Child(go, "Slots", new Vector3(-side / 2f, 0.1f, -side / 2f));
-        var counter = StackPrefab.Counter(go, accepts ? "IN" : "OUT", new Vector3(0f, 1.75f, 0.4f));
+        var counter = StackPrefab.Counter(go, SignWords.Of(accepts ? Quarry.Game.Languages.TextKey.Sign_In : Quarry.Game.Languages.TextKey.Sign_Out), new Vector3(0f, 1.75f, 0.4f));
         counter.Rect.GameObject.Transform.LocalScale = new Vector3(0.005f);
         var stack = new Stack_Factory
         {
@@ -188,11 +189,11 @@ public static class FactoryPrefab
         // A low sign at the front edge: seen from the play camera the name sits on this foundation, not on the next one's zone.
         Shapes.Part(parent, "SignPost", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(0f, 0.55f, -0.5f), new Vector3(0.12f, 1.1f, 0.12f));
         Shapes.Part(parent, "Sign", PrimitiveKind.Cube, s.Crusher ? CrusherBody : PolisherBody, new Vector3(0f, 1.05f, -0.55f), new Vector3(1.6f, 0.5f, 0.08f));
-        TitleBoard(parent, s.Title, new Vector3(0f, 0.6f, -0.62f));
+        TitleBoard(parent, SignWords.Of(Quarry.Game.Languages.MachineName.Of(s.Title)), new Vector3(0f, 0.6f, -0.62f));
     }
 
     /// <summary>The counter's board with only its title: a name plate facing the camera.</summary>
-    internal static void TitleBoard(GameObject parent, string title, Vector3 at)
+    internal static void TitleBoard(GameObject parent, Func<Quarry.Game.Languages.TextTable, string> title, Vector3 at)
     {
         var board = StackPrefab.Counter(parent, title, at);
         board.Rect.GameObject.Name = "Title";
@@ -203,11 +204,7 @@ public static class FactoryPrefab
             plate.LocalPosition = new Vector3(0f, 95f, 0f);
             plate.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(460f, 90f);
         }
-        if (board.Rect.Transform.Find("Title") is { } name)
-        {
-            name.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(450f, 80f);
-            name.GameObject.GetComponent<Quarry.Engine.UI.Text>()!.FontSize = CardTitle.OneLineSize(title, 56f, 450f);
-        }
+        if (board.Rect.Transform.Find("Title") is { } name) name.GameObject.GetComponent<Quarry.Engine.UI.UiRect>()!.SizeDelta = new Vector2(450f, 80f);
         foreach (var label in new[] { board.Count, board.Slash, board.Max }) label.GameObject.SetActive(false);
     }
 }

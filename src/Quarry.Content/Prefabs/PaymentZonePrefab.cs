@@ -4,6 +4,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Economy;
+using Quarry.Game.Languages;
 
 namespace Quarry.Content.Prefabs;
 
@@ -20,9 +21,9 @@ public static class PaymentZonePrefab
     /// <summary>The rim of a price painted on the ground, so it reads on any mine's floor, the palest included.</summary>
     public static readonly Color GroundInk = new(0.1f, 0.09f, 0.12f, 0.85f);
 
-    /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …).</param>
+    /// <param name="title">What is for sale, shown over the button ("HIRE MINER" …), in the language spoken.</param>
     /// <param name="poofAt">Where the purchase puff goes off: the bought thing; the zone itself when null.</param>
-    public static PaymentZone Create(string title, Transform? poofAt = null)
+    public static PaymentZone Create(Func<TextTable, string> title, Transform? poofAt = null)
     {
         var root = new GameObject("PaymentZone");
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(Side, 2f, Side), Center = new Vector3(0f, 1f, 0f) });
@@ -36,7 +37,7 @@ public static class PaymentZonePrefab
         cost.Wrap = false; // "7.5K" is wider than the box: one line, never the suffix alone below
         cost.Outline = GroundInk; // white alone is lost on the glacier's pale ice
 
-        var (card, button) = BuyCard(root, title, "BUY");
+        var (card, button) = BuyCard(root, title, TextKey.Card_Buy);
         return root.AddComponent(new PaymentZone
         {
             _templatePoof = PurchasePoofPrefab.Template,
@@ -51,22 +52,14 @@ public static class PaymentZonePrefab
         });
     }
 
-    /// <summary>
-    /// A floating card over the zone, kept square to the camera so what it draws is where a click lands. A
-    /// long title ("BUILD SAPPHIRE POLISHER") takes two lines and the card grows to hold them over its button.
-    /// </summary>
-    internal static (GameObject Card, Button Button) BuyCard(GameObject root, string title, string caption)
+    /// <summary>A floating card over the zone, kept square to the camera so what it draws is where a click lands.</summary>
+    internal static (GameObject Card, Button Button) BuyCard(GameObject root, Func<TextTable, string> title, TextKey caption)
     {
-        const float TitleSize = 30f;
-        var fit = CardTitle.Fit(title, TitleSize, 220f);
-        var extra = (fit.Lines - 1) * TitleSize * 1.2f;
-        var size = new Vector2(fit.Width + 10f, 150f + extra);
-        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), size, unitsPerMetre: 115f, faceCamera: false, pointer: true);
+        var canvas = UiKit.WorldCanvas(root, "BuyCard", new Vector3(0f, 2.6f, 0f), new Vector2(230f, 150f), unitsPerMetre: 115f, faceCamera: false, pointer: true);
         canvas.GameObject.AddComponent<CameraFacing>();
-        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), size);
+        var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(230f, 150f));
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.82f), "rounded").RaycastTarget = false;
-        UiKit.Label(board, "Title", fit.Text, TitleSize, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(fit.Width, 44f + extra), new Vector2(0f, -30f - extra / 2f), bold: true)
-            .Wrap = false;
+        UiKit.Label(board, "Title", title, 30f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(220f, 44f), new Vector2(0f, -30f), bold: true);
         UiKit.Shadow(board, "ButtonShadow", new Vector2(0.5f, 0f), new Vector2(190f, 70f), new Vector2(0f, 48f), depth: 6f).RaycastTarget = false;
         var button = UiKit.Button(board, "Buy", caption, UiKit.Green, new Vector2(0.5f, 0f), new Vector2(190f, 70f), new Vector2(0f, 48f), fontSize: 40f);
         return (canvas.GameObject, button);

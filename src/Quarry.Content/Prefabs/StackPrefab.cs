@@ -29,7 +29,7 @@ public static class StackPrefab
 
         // A truck's cargo bay and a cart's unloading dock are not machines: no crusher or polisher behind them.
         if (!typeof(Stack_Truck).IsAssignableFrom(typeof(T)) && !typeof(Stack_ReceiverCart).IsAssignableFrom(typeof(T))) StationLook.Build(root, s, depth);
-        var counter = Counter(root, s.Name.ToUpperInvariant(), new Vector3(0f, 3.3f, 0.9f));
+        var counter = Counter(root, s.Title ?? SignWords.Of(Quarry.Game.Languages.MachineName.Of(s.Name.ToUpperInvariant())), new Vector3(0f, 3.3f, 0.9f));
         var stack = new T
         {
             typeStack = s.Type,
@@ -54,7 +54,7 @@ public static class StackPrefab
         return root;
     }
 
-    internal static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, string title, Vector3 position)
+    internal static (UiRect Rect, Text Count, Text Slash, Text Max) Counter(GameObject parent, Func<Quarry.Game.Languages.TextTable, string> title, Vector3 position)
     {
         var go = Shapes.Child(parent, "Counter", position);
         go.Transform.LocalScale = new Vector3(0.0075f);
@@ -67,9 +67,7 @@ public static class StackPrefab
         var board = Shapes.Child(go, "Board", new Vector3(0f, 45f, 0f));
         board.AddComponent<UiRect>().SizeDelta = new Vector2(330f, 200f);
         board.AddComponent(new Image { Color = new Color(0.08f, 0.07f, 0.09f, 0.72f), Icon = "rounded" });
-        // On one line: a long name ("CART DOCK 2") is set smaller rather than broken in two.
-        var name = Label(go, "Title", title, 0f, CardTitle.OneLineSize(title, 56f, 320f), FloatingTextPrefab.Gold);
-        name.Wrap = false;
+        var name = Ui.UiKit.Words(Label(go, "Title", "", 0f, 56f, FloatingTextPrefab.Gold), title);
         name.Transform.LocalPosition = new Vector3(0f, 95f, 0f);
         name.GameObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(320f, 80f);
         return (rect, Label(go, "Count", "0", -90f), Label(go, "Slash", "/", 0f), Label(go, "Max", "0", 90f));

@@ -4,6 +4,9 @@ namespace Quarry.Content.Prefabs;
 public sealed record StackStation
 {
     public required string Name { get; init; }
+
+    /// <summary>What its sign says; by default the tables' words for its name as a title, else the name in capitals.</summary>
+    public Func<Quarry.Game.Languages.TextTable, string>? Title { get; init; }
     public required Game.Stacks.ResourceType Type { get; init; }
     public required int Capacity { get; init; }
     public Vector2 Grid { get; init; } = new(3f, 3f);

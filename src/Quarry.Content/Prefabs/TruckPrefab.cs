@@ -51,7 +51,7 @@ public static class TruckPrefab
 
         var forSale = Shapes.Child(root, "ForSale");
         ForSaleLook(forSale);
-        var zone = PaymentZonePrefab.Create("BUY TRUCK", root.Transform);
+        var zone = PaymentZonePrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Zone_BuyTruck), root.Transform);
         zone.Transform.SetParent(forSale.Transform, false);
         zone.Transform.LocalPosition = new Vector3(LoadX, 0f, 0f);
         truck.paymentZone = zone;
@@ -64,7 +64,7 @@ public static class TruckPrefab
         look.countdown = countdown;
         truck.canvasTruck1 = countdown;
         truck.canvasTruck2 = countdown;
-        var panel = UpgradePanelPrefab.Create("TRUCK");
+        var panel = UpgradePanelPrefab.Create(SignWords.Of(Quarry.Game.Languages.TextKey.Sign_Truck));
         panel.Transform.SetParent(root.Transform, false);
         panel.Transform.LocalPosition = new Vector3(LoadX - 1.1f, 0f, 2.3f);
         truck.upgradeUI = panel;
@@ -95,7 +95,7 @@ public static class TruckPrefab
         var spot = PaymentZonePrefab.GroundSquare(at, 2f, new Color(0.95f, 0.95f, 0.95f));
         var label = UiKit.WorldCanvas(spot, "Label", new Vector3(0f, 0.03f, 0f), new Vector2(180f, 60f), faceCamera: false);
         label.GameObject.AddComponent<GroundLabel>();
-        UiKit.Label(label, "Text", "LOAD", 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(180f, 60f), bold: true);
+        UiKit.Label(label, "Text", Quarry.Game.Languages.TextKey.Sign_Load, 44f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(180f, 60f), bold: true);
         return at;
     }
 
@@ -107,7 +107,7 @@ public static class TruckPrefab
                 Shapes.Part(parent, $"Cone{x}{z}", PrimitiveKind.Cone, new Color(1f, 0.5f, 0.1f), new Vector3(x, 0.3f, z), new Vector3(0.35f, 0.6f, 0.35f));
         Shapes.Part(parent, "Post", PrimitiveKind.Cube, MinerPrefab.Wood, new Vector3(-1.6f, 0.8f, 0f), new Vector3(0.12f, 1.6f, 0.12f));
         Shapes.Part(parent, "Sign", PrimitiveKind.Cube, Paint[0], new Vector3(-1.65f, 1.55f, 0f), new Vector3(0.08f, 0.6f, 1.7f));
-        FactoryPrefab.TitleBoard(parent, "TRUCK DOCK", new Vector3(-1.75f, 1.3f, 0f));
+        FactoryPrefab.TitleBoard(parent, SignWords.Of(Quarry.Game.Languages.TextKey.Sign_TruckDock), new Vector3(-1.75f, 1.3f, 0f));
     }
 
     /// <summary>The truck of a level: bigger with every level, its own colour, and a cargo bed sized to it.</summary>
@@ -154,7 +154,7 @@ public static class TruckPrefab
         var slots = Shapes.Child(model, "Slots", new Vector3(bedX - (cols - 1) * spacing.X / 2f, deckY + 0.05f, -(rows - 1) * spacing.Z / 2f));
         var loader = Shapes.Child(model, "Cargo", new Vector3(LoadX, 0f, 0f));
         loader.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector3(2.2f, 2f, 2.4f), Center = new Vector3(0f, 1f, 0f) });
-        var counter = StackPrefab.Counter(model, "CARGO", new Vector3(bedX - 0.2f, 1.5f + 0.2f * level, 0f));
+        var counter = StackPrefab.Counter(model, SignWords.Of(Quarry.Game.Languages.TextKey.Sign_Cargo), new Vector3(bedX - 0.2f, 1.5f + 0.2f * level, 0f));
         counter.Rect.GameObject.Transform.LocalScale = new Vector3(0.0045f);
         var stack = new Stack_Truck
         {
@@ -194,7 +194,7 @@ public static class TruckPrefab
         var canvas = UiKit.WorldCanvas(holder, "Canvas", Vector3.Zero, new Vector2(220f, 120f), unitsPerMetre: 120f);
         var board = UiKit.Rect(canvas, "Board", new Vector2(0.5f, 0.5f), new Vector2(220f, 120f));
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.78f), "rounded");
-        UiKit.Label(board, "Title", "SELLS IN", 28f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(210f, 40f), new Vector2(0f, -24f), bold: true);
+        UiKit.Label(board, "Title", Quarry.Game.Languages.TextKey.Sign_SellsIn, 28f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(210f, 40f), new Vector2(0f, -24f), bold: true);
         truck.timertext.Add(UiKit.Label(board, "Time", "30s", 60f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(210f, 70f), new Vector2(0f, -14f), bold: true));
         return holder;
     }

@@ -8,8 +8,8 @@ namespace Quarry.Content.Prefabs;
 /// </summary>
 internal abstract class WinningMachineLook
 {
-    /// <summary>The word on the payment zone before the machine's title ("START", "LAUNCH").</summary>
-    public virtual string Verb => "START";
+    /// <summary>What the payment zone says of the machine's title ("START {0}", "LAUNCH {0}").</summary>
+    public virtual Quarry.Game.Languages.TextKey Verb => Quarry.Game.Languages.TextKey.Zone_Start;
 
     /// <summary>Where the title board stands, facing the camera.</summary>
     public abstract Vector3 TitleAt { get; }

@@ -4,6 +4,7 @@ using Quarry.Content.Ui;
 using Quarry.Engine.Rendering;
 using Quarry.Engine.UI;
 using Quarry.Game.Chests;
+using Quarry.Game.Languages;
 using Quarry.Game.Menus;
 using Quarry.Game.Save;
 
@@ -28,15 +29,15 @@ internal static class ChestScreenBuilder
 
         var banner = UiKit.Rect(screen, "Banner", new Vector2(0.5f, 1f), new Vector2(1248f, 300f), new Vector2(0f, -150f));
         UiKit.Fill(banner, new Color(0f, 0f, 0f, 0.35f));
-        UiKit.Label(banner, "TitleShadow", "TREASURE!", 130f, UiKit.Darker(UiKit.Ink, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1000f, 200f), new Vector2(6f, -8f), bold: true);
-        UiKit.Label(banner, "Title", "TREASURE!", 130f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1000f, 200f), bold: true);
+        UiKit.Label(banner, "TitleShadow", TextKey.Chest_Title, 130f, UiKit.Darker(UiKit.Ink, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1000f, 200f), new Vector2(6f, -8f), bold: true);
+        UiKit.Label(banner, "Title", TextKey.Chest_Title, 130f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1000f, 200f), bold: true);
         Wallet(screen);
 
         // The hidden prize: the picture of what the last chest holds, pulsing.
         var item = UiKit.Rect(screen, "HiddenItem", new Vector2(0.5f, 0.76f), new Vector2(330f, 330f));
         var picture = UiKit.Fill(item, Color.White, "star");
         picture.PreserveAspect = true;
-        UiKit.Label(item, "Caption", "Hidden prize in the last chest", 50f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, -40f), bold: true);
+        UiKit.Label(item, "Caption", TextKey.Chest_HiddenPrize, 50f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(900f, 80f), new Vector2(0f, -40f), bold: true);
 
         var buttons = UiKit.Full(screen, "Buttons");
         var leaveAt = new Vector2(0.5f, 0.1f);
@@ -45,7 +46,7 @@ internal static class ChestScreenBuilder
         label.FontSize = 96f;
         label.Bold = true;
         label.Color = UiKit.Paper;
-        label.Content = ChestManager.NO_THANKS;
+        label.Content = Texts.Get(ChestManager.NO_THANKS);
 
         var manager = root.AddComponent(new ChestManager
         {
@@ -97,13 +98,13 @@ internal static class ChestScreenBuilder
         var root = new GameObject("ChestButton");
         var rect = root.AddComponent<UiRect>();
         rect.SizeDelta = new Vector2(300f, 140f);
-        var face = UiKit.Button(rect, "Face", "OPEN", UiKit.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 140f), fontSize: 68f);
+        var face = UiKit.Button(rect, "Face", TextKey.Chest_Open, UiKit.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 140f), fontSize: 68f);
         var video = UiKit.Full(face.GameObject.GetComponent<UiRect>()!, "Video");
         var videoFace = UiKit.Fill(video, UiKit.Blue, "rounded");
         videoFace.RaycastTarget = false;
         UiKit.Glyph(video, "Play", "play", UiKit.Paper, new Vector2(0.18f, 0.5f), new Vector2(70f, 70f)).RaycastTarget = false;
-        var text = UiKit.Label(video, "Label", "OPEN", 52f, UiKit.Paper, new Vector2(0.62f, 0.5f), new Vector2(210f, 130f), bold: true);
-        video.GameObject.AddComponent(new AdvertBadge { label = text, readyText = "OPEN", unavailableText = "No advert\navailable", unavailableSize = 36f, button = face, face = videoFace });
+        var text = UiKit.Label(video, "Label", Texts.Get(TextKey.Chest_Open), 52f, UiKit.Paper, new Vector2(0.62f, 0.5f), new Vector2(210f, 130f), bold: true);
+        video.GameObject.AddComponent(new AdvertBadge { label = text, readyText = TextKey.Chest_Open, unavailableText = TextKey.Chest_NoAdvert, unavailableSize = 36f, button = face, face = videoFace });
         video.GameObject.SetActive(false);
         root.AddComponent(new UI_ChestButton { _videoImage = video.GameObject, _button = face });
         return root;
@@ -112,12 +113,12 @@ internal static class ChestScreenBuilder
     private static void Rewards(GameObject root)
     {
         var rewards = Shapes.Child(root, "Rewards");
-        var coins = Reward(rewards, new CoinsReward { _amount = 50, _title = SkinTexts.TokensPrize(50), _icon = RewardIcons.Coins(2) });
-        var moreCoins = Reward(rewards, new CoinsReward { _amount = 150, _title = SkinTexts.TokensPrize(150), _icon = RewardIcons.Coins(4) });
-        var money = Reward(rewards, new CurrencyReward { _amount = 1000, _title = "+1K cash", _icon = RewardIcons.Cash() });
-        var skin = Reward(rewards, new SkinReward { _titleFormat = "{0}!" });
-        var bag = Reward(rewards, new CoinsReward { _amount = 300, _title = SkinTexts.TokensPrize(300), _icon = RewardIcons.Coins(6) });
-        var hidden = Reward(rewards, new SkinReward { _fallback = bag, _titleFormat = "{0}!" });
+        var coins = Reward(rewards, new CoinsReward { _amount = 50, _titleKey = TextKey.Chest_Tokens, _icon = RewardIcons.Coins(2) });
+        var moreCoins = Reward(rewards, new CoinsReward { _amount = 150, _titleKey = TextKey.Chest_Tokens, _icon = RewardIcons.Coins(4) });
+        var money = Reward(rewards, new CurrencyReward { _amount = 1000, _titleKey = TextKey.Chest_Cash, _icon = RewardIcons.Cash() });
+        var skin = Reward(rewards, new SkinReward { _titleKey = TextKey.Chest_Skin });
+        var bag = Reward(rewards, new CoinsReward { _amount = 300, _titleKey = TextKey.Chest_Tokens, _icon = RewardIcons.Coins(6) });
+        var hidden = Reward(rewards, new SkinReward { _fallback = bag, _titleKey = TextKey.Chest_Skin });
         skin._reserved = hidden;
         rewards.AddComponent(new RewardController { _rewards = new Reward[] { coins, moreCoins, money, skin }, _uniqueReward = hidden });
     }

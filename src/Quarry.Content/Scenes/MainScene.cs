@@ -34,6 +34,8 @@ public static class MainScene
 
     public static void Build(World world, PublisherOptions options, ISoundBank sounds)
     {
+        // Every text is written as it is built: in the player's language from the first.
+        Quarry.Game.Languages.ShownLanguage.Set(world, SettingManager.StoredLanguage(world));
         ContentCatalog.RegisterAll(world);
         Lights(world);
 

@@ -1,5 +1,6 @@
 using Quarry.Content.Ui;
 using Quarry.Engine.UI;
+using Quarry.Game.Languages;
 using Quarry.Game.Menus;
 
 namespace Quarry.Content.Scenes;
@@ -21,15 +22,15 @@ internal static class MenusBuilder
         var banner = UiKit.Rect(root, "Banner", new Vector2(0.5f, 0.77f), new Vector2(1120f, 560f));
         UiKit.Fill(banner, new Color(0.08f, 0.07f, 0.09f, 0.7f), "rounded");
         UiKit.Glyph(banner, "Gem", "gem", new Color(0.95f, 0.25f, 0.3f), new Vector2(0.5f, 1f), new Vector2(150f, 150f), new Vector2(0f, -95f));
-        UiKit.Label(banner, "TitleShadow", "QUARRY", 190f, UiKit.Darker(UiKit.Ink, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(8f, -22f), bold: true);
-        UiKit.Label(banner, "Title", "QUARRY", 190f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(0f, -10f), bold: true);
-        UiKit.Label(banner, "Tagline", "Dig. Haul. Sell. Grow.", 64f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(1000f, 100f), new Vector2(0f, 80f));
+        UiKit.Label(banner, "TitleShadow", TextKey.Game_Title, 190f, UiKit.Darker(UiKit.Ink, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(8f, -22f), bold: true);
+        UiKit.Label(banner, "Title", TextKey.Game_Title, 190f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(1100f, 260f), new Vector2(0f, -10f), bold: true);
+        UiKit.Label(banner, "Tagline", TextKey.Home_Tagline, 64f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(1000f, 100f), new Vector2(0f, 80f));
         var home = root.GameObject.AddComponent<MenuHome>();
         MineCard(root, home);
         var playAt = new Vector2(0.5f, 0.2f);
         var playSize = new Vector2(760f, 250f);
         UiKit.Shadow(root, "PlayShadow", playAt, playSize, Vector2.Zero);
-        home.bPlay = UiKit.Button(root, "Play", "PLAY", UiKit.Green, playAt, playSize, fontSize: 120f);
+        home.bPlay = UiKit.Button(root, "Play", TextKey.Home_Play, UiKit.Green, playAt, playSize, fontSize: 120f);
         UiKit.Glyph(home.bPlay, "PlayIcon", "play", UiKit.Paper, new Vector2(0.17f, 0.5f), new Vector2(110f, 110f));
         UiKit.Shadow(root, "SettingsShadow", new Vector2(1f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -150f), "circle", 10f);
         home.bSetting = UiKit.Button(root, "Settings", "", UiKit.Darker(UiKit.Blue), new Vector2(1f, 1f), new Vector2(170f, 170f), new Vector2(-120f, -150f),
@@ -110,7 +111,7 @@ internal static class MenusBuilder
 
     private static MenuLose Lose(Canvas canvas)
     {
-        var (root, button) = EndScreen(canvas, "MenuLose", "Out of luck!", UiKit.Red, 1100f, "Retry", "RETRY", UiKit.Blue);
+        var (root, button) = EndScreen(canvas, "MenuLose", TextKey.Lose_Title, UiKit.Red, 1100f, "Retry", TextKey.Lose_Retry, UiKit.Blue);
         var menu = root.AddComponent<MenuLose>();
         menu.bRetry = button;
         return menu;
@@ -118,7 +119,7 @@ internal static class MenusBuilder
 
     private static MenuWin Win(Canvas canvas)
     {
-        var (root, button) = EndScreen(canvas, "MenuWin", "Mine complete!", UiKit.Gold, 1150f, "Next", "NEXT", UiKit.Green);
+        var (root, button) = EndScreen(canvas, "MenuWin", TextKey.Win_Title, UiKit.Gold, 1150f, "Next", TextKey.Win_Next, UiKit.Green);
         var menu = root.AddComponent<MenuWin>();
         menu.bNext = button;
         return menu;
@@ -126,8 +127,8 @@ internal static class MenusBuilder
 
     // The lose and win screens: a shade over the game and a raised panel like the rest of the UI, with a
     // title band in the screen's colour, a big emblem and one button.
-    private static (GameObject Root, Button Button) EndScreen(Canvas canvas, string name, string title, Color titleColor, float titleWidth,
-        string buttonName, string buttonText, Color buttonColor)
+    private static (GameObject Root, Button Button) EndScreen(Canvas canvas, string name, TextKey title, Color titleColor, float titleWidth,
+        string buttonName, TextKey buttonText, Color buttonColor)
     {
         var root = UiKit.Full(canvas, name);
         UiKit.Fill(root, UiKit.Shade);

@@ -1,5 +1,6 @@
 using Quarry.Content.Ui;
 using Quarry.Engine.UI;
+using Quarry.Game.Languages;
 using Quarry.Game.Services;
 
 namespace Quarry.Content.Scenes;
@@ -61,12 +62,12 @@ internal static class PublisherBuilder
         UiKit.Fill(panel, UiKit.Paper, "rounded");
         var band = UiKit.Rect(panel, "Band", new Vector2(0.5f, 1f), new Vector2(1060f, 200f), new Vector2(0f, -100f));
         UiKit.Fill(band, UiKit.Darker(UiKit.Blue, 0.8f), "rounded");
-        view.title = UiKit.Label(band, "Title", "Advertisement", 80f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(860f, 140f), bold: true);
+        view.title = UiKit.Label(band, "Title", TextKey.Advert_Title, 80f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(860f, 140f), bold: true);
         var poster = UiKit.Rect(panel, "Poster", new Vector2(0.5f, 0.6f), new Vector2(900f, 900f));
         UiKit.Fill(poster, new Color(0.98f, 0.62f, 0.22f), "rounded");
         UiKit.Glyph(poster, "Burst", "star", new Color(1f, 0.8f, 0.3f), new Vector2(0.5f, 0.55f), new Vector2(760f, 760f));
         UiKit.Glyph(poster, "Gem", "gem", new Color(0.92f, 0.2f, 0.3f), new Vector2(0.5f, 0.55f), new Vector2(330f, 330f));
-        UiKit.Label(poster, "Slogan", "Your game could be here!", 60f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(860f, 100f), new Vector2(0f, 80f), bold: true);
+        UiKit.Label(poster, "Slogan", TextKey.Advert_Slogan, 60f, UiKit.Ink, new Vector2(0.5f, 0f), new Vector2(860f, 100f), new Vector2(0f, 80f), bold: true);
         var ringAt = new Vector2(0.5f, 0.2f);
         UiKit.Glyph(panel, "RingBack", "circle", new Color(0.85f, 0.82f, 0.78f), ringAt, new Vector2(230f, 230f));
         var ring = UiKit.Glyph(panel, "Ring", "circle", UiKit.Gold, ringAt, new Vector2(230f, 230f));
@@ -84,7 +85,7 @@ internal static class PublisherBuilder
 
         var waiting = UiKit.Full(host, "Waiting");
         UiKit.Fill(waiting, UiKit.Shade);
-        UiKit.Fit(UiKit.Label(waiting, "Text", "Advert coming up…", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 140f)).GetComponent<UiRect>()!);
+        UiKit.Fit(UiKit.Label(waiting, "Text", TextKey.Advert_Waiting, 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 140f)).GetComponent<UiRect>()!);
         view.waitingOverlay = waiting.GameObject;
         waiting.GameObject.SetActive(false);
         _ = root;
@@ -104,8 +105,8 @@ internal static class PublisherBuilder
         // The title, the tabs, the page chosen, the close button and the small print, from the top; the pages are
         // built first, so that their area is as tall as the tallest.
         var rows = new PanelRows(box, 900f, 40f, 26f);
-        UiKit.Label(rows.Next("Title", 120f), "Text", SettingsTexts.Title, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), bold: true);
-        var names = new[] { SettingsTexts.SoundPage, SettingsTexts.DisplayPage, SettingsTexts.ControlsPage, SettingsTexts.AccessibilityPage };
+        UiKit.Label(rows.Next("Title", 120f), "Text", TextKey.Settings_Title, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), bold: true);
+        var names = new[] { TextKey.Settings_SoundPage, TextKey.Settings_DisplayPage, TextKey.Settings_ControlsPage, TextKey.Settings_AccessibilityPage };
         view.tabs = Tabs(rows.Next("Tabs", 110f), names);
         var pages = new[] { SoundPage(box, view), DisplayPage(box, view), ControlsPage(box, view), AccessibilityPage(box, view) };
         var area = rows.Next("Pages", pages.Max(p => p.Height));
@@ -116,8 +117,8 @@ internal static class PublisherBuilder
         }
         view.pages = pages.Select(p => p.Page.GameObject).ToArray();
         var close = rows.Next("CloseRow", 140f);
-        view.closeButton = UiKit.Button(close, "Close", SettingsTexts.Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
-        Note(rows, "BugReportKey").Content = SettingsTexts.BugReportKey;
+        view.closeButton = UiKit.Button(close, "Close", TextKey.Common_Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
+        UiKit.Words(Note(rows, "BugReportKey"), TextKey.Settings_BugReportKey);
         VersionLine(rows);
         rows.Fit(40f);
         manager.panel = panel.GameObject;
@@ -128,20 +129,20 @@ internal static class PublisherBuilder
     private static readonly Color TabColor = new(0.62f, 0.7f, 0.86f);
     private static readonly Color TabSelected = UiKit.Darker(UiKit.Blue, 0.75f);
 
-    // Tabs as wide as their names need, across the whole row.
-    private static Button[] Tabs(UiRect row, string[] names)
+    // Tabs across the whole row, each as wide as the longest of its name's words in any language needs.
+    private static Button[] Tabs(UiRect row, TextKey[] names)
     {
         const float gap = 12f;
         var width = 1000f;
         row.SizeDelta = new Vector2(width, row.SizeDelta.Y);
-        var weights = names.Select(n => n.Length + 2f).ToArray();
+        var weights = names.Select(n => Language.All.Max(l => TextTable.Of(l)[n].Length) + 2f).ToArray();
         var unit = (width - gap * (names.Length - 1)) / weights.Sum();
         var x = 0f;
         var tabs = new Button[names.Length];
         for (var i = 0; i < names.Length; i++)
         {
             var w = weights[i] * unit;
-            tabs[i] = UiKit.Button(row, names[i] + "Tab", names[i], TabColor, new Vector2(0f, 0.5f), new Vector2(w, 110f), new Vector2(x + w / 2f, 0f), fontSize: 40f);
+            tabs[i] = UiKit.Button(row, TextTable.English[names[i]] + "Tab", names[i], TabColor, new Vector2(0f, 0.5f), new Vector2(w, 110f), new Vector2(x + w / 2f, 0f), fontSize: 40f);
             x += w + gap;
         }
         return tabs;
@@ -152,9 +153,9 @@ internal static class PublisherBuilder
         var (page, rows) = Page(box, "SoundPage");
         (view.soundButton, view.soundLabel) = Switch(rows, "Sound");
         (view.musicButton, view.musicLabel) = Switch(rows, "Music");
-        (view.masterSlider, view.masterValue) = VolumeSlider(rows, "MasterVolume", SettingsTexts.MasterVolume);
-        (view.musicVolumeSlider, view.musicVolumeValue) = VolumeSlider(rows, "MusicVolume", SettingsTexts.MusicVolume);
-        (view.effectsSlider, view.effectsValue) = VolumeSlider(rows, "EffectsVolume", SettingsTexts.EffectsVolume);
+        (view.masterSlider, view.masterValue) = VolumeSlider(rows, "MasterVolume", TextKey.Settings_MasterVolume);
+        (view.musicVolumeSlider, view.musicVolumeValue) = VolumeSlider(rows, "MusicVolume", TextKey.Settings_MusicVolume);
+        (view.effectsSlider, view.effectsValue) = VolumeSlider(rows, "EffectsVolume", TextKey.Settings_EffectsVolume);
         (view.vibrationButton, view.vibrationLabel) = Switch(rows, "Vibration");
         view.vibrationNote = Note(rows, "VibrationNote");
         return (page, rows.Height);
@@ -170,20 +171,37 @@ internal static class PublisherBuilder
         view.scaleDownButton = UiKit.Button(scale, "Smaller", SettingsTexts.Smaller, UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(160f, 130f), new Vector2(80f, 0f), fontSize: 90f);
         view.scaleUpButton = UiKit.Button(scale, "Larger", SettingsTexts.Larger, UiKit.Blue, new Vector2(1f, 0.5f), new Vector2(160f, 130f), new Vector2(-80f, 0f), fontSize: 90f);
         view.scaleLabel = UiKit.Label(scale, "Scale", "", 58f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(540f, 130f), bold: true);
+        LanguageRow(rows, view);
         return (page, rows.Height);
+    }
+
+    // "Language", then a button per language named in that language, so that each can be found whatever is spoken.
+    private static void LanguageRow(PanelRows rows, SettingsPanel view)
+    {
+        rows.Space(10f);
+        var caption = UiKit.Label(rows.Next("LanguageTitle", 70f), "Text", TextKey.Settings_Language, 54f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(rows.Width, 70f),
+            new Vector2(rows.Width / 2f, 0f), bold: true);
+        caption.Alignment = TextAlignment.MiddleLeft;
+        var row = rows.Next("Languages", 110f);
+        const float gap = 12f;
+        var count = Quarry.Game.Languages.Language.All.Count;
+        var width = (rows.Width - gap * (count - 1)) / count;
+        view.languageButtons = Quarry.Game.Languages.Language.All.Select((language, i) =>
+            UiKit.Button(row, "Language_" + language.Code, language.NativeName, TabColor, new Vector2(0f, 0.5f), new Vector2(width, 110f),
+                new Vector2(width / 2f + i * (width + gap), 0f), fontSize: 40f)).ToArray();
     }
 
     // The line that prompts and explains, then a row per action: its name and its two keys.
     private static (UiRect Page, float Height) ControlsPage(UiRect box, SettingsPanel view)
     {
         var (page, rows) = Page(box, "ControlsPage", 12f);
-        view.keysMessage = UiKit.Label(rows.Next("Message", 64f), "Text", SettingsTexts.KeysHint, 44f, UiKit.Darker(UiKit.Red, 0.85f),
+        view.keysMessage = UiKit.Label(rows.Next("Message", 64f), "Text", TextKey.Settings_KeysHint, 44f, UiKit.Darker(UiKit.Red, 0.85f),
             new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 64f), bold: true);
         var slots = new List<KeySlotView>();
         foreach (var action in Quarry.Game.Controls.GameActions.All)
         {
             var row = rows.Next(action + "Row", 96f);
-            var name = UiKit.Label(row, "Name", SettingsTexts.ActionName(action), 46f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(420f, 96f), new Vector2(210f, 0f), bold: true);
+            var name = UiKit.Label(row, "Name", SettingsTexts.ActionKey(action), 46f, UiKit.Ink, new Vector2(0f, 0.5f), new Vector2(420f, 96f), new Vector2(210f, 0f), bold: true);
             name.Alignment = TextAlignment.MiddleLeft;
             for (var slot = 0; slot < 2; slot++)
             {
@@ -198,7 +216,7 @@ internal static class PublisherBuilder
         }
         view.keySlots = slots.ToArray();
         rows.Space(10f);
-        view.defaultKeysButton = UiKit.Button(rows.Next("DefaultsRow", 110f), "Defaults", SettingsTexts.DefaultKeys, UiKit.Darker(UiKit.Blue, 0.8f),
+        view.defaultKeysButton = UiKit.Button(rows.Next("DefaultsRow", 110f), "Defaults", TextKey.Settings_DefaultKeys, UiKit.Darker(UiKit.Blue, 0.8f),
             new Vector2(0.5f, 0.5f), new Vector2(520f, 110f), fontSize: 50f);
         return (page, rows.Height);
     }
@@ -233,7 +251,7 @@ internal static class PublisherBuilder
     }
 
     /// <summary>A volume: its name and percent above a bar whose knob a press or a drag moves, 0 to 100.</summary>
-    private static (Slider, Text) VolumeSlider(PanelRows rows, string name, string caption)
+    private static (Slider, Text) VolumeSlider(PanelRows rows, string name, TextKey caption)
     {
         var row = rows.Next(name, 160f);
         var title = UiKit.Label(row, "Name", caption, 54f, UiKit.Ink, new Vector2(0f, 1f), new Vector2(640f, 70f), new Vector2(320f, -35f), bold: true);
@@ -271,13 +289,13 @@ internal static class PublisherBuilder
 
     /// <summary>What the player runs, in small print under the panel's last row; written once, when the panel is built.</summary>
     private static void VersionLine(PanelRows rows) =>
-        UiKit.Label(rows.Next("Version", 50f), "Text", BuildVersion.Current.Text, 38f, new Color(0.55f, 0.52f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 50f));
+        UiKit.Label(rows.Next("Version", 50f), "Text", static _ => SettingsTexts.Version(BuildVersion.Current), 38f, new Color(0.55f, 0.52f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(rows.Width, 50f));
 
     private static GameObject NoConnection(Canvas canvas)
     {
         var screen = UiKit.Full(canvas, "NoInternet");
         UiKit.Fill(screen, new Color(0.05f, 0.05f, 0.08f, 0.95f));
-        var text = UiKit.Label(screen, "Text", "No connection\nCheck your network to keep playing", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 300f));
+        var text = UiKit.Label(screen, "Text", TextKey.NoConnection, 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(1100f, 300f));
         UiKit.Fit(text.GetComponent<UiRect>()!);
         screen.GameObject.SetActive(false);
         return screen.GameObject;
@@ -294,11 +312,11 @@ internal static class PublisherBuilder
         UiKit.Fill(box, UiKit.Paper, "rounded");
         UiKit.Fit(box);
         var rows = new PanelRows(box, 900f, 40f, 10f);
-        UiKit.Label(rows.Next("Title", 120f), "Text", SettingsTexts.Hotkeys, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), bold: true);
+        UiKit.Label(rows.Next("Title", 120f), "Text", TextKey.Hotkeys_Title, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 120f), bold: true);
         rows.Space(10f);
         var keys = new List<Text?>();
         foreach (var action in Quarry.Game.Controls.GameActions.All)
-            keys.Add(HotkeyRow(rows, action.ToString(), SettingsTexts.ActionName(action), ""));
+            keys.Add(HotkeyRow(rows, action.ToString(), SettingsTexts.ActionKey(action), ""));
         list.actionKeys = keys.ToArray();
         rows.Space(20f);
         foreach (var (key, use) in Quarry.Game.Controls.FixedKeys.All)
@@ -306,13 +324,13 @@ internal static class PublisherBuilder
         rows.Space(10f);
         list.hint = UiKit.Label(rows.Next("Hint", 60f), "Text", "", 44f, new Color(0.45f, 0.42f, 0.4f), new Vector2(0.5f, 0.5f), new Vector2(900f, 60f));
         rows.Space(10f);
-        list.closeButton = UiKit.Button(rows.Next("CloseRow", 140f), "Close", SettingsTexts.Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
+        list.closeButton = UiKit.Button(rows.Next("CloseRow", 140f), "Close", TextKey.Common_Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
         rows.Fit(50f);
         list.panel = panel.GameObject;
         panel.GameObject.SetActive(false);
     }
 
-    private static Text HotkeyRow(PanelRows rows, string name, string use, string keys)
+    private static Text HotkeyRow(PanelRows rows, string name, TextKey use, string keys)
     {
         var row = rows.Next(name + "Row", 84f);
         UiKit.Fill(row, new Color(0f, 0f, 0f, 0.05f), "rounded").RaycastTarget = false;
@@ -333,8 +351,8 @@ internal static class PublisherBuilder
         UiKit.Fill(card, new Color(0.08f, 0.07f, 0.09f, 0.9f), "rounded");
         UiKit.Fit(card);
         UiKit.Glyph(card, "Icon", "pause", UiKit.Paper, new Vector2(0.5f, 1f), new Vector2(120f, 120f), new Vector2(0f, -100f));
-        UiKit.Label(card, "Title", SettingsTexts.Paused, 110f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(840f, 130f), new Vector2(0f, -20f), bold: true);
-        UiKit.Label(card, "Hint", SettingsTexts.PausedHint, 42f, new Color(0.8f, 0.78f, 0.74f), new Vector2(0.5f, 0f), new Vector2(840f, 110f), new Vector2(0f, 70f));
+        UiKit.Label(card, "Title", TextKey.Pause_Title, 110f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(840f, 130f), new Vector2(0f, -20f), bold: true);
+        UiKit.Label(card, "Hint", TextKey.Pause_Hint, 42f, new Color(0.8f, 0.78f, 0.74f), new Vector2(0.5f, 0f), new Vector2(840f, 110f), new Vector2(0f, 70f));
         screen.GameObject.SetActive(false);
         pause.screen = screen.GameObject;
     }

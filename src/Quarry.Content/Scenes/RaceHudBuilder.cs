@@ -43,7 +43,7 @@ internal static class RaceHudBuilder
         UiKit.Fill(kmh, new Color(0.1f, 0.09f, 0.12f, 0.9f), "pill");
         var value = UiKit.Label(kmh, "TKmh", "0", 60f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(150f, 80f), new Vector2(-48f, 0f), bold: true);
         value.Alignment = TextAlignment.MiddleRight;
-        UiKit.Label(kmh, "Unit", "km/h", 40f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(82f, -4f), bold: true);
+        UiKit.Label(kmh, "Unit", Quarry.Game.Languages.TextKey.Race_Kmh, 40f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(120f, 80f), new Vector2(82f, -4f), bold: true);
 
         var gear = root.GameObject.AddComponent<UiGear>();
         return hud.GameObject.AddComponent(new RaceHud { gear = gear });

@@ -2,6 +2,7 @@ using Quarry.Content.Skins;
 using Quarry.Content.Ui;
 using Quarry.Engine.UI;
 using Quarry.Game.Economy;
+using Quarry.Game.Languages;
 using Quarry.Game.Menus;
 using Quarry.Game.Save;
 using Quarry.Game.Skins;
@@ -28,7 +29,7 @@ internal static class SkinMenuBuilder
             var go = new GameObject(style.Key); // the default selection is the first skin's object name
             go.Transform.SetParent(root.Transform, false);
             var skin = go.AddComponent(new Skin { key = style.Key, cost = style.Cost, sprite = SkinPortrait.Sprite(style) });
-            go.AddComponent(new SkinTitle { title = style.Title });
+            go.AddComponent(new SkinTitle { title = style.Title, titleKey = Enum.Parse<TextKey>("Skin_" + style.Key) });
             return skin;
         }).ToArray();
         return module;
@@ -42,7 +43,7 @@ internal static class SkinMenuBuilder
         var menu = root.GameObject.AddComponent<SMUnlockRandom>();
 
         var bar = UiKit.Rect(root, "TopBar", new Vector2(0.5f, 1f), new Vector2(1248f, 260f), new Vector2(0f, -130f));
-        UiKit.Label(bar, "Title", "SKINS", 130f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(600f, 200f), bold: true);
+        UiKit.Label(bar, "Title", TextKey.Skins_Title, 130f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(600f, 200f), bold: true);
         menu.bBack = UiKit.Button(bar, "Back", "", UiKit.Red, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(110f, 0f), icon: "back", shape: "circle");
         Wallet(bar, new Vector2(1f, 0.5f), new Vector2(-215f, 0f), animated: true, width: 400f);
 
@@ -65,7 +66,7 @@ internal static class SkinMenuBuilder
         var unlockRect = menu.bUnlock.GameObject.GetComponent<UiRect>()!;
         UiKit.Glyph(unlockRect, "Play", "play", UiKit.Paper, new Vector2(0.12f, 0.5f), new Vector2(100f, 100f));
         var unlockLabel = UiKit.Label(unlockRect, "Label", "", 68f, UiKit.Paper, new Vector2(0.56f, 0.5f), new Vector2(680f, 180f), bold: true);
-        menu.bUnlock.GameObject.AddComponent(new AdvertBadge { label = unlockLabel, readyText = "RANDOM SKIN", button = menu.bUnlock });
+        menu.bUnlock.GameObject.AddComponent(new AdvertBadge { label = unlockLabel, readyText = TextKey.Skins_Random, button = menu.bUnlock });
         root.GameObject.SetActive(false);
 
         HomeControls(home, menu);
@@ -84,7 +85,7 @@ internal static class SkinMenuBuilder
         var size = new Vector2(520f, 170f);
         UiKit.Shadow(homeRect, "SkinsShadow", at, size, Vector2.Zero, depth: 16f);
         var button = UiKit.Button(homeRect, "Skins", "", UiKit.Blue, at, size);
-        UiKit.Label(button, "Label", "SKINS", 84f, UiKit.Paper, new Vector2(0.6f, 0.5f), new Vector2(340f, 150f), bold: true);
+        UiKit.Label(button, "Label", TextKey.Skins_Title, 84f, UiKit.Paper, new Vector2(0.6f, 0.5f), new Vector2(340f, 150f), bold: true);
         var face = UiKit.Glyph(button, "Miner", "star", Color.White, new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(100f, 0f));
         face.Sprite = SkinPortrait.Sprite(SkinStyles.Miner);
         button.GameObject.AddComponent(new SelectedSkinPicture { picture = face });
@@ -122,7 +123,7 @@ internal static class SkinMenuBuilder
         var lockSign = UiKit.Rect(portrait, "Lock", new Vector2(0.5f, 0.5f), new Vector2(270f, 270f));
         UiKit.Fill(lockSign, new Color(0f, 0f, 0f, 0.5f), "circle").RaycastTarget = false;
         UiKit.Glyph(lockSign, "Icon", "lock", UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(120f, 120f)).RaycastTarget = false;
-        var selected = UiKit.Label(face, "Selected", "WEARING", 44f, UiKit.Gold, new Vector2(1f, 0f), new Vector2(230f, 90f), new Vector2(-130f, 70f), bold: true);
+        var selected = UiKit.Label(face, "Selected", TextKey.Skins_Wearing, 44f, UiKit.Gold, new Vector2(1f, 0f), new Vector2(230f, 90f), new Vector2(-130f, 70f), bold: true);
         SkinButton button;
         GameObject? lockedOnly = null;
         if (coins)

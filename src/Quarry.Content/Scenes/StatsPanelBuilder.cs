@@ -1,5 +1,6 @@
 using Quarry.Content.Ui;
 using Quarry.Engine.UI;
+using Quarry.Game.Languages;
 using Quarry.Game.Stats;
 
 namespace Quarry.Content.Scenes;
@@ -16,24 +17,24 @@ internal static class StatsPanelBuilder
         var panel = root.GameObject.AddComponent<StatsPanel>();
 
         var rows = new PanelRows(box, 900f, 40f, 18f);
-        UiKit.Label(rows.Next("Title", 130f), "Text", StatsTexts.Title, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 130f), bold: true);
+        UiKit.Label(rows.Next("Title", 130f), "Text", TextKey.Stats_Title, 90f, UiKit.Ink, new Vector2(0.5f, 0.5f), new Vector2(900f, 130f), bold: true);
         for (var i = 0; i < StatKeys.Count; i++)
         {
             var stat = (Stat)i;
-            panel.tValues[i] = Row(rows, stat.ToString(), StatsTexts.Label(stat));
+            panel.tValues[i] = Row(rows, stat.ToString(), StatsTexts.LabelKey(stat));
             // The mines won come right after the time played, as the story of the save goes.
-            if (stat == Stat.TimePlayed) panel.tMinesWon = Row(rows, "MinesWon", StatsTexts.MinesWon);
+            if (stat == Stat.TimePlayed) panel.tMinesWon = Row(rows, "MinesWon", TextKey.Stats_MinesWon);
         }
         rows.Space(20f);
         var close = rows.Next("CloseRow", 140f);
-        panel.bBack = UiKit.Button(close, "Close", StatsTexts.Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
+        panel.bBack = UiKit.Button(close, "Close", TextKey.Common_Close, UiKit.Red, new Vector2(0.5f, 0.5f), new Vector2(480f, 140f), fontSize: 68f);
         rows.Fit(50f);
         root.GameObject.SetActive(false);
         return panel;
     }
 
     // A name on the left, its value on the right, on a light band.
-    private static Text Row(PanelRows rows, string name, string caption)
+    private static Text Row(PanelRows rows, string name, TextKey caption)
     {
         var row = rows.Next(name, 104f);
         UiKit.Fill(row, new Color(0.9f, 0.87f, 0.82f), "rounded");

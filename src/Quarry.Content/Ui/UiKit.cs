@@ -1,4 +1,5 @@
 using Quarry.Engine.UI;
+using Quarry.Game.Languages;
 
 namespace Quarry.Content.Ui;
 
@@ -81,6 +82,42 @@ internal static class UiKit
         t.Bold = bold;
         return t;
     }
+
+    /// <summary>A label whose words are the table's <paramref name="key"/>, written again when the language changes.</summary>
+    public static Text Label(Component parent, string name, TextKey key, float size, Color color, Vector2 anchor, Vector2 box, Vector2 offset = default, bool bold = false) =>
+        Words(Label(parent, name, "", size, color, anchor, box, offset, bold), key);
+
+    /// <summary>A label whose words <paramref name="compose"/> makes from the table, written again when the language changes.</summary>
+    public static Text Label(Component parent, string name, Func<TextTable, string> compose, float size, Color color, Vector2 anchor, Vector2 box, Vector2 offset = default, bool bold = false) =>
+        Words(Label(parent, name, "", size, color, anchor, box, offset, bold), compose);
+
+    /// <summary>Keeps <paramref name="text"/> on the table's <paramref name="key"/> in whatever language is spoken.</summary>
+    public static T Words<T>(T text, TextKey key) where T : Component
+    {
+        var words = text.GameObject.AddComponent(new TableText { key = key });
+        words.Relabel();
+        return text;
+    }
+
+    /// <summary>Keeps <paramref name="text"/> on what <paramref name="compose"/> makes of the table in whatever language is spoken.</summary>
+    public static T Words<T>(T text, Func<TextTable, string> compose) where T : Component
+    {
+        var words = text.GameObject.AddComponent(new TableText { compose = compose });
+        words.Relabel();
+        return text;
+    }
+
+    /// <summary>A button whose caption is the table's <paramref name="caption"/>.</summary>
+    public static Button Button(Component parent, string name, TextKey caption, Color color, Vector2 anchor, Vector2 size, Vector2 offset = default,
+        float fontSize = 72f, string? icon = null, string shape = "rounded", float iconDegrees = 0f)
+    {
+        var button = Button(parent, name, " ", color, anchor, size, offset, fontSize, icon, shape, iconDegrees);
+        Words(Caption(button)!, caption);
+        return button;
+    }
+
+    /// <summary>The caption a button was built with, or null.</summary>
+    public static Text? Caption(Button button) => button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
 
     /// <summary>
     /// A button: a face of <paramref name="shape"/> ("rounded" panel, "circle", "pill" …) in its colour, an

@@ -45,11 +45,23 @@ public static class HostCommandLine
         var record = new Option<string?>("--record") { Description = "Record the run (its start, every frame's input, its end) into FILE, to replay with --replay", HelpName = "FILE" };
         var replay = new Option<string?>("--replay") { Description = "Play back a recorded run (a file of --record or a bug report's zip): with --headless as fast as it goes, else in the window", HelpName = "FILE" };
 
+        var language = new Option<string?>("--language")
+        {
+            Description = $"Speak this language from now on, as if chosen in the settings: {string.Join(", ", Quarry.Game.Languages.Language.Codes)}",
+            HelpName = "CODE",
+        };
+        language.Validators.Add(r =>
+        {
+            var code = r.GetValueOrDefault<string?>();
+            if (code is not null && !Quarry.Game.Languages.Language.Codes.Contains(code))
+                r.AddError($"--language: '{code}' has no table; one of {string.Join(", ", Quarry.Game.Languages.Language.Codes)}.");
+        });
+
         var import = new Option<string?>("--import") { Description = "Import the save in FILE into the slot in use, then play (a bad file changes nothing)", HelpName = "FILE" };
 
         var root = new RootCommand("Quarry, an idle mining game.");
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
-        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map, record, replay, import }) root.Options.Add(o);
+        foreach (var o in new Option[] { dataDir, seed, size, fullscreen, frames, screenshot, headless, demo, bot, minutes, report, botAdverts, ads, ab, monkey, journal, shots, map, record, replay, import, language }) root.Options.Add(o);
         root.Validators.Add(r =>
         {
             // A value its own parser refused has said so already; reading it here would throw.
@@ -83,7 +95,7 @@ public static class HostCommandLine
                     (seed, r.GetValue(seed) is not null), (ab, r.GetValue(ab) is not null), (ads, r.GetValue(ads) is not null),
                     (bot, r.GetValue(bot)), (monkey, r.GetValue(monkey) is not null), (dataDir, r.GetValue(dataDir) is not null),
                     (fullscreen, r.GetValue(fullscreen)), (size, r.GetValue(size) is not null), (journal, r.GetValue(journal)),
-                    (demo, r.GetValue(demo)), (shots, r.GetValue(shots) is not null),
+                    (demo, r.GetValue(demo)), (shots, r.GetValue(shots) is not null), (language, r.GetValue(language) is not null),
                 };
                 var clash = taken.Where(t => t.Given).Select(t => t.Option.Name).ToList();
                 if (clash.Count > 0)
@@ -128,6 +140,7 @@ public static class HostCommandLine
             Record = result.GetValue(record),
             Replay = result.GetValue(replay),
             Import = result.GetValue(import),
+            Language = result.GetValue(language),
             Bot = result.GetValue(bot),
             Minutes = result.GetValue(minutes),
             Report = result.GetValue(report),

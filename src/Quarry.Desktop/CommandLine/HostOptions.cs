@@ -55,6 +55,9 @@ public sealed record HostOptions
     /// <summary>Report every change of the store on standard output, before and after it is made (for crash tests).</summary>
     public bool Journal { get; init; }
 
+    /// <summary>The language to speak from now on, stored as the player's choice (a code with a table); null: the one stored, or the system's at a first start.</summary>
+    public string? Language { get; init; }
+
     /// <summary>An authoring aid: the map played whatever the save says (its index, 0 for "Maps/Map0"); null: the save's choice.</summary>
     public int? Map { get; init; }
 

@@ -32,6 +32,9 @@ public sealed class HostWorld : IDisposable
         foreach (var entry in World.Log.Entries) _logFile.Write(entry); // what opening the save said
         World.Log.AddSink(_logFile);
         World.Prefs = options.Journal ? new Play.JournalingStore(prefs, Console.Out) : prefs;
+        // Before anything records the save: a replay of this run starts from the language chosen here.
+        if (options.Language is { } code) World.Prefs.SetString(Quarry.Game.Services.SettingManager.LanguageKey, code);
+        Quarry.Game.Services.SettingManager.ChooseFirstLanguage(World.Prefs, System.Globalization.CultureInfo.CurrentUICulture);
     }
 
     public World World { get; }

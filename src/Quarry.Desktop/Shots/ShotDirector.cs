@@ -93,16 +93,20 @@ public sealed class ShotDirector
     /// <summary>Labels found cut by the screen's edge in the shots so far, summed over the shots.</summary>
     public int Cut { get; private set; }
 
-    /// <summary>The line the run ends on: the shots written and what was found wrong with their labels.</summary>
-    public string Summary => $"shots: {Written.Count} moments, {Overlapping} overlapping labels, {Cut} labels cut by the edge";
+    /// <summary>Texts found overflowing their box in the shots so far (the window's font metrics), summed over the shots.</summary>
+    public int Overflowing { get; private set; }
 
-    /// <summary>Measures the labels of the frame just drawn from the UI model, adds up their faults and names each in the log.</summary>
+    /// <summary>The line the run ends on: the shots written and what was found wrong with their labels and texts.</summary>
+    public string Summary => $"shots: {Written.Count} moments, {Overlapping} overlapping labels, {Cut} labels cut by the edge, {Overflowing} texts overflowing their box";
+
+    /// <summary>Measures the labels and texts of the frame just drawn from the UI model, adds up their faults and names each in the log.</summary>
     public void CheckLabels(World world, string shot)
     {
         var findings = new List<string>();
         var check = LabelAudit.Check(world, findings);
         Overlapping += check.Overlapping;
         Cut += check.Cut;
+        Overflowing += TextFit.Overflowing(world, findings);
         foreach (var finding in findings) world.Log.Warning($"shots: {shot}: {finding}");
     }
 

@@ -30,10 +30,10 @@ internal static class NotWritable
     /// </summary>
     public static string Describe(Exception e) => e switch
     {
-        SqliteException { SqliteErrorCode: SqliteFull } => "the disk is full",
-        IOException io when (io.HResult & 0xFFFF) == DiskFull => "the disk is full",
-        UnauthorizedAccessException => "the save folder is read-only",
-        SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen } => "the save folder is read-only",
-        _ => "the save folder cannot be written",
+        SqliteException { SqliteErrorCode: SqliteFull } => NotKeptReasons.DiskFull,
+        IOException io when (io.HResult & 0xFFFF) == DiskFull => NotKeptReasons.DiskFull,
+        UnauthorizedAccessException => NotKeptReasons.ReadOnly,
+        SqliteException { SqliteErrorCode: SqliteReadOnly or SqliteCantOpen } => NotKeptReasons.ReadOnly,
+        _ => NotKeptReasons.CannotWrite,
     };
 }

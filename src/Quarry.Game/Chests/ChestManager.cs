@@ -14,10 +14,10 @@ using Game = Quarry.Game.Core.Game;
 /// <see cref="OnShowLastReward"/> when a hidden item is shown). The leave button goes home through an
 /// interstitial. While the screen is up the camera brain is paused so the camera stays on the row.
 /// </summary>
-public class ChestManager : ISingleton<ChestManager>
+public class ChestManager : ISingleton<ChestManager>, Languages.IRelabel
 {
-    public const string NEXT = "NEXT";
-    public const string NO_THANKS = "NO THANKS";
+    public const Languages.TextKey NEXT = Languages.TextKey.Chest_Next;
+    public const Languages.TextKey NO_THANKS = Languages.TextKey.Chest_NoThanks;
 
     public bool _useHiddenItem = true;
     public int _levelInterval = 2;
@@ -229,8 +229,17 @@ public class ChestManager : ISingleton<ChestManager>
 
     public void SetButtonNext(bool next)
     {
-        if (_nextText is not null) _nextText.Content = next ? NEXT : NO_THANKS;
+        _next = next;
+        if (_nextText is not null) _nextText.Content = Languages.Texts.Get(next ? NEXT : NO_THANKS);
         if (_nextButton is not null) SetButtonAlpha(_nextButton, next ? 1f : 0f);
+    }
+
+    private bool _next;
+
+    /// <summary>The leave button's word again, in the language just chosen.</summary>
+    public void Relabel()
+    {
+        if (_nextText is not null) _nextText.Content = Languages.Texts.Get(_next ? NEXT : NO_THANKS);
     }
 
     public void SetButtonAlpha(Button button, float alpha)

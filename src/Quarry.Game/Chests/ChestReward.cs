@@ -11,6 +11,9 @@ public abstract class ChestReward : Reward
     public Sprite? _icon;
     public string _title = "";
 
+    /// <summary>The table's words for the title, with the reward's amount (or name) in its place; <see cref="_title"/> when not set.</summary>
+    public Languages.TextKey? _titleKey;
+
     public bool given { get; private set; }
 
     public override bool HasReward => !given && IsAvailable;
@@ -27,6 +30,9 @@ public abstract class ChestReward : Reward
     }
 
     protected abstract void Grant(Chest chest);
+
+    /// <summary>The title shown as the chest opens, in the language spoken: "+50 tokens".</summary>
+    protected string Title(string what) => _titleKey is { } key ? Languages.Texts.Format(key, what) : _title;
 
     public void Refill() => given = false;
 }

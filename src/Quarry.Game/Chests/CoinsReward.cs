@@ -12,6 +12,6 @@ public class CoinsReward : ChestReward
     protected override void Grant(Chest chest)
     {
         if (EngineObject.Exists(CoinModule.Instance)) CoinModule.AddCoins(_amount);
-        chest.ShowReward(_icon, _title);
+        chest.ShowReward(_icon, Title(_amount.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 }

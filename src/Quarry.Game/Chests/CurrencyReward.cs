@@ -10,6 +10,6 @@ public class CurrencyReward : ChestReward
     protected override void Grant(Chest chest)
     {
         if (EngineObject.Exists(GAME)) GAME.Currency += _amount;
-        chest.ShowReward(_icon, _title);
+        chest.ShowReward(_icon, Title(Util.ExtensionMethods.ConvertFloat(_amount)));
     }
 }

@@ -48,7 +48,8 @@ public class SkinReward : ChestReward
         if (_toUnlock is { } skin)
         {
             SkinModule.UnlockSkin(skin.key);
-            chest.ShowReward(skin.sprite, string.Format(System.Globalization.CultureInfo.InvariantCulture, _titleFormat, SkinTitle.Of(skin)));
+            chest.ShowReward(skin.sprite, _titleKey is not null ? Title(SkinTitle.Of(skin))
+                : string.Format(System.Globalization.CultureInfo.InvariantCulture, _titleFormat, SkinTitle.Of(skin)));
             _toUnlock = null;
         }
         else _fallback?.GiveReward(chest);

@@ -5,7 +5,7 @@ using Quarry.Game.Services;
 namespace Quarry.Game.Controls;
 
 /// <summary>A text that names the keys bound to an action ("SPACE / ENTER"), kept up to date as the player rebinds them.</summary>
-public class ActionKeyHint : Script
+public class ActionKeyHint : Script, Languages.IRelabel
 {
     public Text? text;
     public GameAction action;
@@ -15,11 +15,23 @@ public class ActionKeyHint : Script
     protected override void LateUpdate()
     {
         base.LateUpdate();
+        Write();
+    }
+
+    private void Write()
+    {
         if (text is null) return;
         var keys = PlayerKeys.KeysOf(action);
         if (keys == _shown) return;
         _shown = keys;
         var names = SettingsTexts.Keys(keys);
-        text.Content = upperCase ? names.ToUpperInvariant() : names;
+        Engine.UI.TextFit.Write(text, upperCase ? Languages.Texts.Table.Upper(names) : names);
+    }
+
+    /// <summary>Key names are words of the language: written again at once.</summary>
+    public void Relabel()
+    {
+        _shown = null;
+        Write();
     }
 }

@@ -1,5 +1,5 @@
 using Quarry.Engine.Input;
-using Quarry.Game.Services;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Controls;
 
@@ -8,16 +8,17 @@ public static class FixedKeys
 {
     public const Key Hotkeys = Key.F1;
 
-    public static IReadOnlyList<(Key Key, string Use)> All { get; } = new[]
+    /// <summary>Each key with the words for what it does.</summary>
+    public static IReadOnlyList<(Key Key, TextKey Use)> All { get; } = new[]
     {
-        (Hotkeys, SettingsTexts.HotkeysUse),
-        (Key.F9, SettingsTexts.BugReportUse),
-        (Key.F11, SettingsTexts.Fullscreen),
-        (Key.F12, SettingsTexts.ScreenshotUse),
+        (Hotkeys, TextKey.Hotkeys_UseHotkeys),
+        (Key.F9, TextKey.Hotkeys_UseBugReport),
+        (Key.F11, TextKey.Settings_Fullscreen),
+        (Key.F12, TextKey.Hotkeys_UseScreenshot),
     };
 
     /// <summary>What the key is kept for, or null when it is free to bind.</summary>
-    public static string? UseOf(Key key)
+    public static TextKey? UseOf(Key key)
     {
         foreach (var (k, use) in All)
             if (k == key) return use;

@@ -48,7 +48,7 @@ public class PaymentZone : KVBehaviour
     {
         if (upgradeItem is null || upgradeItem.costUpgrades.Count == 0) return;
         var cost = upgradeItem.costUpgrades[0];
-        if (textCost is not null) textCost.Content = ExtensionMethods.ConvertFloat(cost.amount);
+        if (textCost is not null) Engine.UI.TextFit.Write(textCost, ExtensionMethods.ConvertFloat(cost.amount));
         if (iconCost is not null) iconCost.Sprite = cost.isCurrency ? currencyIcon : UpgradeUI.IconOf(resourcesTypeIcon, (int)cost.resourcesType);
     }
 

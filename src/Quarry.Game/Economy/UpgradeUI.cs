@@ -10,7 +10,7 @@ namespace Quarry.Game.Economy;
 /// The floating panel over an upgradeable thing while the miner stands next to it: the level the next
 /// purchase reaches, its price and icon, or "Level Max" and "Max" and no button; its button buys the next level.
 /// </summary>
-public class UpgradeUI : KVBehaviour
+public class UpgradeUI : KVBehaviour, Languages.IRelabel
 {
     public UpgradeItem? upgradeItem;
     public GameObject? canvas;
@@ -66,13 +66,13 @@ public class UpgradeUI : KVBehaviour
         _shownMax = upgradeItem.levelUpgradeMax;
         if (level < upgradeItem.levelUpgradeMax && level < costs.Count)
         {
-            if (levelTextUpgrade is not null) levelTextUpgrade.Content = "Level " + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (PriceText is not null) PriceText.Content = ExtensionMethods.ConvertFloat(costs[level].amount);
+            if (levelTextUpgrade is not null) levelTextUpgrade.Content = Languages.Texts.Format(Languages.TextKey.Card_Level, (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (PriceText is not null) Engine.UI.TextFit.Write(PriceText, ExtensionMethods.ConvertFloat(costs[level].amount));
         }
         else
         {
-            if (levelTextUpgrade is not null) levelTextUpgrade.Content = "Level Max";
-            if (PriceText is not null) PriceText.Content = "Max";
+            if (levelTextUpgrade is not null) levelTextUpgrade.Content = Languages.Texts.Get(Languages.TextKey.Card_LevelMax);
+            if (PriceText is not null) PriceText.Content = Languages.Texts.Get(Languages.TextKey.Card_Max);
         }
         if (level < costs.Count && currencyIcon is not null)
             currencyIcon.Sprite = costs[level].isCurrency ? currencySprite : IconOf(resourcesTypeIcon, (int)costs[level].resourcesType);
@@ -80,6 +80,13 @@ public class UpgradeUI : KVBehaviour
         var canBuy = level < upgradeItem.levelUpgradeMax && level < costs.Count;
         if (buyButton is not null) buyButton.Interactable = canBuy;
         (buyControls ?? buyButton?.GameObject)?.SetActive(canBuy);
+    }
+
+    /// <summary>The level's words again, in the language just chosen.</summary>
+    public void Relabel()
+    {
+        _shownLevel = -1;
+        InitUpgradeText();
     }
 
     internal static Sprite? IconOf(List<Sprite> icons, int index) => index >= 0 && index < icons.Count ? icons[index] : null;

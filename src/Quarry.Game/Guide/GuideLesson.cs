@@ -1,3 +1,4 @@
+using Quarry.Game.Languages;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Guide;
@@ -32,13 +33,13 @@ public static class GuideLesson
     public static int ResumeAt(int saved) => saved >= Steps.Count ? Steps.Count : Steps[Math.Max(0, saved)].Lasting ? saved : 0;
 
     internal static GuideTask PickUp(GuideSituation s) =>
-        new(s.Text("pick-up", s.Ore, null, static (ore, _) => "Pick up the " + GuideWords.Ore(ore) + " the miner breaks"), s.PileOf(s.Miner!));
+        new(s.Text("pick-up", s.Ore, null, static (ore, _) => Texts.Format(TextKey.Guide_PickUp, GuideWords.TheOre(ore))), s.PileOf(s.Miner!));
 
     private static GuideTask Build(GuideSituation s)
     {
         var zone = s.Survey.ZoneFor(s.Factory!);
         var at = zone is null ? s.Survey.SpotOf(s.Factory!) : s.Survey.SpotOf(zone);
-        return new(s.Text("build", ResourceType.None, s.Factory, static (_, f) => "Build the " + GuideWords.Name(f!, "machine")), at);
+        return new(s.Text("build", ResourceType.None, s.Factory, static (_, f) => Texts.Format(TextKey.Guide_Build, GuideWords.The(f!))), at);
     }
 
     // Done once the machine holds or has made something, or the miner already carries what it makes.
@@ -49,18 +50,18 @@ public static class GuideLesson
     {
         if (MineSurvey.Carried(s.Ore) == 0 && s.Miner is not null) return PickUp(s);
         var f = s.Factory!;
-        return new(s.Text("carry", ResourceType.None, f, static (_, m) => "Carry them to the " + GuideWords.Name(m!, "machine")), s.Survey.SpotOf(f._containerIn!));
+        return new(s.Text("carry", ResourceType.None, f, static (_, m) => Texts.Format(TextKey.Guide_CarryThem, GuideWords.To(m!))), s.Survey.SpotOf(f._containerIn!));
     }
 
     internal static GuideTask Take(GuideSituation s) =>
-        new(s.Text("take", s.Product, null, static (p, _) => "Take the " + GuideWords.Product(p)), s.Survey.SpotOf(s.Factory!._containerOut!));
+        new(s.Text("take", s.Product, null, static (p, _) => Texts.Format(TextKey.Guide_Take, GuideWords.TheProduct(p))), s.Survey.SpotOf(s.Factory!._containerOut!));
 
     private static bool Loaded(GuideSituation s) => s.Truck?.stack is { } bed && bed.stackObjects.Count > 0;
 
     private static GuideTask Load(GuideSituation s)
     {
         if (MineSurvey.Carried(s.Product) == 0 && s.Factory?._containerOut is not null) return Take(s);
-        return new(s.Text("load", s.Product, null, static (p, _) => "Load the " + GuideWords.Product(p) + " onto the truck"), s.Survey.LoadingSpot(s.Truck!));
+        return new(s.Text("load", s.Product, null, static (p, _) => Texts.Format(TextKey.Guide_Load, GuideWords.TheProduct(p))), s.Survey.LoadingSpot(s.Truck!));
     }
 
     // The door's own spot once it can be paid; until then what earns toward it.
@@ -73,8 +74,10 @@ public static class GuideLesson
             return new(s.Text("door", ResourceType.None, door, static (_, d) => GuideWords.Purchase((Economy.Doors)d!, 0)), at);
         var cost = item.NextCost;
         var text = s.Text("door-earn", cost?.isCurrency == false ? cost.resourcesType : ResourceType.None, door, static (type, d) =>
-            (type == ResourceType.None ? "Earn coins for the door to zone " : "Gather " + GuideWords.Ore(type) + " for the door to zone ")
-            + ((Economy.Doors)d!).doorActualZone.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        {
+            var zone = ((Economy.Doors)d!).doorActualZone.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return type == ResourceType.None ? Texts.Format(TextKey.Guide_EarnForDoor, zone) : Texts.Format(TextKey.Guide_GatherForDoor, GuideWords.Ore(type), zone);
+        });
         return new(text, earn.Target);
     }
 }

@@ -14,6 +14,7 @@ namespace Quarry.Game.Guide;
 public sealed class GuideSituation
 {
     private readonly Dictionary<(string Kind, int Type, Component? Subject), string> _texts = new();
+    private Languages.TextTable? _textsIn;
 
     public MineSurvey Survey { get; } = new();
 
@@ -45,9 +46,15 @@ public sealed class GuideSituation
     /// <summary>Where the miner's pieces fall: by his rock.</summary>
     public Vector3 PileOf(PlotAI miner) => (miner.ore is { } rock ? rock.Transform.Position : miner.Transform.Position) with { Y = 0f };
 
-    /// <summary>A sentence about a kind of thing and a subject, written the first time it is asked for.</summary>
+    /// <summary>A sentence about a kind of thing and a subject, written the first time it is asked for in the language spoken.</summary>
     public string Text(string kind, ResourceType type, Component? subject, Func<ResourceType, Component?, string> write)
     {
+        var table = Languages.Texts.Table;
+        if (!ReferenceEquals(table, _textsIn))
+        {
+            _texts.Clear();
+            _textsIn = table;
+        }
         var key = (kind, (int)type, subject);
         if (!_texts.TryGetValue(key, out var text)) _texts[key] = text = write(type, subject);
         return text;

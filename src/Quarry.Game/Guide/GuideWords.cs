@@ -1,40 +1,53 @@
 using System.Globalization;
 using Quarry.Game.Economy;
+using Quarry.Game.Languages;
 using Quarry.Game.Mining;
 using Quarry.Game.Production;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Guide;
 
-/// <summary>How the guide words things: ores and products in the plural, machines by their shown names, purchases by what they do.</summary>
+/// <summary>
+/// How the guide words things, in the language's table: ores and products in the plural with their article
+/// ("the rubies"), machines by their shown names, purchases by what they do.
+/// </summary>
 public static class GuideWords
 {
-    /// <summary>An ore (or the meteorite's pieces) in the plural: "rubies"; any other kind is "pieces".</summary>
-    public static string Ore(ResourceType type) =>
-        ResourceKinds.Of(type) is { Family: ResourceFamily.Ore or ResourceFamily.Meteorite } kind ? kind.Plural : "pieces";
+    private static TextTable T => Texts.Table;
 
-    /// <summary>A polished product in the plural, "polished rubies"; anything else as <see cref="Ore"/> says it.</summary>
-    public static string Product(ResourceType type) =>
-        ResourceKinds.Of(type) is { Family: ResourceFamily.Polished } kind ? kind.Plural : Ore(type);
+    // The tables name these words after the kinds: "Guide_TheOre_Ruby", "Guide_TheProduct_RubyPolish".
+    private static readonly TextKey?[] TheOres = ResourceNames.KeysOf("Guide_TheOre_");
+    private static readonly TextKey?[] Ores = ResourceNames.KeysOf("Guide_Ore_");
+    private static readonly TextKey?[] TheProducts = ResourceNames.KeysOf("Guide_TheProduct_");
 
-    /// <summary>"RUBY POLISHER" → "Ruby Polisher".</summary>
-    public static string TitleCase(string text) =>
-        CultureInfo.InvariantCulture.TextInfo.ToTitleCase(text.ToLowerInvariant());
+    /// <summary>"the rubies" (or the meteorite's pieces); any other kind is "the pieces".</summary>
+    public static string TheOre(ResourceType type) => T[ResourceNames.Pick(TheOres, type) ?? TextKey.Guide_TheOre_Other];
 
-    /// <summary>A machine's shown name, else what it is.</summary>
-    public static string Name(Component thing, string fallback) =>
-        thing.GameObject.GetComponent<ShownName>() is { text.Length: > 0 } shown ? shown.text : fallback;
+    /// <summary>"rubies", as in "Gather rubies for …"; any other kind is "pieces".</summary>
+    public static string Ore(ResourceType type) => T[ResourceNames.Pick(Ores, type) ?? TextKey.Guide_Ore_Other];
+
+    /// <summary>"the polished rubies"; an ore for what is no product.</summary>
+    public static string TheProduct(ResourceType type) => ResourceNames.Pick(TheProducts, type) is { } key ? T[key] : TheOre(type);
+
+    private static MachineName? NameOf(Component thing) => thing.GameObject.GetComponent<ShownName>()?.name;
+
+    /// <summary>"the Ruby Polisher": a machine's shown name as a task's object, else <paramref name="fallback"/>.</summary>
+    public static string The(Component thing, TextKey fallback = TextKey.Guide_TheMachine) =>
+        NameOf(thing) is { } name ? name.Object(T) : T[fallback];
+
+    /// <summary>"to the Ruby Polisher": where pieces are carried.</summary>
+    public static string To(Component thing) => NameOf(thing) is { } name ? name.Goal(T) : T[TextKey.Guide_ToTheMachine];
 
     /// <summary>What buying the next level of <paramref name="owner"/> does, as a task: "Hire a miner", "Upgrade the Ruby Polisher".</summary>
     public static string Purchase(UpgradeBehaviour? owner, int level) => owner switch
     {
-        Doors door => "Buy the door to zone " + door.doorActualZone.ToString(CultureInfo.InvariantCulture),
-        PlotAI => "Hire a miner",
-        Factory f => (level == 0 ? "Build the " : "Upgrade the ") + Name(f, "machine"),
-        Truck => level == 0 ? "Buy a truck" : "Upgrade the truck",
-        CartStation => "Buy the mine cart",
-        UpgradeBehaviourStack => "Make room in the cart dock",
-        null => "Buy it",
-        _ => level == 0 ? "Buy the " + Name(owner, "next thing") : "Upgrade the " + Name(owner, "next thing"),
+        Doors door => T.Format(TextKey.Guide_BuyDoor, door.doorActualZone.ToString(CultureInfo.InvariantCulture)),
+        PlotAI => T[TextKey.Guide_HireMiner],
+        Factory f => T.Format(level == 0 ? TextKey.Guide_Build : TextKey.Guide_Upgrade, The(f)),
+        Truck => T[level == 0 ? TextKey.Guide_BuyTruck : TextKey.Guide_UpgradeTruck],
+        CartStation => T[TextKey.Guide_BuyCart],
+        UpgradeBehaviourStack => T[TextKey.Guide_DockRoom],
+        null => T[TextKey.Guide_BuyIt],
+        _ => T.Format(level == 0 ? TextKey.Guide_Buy : TextKey.Guide_Upgrade, The(owner, TextKey.Guide_TheNextThing)),
     };
 }

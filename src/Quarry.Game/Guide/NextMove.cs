@@ -30,7 +30,7 @@ public static class NextMove
             if (plot.State == PlotState.NOT_ACTIVE && plot._plotCost <= balance && survey.IsOpen(plot, s.OpenZone))
                 best.Consider(plot, plot._plotCost, survey.SpotOf(plot), s.MinerAt);
         if (best.Thing is not { } thing) return null;
-        if (thing is Plot) return new GuideTask("Open a plot", best.At);
+        if (thing is Plot) return new GuideTask(Languages.Texts.Get(Languages.TextKey.Guide_OpenPlot), best.At);
         var owner = thing switch
         {
             PaymentZone z => z.upgradeBehaviour,
@@ -73,13 +73,13 @@ public static class NextMove
         if (carried is not null)
             foreach (var f in survey.Factories)
                 if (MineSurvey.IsBought(f) && survey.IsOpen(f, s.OpenZone) && f._containerIn is { isFull: false } input && MineSurvey.Carried(input.typeStack) > 0)
-                    return new GuideTask(s.Text("feed", input.typeStack, f, static (ore, m) => "Carry the " + GuideWords.Ore(ore) + " to the " + GuideWords.Name(m!, "machine")), survey.SpotOf(input));
+                    return new GuideTask(s.Text("feed", input.typeStack, f, static (ore, m) => Languages.Texts.Format(Languages.TextKey.Guide_Feed, GuideWords.TheOre(ore), GuideWords.To(m!))), survey.SpotOf(input));
         if (carried is not null && s.Truck?.stack is { } anyBed)
             foreach (var (type, n) in carried)
                 if (n > 0 && MineSurvey.Takes(anyBed, type)) return Load(s, type);
         foreach (var f in survey.Factories)
             if (MineSurvey.IsBought(f) && survey.IsOpen(f, s.OpenZone) && f._containerOut is { stackObjects.Count: > 0 } output)
-                return new GuideTask(s.Text("take", output.typeStack, null, static (p, _) => "Take the " + GuideWords.Product(p)), survey.SpotOf(output));
+                return new GuideTask(s.Text("take", output.typeStack, null, static (p, _) => Languages.Texts.Format(Languages.TextKey.Guide_Take, GuideWords.TheProduct(p))), survey.SpotOf(output));
         // A pile a built machine takes comes first, the biggest first.
         PlotAI? pile = null;
         var pileFed = false;
@@ -91,11 +91,11 @@ public static class NextMove
             if (pile is null || (fed && !pileFed) || (fed == pileFed && bigger)) (pile, pileFed) = (m, fed);
         }
         if (pile is null) return null;
-        return new GuideTask(s.Text("pick-up", survey.OreOf(pile), null, static (ore, _) => "Pick up the " + GuideWords.Ore(ore) + " the miner breaks"), s.PileOf(pile));
+        return new GuideTask(s.Text("pick-up", survey.OreOf(pile), null, static (ore, _) => Languages.Texts.Format(Languages.TextKey.Guide_PickUp, GuideWords.TheOre(ore))), s.PileOf(pile));
     }
 
     private static GuideTask Load(GuideSituation s, ResourceType type) =>
-        new(s.Text("load", type, null, static (p, _) => "Load the " + GuideWords.Product(p) + " onto the truck"), s.Survey.LoadingSpot(s.Truck!));
+        new(s.Text("load", type, null, static (p, _) => Languages.Texts.Format(Languages.TextKey.Guide_Load, GuideWords.TheProduct(p))), s.Survey.LoadingSpot(s.Truck!));
 
     private static bool IsProduct(MineSurvey survey, ResourceType type)
     {

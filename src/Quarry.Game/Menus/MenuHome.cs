@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quarry.Engine.UI;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Menus;
 
@@ -8,13 +9,11 @@ using Game = Quarry.Game.Core.Game;
 /// <summary>
 /// The home screen: play (through an interstitial) and settings, the mine the player is in with the zone
 /// reached and the lasting bonus of the mines won, and a notice when progress cannot be saved, or, on the
-/// first home screen of a run, when a damaged save was set aside and a new game started.
+/// first home screen of a run, when a damaged save was set aside and a new game started. A change of
+/// language writes all of it again.
 /// </summary>
-public class MenuHome : AMenu
+public class MenuHome : AMenu, IRelabel
 {
-    public const string NotSavedPrefix = "Progress cannot be saved: ";
-    public const string SetAsidePrefix = "Your saved game could not be read, so a new game has started. The damaged file is kept at\n";
-
     public Button? bPlay;
     public Button? bSetting;
     public GameObject? _saveNotice;
@@ -38,17 +37,29 @@ public class MenuHome : AMenu
         var bonus = maps.SaleBonus;
         var next = (double)maps.saleBonusPerMineWon;
         _bonusText.GameObject.SetActive(bonus > 1d || next > 1d);
-        _bonusText.Content = bonus > 1d ? BonusLabel(bonus) : WinBonusLabel(next);
+        Engine.UI.TextFit.Write(_bonusText, bonus > 1d ? BonusLabel(bonus) : WinBonusLabel(next));
     }
 
-    public static string MineLabel(int minesWon) => "Mine " + (minesWon + 1).ToString(CultureInfo.InvariantCulture);
+    public static string MineLabel(int minesWon) => Texts.Format(TextKey.Home_Mine, (minesWon + 1).ToString(CultureInfo.InvariantCulture));
 
     public static string ZoneLabel(int level, int zones) =>
-        "Zone " + Math.Clamp(level, 1, zones).ToString(CultureInfo.InvariantCulture) + " of " + zones.ToString(CultureInfo.InvariantCulture);
+        Texts.Format(TextKey.Home_Zone, Math.Clamp(level, 1, zones).ToString(CultureInfo.InvariantCulture), zones.ToString(CultureInfo.InvariantCulture));
 
-    public static string BonusLabel(double bonus) => "Truck sales ×" + Factor(bonus);
+    public static string BonusLabel(double bonus) => Texts.Format(TextKey.Home_Bonus, Factor(bonus));
 
-    public static string WinBonusLabel(double bonus) => "Win it for truck sales ×" + Factor(bonus);
+    public static string WinBonusLabel(double bonus) => Texts.Format(TextKey.Home_WinBonus, Factor(bonus));
+
+    /// <summary>"Progress cannot be saved: the disk is full."</summary>
+    public static string NotSaved(string reason) => Texts.Format(TextKey.Home_NotSaved, Save.StoreWords.Reason(reason));
+
+    /// <summary>"Your saved game could not be read … The damaged file is kept at" and where.</summary>
+    public static string SetAside(string path) => Texts.Format(TextKey.Home_SetAside, path);
+
+    public void Relabel()
+    {
+        ShowMine();
+        if (_saveNoticeText is not null && _saveNotice is { ActiveSelf: true }) ShowSaveNotice();
+    }
 
     private static string Factor(double f) =>
         f < 1000d ? Math.Round(f, 2).ToString("0.##", CultureInfo.InvariantCulture) : Util.ExtensionMethods.ConvertFloat((float)f);
@@ -77,8 +88,8 @@ public class MenuHome : AMenu
         var setAside = _setAsideTold ? null : World.Prefs.SetAsidePath;
         _setAsideShown = setAside is not null;
         var lines = new List<string>(2);
-        if (reason is not null) lines.Add(NotSavedPrefix + reason + ".");
-        if (setAside is not null) lines.Add(SetAsidePrefix + setAside + ".");
+        if (reason is not null) lines.Add(NotSaved(reason));
+        if (setAside is not null) lines.Add(SetAside(setAside));
         if (_saveNoticeText is not null) _saveNoticeText.Content = string.Join("\n", lines);
         _saveNotice.SetActive(lines.Count > 0);
     }

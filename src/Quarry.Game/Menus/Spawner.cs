@@ -23,10 +23,11 @@ public class Spawner : KVBehaviour
     private void DrawOverlay(UiOverlay overlay)
     {
         var selected = index >= 0 && index < TextFloat.Length ? TextFloat[index]?.Name ?? "" : "";
-        overlay.Label(new Rect(10, 10, 300, 30), "Floating Text : " + selected);
-        if (overlay.Button(new Rect(10, 50, 180, 30), "Floating Text")) index = 0;
-        if (overlay.Button(new Rect(10, 85, 180, 30), "Floating text with object")) index = 1;
-        if (overlay.Button(new Rect(10, 120, 180, 30), "3D text")) index = 2;
+        var words = Languages.Texts.Table;
+        overlay.Label(new Rect(10, 10, 300, 30), words.Format(Languages.TextKey.Debug_FloatingTextLabel, selected));
+        if (overlay.Button(new Rect(10, 50, 180, 30), words[Languages.TextKey.Debug_FloatingText])) index = 0;
+        if (overlay.Button(new Rect(10, 85, 180, 30), words[Languages.TextKey.Debug_FloatingTextWithObject])) index = 1;
+        if (overlay.Button(new Rect(10, 120, 180, 30), words[Languages.TextKey.Debug_3DText])) index = 2;
     }
 
     private void SpawnAtPointer()

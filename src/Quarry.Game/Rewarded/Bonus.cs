@@ -14,6 +14,14 @@ public abstract class Bonus : KVBehaviour
 
     public string bonusName = "";
     public string bonusDescription = "";
+
+    /// <summary>The table's words for the name and description, when set: shown in the language spoken instead of the fields above.</summary>
+    public Languages.TextKey? bonusNameKey;
+    public Languages.TextKey? bonusDescriptionKey;
+
+    public string ShownName => bonusNameKey is { } key ? Languages.Texts.Get(key) : bonusName;
+
+    public string ShownDescription => bonusDescriptionKey is { } key ? Languages.Texts.Get(key) : bonusDescription;
     public Template? _templateVFX_Poof;
     public bool JumpOnStart = true;
     public Collider? col;

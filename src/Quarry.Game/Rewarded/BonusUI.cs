@@ -7,7 +7,7 @@ namespace Quarry.Game.Rewarded;
 /// declined is not offered again by walking onto one for <see cref="declinedRest"/> seconds of game time,
 /// so a player who said no is not asked at every pass.
 /// </summary>
-public class BonusUI : RewardedPanel
+public class BonusUI : RewardedPanel, Languages.IRelabel
 {
     public Text? title;
     public Text? description;
@@ -20,8 +20,13 @@ public class BonusUI : RewardedPanel
     protected override void Fill()
     {
         if (actualBonus is null) return;
-        if (title is not null) title.Content = actualBonus.bonusName;
-        if (description is not null) description.Content = actualBonus.bonusDescription;
+        if (title is not null) title.Content = actualBonus.ShownName;
+        if (description is not null) description.Content = actualBonus.ShownDescription;
+    }
+
+    public void Relabel()
+    {
+        if (GameObject.ActiveInHierarchy) Fill();
     }
 
     protected override void RewardTarget()

@@ -88,7 +88,7 @@ public class SavesPanel : KVBehaviour
     private void AskReset()
     {
         if (confirm is null || Desk is not { } desk) return;
-        if (tConfirm is not null) tConfirm.Content = SavesTexts.ConfirmReset(desk.Slots.Current);
+        if (tConfirm is not null) TextFit.Write(tConfirm, SavesTexts.ConfirmReset(desk.Slots.Current));
         confirm.SetActive(true);
     }
 
@@ -108,9 +108,9 @@ public class SavesPanel : KVBehaviour
         {
             var slot = i + 1;
             inUseTags[i]?.SetActive(slot == current);
-            if (tSlotSummaries[i] is { } text) text.Content = Summary(desk, slot, current);
+            if (tSlotSummaries[i] is { } text) TextFit.Write(text, Summary(desk, slot, current));
         }
-        if (tHint is not null) tHint.Content = SavesTexts.ImportHint(desk.ImportsFolder);
+        if (tHint is not null) TextFit.Write(tHint, SavesTexts.ImportHint(desk.ImportsFolder));
         ShowStatus(desk);
     }
 
@@ -127,7 +127,7 @@ public class SavesPanel : KVBehaviour
     {
         _shownMessage = desk.MessageCount;
         if (tStatus is null) return;
-        tStatus.Content = desk.Message?.Text ?? "";
+        TextFit.Write(tStatus, desk.Message?.Text ?? "");
         tStatus.Color = desk.Message is { Refused: true } ? RefusedColor : DoneColor;
     }
 }

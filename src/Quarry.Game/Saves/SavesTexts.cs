@@ -1,56 +1,51 @@
 using System.Globalization;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Saves;
 
-/// <summary>Every text the saves panel shows, in one place.</summary>
+/// <summary>Every text the saves panel shows, from the language's table.</summary>
 public static class SavesTexts
 {
-    public const string Title = "SAVES";
-    public const string InUse = "IN USE";
-    public const string Empty = "Empty";
-    public const string Unreadable = "Cannot be read: choosing it starts afresh, and the file is kept";
-    public const string Export = "EXPORT";
-    public const string Import = "IMPORT";
-    public const string ResetGame = "RESET THE GAME";
-    public const string ConfirmYes = "RESET";
-    public const string ConfirmNo = "CANCEL";
-    public const string Close = "CLOSE";
-    public const string Busy = "a change of save is already under way";
+    private static TextTable T => Texts.Table;
 
-    public static string Slot(int slot) => "SLOT " + N(slot);
+    public static string Import => T[TextKey.Saves_Import];
+    public static string Empty => T[TextKey.Saves_Empty];
+    public static string Unreadable => T[TextKey.Saves_Unreadable];
+    public static string Busy => T[TextKey.Saves_Busy];
+
+    public static string Slot(int slot) => T.Format(TextKey.Saves_Slot, N(slot));
 
     /// <summary>A slot's save in one line: the mine, the zone reached there and the cash.</summary>
-    public static string Summary(int minesWon, int level, string cash) => $"Mine {N(minesWon + 1)} · Zone {N(level)} · {cash} cash";
+    public static string Summary(int minesWon, int level, string cash) => T.Format(TextKey.Saves_Summary, N(minesWon + 1), N(level), cash);
 
-    public static string ImportHint(string folder) => $"To import a save, drop its file onto the window, or put it in {folder} and press {Import}.";
+    public static string ImportHint(string folder) => T.Format(TextKey.Saves_ImportHint, folder, Import);
 
-    public static string ConfirmReset(int slot) =>
-        $"Reset slot {N(slot)}? Its mines, cash, tokens, skins and stats start over. Your settings stay, and a backup of the save is kept.";
+    public static string ConfirmReset(int slot) => T.Format(TextKey.Saves_ConfirmReset, N(slot));
 
-    public static string Exported(string path) => $"Exported to {path}";
+    public static string Exported(string path) => T.Format(TextKey.Saves_Exported, path);
 
-    public static string ExportFailed(string reason) => $"Could not export the save: {reason}";
+    public static string ExportFailed(string reason) => T.Format(TextKey.Saves_ExportFailed, reason);
 
-    public static string NotImported(string file, string reason) => $"Not imported: {file}: {reason}. Nothing was changed.";
+    public static string NotImported(string file, string reason) => T.Format(TextKey.Saves_NotImported, file, reason);
 
     public static string Problems(IReadOnlyList<string> problems) =>
-        problems.Count == 1 ? problems[0] : problems[0] + $" (and {N(problems.Count - 1)} more)";
+        problems.Count == 1 ? problems[0] : T.Format(TextKey.Saves_MoreProblems, problems[0], N(problems.Count - 1));
 
-    public static string NoImportFile(string folder) => $"No save file (*.json) in {folder}. Put one there, or drop it onto the window.";
+    public static string NoImportFile(string folder) => T.Format(TextKey.Saves_NoImportFile, folder);
 
-    public static string Imported(string file, string backup) => $"Imported {file}. The save it replaced is kept in {backup}";
+    public static string Imported(string file, string backup) => T.Format(TextKey.Saves_Imported, file, backup);
 
-    public static string Switched(int slot) => $"Now playing slot {N(slot)}.";
+    public static string Switched(int slot) => T.Format(TextKey.Saves_Switched, N(slot));
 
-    public static string AlreadyInUse(int slot) => $"Slot {N(slot)} is the one in use.";
+    public static string AlreadyInUse(int slot) => T.Format(TextKey.Saves_AlreadyInUse, N(slot));
 
-    public static string SwitchFailed(int slot, string reason) => $"Could not switch to slot {N(slot)}: {reason}";
+    public static string SwitchFailed(int slot, string reason) => T.Format(TextKey.Saves_SwitchFailed, N(slot), reason);
 
-    public static string ResetDone(int slot, string backup) => $"Slot {N(slot)} starts afresh. Its old save is kept in {backup}";
+    public static string ResetDone(int slot, string backup) => T.Format(TextKey.Saves_ResetDone, N(slot), backup);
 
-    public static string BackupFailed(string reason) => $"Could not keep a backup of the save, so nothing was changed: {reason}";
+    public static string BackupFailed(string reason) => T.Format(TextKey.Saves_BackupFailed, reason);
 
-    public static string NotWritten(string reason) => $"The save could not be replaced, so it is as it was: {reason}";
+    public static string NotWritten(string reason) => T.Format(TextKey.Saves_NotWritten, reason);
 
     private static string N(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

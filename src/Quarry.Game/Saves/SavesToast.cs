@@ -34,7 +34,7 @@ public class SavesToast : KVBehaviour
             {
                 if (text is not null)
                 {
-                    text.Content = message.Text;
+                    Engine.UI.TextFit.Write(text, message.Text);
                     text.Color = message.Refused ? SavesPanel.RefusedColor : SavesPanel.DoneColor;
                 }
                 _left = seconds;

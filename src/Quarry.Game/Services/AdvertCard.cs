@@ -24,6 +24,7 @@ public class AdvertCard : KVManagerPart
     private AdsManager? Ads => Root?.adsManager;
     private int _shownSeconds = -1;
     private bool _shownRewarded;
+    private Languages.TextTable? _shownIn;
 
     protected override void Start()
     {
@@ -48,18 +49,20 @@ public class AdvertCard : KVManagerPart
         var now = ads.Now;
         var seconds = (int)MathF.Ceiling(ad.Remaining(now));
         var rewarded = ad.Kind == AdKind.Rewarded;
-        if (title is not null) title.Content = rewarded ? "Rewarded advert" : "Advertisement";
+        if (title is not null) Engine.UI.TextFit.Write(title, Languages.Texts.Get(rewarded ? Languages.TextKey.Advert_RewardedTitle : Languages.TextKey.Advert_Title));
         // The counting texts are written when their second changes, not made again every frame.
-        if (seconds != _shownSeconds || rewarded != _shownRewarded)
+        var table = Languages.Texts.Table;
+        if (seconds != _shownSeconds || rewarded != _shownRewarded || table != _shownIn)
         {
             _shownSeconds = seconds;
             _shownRewarded = rewarded;
+            _shownIn = table;
             if (countdown is not null)
-                countdown.Content = (rewarded ? "Reward in " : "Ends in ") + seconds.ToString(CultureInfo.InvariantCulture);
+                countdown.Content = table.Format(rewarded ? Languages.TextKey.Advert_RewardIn : Languages.TextKey.Advert_EndsIn, seconds.ToString(CultureInfo.InvariantCulture));
             if (countdownSeconds is not null) countdownSeconds.Content = seconds.ToString(CultureInfo.InvariantCulture);
         }
         if (countdownRing is not null) countdownRing.FillAmount = ad.Duration > 0f ? ad.Remaining(now) / ad.Duration : 0f;
-        if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? "Close now and the reward is lost" : "";
+        if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? table[Languages.TextKey.Advert_CloseLoses] : "";
         SetActive(closeButton?.GameObject, ad.CanClose(now));
     }
 

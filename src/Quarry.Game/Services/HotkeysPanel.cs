@@ -66,8 +66,8 @@ public class HotkeysPanel : KVManagerPart
         for (var i = 0; i < actionKeys.Length && i < GameActions.All.Count; i++)
         {
             var keys = PlayerKeys.KeysOf(GameActions.All[i]);
-            if (actionKeys[i] is { } text) text.Content = SettingsTexts.Keys(keys);
+            if (actionKeys[i] is { } text) Engine.UI.TextFit.Write(text, SettingsTexts.Keys(keys));
         }
-        if (hint is not null) hint.Content = SettingsTexts.HotkeysClose(PlayerKeys.KeysOf(GameAction.Back));
+        if (hint is not null) Engine.UI.TextFit.Write(hint, SettingsTexts.HotkeysClose(PlayerKeys.KeysOf(GameAction.Back)));
     }
 }

@@ -1,5 +1,6 @@
 using Quarry.Engine.Input;
 using Quarry.Game.Controls;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Services;
 
@@ -8,7 +9,7 @@ namespace Quarry.Game.Services;
 /// the switches (sound effects, music, vibration, the guide; all on until turned off), the master, music and effects
 /// volumes (0 to 100 %, full until lowered), the display (fullscreen, vsync, a frame cap), which the
 /// host applies, the UI scale, reduced motion, high-contrast labels, the pause when the window loses focus,
-/// and two keys for each action. Every change is stored at once and announced through <see cref="onChanged"/>.
+/// two keys for each action, and the language every text is shown in. Every change is stored at once and announced through <see cref="onChanged"/>.
 /// </summary>
 public class SettingManager : KVManagerPart
 {
@@ -26,6 +27,7 @@ public class SettingManager : KVManagerPart
     public const string ReducedMotionKey = "KV_SETTING_REDUCED_MOTION";
     public const string HighContrastKey = "KV_SETTING_HIGH_CONTRAST";
     public const string PauseOnFocusLossKey = "KV_SETTING_PAUSE_UNFOCUSED";
+    public const string LanguageKey = "KV_SETTING_LANGUAGE";
 
     /// <summary>The panel's object (scene); shown by <see cref="Show"/>, hidden by its close button.</summary>
     public GameObject? panel;
@@ -127,6 +129,33 @@ public class SettingManager : KVManagerPart
         set => Write(PauseOnFocusLossRule, value ? 1 : 0);
     }
 
+    /// <summary>
+    /// The language of every shown text. A new choice is stored and spoken at once: each text of the scene is
+    /// written again before <see cref="onChanged"/> is raised.
+    /// </summary>
+    public Language Language
+    {
+        get => StoredLanguage(World);
+        set
+        {
+            World.Prefs.SetString(LanguageRule.StoredKey, value.Code);
+            ShownLanguage.Set(World, value);
+            onChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The language the store holds, English when it holds none it knows (the host chose one at the first start).</summary>
+    public static Language StoredLanguage(World world) => Language.Of(LanguageRule.ReadChoice(world, Language.English.Code));
+
+    /// <summary>
+    /// At a first start, before the scene is built: the language of the system's culture when there is a table
+    /// for it, English otherwise, stored as the player's choice. A store that has a choice keeps it.
+    /// </summary>
+    public static void ChooseFirstLanguage(Engine.Storage.IPreferenceStore prefs, System.Globalization.CultureInfo system)
+    {
+        if (!prefs.HasKey(LanguageKey)) prefs.SetString(LanguageKey, Language.For(system).Code);
+    }
+
     /// <summary>The two keys bound to the action.</summary>
     public KeyPair KeysOf(GameAction action) => new(ReadKey(action, 0), ReadKey(action, 1));
 
@@ -183,6 +212,7 @@ public class SettingManager : KVManagerPart
     private static readonly Save.SavedKey ReducedMotionRule = Save.SavedKey.Flag(ReducedMotionKey, false);
     private static readonly Save.SavedKey HighContrastRule = Save.SavedKey.Flag(HighContrastKey, false);
     private static readonly Save.SavedKey PauseOnFocusLossRule = Save.SavedKey.Flag(PauseOnFocusLossKey, true);
+    private static readonly Save.SavedKey LanguageRule = Save.SavedKey.Choice(LanguageKey, Language.Codes);
 
     // Slot by slot, action by action: a stored key is the engine's key number, 0 for none.
     private static readonly Save.SavedKey[] BindingRules = GameActions.All
@@ -197,7 +227,7 @@ public class SettingManager : KVManagerPart
     public static IReadOnlyList<Save.SavedKey> Keys { get; } = new[]
     {
         SoundRule, MusicRule, VibrationRule, MasterVolumeRule, MusicVolumeRule, EffectsVolumeRule, FullscreenRule, VSyncRule, FrameCapRule, GuideRule,
-        UiScaleRule, ReducedMotionRule, HighContrastRule, PauseOnFocusLossRule,
+        UiScaleRule, ReducedMotionRule, HighContrastRule, PauseOnFocusLossRule, LanguageRule,
     }.Concat(BindingRules).ToArray();
 
     /// <summary>A setting's stored key (a switch's when the name is unknown: every switch starts on).</summary>

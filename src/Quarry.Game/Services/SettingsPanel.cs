@@ -1,6 +1,7 @@
 using Quarry.Engine.Input;
 using Quarry.Engine.UI;
 using Quarry.Game.Controls;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Services;
 
@@ -11,9 +12,10 @@ namespace Quarry.Game.Services;
 /// each action and a close button. Under the vibration switch a note says so when no pad that can rumble is
 /// there to feel it. A click on a key button waits for the next key pressed (Escape gives up); a key another
 /// action needs at the same time, or one the game keeps, is refused, and the line above the keys says why.
+/// A button per language, named in that language, switches every text at once; the chosen one is marked.
 /// Every control is optional, so a panel can be built with the rows it wants.
 /// </summary>
-public class SettingsPanel : KVManagerPart
+public class SettingsPanel : KVManagerPart, IRelabel
 {
     public Button? soundButton;
     public Text? soundLabel;
@@ -46,6 +48,9 @@ public class SettingsPanel : KVManagerPart
     public Button? pauseButton;
     public Text? pauseLabel;
     public KeySlotView[] keySlots = Array.Empty<KeySlotView>();
+
+    /// <summary>One button per language, in <see cref="Language.All"/>'s order.</summary>
+    public Button[] languageButtons = Array.Empty<Button>();
     public Button? defaultKeysButton;
     public Text? keysMessage;
     public Button? closeButton;
@@ -91,6 +96,11 @@ public class SettingsPanel : KVManagerPart
         highContrastButton?.OnClick.AddListener(() => { if (Settings is { } s) s.HighContrast = !s.HighContrast; });
         pauseButton?.OnClick.AddListener(() => { if (Settings is { } s) s.PauseOnFocusLoss = !s.PauseOnFocusLoss; });
         foreach (var slot in keySlots) slot.button?.OnClick.AddListener(() => Capture(slot));
+        for (var i = 0; i < languageButtons.Length && i < Language.All.Count; i++)
+        {
+            var language = Language.All[i];
+            languageButtons[i].OnClick.AddListener(() => { if (Settings is { } s) s.Language = language; });
+        }
         defaultKeysButton?.OnClick.AddListener(ResetKeys);
         for (var i = 0; i < tabs.Length; i++)
         {
@@ -139,6 +149,13 @@ public class SettingsPanel : KVManagerPart
         for (var i = 0; i < pages.Length; i++) pages[i].SetActive(i == _page);
         for (var i = 0; i < tabs.Length; i++)
             if (tabs[i].TargetGraphic is { } face) face.Color = i == _page ? tabSelectedColor : tabColor;
+    }
+
+    /// <summary>Every word again in the language just chosen; a key being waited for is given up.</summary>
+    public void Relabel()
+    {
+        EndCapture(SettingsTexts.KeysHint);
+        Refresh();
     }
 
     private void Capture(KeySlotView slot)
@@ -204,6 +221,9 @@ public class SettingsPanel : KVManagerPart
         Volume(masterSlider, masterValue, s.MasterVolume);
         Volume(musicVolumeSlider, musicVolumeValue, s.MusicVolume);
         Volume(effectsSlider, effectsValue, s.EffectsVolume);
+        var spoken = s.Language;
+        for (var i = 0; i < languageButtons.Length && i < Language.All.Count; i++)
+            if (languageButtons[i].TargetGraphic is { } face) face.Color = Language.All[i] == spoken ? tabSelectedColor : tabColor;
         RefreshKeys();
         _noteShown = null;
         RefreshNote();
@@ -231,8 +251,9 @@ public class SettingsPanel : KVManagerPart
         Label(value, SettingsTexts.Percent(percent));
     }
 
+    // A caption that changed is drawn smaller where its words in the language spoken do not fit its box.
     private static void Label(Text? text, string content)
     {
-        if (text is not null && text.Content != content) text.Content = content;
+        if (text is not null) TextFit.Write(text, content);
     }
 }

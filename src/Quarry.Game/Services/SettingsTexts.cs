@@ -1,92 +1,69 @@
 using System.Globalization;
 using Quarry.Engine.Input;
 using Quarry.Game.Controls;
+using Quarry.Game.Languages;
 
 namespace Quarry.Game.Services;
 
-/// <summary>Every text the settings panel, the hotkeys list and the pause screen show, in one place.</summary>
+/// <summary>Every text the settings panel, the hotkeys list and the pause screen show, put together from the language's table.</summary>
 public static class SettingsTexts
 {
-    public const string Title = "Settings";
-    public const string Close = "CLOSE";
-    public const string On = "On";
-    public const string Off = "Off";
-    public const string SoundEffects = "Sound effects";
-    public const string Music = "Music";
-    public const string Vibration = "Vibration";
-    public const string Guide = "Guide";
-    public const string MasterVolume = "Master volume";
-    public const string MusicVolume = "Music volume";
-    public const string EffectsVolume = "Effects volume";
-    public const string NoRumble = "No gamepad here can rumble";
-    public const string Fullscreen = "Fullscreen";
-    public const string VSync = "Vsync";
-    public const string FrameCap = "Frame cap";
-    public const string FrameCapDisplay = "Auto";
-    public const string FrameCapNone = "Off";
-    public const string BugReportKey = "F9: bug report (the last 10 minutes)";
+    private static TextTable T => Texts.Table;
 
-    public const string SoundPage = "Sound";
-    public const string DisplayPage = "Display";
-    public const string ControlsPage = "Controls";
-    public const string AccessibilityPage = "Accessibility";
-    public const string UiScale = "UI scale";
+    public static string Title => T[TextKey.Settings_Title];
+    public static string Close => T[TextKey.Common_Close];
+    public static string On => T[TextKey.Settings_On];
+    public static string Off => T[TextKey.Settings_Off];
+    public static string SoundEffects => T[TextKey.Settings_SoundEffects];
+    public static string Music => T[TextKey.Settings_Music];
+    public static string Vibration => T[TextKey.Settings_Vibration];
+    public static string Guide => T[TextKey.Settings_Guide];
+    public static string NoRumble => T[TextKey.Settings_NoRumble];
+    public static string Fullscreen => T[TextKey.Settings_Fullscreen];
+    public static string VSync => T[TextKey.Settings_VSync];
+    public static string UiScale => T[TextKey.Settings_UiScale];
+    public static string ReducedMotion => T[TextKey.Settings_ReducedMotion];
+    public static string HighContrast => T[TextKey.Settings_HighContrast];
+    public static string PauseOnFocusLoss => T[TextKey.Settings_PauseOnFocusLoss];
+    public static string KeysHint => T[TextKey.Settings_KeysHint];
+    public static string KeysReset => T[TextKey.Settings_KeysReset];
+
     public const string Smaller = "-";
     public const string Larger = "+";
-    public const string ReducedMotion = "Reduced motion";
-    public const string HighContrast = "High-contrast labels";
-    public const string PauseOnFocusLoss = "Pause when unfocused";
-    public const string DefaultKeys = "DEFAULT KEYS";
-    public const string KeysHint = "Click a key to change it";
     public const string PressKey = "...";
-    public const string KeysReset = "Every key is back to its default";
     public const string NoKey = "-";
+    public const string KeysSeparator = " / ";
 
-    public const string Hotkeys = "Hotkeys";
-    public const string HotkeysUse = "Hotkeys";
-    public const string ScreenshotUse = "Screenshot";
-    public const string BugReportUse = "Bug report";
     /// <summary>"F1 or Esc closes this list".</summary>
-    public static string HotkeysClose(KeyPair back) => KeyName(FixedKeys.Hotkeys) + " or " + Keys(back) + " closes this list";
+    public static string HotkeysClose(KeyPair back) => T.Format(TextKey.Hotkeys_Close, KeyName(FixedKeys.Hotkeys), Keys(back));
 
-    public const string Paused = "Paused";
-    public const string PausedHint = "Click the game's window to play on";
-
-    public const string MoveUp = "Move up";
-    public const string MoveDown = "Move down";
-    public const string MoveLeft = "Move left";
-    public const string MoveRight = "Move right";
-    public const string Buy = "Buy";
-    public const string Back = "Back";
-    public const string LeanLeft = "Race: lean left";
-    public const string LeanRight = "Race: lean right";
-    public const string GearUp = "Race: gear up";
-    public const string GearDown = "Race: gear down";
-
-    public static string ActionName(GameAction action) => action switch
+    public static TextKey ActionKey(GameAction action) => action switch
     {
-        GameAction.MoveUp => MoveUp,
-        GameAction.MoveDown => MoveDown,
-        GameAction.MoveLeft => MoveLeft,
-        GameAction.MoveRight => MoveRight,
-        GameAction.Buy => Buy,
-        GameAction.Back => Back,
-        GameAction.LeanLeft => LeanLeft,
-        GameAction.LeanRight => LeanRight,
-        GameAction.GearUp => GearUp,
-        GameAction.GearDown => GearDown,
-        _ => action.ToString(),
+        GameAction.MoveUp => TextKey.Action_MoveUp,
+        GameAction.MoveDown => TextKey.Action_MoveDown,
+        GameAction.MoveLeft => TextKey.Action_MoveLeft,
+        GameAction.MoveRight => TextKey.Action_MoveRight,
+        GameAction.Buy => TextKey.Action_Buy,
+        GameAction.Back => TextKey.Action_Back,
+        GameAction.LeanLeft => TextKey.Action_LeanLeft,
+        GameAction.LeanRight => TextKey.Action_LeanRight,
+        GameAction.GearUp => TextKey.Action_GearUp,
+        GameAction.GearDown => TextKey.Action_GearDown,
+        _ => throw new ArgumentOutOfRangeException(nameof(action), action, "an action with no name"),
     };
 
+    public static string ActionName(GameAction action) => T[ActionKey(action)];
+
     /// <summary>"Press a key for Move up (Esc cancels)".</summary>
-    public static string PressKeyFor(GameAction action) => "Press a key for " + ActionName(action) + " (Esc cancels)";
+    public static string PressKeyFor(GameAction action) => T.Format(TextKey.Settings_PressKeyFor, ActionName(action));
 
     /// <summary>"Move up: I".</summary>
-    public static string Bound(GameAction action, Key key) => ActionName(action) + ": " + KeyName(key);
+    public static string Bound(GameAction action, Key key) => T.Format(TextKey.Settings_Bound, ActionName(action), KeyName(key));
 
     /// <summary>"Space is already used for Buy", "F11 is kept for Fullscreen".</summary>
-    public static string Refused(BindingRefusal refusal) =>
-        KeyName(refusal.Key) + (refusal.UsedBy is { } other ? " is already used for " + ActionName(other) : " is kept for " + refusal.KeptFor);
+    public static string Refused(BindingRefusal refusal) => refusal.UsedBy is { } other
+        ? T.Format(TextKey.Settings_UsedFor, KeyName(refusal.Key), ActionName(other))
+        : T.Format(TextKey.Settings_KeptFor, KeyName(refusal.Key), refusal.KeptFor is { } use ? T[use] : "");
 
     /// <summary>"W / Up", or one key alone.</summary>
     public static string Keys(KeyPair keys) =>
@@ -94,45 +71,53 @@ public static class SettingsTexts
         : keys.First == Key.None ? KeyName(keys.Second)
         : KeyName(keys.First) + KeysSeparator + KeyName(keys.Second);
 
-    public const string KeysSeparator = " / ";
+    public static string Scale(int percent) => NameValue(UiScale, Percent(percent));
 
-    public static string Scale(int percent) => UiScale + ": " + Percent(percent);
-
-    /// <summary>A key as the player reads it on his keyboard.</summary>
+    /// <summary>A key as the player reads it on his keyboard: letters, digits and F-keys as printed on it, the others in the language's words.</summary>
     public static string KeyName(Key key) => key switch
     {
         Key.None => NoKey,
-        >= Key.A and <= Key.Z => ((char)('A' + (key - Key.A))).ToString(),
-        >= Key.Digit0 and <= Key.Digit9 => ((char)('0' + (key - Key.Digit0))).ToString(),
-        >= Key.F1 and <= Key.F12 => "F" + (1 + (key - Key.F1)).ToString(CultureInfo.InvariantCulture),
-        Key.Escape => "Esc",
-        Key.Up => "Up",
-        Key.Down => "Down",
-        Key.Left => "Left",
-        Key.Right => "Right",
-        Key.Space => "Space",
-        Key.Enter => "Enter",
-        Key.Tab => "Tab",
-        Key.Delete => "Delete",
-        Key.Backspace => "Backspace",
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
+        >= Key.A and <= Key.Z => Letters[key - Key.A],
+        >= Key.Digit0 and <= Key.Digit9 => Digits[key - Key.Digit0],
+        >= Key.F1 and <= Key.F12 => FKeys[key - Key.F1],
+        Key.Escape => T[TextKey.Key_Escape],
+        Key.Up => T[TextKey.Key_Up],
+        Key.Down => T[TextKey.Key_Down],
+        Key.Left => T[TextKey.Key_Left],
+        Key.Right => T[TextKey.Key_Right],
+        Key.Space => T[TextKey.Key_Space],
+        Key.Enter => T[TextKey.Key_Enter],
+        Key.Tab => T[TextKey.Key_Tab],
+        Key.Delete => T[TextKey.Key_Delete],
+        Key.Backspace => T[TextKey.Key_Backspace],
+        Key.LeftShift => T[TextKey.Key_LeftShift],
+        Key.RightShift => T[TextKey.Key_RightShift],
+        Key.LeftControl => T[TextKey.Key_LeftControl],
+        Key.RightControl => T[TextKey.Key_RightControl],
+        Key.LeftAlt => T[TextKey.Key_LeftAlt],
+        Key.RightAlt => T[TextKey.Key_RightAlt],
         _ => key.ToString(),
     };
 
+    private static readonly string[] Letters = Enumerable.Range(0, 26).Select(i => ((char)('A' + i)).ToString()).ToArray();
+    private static readonly string[] Digits = Enumerable.Range(0, 10).Select(i => ((char)('0' + i)).ToString()).ToArray();
+    private static readonly string[] FKeys = Enumerable.Range(1, 12).Select(i => "F" + i.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>A switch's caption: "Music: On".</summary>
-    public static string Switch(string name, bool on) => name + ": " + (on ? On : Off);
+    public static string Switch(string name, bool on) => NameValue(name, on ? On : Off);
 
-    public static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>"UI scale: 100%", as the language writes a name and its value.</summary>
+    public static string NameValue(string name, string value) => T.Format(TextKey.Settings_NameValue, name, value);
 
-    public static string Cap(int cap) => FrameCap + ": " + cap switch
+    public static string Percent(int percent) => T.Format(TextKey.Settings_Percent, percent.ToString(CultureInfo.InvariantCulture));
+
+    public static string Cap(int cap) => NameValue(T[TextKey.Settings_FrameCap], cap switch
     {
-        FrameCaps.Display => FrameCapDisplay,
-        FrameCaps.None => FrameCapNone,
+        FrameCaps.Display => T[TextKey.Settings_FrameCapDisplay],
+        FrameCaps.None => T[TextKey.Settings_FrameCapNone],
         _ => cap.ToString(CultureInfo.InvariantCulture),
-    };
+    });
+
+    /// <summary>The build the player runs: "Quarry 0.1.0, commit 1a2b3c4".</summary>
+    public static string Version(BuildVersion build) => T.Format(TextKey.Settings_Version, build.Version, build.ShortCommit);
 }

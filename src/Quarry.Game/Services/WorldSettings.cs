@@ -6,7 +6,7 @@ namespace Quarry.Game.Services;
 
 /// <summary>
 /// Hands the player's settings to the engine, at once and after every change: the UI scale, high-contrast
-/// labels and, with reduced motion, fewer particles drawn. Each frame it also gives the input the keys that
+/// labels, with reduced motion fewer particles drawn, and the language spoken. Each frame it also gives the input the keys that
 /// steer the joystick: the move keys on foot, the lean keys while a race runs.
 /// </summary>
 public class WorldSettings : KVManagerPart
@@ -53,6 +53,7 @@ public class WorldSettings : KVManagerPart
         World.UI.Scale = s.UiScale / 100f;
         World.UI.HighContrastLabels = s.HighContrast;
         World.Effects.DrawEvery = s.ReducedMotion ? Motion.ParticleShare : 1;
+        Languages.ShownLanguage.Set(World, s.Language);
     }
 
     private static bool Racing()

@@ -21,7 +21,7 @@ public class SkinCardLabels : KVBehaviour
     {
         base.LateUpdate();
         if (button?.data is not { } skin) return;
-        if (title is not null) title.Content = SkinTitle.Of(skin);
+        if (title is not null) Engine.UI.TextFit.Write(title, SkinTitle.Of(skin));
         var unlocked = SkinModule.IsSkinUnlocked(skin.key);
         wearing?.SetActive(unlocked && SkinModule.GetCurrentSkinKey() == skin.key);
         lockedOnly?.SetActive(!unlocked);

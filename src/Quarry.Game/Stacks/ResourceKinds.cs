@@ -3,7 +3,7 @@ namespace Quarry.Game.Stacks;
 /// <summary>
 /// Every kind of resource in one table, a row per value of <see cref="ResourceType"/>. An ore's line gives
 /// its polished product too, which keeps the ore's colour: the ore list, the polished-to-ore pairing, the
-/// colours of pieces, icons and tints and the kinds' names are read from here and nowhere else. How a
+/// colours of pieces, icons and tints are read from here and nowhere else. How a
 /// piece is shaped and what it sells for are the content's (its piece styles and the map data).
 /// </summary>
 public static class ResourceKinds
@@ -13,21 +13,21 @@ public static class ResourceKinds
     // One line per ore (and its polished product), then the kinds that are neither.
     private static readonly ResourceKind[] Rows = Build(
     [
-        Ore(ResourceType.Amethyst, ResourceType.AmethystPolish, new Color(0.66f, 0.34f, 0.92f), "Amethyst", "amethysts", "Polished amethyst", "polished amethysts"),
-        Ore(ResourceType.Ruby, ResourceType.RubyPolish, new Color(0.92f, 0.13f, 0.24f), "Ruby", "rubies", "Polished ruby", "polished rubies"),
-        Ore(ResourceType.Diamond, ResourceType.DiamondPolish, new Color(0.72f, 0.95f, 1f), "Diamond", "diamonds", "Polished diamond", "polished diamonds"),
-        Ore(ResourceType.Emerald, ResourceType.EmeraldPolish, new Color(0.1f, 0.8f, 0.4f), "Emerald", "emeralds", "Polished emerald", "polished emeralds"),
-        Ore(ResourceType.Saphire, ResourceType.SaphirePolish, new Color(0.16f, 0.4f, 1f), "Sapphire", "sapphires", "Polished sapphire", "polished sapphires"),
-        Ore(ResourceType.Stone, ResourceType.StonePolish, new Color(0.6f, 0.57f, 0.56f), "Stone", "stones", "Gravel", "crushed stone"),
-        Ore(ResourceType.Topaz, ResourceType.TopazPolish, new Color(1f, 0.7f, 0.12f), "Topaz", "topazes", "Polished topaz", "polished topazes"),
+        Ore(ResourceType.Amethyst, ResourceType.AmethystPolish, new Color(0.66f, 0.34f, 0.92f)),
+        Ore(ResourceType.Ruby, ResourceType.RubyPolish, new Color(0.92f, 0.13f, 0.24f)),
+        Ore(ResourceType.Diamond, ResourceType.DiamondPolish, new Color(0.72f, 0.95f, 1f)),
+        Ore(ResourceType.Emerald, ResourceType.EmeraldPolish, new Color(0.1f, 0.8f, 0.4f)),
+        Ore(ResourceType.Saphire, ResourceType.SaphirePolish, new Color(0.16f, 0.4f, 1f)),
+        Ore(ResourceType.Stone, ResourceType.StonePolish, new Color(0.6f, 0.57f, 0.56f)),
+        Ore(ResourceType.Topaz, ResourceType.TopazPolish, new Color(1f, 0.7f, 0.12f)),
     ],
     [
-        Other(ResourceType.None, ResourceFamily.None, ""),
-        Other(ResourceType.All, ResourceFamily.Any, "Anything"),
-        Other(ResourceType.StoneWall, ResourceFamily.Wall, "Stone wall"),
-        Other(ResourceType.EmeraldWall, ResourceFamily.Wall, "Emerald wall"),
-        Other(ResourceType.DiamondWall, ResourceFamily.Wall, "Diamond wall"),
-        Other(ResourceType.Meteorite, ResourceFamily.Meteorite, "Meteorite", "meteorite pieces"),
+        Other(ResourceType.None, ResourceFamily.None),
+        Other(ResourceType.All, ResourceFamily.Any),
+        Other(ResourceType.StoneWall, ResourceFamily.Wall),
+        Other(ResourceType.EmeraldWall, ResourceFamily.Wall),
+        Other(ResourceType.DiamondWall, ResourceFamily.Wall),
+        Other(ResourceType.Meteorite, ResourceFamily.Meteorite),
     ]);
 
     /// <summary>The ore kinds, in the order of their values.</summary>
@@ -37,7 +37,7 @@ public static class ResourceKinds
     public static IReadOnlyList<ResourceKind> All => Rows;
 
     /// <summary>The row of <paramref name="type"/>; a value of no kind reads as a nameless one of no family.</summary>
-    public static ResourceKind Of(ResourceType type) => (uint)type < (uint)Rows.Length ? Rows[(int)type] : new ResourceKind(type, ResourceFamily.None, ResourceType.None, Plain, "", "pieces");
+    public static ResourceKind Of(ResourceType type) => (uint)type < (uint)Rows.Length ? Rows[(int)type] : new ResourceKind(type, ResourceFamily.None, ResourceType.None, Plain);
 
     public static bool IsOre(ResourceType type) => Of(type).Family == ResourceFamily.Ore;
 
@@ -59,11 +59,10 @@ public static class ResourceKinds
     /// <summary>The colour of a piece, icon or tint of <paramref name="type"/>: its ore's, white for a kind that is no ore.</summary>
     public static Color ColourOf(ResourceType type) => Of(type).Colour;
 
-    private static (ResourceKind, ResourceKind) Ore(ResourceType ore, ResourceType polished, Color colour, string name, string plural, string polishedName, string polishedPlural) =>
-        (new ResourceKind(ore, ResourceFamily.Ore, ore, colour, name, plural), new ResourceKind(polished, ResourceFamily.Polished, ore, colour, polishedName, polishedPlural));
+    private static (ResourceKind, ResourceKind) Ore(ResourceType ore, ResourceType polished, Color colour) =>
+        (new ResourceKind(ore, ResourceFamily.Ore, ore, colour), new ResourceKind(polished, ResourceFamily.Polished, ore, colour));
 
-    private static ResourceKind Other(ResourceType type, ResourceFamily family, string name, string plural = "pieces") =>
-        new(type, family, ResourceType.None, Plain, name, plural);
+    private static ResourceKind Other(ResourceType type, ResourceFamily family) => new(type, family, ResourceType.None, Plain);
 
     /// <summary>The rows in value order; a value of the enum without a row stops the game at its first look-up.</summary>
     private static ResourceKind[] Build((ResourceKind Ore, ResourceKind Polished)[] ores, ResourceKind[] others)
@@ -77,6 +76,6 @@ public static class ResourceKinds
         }
         foreach (var type in values)
             if (rows[(int)type] is null) throw new InvalidOperationException(type + " has no row");
-        return rows.Select((r, i) => r ?? new ResourceKind((ResourceType)i, ResourceFamily.None, ResourceType.None, Plain, "", "pieces")).ToArray();
+        return rows.Select((r, i) => r ?? new ResourceKind((ResourceType)i, ResourceFamily.None, ResourceType.None, Plain)).ToArray();
     }
 }

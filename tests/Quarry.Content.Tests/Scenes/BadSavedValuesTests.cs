@@ -145,6 +145,9 @@ public class BadSavedValuesTests
 
         switch (key.Kind)
         {
+            case SavedKind.Choice when key.StoredKey == SettingManager.LanguageKey:
+                Assert.Equal(Quarry.Game.Languages.Language.English, Quarry.Game.Languages.ShownLanguage.Of(world).Language);
+                break;
             case SavedKind.Choice:
                 Assert.Contains(Quarry.Game.Skins.SkinModule.GetSkin()!.key, key.Choices);
                 break;

@@ -194,7 +194,7 @@ public class MainSceneTests
         world.Step(Dt);
         var home = KVBehaviour.GAME.menuHome!;
         Assert.True(home._saveNotice!.ActiveInHierarchy);
-        Assert.Equal(MenuHome.SetAsidePrefix + copy + ".", home._saveNoticeText!.Content);
+        Assert.Equal(MenuHome.SetAside(copy), home._saveNoticeText!.Content);
 
         home.bPlay!.Press();
         world.Step(Dt);

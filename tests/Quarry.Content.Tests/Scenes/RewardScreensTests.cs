@@ -153,7 +153,7 @@ public class RewardScreensTests
         var badges = menu.GetComponentsInChildren<AdvertBadge>();
         Assert.NotEmpty(badges);
         Assert.All(badges, b => Assert.False(b.isReady));
-        Assert.Equal(AdvertBadge.NO_ADVERT, menu.bUnlock!.GetComponent<AdvertBadge>()!.label!.Content);
+        Assert.Equal(Quarry.Game.Languages.Texts.Get(Quarry.Game.Languages.TextKey.Advert_None), menu.bUnlock!.GetComponent<AdvertBadge>()!.label!.Content);
         Assert.False(menu.bUnlock.Interactable);
         menu.bBack!.Press();
         Assert.False(menu.GameObject.ActiveSelf);

@@ -30,6 +30,7 @@ public class HostCommandLineTests
         { ["--headless", "--bot", "--record", "run.qrp"], new HostOptions { Headless = true, Bot = true, Record = "run.qrp" } },
         { ["--replay", "run.qrp", "--headless", "--frames", "10"], new HostOptions { Replay = "run.qrp", Headless = true, Frames = 10 } },
         { ["--headless", "--import", "save.json"], new HostOptions { Headless = true, Import = "save.json" } },
+        { ["--shots", "out", "--language", "de"], new HostOptions { ShotsDir = "out", Language = "de" } },
     };
 
     [Theory]
@@ -70,6 +71,9 @@ public class HostCommandLineTests
     [InlineData("--map", "3")] // no such map shipped
     [InlineData("--map", "-1")]
     [InlineData("--map", "one")]
+    [InlineData("--language", "xx")] // no table for it
+    [InlineData("--language", "DE")]
+    [InlineData("--replay", "run.qrp", "--language", "fr")] // the run's own language is in its save
     [InlineData("--map", "1", "--demo")]
     [InlineData("--shots", "out", "--map", "1")] // the shots follow the first mine
     [InlineData("--record", "a.qrp", "--replay", "b.qrp")]

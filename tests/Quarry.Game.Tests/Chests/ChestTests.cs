@@ -54,7 +54,7 @@ public class ChestTests
         c.WinAndNext();
         c.WinAndNext();
         Assert.All(c.Manager._buttons, b => Assert.False(b._videoImage!.ActiveSelf));
-        Assert.Equal((ChestManager.NO_THANKS, 0f), (c.NextLabel, c.NextAlpha));
+        Assert.Equal((Quarry.Game.Languages.Texts.Get(ChestManager.NO_THANKS), 0f), (c.NextLabel, c.NextAlpha));
 
         c.Click(0);
         Assert.True(c.ChestAt(0).IsOpen);
@@ -72,12 +72,12 @@ public class ChestTests
         c.Click(1);
         c.WatchAdvert();
         Assert.True(c.ChestAt(1).IsOpen);
-        Assert.Equal((ChestManager.NO_THANKS, 0f), (c.NextLabel, c.NextAlpha));
+        Assert.Equal((Quarry.Game.Languages.Texts.Get(ChestManager.NO_THANKS), 0f), (c.NextLabel, c.NextAlpha));
 
         c.Click(2);
         c.WatchAdvert();
         Assert.True(c.ChestAt(2).IsOpen);
-        Assert.Equal((ChestManager.NEXT, 1f), (c.NextLabel, c.NextAlpha));
+        Assert.Equal((Quarry.Game.Languages.Texts.Get(ChestManager.NEXT), 1f), (c.NextLabel, c.NextAlpha));
     }
 
     [Fact]
@@ -124,7 +124,7 @@ public class ChestTests
         c.Click(1);
         Assert.All(c.Rewards, r => Assert.Equal(1, r.times));
         Assert.Empty(c.Manager._buttons);
-        Assert.Equal((ChestManager.NEXT, 1f), (c.NextLabel, c.NextAlpha));
+        Assert.Equal((Quarry.Game.Languages.Texts.Get(ChestManager.NEXT), 1f), (c.NextLabel, c.NextAlpha));
         Assert.False(c.ChestAt(2).IsOpen);
 
         c.Manager._nextButton!.Press();

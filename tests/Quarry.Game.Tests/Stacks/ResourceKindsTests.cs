@@ -1,3 +1,5 @@
+using Quarry.Game.Guide;
+using Quarry.Game.Languages;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Tests.Stacks;
@@ -33,5 +35,20 @@ public class ResourceKindsTests
         Assert.False(ResourceKinds.IsOre(type) || ResourceKinds.IsPolished(type));
         Assert.Throws<ArgumentOutOfRangeException>(() => ResourceKinds.OreOf(type));
         Assert.Throws<ArgumentOutOfRangeException>(() => ResourceKinds.PolishedOf(type));
+    }
+
+    [Fact]
+    public void Every_kind_has_its_words_in_the_tables_keyed_after_it()
+    {
+        var table = Texts.Table;
+        foreach (var kind in ResourceKinds.All.Where(k => k.Type != ResourceType.None))
+            Assert.True(ResourceNames.KeyOf(kind.Type) is not null, $"no Resource_{kind.Type} in the tables");
+        foreach (var ore in ResourceKinds.Ores.Append(ResourceType.Meteorite))
+        {
+            Assert.NotEqual(table[TextKey.Guide_TheOre_Other], GuideWords.TheOre(ore));
+            Assert.NotEqual(table[TextKey.Guide_Ore_Other], GuideWords.Ore(ore));
+        }
+        foreach (var ore in ResourceKinds.Ores)
+            Assert.NotEqual(GuideWords.TheOre(ore), GuideWords.TheProduct(ResourceKinds.PolishedOf(ore)));
     }
 }

@@ -218,21 +218,21 @@ public static class RaceStationPrefab
 
         var board = UiKit.Full(canvas, "Board");
         UiKit.Fill(board, new Color(0.08f, 0.07f, 0.09f, 0.82f), "rounded").RaycastTarget = false;
-        UiKit.Label(board, "Title", "CART RACE", 54f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -46f), bold: true);
+        UiKit.Label(board, "Title", Quarry.Game.Languages.TextKey.Race_Title, 54f, UiKit.Gold, new Vector2(0.5f, 1f), new Vector2(400f, 70f), new Vector2(0f, -46f), bold: true);
 
         var ready = UiKit.Full(board, "Ready");
-        var start = UiKit.Button(ready, "Start", "RACE!", UiKit.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), new Vector2(0f, -12f), fontSize: 64f);
-        var hint = UiKit.Label(ready, "KeyHint", Quarry.Game.Services.SettingsTexts.Keys(Quarry.Game.Controls.GameActions.Defaults(Quarry.Game.Controls.GameAction.Buy)).ToUpperInvariant(), 32f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, 34f), bold: true);
+        var start = UiKit.Button(ready, "Start", Quarry.Game.Languages.TextKey.Race_Start, UiKit.Green, new Vector2(0.5f, 0.5f), new Vector2(300f, 110f), new Vector2(0f, -12f), fontSize: 64f);
+        var hint = UiKit.Label(ready, "KeyHint", Quarry.Game.Languages.Texts.Table.Upper(Quarry.Game.Services.SettingsTexts.Keys(Quarry.Game.Controls.GameActions.Defaults(Quarry.Game.Controls.GameAction.Buy))), 32f, UiKit.Paper, new Vector2(0.5f, 0f), new Vector2(380f, 40f), new Vector2(0f, 34f), bold: true);
         hint.GameObject.AddComponent(new Quarry.Game.Controls.ActionKeyHint { text = hint, action = Quarry.Game.Controls.GameAction.Buy });
 
         var timer = UiKit.Full(board, "Countdown");
-        UiKit.Label(timer, "NextIn", "Next race in", 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), new Vector2(0f, 52f));
+        UiKit.Label(timer, "NextIn", Quarry.Game.Languages.TextKey.Race_NextIn, 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(380f, 44f), new Vector2(0f, 52f));
         var text = UiKit.Label(timer, "Timer", "0s", 72f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(380f, 80f), new Vector2(0f, -4f), bold: true);
-        var skip = UiKit.Button(timer, "Skip", "SKIP", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(250f, 74f), new Vector2(0f, 54f), fontSize: 40f);
+        var skip = UiKit.Button(timer, "Skip", Quarry.Game.Languages.TextKey.Race_Skip, UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(250f, 74f), new Vector2(0f, 54f), fontSize: 40f);
         UiKit.Glyph(skip, "AdIcon", "play", UiKit.Paper, new Vector2(0.16f, 0.5f), new Vector2(40f, 40f));
         var notice = UiKit.Rect(timer, "NoAdvert", new Vector2(0.5f, 0f), new Vector2(400f, 74f), new Vector2(0f, 54f));
         UiKit.Fill(notice, UiKit.Red, "pill");
-        UiKit.Label(notice, "Text", "No advert available", 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(390f, 60f), bold: true);
+        UiKit.Label(notice, "Text", Quarry.Game.Languages.TextKey.Advert_None, 34f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(390f, 60f), bold: true);
 
         var view = panel.AddComponent(new RacePanelView { animator = animator, startGroup = ready.GameObject, timerGroup = timer.GameObject, keyHint = hint.GameObject, canvas = go });
         return (animator, view, text, notice.GameObject, skip, start);

@@ -1,6 +1,7 @@
 using Quarry.Content.Scripts;
 using Quarry.Engine.Physics;
 using Quarry.Engine.Rendering;
+using Quarry.Game.Languages;
 using Quarry.Game.Rewarded;
 
 namespace Quarry.Content.Prefabs;
@@ -17,14 +18,14 @@ public static class BonusPrefabs
     public static readonly Color TruckColor = new(0.35f, 0.85f, 0.4f);
     private static readonly Color Dark = new(0.16f, 0.15f, 0.18f);
 
-    public static Template<SpeedFactory> Factory { get; } = new("Bonus/SpeedFactory", () => Create<SpeedFactory>("FACTORY RUSH",
-        "The factories of this zone work a hundred times faster for 30 seconds!", FactoryColor, FactoryModel)) { Pooled = true };
+    public static Template<SpeedFactory> Factory { get; } = new("Bonus/SpeedFactory", () => Create<SpeedFactory>(TextKey.Boost_Factory,
+        TextKey.Boost_FactoryText, FactoryColor, FactoryModel)) { Pooled = true };
 
-    public static Template<SpeedMiner> Miner { get; } = new("Bonus/SpeedMiner", () => Create<SpeedMiner>("MINER FRENZY",
-        "Every miner of this zone swings twice as fast for 30 seconds!", MinerColor, PickaxeModel)) { Pooled = true };
+    public static Template<SpeedMiner> Miner { get; } = new("Bonus/SpeedMiner", () => Create<SpeedMiner>(TextKey.Boost_Miner,
+        TextKey.Boost_MinerText, MinerColor, PickaxeModel)) { Pooled = true };
 
-    public static Template<SpeedTruck> Truck { get; } = new("Bonus/SpeedTruck", () => Create<SpeedTruck>("EXPRESS TRUCK",
-        "The truck of this zone sets off every 15 seconds for a minute!", TruckColor, TruckModel)) { Pooled = true };
+    public static Template<SpeedTruck> Truck { get; } = new("Bonus/SpeedTruck", () => Create<SpeedTruck>(TextKey.Boost_Truck,
+        TextKey.Boost_TruckText, TruckColor, TruckModel)) { Pooled = true };
 
     /// <summary>The pickups by the name the map uses.</summary>
     public static Template? Of(string kind) => kind switch
@@ -37,7 +38,7 @@ public static class BonusPrefabs
 
     public static IReadOnlyList<string> Kinds { get; } = new[] { "Factory", "Miner", "Truck" };
 
-    private static GameObject Create<T>(string title, string description, Color color, Action<GameObject, Color> model) where T : Bonus, new()
+    private static GameObject Create<T>(TextKey title, TextKey description, Color color, Action<GameObject, Color> model) where T : Bonus, new()
     {
         var root = new GameObject(typeof(T).Name);
         var col = root.AddComponent(new SphereCollider { IsTrigger = true, Radius = 0.9f, Center = new Vector3(0f, 0.6f, 0f) });
@@ -52,8 +53,10 @@ public static class BonusPrefabs
         RewardedEffects.Sparkle(sparkle, color);
         root.AddComponent(new T
         {
-            bonusName = title,
-            bonusDescription = description,
+            bonusName = TextTable.English[title],
+            bonusDescription = TextTable.English[description],
+            bonusNameKey = title,
+            bonusDescriptionKey = description,
             _templateVFX_Poof = RewardedEffects.Poof,
             visual = visual,
         });

@@ -2,6 +2,7 @@ using Quarry.Content.Prefabs;
 using Quarry.Content.Scripts;
 using Quarry.Content.Ui;
 using Quarry.Engine.UI;
+using Quarry.Game.Languages;
 using Quarry.Game.Menus;
 using Quarry.Game.Rewarded;
 
@@ -31,20 +32,20 @@ internal static class RewardPanelsBuilder
 
     private static RobotRewarded_UI Robot(UiRect hud)
     {
-        var (root, card) = Shell(hud, "PopupRobot", "COIN DRONE!");
+        var (root, card) = Shell(hud, "PopupRobot", TextKey.Reward_DroneTitle);
         Pictos.Drone(Picture(card), 380f);
-        Label(card, "Gives", "Watch an advert for\nten times its coins!");
+        Label(card, "Gives", TextKey.Reward_DroneGives);
         return Buttons(root, card, new RobotRewarded_UI());
     }
 
     private static Meteorite_UI MeteoritePanel(UiRect hud)
     {
-        var (root, card) = Shell(hud, "PopupMeteorite", "METEORITE!");
+        var (root, card) = Shell(hud, "PopupMeteorite", TextKey.Reward_MeteoriteTitle);
         Pictos.Meteorite(Picture(card), 380f);
         var row = UiKit.Rect(card, "Gives", new Vector2(0.5f, 0.5f), new Vector2(900f, 150f), new Vector2(0f, -20f));
         UiKit.Label(row, "Times", "×", 110f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(90f, 140f), new Vector2(-330f, 0f), bold: true);
         var count = UiKit.Label(row, "Count", "5", 120f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(200f, 140f), new Vector2(-200f, 0f), bold: true);
-        UiKit.Label(row, "What", "meteorite pieces,\nthey sell high!", 56f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(150f, 0f));
+        UiKit.Label(row, "What", TextKey.Reward_MeteoriteGives, 56f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(150f, 0f));
         var panel = Buttons(root, card, new Meteorite_UI());
         panel.description = count;
         return panel;
@@ -52,7 +53,7 @@ internal static class RewardPanelsBuilder
 
     private static BubbleBoxUI Bubble(UiRect hud)
     {
-        var (root, card) = Shell(hud, "PopupBubble", "GIFT BUBBLE!");
+        var (root, card) = Shell(hud, "PopupBubble", TextKey.Reward_BubbleTitle);
         var picture = Picture(card);
         UiKit.Fill(UiKit.Rect(picture, "Bubble", new Vector2(0.5f, 0.5f), new Vector2(380f, 380f)), BubblePrefab.Water, "circle").RaycastTarget = false;
         var icon = UiKit.Glyph(picture, "Drop", "gem", Color.White, new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
@@ -60,7 +61,7 @@ internal static class RewardPanelsBuilder
         var row = UiKit.Rect(card, "Gives", new Vector2(0.5f, 0.5f), new Vector2(900f, 150f), new Vector2(0f, -20f));
         UiKit.Label(row, "Times", "×", 110f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(90f, 140f), new Vector2(-330f, 0f), bold: true);
         var count = UiKit.Label(row, "Count", "0", 120f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(200f, 140f), new Vector2(-200f, 0f), bold: true);
-        UiKit.Label(row, "What", "pieces for\nthe next door!", 56f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(150f, 0f));
+        UiKit.Label(row, "What", TextKey.Reward_BubbleGives, 56f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(560f, 150f), new Vector2(150f, 0f));
         var panel = Buttons(root, card, new BubbleBoxUI());
         panel.description = count;
         panel.img_Drop = icon;
@@ -70,7 +71,7 @@ internal static class RewardPanelsBuilder
 
     private static BonusUI BonusPanel(UiRect hud)
     {
-        var (root, card) = Shell(hud, "PopupBonus", "BOOST!");
+        var (root, card) = Shell(hud, "PopupBonus", null); // the boost's own name goes in its title
         var picture = Picture(card);
         var pictures = new List<(Pictos.Boost, GameObject)>();
         foreach (var kind in Enum.GetValues<Pictos.Boost>()) pictures.Add((kind, Pictos.BoostPicture(picture, kind, 360f).GameObject));
@@ -83,7 +84,7 @@ internal static class RewardPanelsBuilder
     }
 
     /// <summary>The shade and the card with its header and title; hidden until the menu opens it.</summary>
-    private static (GameObject Root, UiRect Card) Shell(UiRect hud, string name, string title)
+    private static (GameObject Root, UiRect Card) Shell(UiRect hud, string name, TextKey? title)
     {
         var root = UiKit.Full(hud, name);
         UiKit.Fill(root, UiKit.Shade); // also keeps clicks from the joystick behind
@@ -93,7 +94,8 @@ internal static class RewardPanelsBuilder
         UiKit.Fill(card, Card, "rounded");
         var header = UiKit.Rect(card, "Header", new Vector2(0.5f, 1f), new Vector2(CardSize.X, 200f), new Vector2(0f, -100f));
         UiKit.Fill(header, Header, "rounded");
-        UiKit.Label(header, "Title", title, 100f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(800f, 160f), bold: true);
+        var caption = UiKit.Label(header, "Title", "", 100f, UiKit.Gold, new Vector2(0.5f, 0.5f), new Vector2(800f, 160f), bold: true);
+        if (title is { } key) UiKit.Words(caption, key);
         root.GameObject.AddComponent<KeepOnTop>();
         root.GameObject.SetActive(false);
         return (root.GameObject, card);
@@ -106,7 +108,7 @@ internal static class RewardPanelsBuilder
         return area;
     }
 
-    private static void Label(UiRect card, string name, string text) =>
+    private static void Label(UiRect card, string name, TextKey text) =>
         UiKit.Label(card, name, text, 64f, UiKit.Paper, new Vector2(0.5f, 0.5f), new Vector2(900f, 170f), new Vector2(0f, -20f));
 
     /// <summary>The advert button with its badge and hint, "no thanks" under it, and the close cross.</summary>
@@ -116,10 +118,11 @@ internal static class RewardPanelsBuilder
         UiKit.Shadow(card, "AdvertShadow", advertAt, new Vector2(780f, 190f), new Vector2(0f, 520f));
         var advert = UiKit.Button(card, "Advert", "", UiKit.Green, advertAt, new Vector2(780f, 190f), new Vector2(0f, 520f));
         UiKit.Glyph(advert, "PlayIcon", "play", UiKit.Paper, new Vector2(0.13f, 0.5f), new Vector2(90f, 90f)).RaycastTarget = false;
-        var label = UiKit.Label(advert, "Label", "WATCH AD", 78f, UiKit.Paper, new Vector2(0.56f, 0.5f), new Vector2(600f, 170f), bold: true);
-        advert.GameObject.AddComponent(new AdvertBadge { label = label, readyText = "WATCH AD", unavailableText = "NO ADVERT", button = advert, face = advert.GetComponent<Image>() });
-        var hint = UiKit.Label(card, "NoAdvert", "No advert right now: you can still say no thanks.", 40f, new Color(1f, 0.8f, 0.7f), advertAt, new Vector2(960f, 70f), new Vector2(0f, 385f));
-        var decline = UiKit.Button(card, "NoThanks", "NO THANKS", UiKit.Darker(UiKit.Blue, 0.6f), advertAt, new Vector2(520f, 140f), new Vector2(0f, 220f), fontSize: 60f);
+        var label = UiKit.Label(advert, "Label", Texts.Get(TextKey.Reward_WatchAd), 78f, UiKit.Paper, new Vector2(0.56f, 0.5f), new Vector2(600f, 170f), bold: true);
+        TextFit.Shrink(label, label.FontSize); // as the badge will, once the panel shows
+        advert.GameObject.AddComponent(new AdvertBadge { label = label, readyText = TextKey.Reward_WatchAd, unavailableText = TextKey.Reward_NoAdvert, button = advert, face = advert.GetComponent<Image>() });
+        var hint = UiKit.Label(card, "NoAdvert", TextKey.Reward_NoAdvertHint, 40f, new Color(1f, 0.8f, 0.7f), advertAt, new Vector2(960f, 70f), new Vector2(0f, 385f));
+        var decline = UiKit.Button(card, "NoThanks", TextKey.Reward_NoThanks, UiKit.Darker(UiKit.Blue, 0.6f), advertAt, new Vector2(520f, 140f), new Vector2(0f, 220f), fontSize: 60f);
         var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(130f, 130f), new Vector2(-40f, -40f), icon: "close", shape: "circle");
         panel.buttonClaimAd = advert;
         panel.buttonClaim = decline;
