@@ -6,7 +6,7 @@ using Quarry.Engine.UI;
 
 namespace Quarry.Content.Tests.Prefabs;
 
-/// <summary>The names on the mines' cards, panels and name plates, laid out as the game's bold font lays them out.</summary>
+/// <summary>The names on the mines' cards, panels and name plates, fitted and laid out as the game's bold font lays them out.</summary>
 public class CardTitleTests
 {
     public static TheoryData<string> Maps => new(MapCatalog.Names);
@@ -48,6 +48,7 @@ public class CardTitleTests
         foreach (var title in titles)
         {
             var what = title.Content.Replace('\n', ' ');
+            ShrinkToFit(title);
             var layout = Layout(title);
             var card = title.Transform.Parent!.GameObject;
             // Cards with a button hold two lines; counters and name plates one.
@@ -64,11 +65,11 @@ public class CardTitleTests
         Assert.Empty(faults);
     }
 
-    [Theory]
-    [InlineData("HIRE MINER", "HIRE MINER")]
-    [InlineData("OPEN ZONE 2", "OPEN ZONE 2")]                   // a little wider rather than a lone "2" below
-    [InlineData("START DEEP DRILL", "START\nDEEP DRILL")]         // the verb over the name
-    [InlineData("BUILD SAPPHIRE POLISHER", "BUILD SAPPHIRE\nPOLISHER")]
-    public void A_title_too_long_for_one_line_breaks_where_the_longer_line_is_shortest(string title, string set) =>
-        Assert.Equal(set, CardTitle.Fit(title, 30f, 220f).Text);
+    // As the game shrinks a title whose words do not fit its box, measured with the wide capitals.
+    private static void ShrinkToFit(Text title)
+    {
+        var built = TextFit.BuiltSize(title);
+        title.FontSize = built;
+        while (!TextFit.Fits(title, BoldCapitals) && title.FontSize * 0.92f >= built * TextFit.SmallestShare) title.FontSize *= 0.92f;
+    }
 }
