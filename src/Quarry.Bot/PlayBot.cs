@@ -10,8 +10,9 @@ using Game = Quarry.Game.Core.Game;
 /// <summary>
 /// Plays the game through the input a person uses — stick deflection, clicks on buttons — reading only what
 /// a player can see. Each plan picks the first of: buy the cheapest thing it can afford, unload a full back,
-/// pick up coins, take products off a machine, gather loose ore, unload what it carries, open up the next
-/// zone; between plans it steers toward the plan's spot. Deterministic: it draws no random numbers.
+/// pick up coins, take products off a machine, gather loose ore, mine the rock of an open plot, unload what
+/// it carries, open up the next zone; between plans it steers toward the plan's spot. The win screen's next
+/// button and the chest row lead it on into the next mine. Deterministic: it draws no random numbers.
 /// </summary>
 public sealed class PlayBot
 {
@@ -20,6 +21,18 @@ public sealed class PlayBot
     private const float ClickSettle = 0.05f;
     private const float TapReach = 5f;
     private const float GridSettle = 0.5f;
+
+    /// <summary>How far from a rock's centre the bot stands to mine it: inside the miner's reach, clear of the rock.</summary>
+    private const float MineStand = 1.05f;
+
+    /// <summary>Seconds standing at a thing to buy after which it counts as not bought: the price it saw was not one it could take.</summary>
+    public const float BuyStandSeconds = 3f;
+
+    /// <summary>
+    /// Declining adverts, a caught drone pays only the coins it has dropped: the bot leaves it to roam, picking
+    /// up what it drops, and catches it this many seconds after it came (before it flies off with the rest).
+    /// </summary>
+    public const float DeclinedDroneCatchAge = 24f;
 
     private readonly BotSettings _settings;
     private readonly Sight _sight = new();
@@ -77,11 +90,15 @@ public sealed class PlayBot
     /// <summary>Whether anything could be bought now, as of the last plan.</summary>
     public bool CanAffordSomething { get; private set; }
 
+    /// <summary>Standing at a thing to buy for longer than <see cref="BuyStandSeconds"/> without it being bought: waiting, not buying.</summary>
+    public bool StandsUnbought(World world) => _plan.Kind == "buy" && _arrivedAt >= 0f && world.Time.GameTime - _arrivedAt > BuyStandSeconds;
+
     /// <summary>Call once per frame before the world steps: produces this frame's input.</summary>
     public void BeforeStep(World world)
     {
         _clicker.Update(world);
         var now = world.Time.GameTime;
+        _now = now;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
         if (HandleAdvert(world) || HandleRewardPanel(world))
@@ -122,7 +139,7 @@ public sealed class PlayBot
         {
             _nextPlan = now + _settings.PlanInterval;
             var next = Choose(world, player.stack);
-            if (next.Key != _plan.Key) { _arrivedAt = -1f; _steering.Reset(player.Transform.Position, now); }
+            if (next.Key != _plan.Key) { _arrivedAt = -1f; _planSince = now; _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
         Act(world, player.Transform.Position, now);
@@ -225,13 +242,14 @@ public sealed class PlayBot
         var at = back.Transform.Position;
         _sight.Look(world, _lookFresh);
         _lookFresh = false;
-        CanAffordSomething = _sight.Offers.Count > 0;
+        // An offer the bot has given up on for now (it could not get to it) is not one it can take.
+        CanAffordSomething = _sight.Offers.Exists(o => !Shunned(o.Source));
         _afforded |= CanAffordSomething;
         SeesSomethingToBuy = _sight.PendingCount > 0;
 
         Sight.Offer? best = null;
         foreach (var o in _sight.Offers)
-            if (best is null || Rank(o) < Rank(best.Value) || (Rank(o) == Rank(best.Value) && Closer(at, o.At, best.Value.At))) best = o;
+            if (!Shunned(o.Source) && (best is null || Rank(o) < Rank(best.Value) || (Rank(o) == Rank(best.Value) && Closer(at, o.At, best.Value.At)))) best = o;
         if (best is { } offer) return Plan.Buy(offer);
 
         TapBubble(world);
@@ -244,21 +262,25 @@ public sealed class PlayBot
 
         Quarry.Game.Economy.Currency? coin = null;
         foreach (var c in _sight.Coins)
-            if (coin is null || Nearer(at, c.Transform.Position, coin.Transform.Position)) coin = c;
+            if (!Shunned(c) && (coin is null || Nearer(at, c.Transform.Position, coin.Transform.Position))) coin = c;
         if (coin is not null) return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
 
         if (!back.isFull)
         {
             Stack_Base? output = null;
             foreach (var s in _sight.Outputs)
-                if (_sight.Accepts(s.stackObjects[^1].typeResource) && (output is null || Nearer(at, s.Transform.Position, output.Transform.Position))) output = s;
+                if (!Shunned(s) && _sight.Accepts(s.stackObjects[^1].typeResource) && (output is null || Nearer(at, s.Transform.Position, output.Transform.Position))) output = s;
             if (output is not null) return Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull);
 
             DropResource? piece = null;
             foreach (var d in _sight.FreePieces)
-                if (piece is null || Nearer(at, d.Transform.Position, piece.Transform.Position)) piece = d;
-            if (piece is not null)
+                if (!Shunned(d) && (piece is null || Nearer(at, d.Transform.Position, piece.Transform.Position))) piece = d;
+            // Loose ore or a rock to mine, whichever fills the back faster.
+            var room = back.maxCapacity - carried;
+            var mine = Mine(at, back, room);
+            if (piece is not null && (mine is null || GatherRate(at, piece, room) >= mine.Value.Rate))
                 return Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted);
+            if (mine is { } m) return m.Plan;
         }
         if (carried > 0 && Unload(back) is { } unload) return unload;
 
@@ -267,6 +289,48 @@ public sealed class PlayBot
                 return Plan.Walk("explore", Sight.TriggerPoint(zone), zone, () => zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1));
         return Plan.None;
     }
+
+    /// <summary>
+    /// The nearest rock of an open plot (by the walk, the newest zone first) whose ore the bot can use: it
+    /// stands beside it, still, and the miner swings at it until it breaks or his back is full.
+    /// </summary>
+    private (Plan Plan, float Rate)? Mine(Vector3 at, Stack_Player back, int room)
+    {
+        Quarry.Game.Mining.Plot? best = null;
+        foreach (var plot in _sight.Rocks)
+            if (!Shunned(plot.harvestable!) && (best is null || Nearer(at, plot.Transform.Position, best.Transform.Position))) best = plot;
+        if (best?.harvestable is not { } rock || room <= 0) return null;
+        var plotOf = best;
+        var centre = rock.Transform.Position;
+        var away = new Vector2(at.X - centre.X, at.Z - centre.Z);
+        away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : -Vector2.UnitY;
+        var spot = new Vector3(centre.X + away.X * MineStand, 0f, centre.Z + away.Y * MineStand);
+        // What its health bar shows is left of it, one piece a swing.
+        var pieces = rock.hitsMax > 0 ? Math.Min(rock.hitsLeft, room) : room;
+        var seconds = WalkSeconds(at, spot) + pieces * Quarry.Content.Prefabs.MinerAnimation.MineClipSeconds;
+        var plan = Plan.Stay("mine", spot, rock, () => EngineObject.Exists(rock) && rock.IsLanded && plotOf.harvestable == rock && !back.isFull);
+        return (plan, pieces / seconds);
+    }
+
+    /// <summary>Pieces a second that walking to <paramref name="piece"/> would pick up: it and the loose ore lying within the miner's pull of it.</summary>
+    private float GatherRate(Vector3 at, DropResource piece, int room)
+    {
+        var p = piece.Transform.Position;
+        var near = 0;
+        foreach (var d in _sight.FreePieces)
+        {
+            var q = d.Transform.Position;
+            if ((new Vector2(q.X - p.X, q.Z - p.Z)).LengthSquared() <= PullRadius * PullRadius) near++;
+        }
+        return Math.Min(near, Math.Max(1, room)) / (WalkSeconds(at, p) + PickUpSeconds);
+    }
+
+    private const float PullRadius = Quarry.Content.Prefabs.MinerPrefab.AttractionRadius;
+    private const float PickUpSeconds = 0.5f;
+
+    /// <summary>Seconds the walk to a spot takes, a spot behind the newest zone counted as farther (see <see cref="Nearer"/>).</summary>
+    private float WalkSeconds(Vector3 from, Vector3 to) =>
+        (Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) + Lag(to)) / Quarry.Game.Players.PlayerMovement.INITIAL_SPEED;
 
     /// <summary>A bubble floating across the screen is tapped as soon as it shows.</summary>
     private void TapBubble(World world)
@@ -278,6 +342,8 @@ public sealed class PlayBot
     /// <summary>The nearest drone or meteorite still to be caught: walk at it, and tap it once it is near enough.</summary>
     private Plan? Catch(Vector3 at)
     {
+        ForgetGoneDrones();
+        foreach (var robot in _sight.Index.Robots) if (EngineObject.Exists(robot)) FirstSeen(robot);
         Component? best = null;
         foreach (var robot in _sight.Index.Robots)
             if (Catchable(robot) && (best is null || Closer(at, robot.Transform.Position, best.Transform.Position))) best = robot;
@@ -291,10 +357,32 @@ public sealed class PlayBot
 
     private bool Catchable(Component c) => c switch
     {
-        Quarry.Game.Rewarded.RobotRewarded r => EngineObject.Exists(r) && r.GameObject.ActiveInHierarchy && r.robotState != Quarry.Game.Rewarded.RobotState.Catch && _sight.Reachable(r),
-        Quarry.Game.Rewarded.Meteorite m => EngineObject.Exists(m) && m.GameObject.ActiveInHierarchy && !m.IsCatch && _sight.Reachable(m),
+        Quarry.Game.Rewarded.RobotRewarded r => EngineObject.Exists(r) && r.GameObject.ActiveInHierarchy && r.robotState != Quarry.Game.Rewarded.RobotState.Catch && _sight.Reachable(r)
+            && (_settings.WatchAdverts || _now - FirstSeen(r) >= DeclinedDroneCatchAge),
+        // Without its advert a meteorite gives nothing.
+        Quarry.Game.Rewarded.Meteorite m => _settings.WatchAdverts && EngineObject.Exists(m) && m.GameObject.ActiveInHierarchy && !m.IsCatch && _sight.Reachable(m),
         _ => false,
     };
+
+    private readonly Dictionary<Component, float> _firstSeen = new();
+    private float _now;
+
+    private readonly List<Component> _gone = new();
+
+    /// <summary>When the bot first saw the drone (a player sees it come down).</summary>
+    private float FirstSeen(Component drone)
+    {
+        if (!_firstSeen.TryGetValue(drone, out var at)) _firstSeen[drone] = at = _now;
+        return at;
+    }
+
+    /// <summary>Forgets drones that are gone, before their objects come back from the pool as new ones.</summary>
+    private void ForgetGoneDrones()
+    {
+        foreach (var k in _firstSeen.Keys) if (!EngineObject.Exists(k)) _gone.Add(k);
+        foreach (var k in _gone) _firstSeen.Remove(k);
+        _gone.Clear();
+    }
 
     /// <summary>A ride on the race cart when the station is ready and rides have paid at least as well as walking.</summary>
     private Plan? Race()
@@ -361,7 +449,7 @@ public sealed class PlayBot
         Stack_Base? target = null;
         foreach (var a in _sight.Acceptors)
         {
-            if (!Carries(back, a.typeStack)) continue;
+            if (!Carries(back, a.typeStack) || Shunned(a)) continue;
             if (target is null || Nearer(at, a.Transform.Position, target.Transform.Position)) target = a;
         }
         if (target is null) return null;
@@ -388,6 +476,8 @@ public sealed class PlayBot
         var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen()) || (flat < ArriveDistance * 3f && _steering.AtPathEnd(at));
         if (!arrived)
         {
+            // A spot it cannot get to (something stands in the way the walk does not know of): left alone for a while.
+            if (now - _planSince > GiveUpSeconds && _plan.Target is { } far && _plan.Kind != "catch") { Shun(far, now); _nextPlan = now; }
             world.Input.FeedGamepad(_steering.Stick(world, at, _plan.At, now));
             return;
         }
@@ -397,11 +487,27 @@ public sealed class PlayBot
         {
             if (offer.Button is null) { if (offer.IsOpen() || now - _arrivedAt > 1f) _nextPlan = now; return; } // bought by stepping on it
             if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + ClickSettle; // look again once the click has landed
+            else if (now - _arrivedAt > BuyStandSeconds) { Shun(offer.Source, now); _nextPlan = now; } // the canvas does not open here: try something else
             else if (now - _arrivedAt > 1f) _nextPlan = now; // the canvas did not open: look again
             return;
         }
         if (_plan.Kind == "race") { Ride(world, now); return; }
         if (!_plan.Stays || now - _arrivedAt > StayLimit) _nextPlan = now;
+    }
+
+    /// <summary>Seconds of walking toward a plan's spot after which the bot gives it up for <see cref="ShunSeconds"/>.</summary>
+    public const float GiveUpSeconds = 20f;
+    public const float ShunSeconds = 30f;
+
+    private readonly Dictionary<object, float> _shunned = new(ReferenceEqualityComparer.Instance);
+    private float _planSince;
+
+    private bool Shunned(object o) => _shunned.TryGetValue(o, out var until) && until > _now;
+
+    private void Shun(object o, float now)
+    {
+        if (_shunned.Count > 256) foreach (var k in _shunned.Where(p => p.Value <= now).Select(p => p.Key).ToList()) _shunned.Remove(k);
+        _shunned[o] = now + ShunSeconds;
     }
 
     private sealed record Plan(string Kind, Vector3 At, object? Target, Func<bool> Valid, bool Stays, Sight.Offer? Offer)

@@ -8,7 +8,9 @@ namespace Quarry.Bot;
 
 /// <summary>
 /// What the bot can see of the mine, as a player sees it: the balance, prices on the panels, the pieces on
-/// the ground and on the stations, and which parts of the mine are open to walk to.
+/// the ground and on the stations, the rocks on the open plots, and which parts of the mine are open to walk
+/// to. A price is read from the item whose price text the panel or payment zone shows (<see cref="UpgradeItem.NextCost"/>,
+/// the unabbreviated amount), the zone reached from the save, as the home screen names it.
 /// </summary>
 internal sealed class Sight
 {
@@ -18,6 +20,9 @@ internal sealed class Sight
     public readonly List<Stack_Base> Outputs = new();
     public readonly List<Currency> Coins = new();
     public readonly List<Zone> Zones = new();
+
+    /// <summary>Open plots whose rock stands ready to be mined and gives ore that some station takes or a price asks for.</summary>
+    public readonly List<Plot> Rocks = new();
     public int OpenZone;
 
     /// <summary>Something to buy: where to stand, what it costs and the button that buys it.</summary>
@@ -34,7 +39,7 @@ internal sealed class Sight
         Index.Refresh(world, FullLookSeconds, fresh);
         PendingCount = 0;
         WantedForPrices.Clear();
-        Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
+        Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear(); Rocks.Clear();
         var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
         _from = new Vector2(miner.X, miner.Z);
         var level = KVBehaviour.DATAMANAGER?.GetLevel() ?? 1;
@@ -81,6 +86,20 @@ internal sealed class Sight
                 FreePieces.Add(drop);
         foreach (var coin in Index.Coins)
             if (!coin.IsCollected && !coin.IsFlying && coin.OnGround && Reachable(coin)) Coins.Add(coin);
+        foreach (var plot in Index.Plots)
+            if (plot.State == PlotState.ALIVE && plot.harvestable is { IsLanded: true } rock && OreOf(rock) is { } ore && IsWanted(ore) && Reachable(plot))
+                Rocks.Add(plot);
+    }
+
+    private readonly Dictionary<Quarry.Engine.Core.Template, ResourceType?> _ores = new();
+
+    /// <summary>The ore a rock gives, as its colour shows it: the kind of the piece it throws.</summary>
+    private ResourceType? OreOf(Harvestable rock)
+    {
+        if (rock._templateDrop is not { } template) return null;
+        if (!_ores.TryGetValue(template, out var ore))
+            _ores[template] = ore = template.Peek.GetComponent<DropResource>()?.typeResource;
+        return ore;
     }
 
     /// <summary>How many things in reach are still for sale, affordable or not.</summary>

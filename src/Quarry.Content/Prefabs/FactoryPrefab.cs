@@ -34,7 +34,7 @@ public static class FactoryPrefab
         var root = new GameObject(s.Name) { Layer = MineLayers.Default };
         var item = s.Upgrade.AddTo(root);
         root.AddComponent(new Quarry.Game.Guide.ShownName { text = Quarry.Game.Guide.GuideWords.TitleCase(s.Title) });
-        var product = PiecePrefabs.Of(s.Product, s.SaleFactor);
+        var product = s.ProductPrice is { } price ? PiecePrefabs.Of(s.Product, price) : PiecePrefabs.Of(s.Product);
 
         var notBought = Shapes.Child(root, "NotBought");
         NotBoughtLook(notBought, s);

@@ -9,7 +9,7 @@ public class CurrencyReward : ChestReward
 
     protected override void Grant(Chest chest)
     {
-        if (EngineObject.Exists(GAME)) GAME.Currency += _amount;
+        if (EngineObject.Exists(GAME)) GAME.Earn(_amount, Economy.MoneySource.Chests);
         chest.ShowReward(_icon, _title);
     }
 }

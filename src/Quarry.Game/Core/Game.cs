@@ -1,3 +1,4 @@
+using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 using Quarry.Game.Util;
 using Quarry.Game.Production;
@@ -27,6 +28,9 @@ public partial class Game : KVBehaviour
     /// <summary>Raised on every state change with the new state, before any menu changes.</summary>
     public event Action<States>? onStateChanged;
 
+    /// <summary>Raised when money is earned, with what the balance really rose by and where it came from (for the economy report).</summary>
+    public event Action<int, MoneySource>? onEarned;
+
     public States state
     {
         get => _state;
@@ -47,6 +51,15 @@ public partial class Game : KVBehaviour
             DATAMANAGER.SetCurrency(Money.Settle(DATAMANAGER.GetCurrency(), value));
             menuGame?.UpdateCurrencyText();
         }
+    }
+
+    /// <summary>Money earned: the balance rises by <paramref name="amount"/> (as far as it can hold), booked to <paramref name="source"/>.</summary>
+    public void Earn(int amount, MoneySource source)
+    {
+        var before = Currency;
+        Currency = before + amount;
+        var gained = Currency - before;
+        if (gained > 0) onEarned?.Invoke(gained, source);
     }
 
     protected override void Awake()

@@ -21,6 +21,9 @@ public class Currency : KVBehaviour
     public bool ShowInterstitial;
     public bool JumpOnStart = true;
     public bool OnGround;
+
+    /// <summary>What paid it (a truck's: the cargo it was paid for), booked when it is cashed.</summary>
+    public MoneySource source;
     private bool _collected;
 
     /// <summary>True once cashed: a pickup credits the balance only once, whichever paths reach it.</summary>
@@ -133,7 +136,7 @@ public class Currency : KVBehaviour
         if (_collected) return;
         _collected = true;
         var game = GAME;
-        if (EngineObject.Exists(game)) game.Currency += amount;
+        if (EngineObject.Exists(game)) game.Earn(amount, source);
         if (ShowInterstitial && KVMANAGER?.adsManager is { } ads && ads.ShowInterstitial(ok, -1f, false))
             PLAYER?.playerMovement?.ResetMovement();
         KVMANAGER?.soundManager?.PlayEffect("Coin", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);
