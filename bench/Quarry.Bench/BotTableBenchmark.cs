@@ -13,7 +13,8 @@ namespace Quarry.Bench;
 /// says when each zone was entered, when the mine was won, how long that took and the longest wait with
 /// nothing affordable. Each seed runs in a process of its own, a few at a time, so one tuning round is one
 /// command:
-/// <code>bot-table --seeds 1-13 --adverts watch|decline|both --minutes 180 [--mines 3] [--jobs 6] [--out DIR]</code>
+/// <code>bot-table --seeds 1-13 --adverts watch|decline|both --minutes 180 [--mines 3] [--jobs 6] [--out DIR] [--map N]</code>
+/// (--map N plays shipped map N from the start, for tuning a later mine on its own; its mine counts as the first.)
 /// With both kinds of play the closing lines hold the runs against the fairness targets: declining every
 /// advert, every mine won within an hour with no wait over three minutes; watching them, wins at most twice
 /// as fast as declining and the first mine no sooner than in a quarter of an hour.
@@ -58,11 +59,11 @@ public sealed class BotTableBenchmark : IBenchmark
         foreach (var watch in modes)
         {
             Console.WriteLine(watch ? "\nadverts watched\n" : "\nadverts declined\n");
-            Console.WriteLine("| seed | mine | map | zone 2 at | zone 3 at | win at | minutes | longest wait | purchases | earned |");
-            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+            Console.WriteLine("| seed | samples | mine | map | entered | zone 2 at | zone 3 at | win at | minutes | longest wait | purchases | earned |");
+            Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
             foreach (var seed in o.Seeds)
                 foreach (var r in results[(watch, seed)])
-                    Console.WriteLine(string.Create(inv, $"| {seed} | {r.Mine} | {r.Map} | {Clock(r.Zone2)} | {Clock(r.Zone3)} | {Clock(r.Win)} | {(r.Minutes is { } m ? m.ToString("0.0", inv) : "-")} | {Clock(r.LongestWait)} | {r.Purchases} | {r.Earned} |"));
+                    Console.WriteLine(string.Create(inv, $"| {seed} | {(r.Samples.Length > 0 ? r.Samples : "-")} | {r.Mine} | {r.Map} | {Clock(r.Entered)} | {Clock(r.Zone2)} | {Clock(r.Zone3)} | {Clock(r.Win)} | {(r.Minutes is { } m ? m.ToString("0.0", inv) : "-")} | {Clock(r.LongestWait)} | {r.Purchases} | {r.Earned} |"));
         }
         var mines = Enumerable.Range(1, o.Mines).ToArray();
         // Declining: every mine won within the hour, no long wait.
@@ -117,6 +118,7 @@ public sealed class BotTableBenchmark : IBenchmark
         foreach (var a in new[] { "bot-table", "--child", "--seeds", seed.ToString(CultureInfo.InvariantCulture), "--adverts", watch ? "watch" : "decline",
                      "--minutes", o.Minutes.ToString(CultureInfo.InvariantCulture), "--mines", o.Mines.ToString(CultureInfo.InvariantCulture), "--out", dir })
             start.ArgumentList.Add(a);
+        if (o.Map is { } map) { start.ArgumentList.Add("--map"); start.ArgumentList.Add(map.ToString(CultureInfo.InvariantCulture)); }
         using var child = Process.Start(start) ?? throw new InvalidOperationException("could not start a run");
         var err = child.StandardError.ReadToEndAsync();
         child.StandardOutput.ReadToEnd();
@@ -130,13 +132,18 @@ public sealed class BotTableBenchmark : IBenchmark
         var seed = o.Seeds[0];
         using var world = new World(seed);
         MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
+        if (o.Map is { } map && world.Scene.FindFirst<Quarry.Game.Core.ResourcesManager>() is { } resources)
+        {
+            resources.useForceMapIndex = true;
+            resources.forceMapIndex = map;
+        }
         var result = Simulation.Run(world, new BotSettings { WatchAdverts = o.Adverts == "watch" }, o.Minutes, winsToStop: o.Mines);
         EconomyReport.Write(o.Out, result.Recorder, seed, o.Minutes);
         var warnings = world.Log.Messages(LogLevel.Warning).Count();
         Console.WriteLine(result.Line + (warnings > 0 ? $" ({warnings} warnings)" : ""));
     }
 
-    private sealed record Options(IReadOnlyList<int> Seeds, string Adverts, float Minutes, int Mines, int Jobs, string Out, bool Child)
+    private sealed record Options(IReadOnlyList<int> Seeds, string Adverts, float Minutes, int Mines, int Jobs, string Out, bool Child, int? Map)
     {
         public static Options Parse(IReadOnlyList<string> args)
         {
@@ -146,6 +153,7 @@ public sealed class BotTableBenchmark : IBenchmark
             var mines = 3;
             var jobs = MaxJobs;
             var child = false;
+            int? map = null;
             string? output = null;
             for (var i = 0; i < args.Count; i++)
             {
@@ -162,13 +170,14 @@ public sealed class BotTableBenchmark : IBenchmark
                     case "--jobs": jobs = Math.Clamp(int.Parse(Next(), CultureInfo.InvariantCulture), 1, MaxJobs); break;
                     case "--out": output = Next(); break;
                     case "--child": child = true; break;
+                    case "--map": map = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     default: throw new ArgumentException($"unknown option {args[i]}");
                 }
             }
             if (!(minutes > 0f)) throw new ArgumentException("--minutes must be above 0");
             if (mines < 1) throw new ArgumentException("--mines must be at least 1");
             output ??= Path.Combine(Path.GetTempPath(), "quarry-bot-table-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-            return new Options(seeds, adverts, minutes, mines, jobs, output, child);
+            return new Options(seeds, adverts, minutes, mines, jobs, output, child, map);
         }
 
         /// <summary>"1-13", "1,4,9" or both mixed.</summary>
@@ -190,7 +199,7 @@ public sealed class BotTableBenchmark : IBenchmark
     }
 
     /// <summary>One mine of one run, as the run's mines.csv has it.</summary>
-    private sealed record Row(int Mine, string Map, float? Zone2, float? Zone3, float? Win, float? Minutes, float LongestWait, int Purchases, long Earned)
+    private sealed record Row(int Mine, string Map, string Samples, float? Entered, float? Zone2, float? Zone3, float? Win, float? Minutes, float LongestWait, int Purchases, long Earned)
     {
         public static List<Row> Read(string file)
         {
@@ -202,7 +211,7 @@ public sealed class BotTableBenchmark : IBenchmark
             foreach (var line in lines.Skip(1))
             {
                 var f = line.Split(',');
-                rows.Add(new Row(int.Parse(f[Col("mine")], CultureInfo.InvariantCulture), f[Col("map")], At(f, "zone2"), At(f, "zone3"), At(f, "win"), At(f, "minutes"),
+                rows.Add(new Row(int.Parse(f[Col("mine")], CultureInfo.InvariantCulture), f[Col("map")], f[Col("samples")], At(f, "entered"), At(f, "zone2"), At(f, "zone3"), At(f, "win"), At(f, "minutes"),
                     At(f, "longest_wait") ?? 0f, int.Parse(f[Col("purchases")], CultureInfo.InvariantCulture), long.Parse(f[Col("earned")], CultureInfo.InvariantCulture)));
             }
             return rows;

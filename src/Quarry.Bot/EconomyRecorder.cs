@@ -22,6 +22,10 @@ public sealed class EconomyRecorder
     /// <summary>Whether the bot sat through the adverts (for the report's heading).</summary>
     public bool AdvertsWatched { get; init; } = true;
 
+    /// <summary>The A/B samples the run's player is in, of those that change the economy ("EasyStart", "Rewarded"), as the game drew them.</summary>
+    public IReadOnlyList<string> Samples => _samples;
+    private readonly List<string> _samples = new();
+
     /// <summary>The first win, from the start of the run.</summary>
     public float? WinTime => Mines.Count > 0 ? Mines[0].WinAt : null;
 
@@ -98,7 +102,7 @@ public sealed class EconomyRecorder
             NothingAffordableSeconds += SampleSeconds;
             mine.NothingAffordableSeconds += SampleSeconds;
             if (_unaffordableSince < 0f) _unaffordableSince = now;
-            mine.LongestWait = MathF.Max(mine.LongestWait, now - _unaffordableSince);
+            if (now - _unaffordableSince > mine.LongestWait) (mine.LongestWait, mine.LongestWaitFrom) = (now - _unaffordableSince, _unaffordableSince);
         }
         else _unaffordableSince = -1f;
         if (bot.Doing == "idle")
@@ -117,6 +121,9 @@ public sealed class EconomyRecorder
         if (_listening is not null) _listening.onEarned -= Earned;
         _listening = game;
         game.onEarned += Earned;
+        _samples.Clear();
+        if (game.ABEasyStart()) _samples.Add("EasyStart");
+        if (game.ABRewarded()) _samples.Add("Rewarded");
     }
 
     /// <summary>A mine is entered at the first frame played in it; a new count of mines won is a new mine.</summary>

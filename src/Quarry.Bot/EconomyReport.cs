@@ -60,7 +60,7 @@ public static class EconomyReport
     {
         var b = new StringBuilder();
         b.Append("# Economy report\n\n");
-        b.Append(Inv, $"Seed {seed}, {minutes:0.#} minutes of game time played by the bot, adverts {(r.AdvertsWatched ? "watched" : "declined")}.\n\n");
+        b.Append(Inv, $"Seed {seed}, {minutes:0.#} minutes of game time played by the bot, adverts {(r.AdvertsWatched ? "watched" : "declined")}; A/B samples: {(r.Samples.Count > 0 ? string.Join(", ", r.Samples) : "none")}.\n\n");
         b.Append("| | |\n|---|---|\n");
         b.Append(Inv, $"| mines won | {r.MinesWon} |\n");
         b.Append(Inv, $"| first win | {ClockOr(r.WinTime, "no win")} |\n");
@@ -108,7 +108,7 @@ public static class EconomyReport
             b.Append(Inv, $"\n## Mine {m.Number}: {m.Map}\n\n");
             b.Append(Inv, $"Entered at {Clock(m.EnteredAt)}, ");
             b.Append(m.WinAt is { } w ? string.Create(Inv, $"won at {Clock(w)}, {m.MinutesToWin:0.0} minutes in") : "not won");
-            b.Append(Inv, $"; {m.Purchases.Count} purchases, the longest wait with nothing affordable {Clock(m.LongestWait)}.\n\n");
+            b.Append(Inv, $"; {m.Purchases.Count} purchases, the longest wait with nothing affordable {Clock(m.LongestWait)}{(m.LongestWait > 0f ? " from " + Clock(m.LongestWaitFrom) : "")}.\n\n");
             b.Append("### Zones\n\nEarnings are booked to the newest zone reached at the time.\n\n| zone | entered | minutes as newest | earned | earned per minute |\n|---|---|---|---|---|\n");
             foreach (var e in m.ZoneEntries.OrderBy(e => e.Zone))
             {
@@ -134,18 +134,18 @@ public static class EconomyReport
     public static string MinesCsv(EconomyRecorder r)
     {
         var top = TopZone(r);
-        var b = new StringBuilder("mine,map,entered");
+        var b = new StringBuilder("mine,map,samples,entered");
         for (var z = 2; z <= top; z++) b.Append(Inv, $",zone{z}");
-        b.Append(",win,minutes,purchases,longest_wait,earned");
+        b.Append(",win,minutes,purchases,longest_wait,longest_wait_from,earned");
         foreach (var s in Listed) b.Append(',').Append(s.ToString().ToLowerInvariant());
         b.Append('\n');
         foreach (var m in r.Mines)
         {
-            b.Append(Inv, $"{m.Number},{m.Map},{m.EnteredAt:0.#}");
+            b.Append(Inv, $"{m.Number},{m.Map},{string.Join(' ', r.Samples)},{m.EnteredAt:0.#}");
             for (var z = 2; z <= top; z++) b.Append(',').Append(m.ZoneAt(z) is { } at ? at.ToString("0.#", Inv) : "");
             b.Append(',').Append(m.WinAt is { } w ? w.ToString("0.#", Inv) : "");
             b.Append(',').Append(m.MinutesToWin is { } t ? t.ToString("0.##", Inv) : "");
-            b.Append(Inv, $",{m.Purchases.Count},{m.LongestWait:0.#},{m.Earned}");
+            b.Append(Inv, $",{m.Purchases.Count},{m.LongestWait:0.#},{m.LongestWaitFrom:0.#},{m.Earned}");
             foreach (var s in Listed) b.Append(Inv, $",{m.BySource[(int)s]}");
             b.Append('\n');
         }

@@ -34,6 +34,9 @@ public sealed class MineRecord
     /// <summary>The longest stretch before the win in which nothing shown could be paid for (standing at a thing it could not take counts too).</summary>
     public float LongestWait { get; internal set; }
 
+    /// <summary>When the longest wait began.</summary>
+    public float LongestWaitFrom { get; internal set; }
+
     public float NothingAffordableSeconds { get; internal set; }
 
     /// <summary>The newest zone reached so far, the one earnings are booked to.</summary>

@@ -256,33 +256,47 @@ public sealed class PlayBot
         if (Catch(at) is { } chase) return chase;
 
         var carried = back.stackObjects.Count;
-        if (back.isFull && Unload(back) is { } full) return full;
+        // A full back unloads; what it keeps for a price in pieces too, when nothing else is taken anywhere.
+        if (back.isFull && (Unload(back) ?? Unload(back, keep: false)) is { } full) return full;
 
         if (Race() is { } race) return race;
 
-        Quarry.Game.Economy.Currency? coin = null;
-        foreach (var c in _sight.Coins)
-            if (!Shunned(c) && (coin is null || Nearer(at, c.Transform.Position, coin.Transform.Position))) coin = c;
-        if (coin is not null) return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
+        _keeping = Keeping(back);
 
+        // Coins on the ground that would pay for the next thing: picked up first.
+        if (CashForPrice(at) is { } forPrice) return forPrice;
+
+        // Money on the ground, products on a machine, loose ore, a rock to mine: whichever brings the most worth a second.
+        var room = back.maxCapacity - carried;
+        Plan? work = null;
+        var rate = 0f;
+        void Consider(Plan plan, float r) { if (r > rate) (work, rate) = (plan, r); }
+        foreach (var c in _sight.Coins)
+        {
+            if (Shunned(c)) continue;
+            var coin = c;
+            Consider(Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected), CashRate(at, coin));
+        }
         if (!back.isFull)
         {
-            Stack_Base? output = null;
             foreach (var s in _sight.Outputs)
-                if (!Shunned(s) && _sight.Accepts(s.stackObjects[^1].typeResource) && (output is null || Nearer(at, s.Transform.Position, output.Transform.Position))) output = s;
-            if (output is not null) return Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull);
-
-            DropResource? piece = null;
+            {
+                if (Shunned(s) || !_sight.Accepts(s.stackObjects[^1].typeResource)) continue;
+                var output = s;
+                Consider(Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull), FetchRate(at, output, room));
+            }
             foreach (var d in _sight.FreePieces)
-                if (!Shunned(d) && (piece is null || Nearer(at, d.Transform.Position, piece.Transform.Position))) piece = d;
-            // Loose ore or a rock to mine, whichever fills the back faster.
-            var room = back.maxCapacity - carried;
-            var mine = Mine(at, back, room);
-            if (piece is not null && (mine is null || GatherRate(at, piece, room) >= mine.Value.Rate))
-                return Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted);
-            if (mine is { } m) return m.Plan;
+            {
+                if (Shunned(d)) continue;
+                var piece = d;
+                Consider(Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted), GatherRate(at, piece, room));
+            }
+            foreach (var plot in _sight.Rocks)
+                if (Mine(at, back, plot, room) is { } m) Consider(m.Plan, m.Rate);
         }
+        if (work is not null) return work;
         if (carried > 0 && Unload(back) is { } unload) return unload;
+        if (carried > 0 && AwayTruck(at, back) is { } wait) return wait;
 
         foreach (var zone in _sight.Zones)
             if (zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1) && zone.zoneNumber <= _sight.OpenZone)
@@ -291,46 +305,97 @@ public sealed class PlayBot
     }
 
     /// <summary>
-    /// The nearest rock of an open plot (by the walk, the newest zone first) whose ore the bot can use: it
-    /// stands beside it, still, and the miner swings at it until it breaks or his back is full.
+    /// The rock of an open plot whose ore the bot can use: it stands beside it, still, and the miner swings at
+    /// it until it breaks or his back is full; with the worth a second that brings.
     /// </summary>
-    private (Plan Plan, float Rate)? Mine(Vector3 at, Stack_Player back, int room)
+    private (Plan Plan, float Rate)? Mine(Vector3 at, Stack_Player back, Quarry.Game.Mining.Plot plot, int room)
     {
-        Quarry.Game.Mining.Plot? best = null;
-        foreach (var plot in _sight.Rocks)
-            if (!Shunned(plot.harvestable!) && (best is null || Nearer(at, plot.Transform.Position, best.Transform.Position))) best = plot;
-        if (best?.harvestable is not { } rock || room <= 0) return null;
-        var plotOf = best;
+        if (plot.harvestable is not { } rock || room <= 0 || Shunned(rock)) return null;
         var centre = rock.Transform.Position;
         var away = new Vector2(at.X - centre.X, at.Z - centre.Z);
         away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : -Vector2.UnitY;
         var spot = new Vector3(centre.X + away.X * MineStand, 0f, centre.Z + away.Y * MineStand);
         // What its health bar shows is left of it, one piece a swing.
         var pieces = rock.hitsMax > 0 ? Math.Min(rock.hitsLeft, room) : room;
-        var seconds = WalkSeconds(at, spot) + pieces * Quarry.Content.Prefabs.MinerAnimation.MineClipSeconds;
-        var plan = Plan.Stay("mine", spot, rock, () => EngineObject.Exists(rock) && rock.IsLanded && plotOf.harvestable == rock && !back.isFull);
-        return (plan, pieces / seconds);
+        var seconds = WalkSeconds(at, spot) + PickUpSeconds + pieces * Quarry.Content.Prefabs.MinerAnimation.MineClipSeconds;
+        var plan = Plan.Stay("mine", spot, rock, () => EngineObject.Exists(rock) && rock.IsLanded && plot.harvestable == rock && !back.isFull);
+        return (plan, pieces * _sight.Worth(rock) * (_sight.OreIs(rock, _keeping) ? KeepWeight : 1) / seconds);
     }
 
-    /// <summary>Pieces a second that walking to <paramref name="piece"/> would pick up: it and the loose ore lying within the miner's pull of it.</summary>
+    /// <summary>The nearest coin, when the coins lying about would pay for the cheapest thing for sale that the balance cannot.</summary>
+    private Plan? CashForPrice(Vector3 at)
+    {
+        if (_sight.CheapestPrice is not { } price || KVBehaviour.GAME is not { } game) return null;
+        var balance = game.Currency;
+        if (balance >= price) return null;
+        long lying = 0;
+        Quarry.Game.Economy.Currency? nearest = null;
+        foreach (var c in _sight.Coins)
+        {
+            if (Shunned(c)) continue;
+            lying += c.amount;
+            if (nearest is null || Nearer(at, c.Transform.Position, nearest.Transform.Position)) nearest = c;
+        }
+        if (nearest is null || balance + lying < price) return null;
+        var coin = nearest;
+        return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
+    }
+
+    /// <summary>Worth a second of walking to <paramref name="coin"/>: it and the coins lying within the miner's pull of it.</summary>
+    private float CashRate(Vector3 at, Quarry.Game.Economy.Currency coin)
+    {
+        var p = coin.Transform.Position;
+        long worth = 0;
+        foreach (var c in _sight.Coins)
+        {
+            var q = c.Transform.Position;
+            if ((new Vector2(q.X - p.X, q.Z - p.Z)).LengthSquared() <= PullRadius * PullRadius) worth += Math.Max(1, c.amount);
+        }
+        return worth / (WalkSeconds(at, p) + PickUpSeconds);
+    }
+
+    /// <summary>Worth a second of walking to a machine's output and taking what the back has room for, from the top.</summary>
+    private static float FetchRate(Vector3 at, Stack_Base output, int room)
+    {
+        var list = output.stackObjects;
+        var take = Math.Min(room, list.Count);
+        long worth = 0;
+        for (var i = 0; i < take; i++) if (EngineObject.Exists(list[list.Count - 1 - i])) worth += Sight.Worth(list[list.Count - 1 - i]);
+        return worth / (WalkSeconds(at, Sight.TriggerPoint(output)) + PickUpSeconds + take * TakeSecondsEach);
+    }
+
+    // A stack hands over a piece every hundredth of a second.
+    private const float TakeSecondsEach = 0.01f;
+
+    /// <summary>Worth a second that walking to <paramref name="piece"/> would pick up: it and the loose ore lying within the miner's pull of it, as much as his back holds.</summary>
     private float GatherRate(Vector3 at, DropResource piece, int room)
     {
         var p = piece.Transform.Position;
         var near = 0;
+        long worth = 0;
         foreach (var d in _sight.FreePieces)
         {
             var q = d.Transform.Position;
-            if ((new Vector2(q.X - p.X, q.Z - p.Z)).LengthSquared() <= PullRadius * PullRadius) near++;
+            if ((new Vector2(q.X - p.X, q.Z - p.Z)).LengthSquared() > PullRadius * PullRadius || near >= Math.Max(1, room)) continue;
+            near++;
+            worth += Worth(d);
         }
-        return Math.Min(near, Math.Max(1, room)) / (WalkSeconds(at, p) + PickUpSeconds);
+        return worth / (WalkSeconds(at, p) + PickUpSeconds);
     }
+
+    /// <summary>How much more a piece of the kind kept for a price in pieces counts than its sale.</summary>
+    private const int KeepWeight = 10;
+
+    private ResourceType? _keeping;
+
+    private long Worth(DropResource d) => Sight.Worth(d) * (d.typeResource == _keeping ? KeepWeight : 1L);
 
     private const float PullRadius = Quarry.Content.Prefabs.MinerPrefab.AttractionRadius;
     private const float PickUpSeconds = 0.5f;
 
-    /// <summary>Seconds the walk to a spot takes, a spot behind the newest zone counted as farther (see <see cref="Nearer"/>).</summary>
-    private float WalkSeconds(Vector3 from, Vector3 to) =>
-        (Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) + Lag(to)) / Quarry.Game.Players.PlayerMovement.INITIAL_SPEED;
+    /// <summary>Seconds the walk to a spot takes, as the crow flies.</summary>
+    private static float WalkSeconds(Vector3 from, Vector3 to) =>
+        Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) / Quarry.Game.Players.PlayerMovement.INITIAL_SPEED;
 
     /// <summary>A bubble floating across the screen is tapped as soon as it shows.</summary>
     private void TapBubble(World world)
@@ -443,17 +508,52 @@ public sealed class PlayBot
     /// <summary>Metres a spot counts as farther for each zone it lies behind the newest.</summary>
     public const float BackZonePenalty = 30f;
 
-    private Plan? Unload(Stack_Player back)
+    private Plan? Unload(Stack_Player back, bool keep = true)
     {
         var at = back.Transform.Position;
         Stack_Base? target = null;
+        var kept = keep ? Keeping(back) : null;
         foreach (var a in _sight.Acceptors)
         {
             if (!Carries(back, a.typeStack) || Shunned(a)) continue;
+            // Pieces kept for a price in pieces go nowhere a stack would take them from him.
+            if (kept is { } k && (a.typeStack == k || a.typeStack == ResourceType.All)) continue;
             if (target is null || Nearer(at, a.Transform.Position, target.Transform.Position)) target = a;
         }
         if (target is null) return null;
         return Plan.Stay("unload", Sight.TriggerPoint(target), target, () => !target.isFull && Carries(back, target.typeStack));
+    }
+
+    /// <summary>
+    /// Nothing here takes what the miner carries, but a truck that takes it is on its way back: he waits at its
+    /// dock, where it will stand again.
+    /// </summary>
+    private Plan? AwayTruck(Vector3 at, Stack_Player back)
+    {
+        Quarry.Game.Production.Truck? best = null;
+        var bestAt = Vector3.Zero;
+        foreach (var truck in _sight.Index.Trucks)
+        {
+            if (!EngineObject.Exists(truck) || truck.truckAreBack || truck.Level == 0 || truck.stack is not { } bed || !Carries(back, bed.typeStack)) continue;
+            var dock = truck.Transform.Parent is { } parent ? parent.TransformPoint(truck._startPosition) : truck._startPosition;
+            var spot = Sight.TriggerPoint(bed) + (dock - truck.Transform.Position) with { Y = 0f };
+            if (Sight.ZoneOf(truck) > _sight.OpenZone || !_sight.Walkable(spot)) continue;
+            if (best is null || Nearer(at, spot, bestAt)) (best, bestAt) = (truck, spot);
+        }
+        if (best is null) return null;
+        var waitFor = best;
+        return Plan.Stay("wait", bestAt, best, () => !waitFor.truckAreBack);
+    }
+
+    /// <summary>
+    /// The kind he keeps on his back for a price in pieces (a door asking for emeralds) while he has fewer than
+    /// it asks: he gathers and mines that kind first and unloads it nowhere.
+    /// </summary>
+    private ResourceType? Keeping(Stack_Player back)
+    {
+        if (_sight.Saving is not { } s || s.Count > back.maxCapacity) return null;
+        back.nbResourcesByType.TryGetValue(s.Type, out var have);
+        return have < s.Count ? s.Type : null;
     }
 
     private static bool Carries(Stack_Player back, ResourceType type)

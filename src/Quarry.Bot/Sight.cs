@@ -38,7 +38,9 @@ internal sealed class Sight
     {
         Index.Refresh(world, FullLookSeconds, fresh);
         PendingCount = 0;
+        CheapestPrice = null;
         WantedForPrices.Clear();
+        Saving = null;
         Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear(); Rocks.Clear();
         var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
         _from = new Vector2(miner.X, miner.Z);
@@ -68,6 +70,7 @@ internal sealed class Sight
             // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
             if (plot.State != PlotState.NOT_ACTIVE || !Reachable(plot)) continue;
             PendingCount++;
+            Priced(plot._plotCost);
             if (plot._plotCost > balance) continue;
             var tile = plot;
             Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, () => tile.State == PlotState.NOT_ACTIVE && tile._plotCost <= (KVBehaviour.GAME?.Currency ?? 0), plot));
@@ -91,26 +94,48 @@ internal sealed class Sight
                 Rocks.Add(plot);
     }
 
-    private readonly Dictionary<Quarry.Engine.Core.Template, ResourceType?> _ores = new();
+    private readonly Dictionary<Quarry.Engine.Core.Template, DropResource?> _drops = new();
 
-    /// <summary>The ore a rock gives, as its colour shows it: the kind of the piece it throws.</summary>
-    private ResourceType? OreOf(Harvestable rock)
+    private DropResource? DropOf(Harvestable rock)
     {
         if (rock._templateDrop is not { } template) return null;
-        if (!_ores.TryGetValue(template, out var ore))
-            _ores[template] = ore = template.Peek.GetComponent<DropResource>()?.typeResource;
-        return ore;
+        if (!_drops.TryGetValue(template, out var drop)) _drops[template] = drop = template.Peek.GetComponent<DropResource>();
+        return drop;
     }
+
+    /// <summary>The ore a rock gives, as its colour shows it: the kind of the piece it throws.</summary>
+    private ResourceType? OreOf(Harvestable rock) => DropOf(rock)?.typeResource;
+
+    /// <summary>What a piece of a kind is worth, as a player learns it from what the trucks pay for it.</summary>
+    public static int Worth(DropResource piece) => Math.Max(1, piece.sellPrice);
+
+    public bool OreIs(Harvestable rock, ResourceType? type) => type is { } t && OreOf(rock) == t;
+
+    /// <summary>What a piece of the rock's ore is worth (see <see cref="Worth(DropResource)"/>).</summary>
+    public int Worth(Harvestable rock) => DropOf(rock) is { } d ? Worth(d) : 1;
 
     /// <summary>How many things in reach are still for sale, affordable or not.</summary>
     public int PendingCount;
+
+    /// <summary>The cheapest price in money of the things in reach still for sale; null when none is priced in money.</summary>
+    public int? CheapestPrice;
+
+    private void Priced(int price)
+    {
+        if (CheapestPrice is not { } p || price < p) CheapestPrice = price;
+    }
 
     /// <summary>Counts an item still for sale, notes the ore its price asks for, and says whether it can be paid now.</summary>
     private bool Pending(UpgradeItem item)
     {
         if (item.NextCost is not { } cost) return false;
         PendingCount++;
-        if (!cost.isCurrency) WantedForPrices.Add(cost.resourcesType);
+        if (!cost.isCurrency)
+        {
+            WantedForPrices.Add(cost.resourcesType);
+            if (Saving is not { } s || cost.amount < s.Count) Saving = (cost.resourcesType, cost.amount);
+        }
+        else Priced(cost.amount);
         return item.CanUpgrade();
     }
 
@@ -128,6 +153,9 @@ internal sealed class Sight
     private bool IsWanted(ResourceType type) => Accepts(type) || WantedForPrices.Contains(type);
 
     public readonly HashSet<ResourceType> WantedForPrices = new();
+
+    /// <summary>The smallest price in pieces of the things in reach still for sale: what the miner gathers on his back to pay it.</summary>
+    public (ResourceType Type, int Count)? Saving;
 
     public bool Reachable(Component c) => ZoneOf(c) <= OpenZone && Walkable(c.Transform.Position);
 

@@ -44,7 +44,7 @@ public static partial class MapBuilder
 
         foreach (var m in data.Miners ?? new())
         {
-            var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToTerms(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart, MapReader.SellPrice(data, MapReader.ParseType(m.Ore!)));
+            var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToTerms(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart, MapReader.SellPrice(data, MapReader.ParseType(m.Ore!)), MapReader.StrikeSecondsOf(data));
             var zone = ZoneAt(zones, V(m.Position))!;
             Place(miner.GameObject, zone.GameObject, V(m.Position), m.Heading);
             if (reveals.TryGetValue(zone, out var reveal) && miner.paymentZone?.textCost?.Canvas is { } price)

@@ -16,6 +16,9 @@ public sealed partial class MapData
     /// by name. A kind not listed sells for its usual price, a polished kind for three times its ore's.
     /// </summary>
     public Dictionary<string, int>? Sales { get; set; }
+
+    /// <summary>Seconds from one strike of an AI miner to the next; none: as fast as he swings.</summary>
+    public float? MinerStrikeSeconds { get; set; }
     public AreaData? Floor { get; set; }
     public List<WallData>? Walls { get; set; }
     public List<StackData>? Stacks { get; set; }

@@ -48,6 +48,8 @@ public static partial class MapReader
             if (!(PieceStyle.IsOre(type) || PieceStyle.IsPolish(type))) v.Fail("sales", kind, "must be an ore or polished kind");
             if (price < 1) v.Fail("sales", kind, "must be a whole number of at least 1");
         }
+        if (data.MinerStrikeSeconds is { } strike && !(strike >= Prefabs.AIMinerAnimation.SwingSeconds && strike <= MaxStrikeSeconds))
+            v.Fail("map", "minerStrikeSeconds", $"must be from {Prefabs.AIMinerAnimation.SwingSeconds} (a swing) to {MaxStrikeSeconds} seconds");
         // The dearest piece, polished or not, times the factor must still be a price the game can hold.
         foreach (var type in PieceStyle.Ores.SelectMany(o => new[] { o.Type, PieceStyle.PolishOf(o.Type).Type }))
             if (SalePriceOf(data, type) > MaxSalePrice)
@@ -113,6 +115,11 @@ public static partial class MapReader
 
     /// <summary>What the checked map's pieces sell for, as a multiple of their kind's price.</summary>
     public static int SaleFactorOf(MapData data) => data.SaleFactor ?? 1;
+
+    public const float MaxStrikeSeconds = 60f;
+
+    /// <summary>Seconds from one strike of the checked map's AI miners to the next.</summary>
+    public static float StrikeSecondsOf(MapData data) => data.MinerStrikeSeconds ?? Prefabs.AIMinerAnimation.SwingSeconds;
 
     /// <summary>Above this a truck of pieces could overflow its sum.</summary>
     public const long MaxSalePrice = 10_000_000;
