@@ -1,3 +1,4 @@
+using Quarry.Engine.Storage;
 using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 using Quarry.Game.Util;
@@ -187,6 +188,7 @@ public partial class Game : KVBehaviour
         var template = RESOURCESMANAGER.GetMap();
         if (template is null) return;
         if (RESOURCESMANAGER.TakeMineStarted()) StartMineAfresh();
+        PayCashForNextMine();
         _map = Instantiate(template, Transform);
         menuHome?.ShowMine();
     }
@@ -200,6 +202,22 @@ public partial class Game : KVBehaviour
     {
         if (EngineObject.Exists(PLAYER)) PLAYER.SetPositionFromSave();
         if (_started) TopUp();
+        menuGame?.ShowCurrency();
+    }
+
+    /// <summary>
+    /// What the chest row after the last win kept for the next mine goes into its balance as it is built (also
+    /// after a restart between the two), once, in one write with the clearing.
+    /// </summary>
+    private void PayCashForNextMine()
+    {
+        var cash = DATAMANAGER.GetCashForNextMine();
+        if (cash <= 0) return;
+        using (World.Prefs.Batch())
+        {
+            DATAMANAGER.SetCashForNextMine(0);
+            Earn(cash, MoneySource.Chests);
+        }
         menuGame?.ShowCurrency();
     }
 }
