@@ -66,6 +66,7 @@ public sealed class BotTableBenchmark : IBenchmark
                     Console.WriteLine(string.Create(inv, $"| {seed} | {(r.Samples.Length > 0 ? r.Samples : "-")} | {r.Mine} | {r.Map} | {Clock(r.Entered)} | {Clock(r.Zone2)} | {Clock(r.Zone3)} | {Clock(r.Win)} | {(r.Minutes is { } m ? m.ToString("0.0", inv) : "-")} | {Clock(r.LongestWait)} | {r.Purchases} | {r.Earned} |"));
         }
         var mines = Enumerable.Range(1, o.Mines).ToArray();
+        if (modes.Length == 2) Matrix(o, mines, results);
         // Declining: every mine won within the hour, no long wait.
         if (modes.Contains(false))
         {
@@ -104,6 +105,26 @@ public sealed class BotTableBenchmark : IBenchmark
                     else Console.WriteLine(string.Create(inv, $"  seed {seed} mine {mine}: adverts win {ratio:0.00} times as fast"));
                 }
             Console.WriteLine(string.Create(inv, $"bot-table: {ok} of {all} mines won with adverts at most {FasterAtMost:0} times as fast as without (at most {worst:0.00})"));
+        }
+    }
+
+    /// <summary>Seeds by mines: the minutes from entering each mine to its win and the longest wait, watching the adverts and declining them.</summary>
+    private static void Matrix(Options o, int[] mines, Dictionary<(bool, int), List<Row>> results)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        string Cell(Row? r) => r?.Minutes is { } m ? string.Create(inv, $"{m:0.0} ({Clock(r.LongestWait)})") : "no win";
+        Console.WriteLine("\nminutes to win each mine (longest wait with nothing affordable), adverts watched / declined\n");
+        Console.Write("| seed | samples |");
+        foreach (var m in mines) Console.Write($" mine {m} watched | mine {m} declined |");
+        Console.WriteLine();
+        Console.WriteLine("|---|---|" + string.Concat(Enumerable.Repeat("---|---|", mines.Length)));
+        foreach (var seed in o.Seeds)
+        {
+            var samples = results[(true, seed)].FirstOrDefault()?.Samples is { Length: > 0 } s ? s : "-";
+            Console.Write($"| {seed} | {samples} |");
+            foreach (var m in mines)
+                Console.Write($" {Cell(results[(true, seed)].Find(x => x.Mine == m))} | {Cell(results[(false, seed)].Find(x => x.Mine == m))} |");
+            Console.WriteLine();
         }
     }
 

@@ -76,7 +76,12 @@ public sealed class EconomyRecorder
         if (!EngineObject.Exists(game)) return;
         Listen(game);
         if (Playing(game)) EnterMine(game, now);
-        if (game.state == Game.Core.Game.States.Win && Current is { WinAt: null } won) won.WinAt = now;
+        if (game.state == Game.Core.Game.States.Win && Current is { WinAt: null } won)
+        {
+            won.WinAt = now;
+            // The purchase that won is booked before the mine's figures close.
+            foreach (var item in bot.Seen.Items) if (EngineObject.Exists(item)) Observe(item, now, won.NewestZone, won);
+        }
         if (now < _next) return;
         _next = now + SampleSeconds;
         var mine = Current;

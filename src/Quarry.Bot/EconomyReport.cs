@@ -197,8 +197,9 @@ public static class EconomyReport
             dots.MarkerSize = 5;
             dots.Color = ScottPlot.Colors.DarkSlateGray;
         }
-        // The flags stand at the top edge, clear of the time axis's numbers: "2" and "3" where a zone opens,
-        // "win" where a mine is won.
+        // The flags keep clear of the time axis's numbers: "win" above the plot's top edge, and the number of
+        // a zone entered just inside it, below the wins' labels (a mine's first zone can open seconds after the win).
+        var top = r.Balance.Count > 0 ? r.Balance.Max(b => Log(b.Balance)) : 1d;
         var zoneLegend = true;
         foreach (var m in r.Mines)
         {
@@ -208,11 +209,14 @@ public static class EconomyReport
                 var v = plot.Add.VerticalLine(e.Seconds / 60.0);
                 v.Color = ScottPlot.Colors.OrangeRed;
                 v.LineWidth = 2;
-                v.Text = e.Zone.ToString(Inv);
-                v.LabelOppositeAxis = true;
-                v.LabelFontSize = 11;
-                if (zoneLegend) v.LegendText = "a zone entered";
+                if (zoneLegend) v.LegendText = "a zone entered (its number at the top)";
                 zoneLegend = false;
+                var label = plot.Add.Text(e.Zone.ToString(Inv), e.Seconds / 60.0, top + 0.3);
+                label.LabelFontSize = 11;
+                label.LabelBold = true;
+                label.LabelFontColor = ScottPlot.Colors.OrangeRed;
+                label.LabelAlignment = ScottPlot.Alignment.LowerLeft;
+                label.LabelOffsetX = 2;
             }
             if (m.WinAt is { } w)
             {
@@ -225,6 +229,9 @@ public static class EconomyReport
                 if (m.Number == 1) v.LegendText = "a mine won";
             }
         }
+        plot.Axes.AutoScale();
+        plot.Axes.SetLimitsY(Math.Min(1d, r.Balance.Count > 0 ? r.Balance.Min(b => Log(b.Balance)) : 0d) - 0.1, top + 0.6);
+        plot.Axes.Top.MinimumSize = 26;
         plot.Axes.Left.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic
         {
             MinorTickGenerator = new ScottPlot.TickGenerators.LogMinorTickGenerator(),
@@ -232,7 +239,7 @@ public static class EconomyReport
             LabelFormatter = y => Math.Pow(10, y).ToString("N0", Inv),
         };
         plot.Legend.Alignment = ScottPlot.Alignment.UpperLeft;
-        plot.Title("Balance over the run, mine after mine");
+        plot.Title("Balance over the run, mine after mine (grey: purchases)");
         plot.XLabel("minutes of game time");
         plot.YLabel("balance (log scale)");
         plot.SavePng(file, 1000, 500);

@@ -268,33 +268,30 @@ public sealed class PlayBot
 
         // Money on the ground, products on a machine, loose ore, a rock to mine: whichever brings the most worth a second.
         var room = back.maxCapacity - carried;
-        Plan? work = null;
+        object? pick = null;
         var rate = 0f;
-        void Consider(Plan plan, float r) { if (r > rate) (work, rate) = (plan, r); }
         foreach (var c in _sight.Coins)
-        {
-            if (Shunned(c)) continue;
-            var coin = c;
-            Consider(Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected), CashRate(at, coin));
-        }
+            if (!Shunned(c) && CashRate(at, c) is var r && r > rate) (pick, rate) = (c, r);
         if (!back.isFull)
         {
             foreach (var s in _sight.Outputs)
-            {
-                if (Shunned(s) || !_sight.Accepts(s.stackObjects[^1].typeResource)) continue;
-                var output = s;
-                Consider(Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull), FetchRate(at, output, room));
-            }
+                if (!Shunned(s) && _sight.Accepts(s.stackObjects[^1].typeResource) && FetchRate(at, s, room) is var r && r > rate) (pick, rate) = (s, r);
             foreach (var d in _sight.FreePieces)
-            {
-                if (Shunned(d)) continue;
-                var piece = d;
-                Consider(Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted), GatherRate(at, piece, room));
-            }
+                if (!Shunned(d) && GatherRate(at, d, room) is var r && r > rate) (pick, rate) = (d, r);
             foreach (var plot in _sight.Rocks)
-                if (Mine(at, back, plot, room) is { } m) Consider(m.Plan, m.Rate);
+                if (MineRate(at, plot, room) is var r && r > rate) (pick, rate) = (plot, r);
         }
-        if (work is not null) return work;
+        switch (pick)
+        {
+            case Quarry.Game.Economy.Currency coin:
+                return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
+            case Stack_Base output:
+                return Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull);
+            case DropResource piece:
+                return Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted);
+            case Quarry.Game.Mining.Plot plot:
+                return MinePlan(at, back, plot);
+        }
         if (carried > 0 && Unload(back) is { } unload) return unload;
         if (carried > 0 && AwayTruck(at, back) is { } wait) return wait;
 
@@ -305,21 +302,30 @@ public sealed class PlayBot
     }
 
     /// <summary>
-    /// The rock of an open plot whose ore the bot can use: it stands beside it, still, and the miner swings at
-    /// it until it breaks or his back is full; with the worth a second that brings.
+    /// The rock of an open plot whose ore the bot can use: it stands beside it, on the side it comes from, still,
+    /// and the miner swings at it until it breaks or his back is full.
     /// </summary>
-    private (Plan Plan, float Rate)? Mine(Vector3 at, Stack_Player back, Quarry.Game.Mining.Plot plot, int room)
+    private static Plan MinePlan(Vector3 at, Stack_Player back, Quarry.Game.Mining.Plot plot)
     {
-        if (plot.harvestable is not { } rock || room <= 0 || Shunned(rock)) return null;
+        var rock = plot.harvestable!;
+        return Plan.Stay("mine", MineSpot(at, rock), rock, () => EngineObject.Exists(rock) && rock.IsLanded && plot.harvestable == rock && !back.isFull);
+    }
+
+    private static Vector3 MineSpot(Vector3 at, Quarry.Game.Mining.Harvestable rock)
+    {
         var centre = rock.Transform.Position;
         var away = new Vector2(at.X - centre.X, at.Z - centre.Z);
         away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : -Vector2.UnitY;
-        var spot = new Vector3(centre.X + away.X * MineStand, 0f, centre.Z + away.Y * MineStand);
-        // What its health bar shows is left of it, one piece a swing.
+        return new Vector3(centre.X + away.X * MineStand, 0f, centre.Z + away.Y * MineStand);
+    }
+
+    /// <summary>Worth a second of mining the rock of <paramref name="plot"/>: what its health bar shows is left of it (as much as the back holds), one piece a swing.</summary>
+    private float MineRate(Vector3 at, Quarry.Game.Mining.Plot plot, int room)
+    {
+        if (plot.harvestable is not { } rock || room <= 0 || Shunned(rock)) return 0f;
         var pieces = rock.hitsMax > 0 ? Math.Min(rock.hitsLeft, room) : room;
-        var seconds = WalkSeconds(at, spot) + PickUpSeconds + pieces * Quarry.Content.Prefabs.MinerAnimation.MineClipSeconds;
-        var plan = Plan.Stay("mine", spot, rock, () => EngineObject.Exists(rock) && rock.IsLanded && plot.harvestable == rock && !back.isFull);
-        return (plan, pieces * _sight.Worth(rock) * (_sight.OreIs(rock, _keeping) ? KeepWeight : 1) / seconds);
+        var seconds = WalkSeconds(at, MineSpot(at, rock)) + PickUpSeconds + pieces * Quarry.Content.Prefabs.MinerAnimation.MineClipSeconds;
+        return pieces * _sight.Worth(rock) * (_sight.OreIs(rock, _keeping) ? KeepWeight : 1) / seconds;
     }
 
     /// <summary>The nearest coin, when the coins lying about would pay for the cheapest thing for sale that the balance cannot.</summary>
