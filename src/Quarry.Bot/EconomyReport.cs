@@ -238,10 +238,11 @@ public static class EconomyReport
             IntegerTicksOnly = true,
             LabelFormatter = y => Math.Pow(10, y).ToString("N0", Inv),
         };
-        plot.Legend.Alignment = ScottPlot.Alignment.UpperLeft;
+        // Below the plot, where it covers neither the curve nor the flags.
+        plot.ShowLegend(ScottPlot.Edge.Bottom);
         plot.Title("Balance over the run, mine after mine (grey: purchases)");
         plot.XLabel("minutes of game time");
         plot.YLabel("balance (log scale)");
-        plot.SavePng(file, 1000, 500);
+        plot.SavePng(file, 1000, 560);
     }
 }

@@ -195,12 +195,14 @@ public partial class Game : KVBehaviour
 
     /// <summary>
     /// A new mine: the miner back at the start with nothing on his back (his stack empties on every return
-    /// home), and the balance, wiped with the old mine's keys, given the start-up top-up. At start-up the top-up
-    /// follows anyway.
+    /// home), no money of the old mine left lying about, and the balance, wiped with the old mine's keys, given
+    /// the start-up top-up. At start-up the top-up follows anyway.
     /// </summary>
     private void StartMineAfresh()
     {
         if (EngineObject.Exists(PLAYER)) PLAYER.SetPositionFromSave();
+        // Money still lying in the mine left behind stays there (a caught drone's coins lie outside the map).
+        foreach (var coin in World.Scene.FindAll<Currency>()) coin.LeaveBehind();
         if (_started) TopUp();
         menuGame?.ShowCurrency();
     }

@@ -124,6 +124,14 @@ public class Currency : KVBehaviour
         visual.Transform.Rotate(new Vector3(0f, SPIN * Time.DeltaTime, 0f));
     }
 
+    /// <summary>Left lying in a mine the player has left for the next: it goes with that mine, uncashed.</summary>
+    public void LeaveBehind()
+    {
+        if (_collected) return;
+        _collected = true;
+        Destroy(GameObject);
+    }
+
     public void IfOnGround()
     {
         OnGround = true;

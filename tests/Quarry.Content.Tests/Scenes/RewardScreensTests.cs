@@ -98,6 +98,25 @@ public class RewardScreensTests
         Assert.Equal(balance, KVBehaviour.GAME.Currency);
     }
 
+    /// <summary>
+    /// Money left lying in a won mine stays with it (a caught drone's coins lie outside the map): the next mine
+    /// starts with its top-up alone, not with the last mine's drops picked up on the way.
+    /// </summary>
+    [Fact]
+    public void Money_left_lying_in_a_won_mine_is_gone_from_the_next()
+    {
+        using var world = Built();
+        var miner = KVBehaviour.PLAYER;
+        var coin = EngineObject.Instantiate(Quarry.Content.Prefabs.CurrencyPrefab.Template, miner.Transform.Position + new System.Numerics.Vector3(0f, 0f, 8f), System.Numerics.Quaternion.Identity);
+        coin.amount = 50000;
+        world.Step(Dt);
+        WinAndNext(world);
+        Assert.False(EngineObject.Exists(coin));
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        world.StepSeconds(2f);
+        Assert.Equal(Game.StandardTopUp, KVBehaviour.GAME.Currency);
+    }
+
     [Fact]
     public void The_skin_button_opens_the_shop_where_coins_buy_a_skin_that_the_miner_then_wears_after_a_restart()
     {
