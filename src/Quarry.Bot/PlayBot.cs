@@ -139,7 +139,7 @@ public sealed class PlayBot
         {
             _nextPlan = now + _settings.PlanInterval;
             var next = Choose(world, player.stack);
-            if (next.Key != _plan.Key) { _arrivedAt = -1f; _planSince = now; _steering.Reset(player.Transform.Position, now); }
+            if (next.Key != _plan.Key) { _arrivedAt = -1f; _planSince = now; (_carriedAtGain, _gainedAt) = (player.stack.stackObjects.Count, now); _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
         Act(world, player.Transform.Position, now);
@@ -598,6 +598,14 @@ public sealed class PlayBot
             return;
         }
         if (_plan.Kind == "race") { Ride(world, now); return; }
+        if (_plan.Kind == "mine" && _plan.Target is { } rock && KVBehaviour.PLAYER?.stack is { } back)
+        {
+            // Stopped short of the rock, out of the swing's reach (the walk ends before the spot): no piece comes,
+            // so it leaves that rock for a while rather than stand there.
+            var carried = back.stackObjects.Count;
+            if (carried != _carriedAtGain) (_carriedAtGain, _gainedAt) = (carried, now);
+            else if (now - MathF.Max(_arrivedAt, _gainedAt) > MineIdleSeconds) { Shun(rock, now); _nextPlan = now; return; }
+        }
         if (!_plan.Stays || now - _arrivedAt > StayLimit) _nextPlan = now;
     }
 
@@ -605,8 +613,13 @@ public sealed class PlayBot
     public const float GiveUpSeconds = 20f;
     public const float ShunSeconds = 30f;
 
+    /// <summary>Seconds beside a rock with no piece landing on the back after which the bot gives that rock up.</summary>
+    public const float MineIdleSeconds = 5f;
+
     private readonly Dictionary<object, float> _shunned = new(ReferenceEqualityComparer.Instance);
     private float _planSince;
+    private int _carriedAtGain;
+    private float _gainedAt;
 
     private bool Shunned(object o) => _shunned.TryGetValue(o, out var until) && until > _now;
 
