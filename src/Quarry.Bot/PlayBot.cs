@@ -10,8 +10,9 @@ using Game = Quarry.Game.Core.Game;
 /// <summary>
 /// Plays the game through the input a person uses — stick deflection, clicks on buttons — reading only what
 /// a player can see. Each plan picks the first of: buy the cheapest thing it can afford, unload a full back,
-/// pick up coins, take products off a machine, gather loose ore, unload what it carries, open up the next
-/// zone; between plans it steers toward the plan's spot. Deterministic: it draws no random numbers.
+/// pick up coins, take products off a machine, gather loose ore, mine the rock of an open plot, unload what
+/// it carries, open up the next zone; between plans it steers toward the plan's spot. The win screen's next
+/// button and the chest row lead it on into the next mine. Deterministic: it draws no random numbers.
 /// </summary>
 public sealed class PlayBot
 {
@@ -20,6 +21,18 @@ public sealed class PlayBot
     private const float ClickSettle = 0.05f;
     private const float TapReach = 5f;
     private const float GridSettle = 0.5f;
+
+    /// <summary>How far from a rock's centre the bot stands to mine it: inside the miner's reach, clear of the rock.</summary>
+    private const float MineStand = 1.05f;
+
+    /// <summary>Seconds standing at a thing to buy after which it counts as not bought: the price it saw was not one it could take.</summary>
+    public const float BuyStandSeconds = 3f;
+
+    /// <summary>
+    /// Declining adverts, a caught drone pays only the coins it has dropped: the bot leaves it to roam, picking
+    /// up what it drops, and catches it this many seconds after it came (before it flies off with the rest).
+    /// </summary>
+    public const float DeclinedDroneCatchAge = 24f;
 
     private readonly BotSettings _settings;
     private readonly Sight _sight = new();
@@ -77,11 +90,15 @@ public sealed class PlayBot
     /// <summary>Whether anything could be bought now, as of the last plan.</summary>
     public bool CanAffordSomething { get; private set; }
 
+    /// <summary>Standing at a thing to buy for longer than <see cref="BuyStandSeconds"/> without it being bought: waiting, not buying.</summary>
+    public bool StandsUnbought(World world) => _plan.Kind == "buy" && _arrivedAt >= 0f && world.Time.GameTime - _arrivedAt > BuyStandSeconds;
+
     /// <summary>Call once per frame before the world steps: produces this frame's input.</summary>
     public void BeforeStep(World world)
     {
         _clicker.Update(world);
         var now = world.Time.GameTime;
+        _now = now;
         var game = KVBehaviour.GAME;
         if (!EngineObject.Exists(game)) return;
         if (HandleAdvert(world) || HandleRewardPanel(world))
@@ -122,7 +139,7 @@ public sealed class PlayBot
         {
             _nextPlan = now + _settings.PlanInterval;
             var next = Choose(world, player.stack);
-            if (next.Key != _plan.Key) { _arrivedAt = -1f; _steering.Reset(player.Transform.Position, now); }
+            if (next.Key != _plan.Key) { _arrivedAt = -1f; _planSince = now; (_carriedAtGain, _gainedAt) = (player.stack.stackObjects.Count, now); _steering.Reset(player.Transform.Position, now); }
             _plan = next;
         }
         Act(world, player.Transform.Position, now);
@@ -225,48 +242,166 @@ public sealed class PlayBot
         var at = back.Transform.Position;
         _sight.Look(world, _lookFresh);
         _lookFresh = false;
-        CanAffordSomething = _sight.Offers.Count > 0;
+        // An offer the bot has given up on for now (it could not get to it) is not one it can take.
+        CanAffordSomething = _sight.Offers.Exists(o => !Shunned(o.Source));
         _afforded |= CanAffordSomething;
         SeesSomethingToBuy = _sight.PendingCount > 0;
 
         Sight.Offer? best = null;
         foreach (var o in _sight.Offers)
-            if (best is null || Rank(o) < Rank(best.Value) || (Rank(o) == Rank(best.Value) && Closer(at, o.At, best.Value.At))) best = o;
+            if (!Shunned(o.Source) && (best is null || Rank(o) < Rank(best.Value) || (Rank(o) == Rank(best.Value) && Closer(at, o.At, best.Value.At)))) best = o;
         if (best is { } offer) return Plan.Buy(offer);
 
         TapBubble(world);
         if (Catch(at) is { } chase) return chase;
 
         var carried = back.stackObjects.Count;
-        if (back.isFull && Unload(back) is { } full) return full;
+        // A full back unloads; what it keeps for a price in pieces too, when nothing else is taken anywhere.
+        if (back.isFull && (Unload(back) ?? Unload(back, keep: false)) is { } full) return full;
 
         if (Race() is { } race) return race;
 
-        Quarry.Game.Economy.Currency? coin = null;
-        foreach (var c in _sight.Coins)
-            if (coin is null || Nearer(at, c.Transform.Position, coin.Transform.Position)) coin = c;
-        if (coin is not null) return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
+        _keeping = Keeping(back);
 
+        // Coins on the ground that would pay for the next thing: picked up first.
+        if (CashForPrice(at) is { } forPrice) return forPrice;
+
+        // Money on the ground, products on a machine, loose ore, a rock to mine: whichever brings the most worth a second.
+        var room = back.maxCapacity - carried;
+        object? pick = null;
+        var rate = 0f;
+        foreach (var c in _sight.Coins)
+            if (!Shunned(c) && CashRate(at, c) is var r && r > rate) (pick, rate) = (c, r);
         if (!back.isFull)
         {
-            Stack_Base? output = null;
             foreach (var s in _sight.Outputs)
-                if (_sight.Accepts(s.stackObjects[^1].typeResource) && (output is null || Nearer(at, s.Transform.Position, output.Transform.Position))) output = s;
-            if (output is not null) return Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull);
-
-            DropResource? piece = null;
+                if (!Shunned(s) && _sight.Accepts(s.stackObjects[^1].typeResource) && FetchRate(at, s, room) is var r && r > rate) (pick, rate) = (s, r);
             foreach (var d in _sight.FreePieces)
-                if (piece is null || Nearer(at, d.Transform.Position, piece.Transform.Position)) piece = d;
-            if (piece is not null)
+                if (!Shunned(d) && GatherRate(at, d, room) is var r && r > rate) (pick, rate) = (d, r);
+            foreach (var plot in _sight.Rocks)
+                if (MineRate(at, plot, room) is var r && r > rate) (pick, rate) = (plot, r);
+        }
+        switch (pick)
+        {
+            case Quarry.Game.Economy.Currency coin:
+                return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
+            case Stack_Base output:
+                return Plan.Stay("fetch", Sight.TriggerPoint(output), output, () => output.stackObjects.Count > 0 && !back.isFull);
+            case DropResource piece:
                 return Plan.Walk("gather", piece.Transform.Position, piece, () => EngineObject.Exists(piece) && piece.ownerBy == Owner.None && !piece.IsAttracted);
+            case Quarry.Game.Mining.Plot plot:
+                return MinePlan(at, back, plot);
         }
         if (carried > 0 && Unload(back) is { } unload) return unload;
+        if (carried > 0 && AwayTruck(at, back) is { } wait) return wait;
 
         foreach (var zone in _sight.Zones)
             if (zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1) && zone.zoneNumber <= _sight.OpenZone)
                 return Plan.Walk("explore", Sight.TriggerPoint(zone), zone, () => zone.zoneNumber > (KVBehaviour.DATAMANAGER?.GetLevel() ?? 1));
         return Plan.None;
     }
+
+    /// <summary>
+    /// The rock of an open plot whose ore the bot can use: it stands beside it, on the side it comes from, still,
+    /// and the miner swings at it until it breaks or his back is full.
+    /// </summary>
+    private static Plan MinePlan(Vector3 at, Stack_Player back, Quarry.Game.Mining.Plot plot)
+    {
+        var rock = plot.harvestable!;
+        return Plan.Stay("mine", MineSpot(at, rock), rock, () => EngineObject.Exists(rock) && rock.IsLanded && plot.harvestable == rock && !back.isFull);
+    }
+
+    private static Vector3 MineSpot(Vector3 at, Quarry.Game.Mining.Harvestable rock)
+    {
+        var centre = rock.Transform.Position;
+        var away = new Vector2(at.X - centre.X, at.Z - centre.Z);
+        away = away.LengthSquared() > 1e-4f ? Vector2.Normalize(away) : -Vector2.UnitY;
+        return new Vector3(centre.X + away.X * MineStand, 0f, centre.Z + away.Y * MineStand);
+    }
+
+    /// <summary>Worth a second of mining the rock of <paramref name="plot"/>: what its health bar shows is left of it (as much as the back holds), one piece a swing.</summary>
+    private float MineRate(Vector3 at, Quarry.Game.Mining.Plot plot, int room)
+    {
+        if (plot.harvestable is not { } rock || room <= 0 || Shunned(rock)) return 0f;
+        var pieces = rock.hitsMax > 0 ? Math.Min(rock.hitsLeft, room) : room;
+        var seconds = WalkSeconds(at, MineSpot(at, rock)) + PickUpSeconds + pieces * Quarry.Content.Prefabs.MinerAnimation.MineClipSeconds;
+        return pieces * _sight.Worth(rock) * (_sight.OreIs(rock, _keeping) ? KeepWeight : 1) / seconds;
+    }
+
+    /// <summary>The nearest coin, when the coins lying about would pay for the cheapest thing for sale that the balance cannot.</summary>
+    private Plan? CashForPrice(Vector3 at)
+    {
+        if (_sight.CheapestPrice is not { } price || KVBehaviour.GAME is not { } game) return null;
+        var balance = game.Currency;
+        if (balance >= price) return null;
+        long lying = 0;
+        Quarry.Game.Economy.Currency? nearest = null;
+        foreach (var c in _sight.Coins)
+        {
+            if (Shunned(c)) continue;
+            lying += c.amount;
+            if (nearest is null || Nearer(at, c.Transform.Position, nearest.Transform.Position)) nearest = c;
+        }
+        if (nearest is null || balance + lying < price) return null;
+        var coin = nearest;
+        return Plan.Walk("cash", coin.Transform.Position, coin, () => EngineObject.Exists(coin) && !coin.IsCollected);
+    }
+
+    /// <summary>Worth a second of walking to <paramref name="coin"/>: it and the coins lying within the miner's pull of it.</summary>
+    private float CashRate(Vector3 at, Quarry.Game.Economy.Currency coin)
+    {
+        var p = coin.Transform.Position;
+        long worth = 0;
+        foreach (var c in _sight.Coins)
+        {
+            var q = c.Transform.Position;
+            if ((new Vector2(q.X - p.X, q.Z - p.Z)).LengthSquared() <= PullRadius * PullRadius) worth += Math.Max(1, c.amount);
+        }
+        return worth / (WalkSeconds(at, p) + PickUpSeconds);
+    }
+
+    /// <summary>Worth a second of walking to a machine's output and taking what the back has room for, from the top.</summary>
+    private static float FetchRate(Vector3 at, Stack_Base output, int room)
+    {
+        var list = output.stackObjects;
+        var take = Math.Min(room, list.Count);
+        long worth = 0;
+        for (var i = 0; i < take; i++) if (EngineObject.Exists(list[list.Count - 1 - i])) worth += Sight.Worth(list[list.Count - 1 - i]);
+        return worth / (WalkSeconds(at, Sight.TriggerPoint(output)) + PickUpSeconds + take * TakeSecondsEach);
+    }
+
+    // A stack hands over a piece every hundredth of a second.
+    private const float TakeSecondsEach = 0.01f;
+
+    /// <summary>Worth a second that walking to <paramref name="piece"/> would pick up: it and the loose ore lying within the miner's pull of it, as much as his back holds.</summary>
+    private float GatherRate(Vector3 at, DropResource piece, int room)
+    {
+        var p = piece.Transform.Position;
+        var near = 0;
+        long worth = 0;
+        foreach (var d in _sight.FreePieces)
+        {
+            var q = d.Transform.Position;
+            if ((new Vector2(q.X - p.X, q.Z - p.Z)).LengthSquared() > PullRadius * PullRadius || near >= Math.Max(1, room)) continue;
+            near++;
+            worth += Worth(d);
+        }
+        return worth / (WalkSeconds(at, p) + PickUpSeconds);
+    }
+
+    /// <summary>How much more a piece of the kind kept for a price in pieces counts than its sale.</summary>
+    private const int KeepWeight = 10;
+
+    private ResourceType? _keeping;
+
+    private long Worth(DropResource d) => Sight.Worth(d) * (d.typeResource == _keeping ? KeepWeight : 1L);
+
+    private const float PullRadius = Quarry.Content.Prefabs.MinerPrefab.AttractionRadius;
+    private const float PickUpSeconds = 0.5f;
+
+    /// <summary>Seconds the walk to a spot takes, as the crow flies.</summary>
+    private static float WalkSeconds(Vector3 from, Vector3 to) =>
+        Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z)) / Quarry.Game.Players.PlayerMovement.INITIAL_SPEED;
 
     /// <summary>A bubble floating across the screen is tapped as soon as it shows.</summary>
     private void TapBubble(World world)
@@ -278,6 +413,8 @@ public sealed class PlayBot
     /// <summary>The nearest drone or meteorite still to be caught: walk at it, and tap it once it is near enough.</summary>
     private Plan? Catch(Vector3 at)
     {
+        ForgetGoneDrones();
+        foreach (var robot in _sight.Index.Robots) if (EngineObject.Exists(robot)) FirstSeen(robot);
         Component? best = null;
         foreach (var robot in _sight.Index.Robots)
             if (Catchable(robot) && (best is null || Closer(at, robot.Transform.Position, best.Transform.Position))) best = robot;
@@ -291,10 +428,32 @@ public sealed class PlayBot
 
     private bool Catchable(Component c) => c switch
     {
-        Quarry.Game.Rewarded.RobotRewarded r => EngineObject.Exists(r) && r.GameObject.ActiveInHierarchy && r.robotState != Quarry.Game.Rewarded.RobotState.Catch && _sight.Reachable(r),
-        Quarry.Game.Rewarded.Meteorite m => EngineObject.Exists(m) && m.GameObject.ActiveInHierarchy && !m.IsCatch && _sight.Reachable(m),
+        Quarry.Game.Rewarded.RobotRewarded r => EngineObject.Exists(r) && r.GameObject.ActiveInHierarchy && r.robotState != Quarry.Game.Rewarded.RobotState.Catch && _sight.Reachable(r)
+            && (_settings.WatchAdverts || _now - FirstSeen(r) >= DeclinedDroneCatchAge),
+        // Without its advert a meteorite gives nothing.
+        Quarry.Game.Rewarded.Meteorite m => _settings.WatchAdverts && EngineObject.Exists(m) && m.GameObject.ActiveInHierarchy && !m.IsCatch && _sight.Reachable(m),
         _ => false,
     };
+
+    private readonly Dictionary<Component, float> _firstSeen = new();
+    private float _now;
+
+    private readonly List<Component> _gone = new();
+
+    /// <summary>When the bot first saw the drone (a player sees it come down).</summary>
+    private float FirstSeen(Component drone)
+    {
+        if (!_firstSeen.TryGetValue(drone, out var at)) _firstSeen[drone] = at = _now;
+        return at;
+    }
+
+    /// <summary>Forgets drones that are gone, before their objects come back from the pool as new ones.</summary>
+    private void ForgetGoneDrones()
+    {
+        foreach (var k in _firstSeen.Keys) if (!EngineObject.Exists(k)) _gone.Add(k);
+        foreach (var k in _gone) _firstSeen.Remove(k);
+        _gone.Clear();
+    }
 
     /// <summary>A ride on the race cart when the station is ready and rides have paid at least as well as walking.</summary>
     private Plan? Race()
@@ -355,17 +514,52 @@ public sealed class PlayBot
     /// <summary>Metres a spot counts as farther for each zone it lies behind the newest.</summary>
     public const float BackZonePenalty = 30f;
 
-    private Plan? Unload(Stack_Player back)
+    private Plan? Unload(Stack_Player back, bool keep = true)
     {
         var at = back.Transform.Position;
         Stack_Base? target = null;
+        var kept = keep ? Keeping(back) : null;
         foreach (var a in _sight.Acceptors)
         {
-            if (!Carries(back, a.typeStack)) continue;
+            if (!Carries(back, a.typeStack) || Shunned(a)) continue;
+            // Pieces kept for a price in pieces go nowhere a stack would take them from him.
+            if (kept is { } k && (a.typeStack == k || a.typeStack == ResourceType.All)) continue;
             if (target is null || Nearer(at, a.Transform.Position, target.Transform.Position)) target = a;
         }
         if (target is null) return null;
         return Plan.Stay("unload", Sight.TriggerPoint(target), target, () => !target.isFull && Carries(back, target.typeStack));
+    }
+
+    /// <summary>
+    /// Nothing here takes what the miner carries, but a truck that takes it is on its way back: he waits at its
+    /// dock, where it will stand again.
+    /// </summary>
+    private Plan? AwayTruck(Vector3 at, Stack_Player back)
+    {
+        Quarry.Game.Production.Truck? best = null;
+        var bestAt = Vector3.Zero;
+        foreach (var truck in _sight.Index.Trucks)
+        {
+            if (!EngineObject.Exists(truck) || truck.truckAreBack || truck.Level == 0 || truck.stack is not { } bed || !Carries(back, bed.typeStack)) continue;
+            var dock = truck.Transform.Parent is { } parent ? parent.TransformPoint(truck._startPosition) : truck._startPosition;
+            var spot = Sight.TriggerPoint(bed) + (dock - truck.Transform.Position) with { Y = 0f };
+            if (Sight.ZoneOf(truck) > _sight.OpenZone || !_sight.Walkable(spot)) continue;
+            if (best is null || Nearer(at, spot, bestAt)) (best, bestAt) = (truck, spot);
+        }
+        if (best is null) return null;
+        var waitFor = best;
+        return Plan.Stay("wait", bestAt, best, () => !waitFor.truckAreBack);
+    }
+
+    /// <summary>
+    /// The kind he keeps on his back for a price in pieces (a door asking for emeralds) while he has fewer than
+    /// it asks: he gathers and mines that kind first and unloads it nowhere.
+    /// </summary>
+    private ResourceType? Keeping(Stack_Player back)
+    {
+        if (_sight.Saving is not { } s || s.Count > back.maxCapacity) return null;
+        back.nbResourcesByType.TryGetValue(s.Type, out var have);
+        return have < s.Count ? s.Type : null;
     }
 
     private static bool Carries(Stack_Player back, ResourceType type)
@@ -388,6 +582,8 @@ public sealed class PlayBot
         var arrived = flat < ArriveDistance || (_plan.Offer is { } o && o.IsOpen()) || (flat < ArriveDistance * 3f && _steering.AtPathEnd(at));
         if (!arrived)
         {
+            // A spot it cannot get to (something stands in the way the walk does not know of): left alone for a while.
+            if (now - _planSince > GiveUpSeconds && _plan.Target is { } far && _plan.Kind != "catch") { Shun(far, now); _nextPlan = now; }
             world.Input.FeedGamepad(_steering.Stick(world, at, _plan.At, now));
             return;
         }
@@ -397,11 +593,40 @@ public sealed class PlayBot
         {
             if (offer.Button is null) { if (offer.IsOpen() || now - _arrivedAt > 1f) _nextPlan = now; return; } // bought by stepping on it
             if (offer.IsOpen() && _clicker.Click(world, offer.Button)) _nextPlan = now + ClickSettle; // look again once the click has landed
+            else if (now - _arrivedAt > BuyStandSeconds) { Shun(offer.Source, now); _nextPlan = now; } // the canvas does not open here: try something else
             else if (now - _arrivedAt > 1f) _nextPlan = now; // the canvas did not open: look again
             return;
         }
         if (_plan.Kind == "race") { Ride(world, now); return; }
+        if (_plan.Kind == "mine" && _plan.Target is { } rock && KVBehaviour.PLAYER?.stack is { } back)
+        {
+            // Stopped short of the rock, out of the swing's reach (the walk ends before the spot): no piece comes,
+            // so it leaves that rock for a while rather than stand there.
+            var carried = back.stackObjects.Count;
+            if (carried != _carriedAtGain) (_carriedAtGain, _gainedAt) = (carried, now);
+            else if (now - MathF.Max(_arrivedAt, _gainedAt) > MineIdleSeconds) { Shun(rock, now); _nextPlan = now; return; }
+        }
         if (!_plan.Stays || now - _arrivedAt > StayLimit) _nextPlan = now;
+    }
+
+    /// <summary>Seconds of walking toward a plan's spot after which the bot gives it up for <see cref="ShunSeconds"/>.</summary>
+    public const float GiveUpSeconds = 20f;
+    public const float ShunSeconds = 30f;
+
+    /// <summary>Seconds beside a rock with no piece landing on the back after which the bot gives that rock up.</summary>
+    public const float MineIdleSeconds = 5f;
+
+    private readonly Dictionary<object, float> _shunned = new(ReferenceEqualityComparer.Instance);
+    private float _planSince;
+    private int _carriedAtGain;
+    private float _gainedAt;
+
+    private bool Shunned(object o) => _shunned.TryGetValue(o, out var until) && until > _now;
+
+    private void Shun(object o, float now)
+    {
+        if (_shunned.Count > 256) foreach (var k in _shunned.Where(p => p.Value <= now).Select(p => p.Key).ToList()) _shunned.Remove(k);
+        _shunned[o] = now + ShunSeconds;
     }
 
     private sealed record Plan(string Kind, Vector3 At, object? Target, Func<bool> Valid, bool Stays, Sight.Offer? Offer)

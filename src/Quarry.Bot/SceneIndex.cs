@@ -26,6 +26,7 @@ internal sealed class SceneIndex
     public readonly List<Quarry.Game.Rewarded.RobotRewarded> Robots = new();
     public readonly List<Quarry.Game.Rewarded.Meteorite> Meteorites = new();
     public readonly List<Quarry.Game.Rewarded.BubbleBox> Bubbles = new();
+    public readonly List<Quarry.Game.Production.Truck> Trucks = new();
     public Map? Map;
     public int Nodes;
 
@@ -48,7 +49,7 @@ internal sealed class SceneIndex
             _fullAt = now;
             PaymentZones.Clear(); Panels.Clear(); Plots.Clear(); Stacks.Clear(); Pieces.Clear(); Coins.Clear();
             DoorList.Clear(); Zones.Clear(); Items.Clear(); Others.Clear(); RaceStarts.Clear();
-            Robots.Clear(); Meteorites.Clear(); Bubbles.Clear();
+            Robots.Clear(); Meteorites.Clear(); Bubbles.Clear(); Trucks.Clear();
             Map = null;
             Nodes = 0;
             foreach (var root in world.Scene.RootObjects) Walk(root.Transform, root.ActiveSelf);
@@ -100,6 +101,7 @@ internal sealed class SceneIndex
                 case Quarry.Game.Rewarded.RobotRewarded robot: Robots.Add(robot); break;
                 case Quarry.Game.Rewarded.Meteorite meteorite: Meteorites.Add(meteorite); break;
                 case Quarry.Game.Rewarded.BubbleBox bubble: Bubbles.Add(bubble); break;
+                case Quarry.Game.Production.Truck truck: Trucks.Add(truck); break;
                 default:
                     if (OtherTypes.Count > 0 && OtherTypes.Contains(c.GetType())) Others.Add(c);
                     break;

@@ -8,7 +8,9 @@ namespace Quarry.Bot;
 
 /// <summary>
 /// What the bot can see of the mine, as a player sees it: the balance, prices on the panels, the pieces on
-/// the ground and on the stations, and which parts of the mine are open to walk to.
+/// the ground and on the stations, the rocks on the open plots, and which parts of the mine are open to walk
+/// to. A price is read from the item whose price text the panel or payment zone shows (<see cref="UpgradeItem.NextCost"/>,
+/// the unabbreviated amount), the zone reached from the save, as the home screen names it.
 /// </summary>
 internal sealed class Sight
 {
@@ -18,6 +20,9 @@ internal sealed class Sight
     public readonly List<Stack_Base> Outputs = new();
     public readonly List<Currency> Coins = new();
     public readonly List<Zone> Zones = new();
+
+    /// <summary>Open plots whose rock stands ready to be mined and gives ore that some station takes or a price asks for.</summary>
+    public readonly List<Plot> Rocks = new();
     public int OpenZone;
 
     /// <summary>Something to buy: where to stand, what it costs and the button that buys it.</summary>
@@ -33,8 +38,10 @@ internal sealed class Sight
     {
         Index.Refresh(world, FullLookSeconds, fresh);
         PendingCount = 0;
+        CheapestPrice = null;
         WantedForPrices.Clear();
-        Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear();
+        Saving = null;
+        Offers.Clear(); FreePieces.Clear(); Acceptors.Clear(); Outputs.Clear(); Coins.Clear(); Zones.Clear(); Rocks.Clear();
         var miner = KVBehaviour.PLAYER?.Transform.Position ?? Vector3.Zero;
         _from = new Vector2(miner.X, miner.Z);
         var level = KVBehaviour.DATAMANAGER?.GetLevel() ?? 1;
@@ -63,6 +70,7 @@ internal sealed class Sight
             // A plot opens when the miner steps on it holding its price: the spot is the tile itself.
             if (plot.State != PlotState.NOT_ACTIVE || !Reachable(plot)) continue;
             PendingCount++;
+            Priced(plot._plotCost);
             if (plot._plotCost > balance) continue;
             var tile = plot;
             Offers.Add(new Offer("plot " + plot.GameObject.Name, TriggerPoint(plot), plot._plotCost, true, null, () => tile.State == PlotState.ALIVE, () => tile.State == PlotState.NOT_ACTIVE && tile._plotCost <= (KVBehaviour.GAME?.Currency ?? 0), plot));
@@ -81,17 +89,53 @@ internal sealed class Sight
                 FreePieces.Add(drop);
         foreach (var coin in Index.Coins)
             if (!coin.IsCollected && !coin.IsFlying && coin.OnGround && Reachable(coin)) Coins.Add(coin);
+        foreach (var plot in Index.Plots)
+            if (plot.State == PlotState.ALIVE && plot.harvestable is { IsLanded: true } rock && OreOf(rock) is { } ore && IsWanted(ore) && Reachable(plot))
+                Rocks.Add(plot);
     }
+
+    private readonly Dictionary<Quarry.Engine.Core.Template, DropResource?> _drops = new();
+
+    private DropResource? DropOf(Harvestable rock)
+    {
+        if (rock._templateDrop is not { } template) return null;
+        if (!_drops.TryGetValue(template, out var drop)) _drops[template] = drop = template.Peek.GetComponent<DropResource>();
+        return drop;
+    }
+
+    /// <summary>The ore a rock gives, as its colour shows it: the kind of the piece it throws.</summary>
+    private ResourceType? OreOf(Harvestable rock) => DropOf(rock)?.typeResource;
+
+    /// <summary>What a piece of a kind is worth, as a player learns it from what the trucks pay for it.</summary>
+    public static int Worth(DropResource piece) => Math.Max(1, piece.sellPrice);
+
+    public bool OreIs(Harvestable rock, ResourceType? type) => type is { } t && OreOf(rock) == t;
+
+    /// <summary>What a piece of the rock's ore is worth (see <see cref="Worth(DropResource)"/>).</summary>
+    public int Worth(Harvestable rock) => DropOf(rock) is { } d ? Worth(d) : 1;
 
     /// <summary>How many things in reach are still for sale, affordable or not.</summary>
     public int PendingCount;
+
+    /// <summary>The cheapest price in money of the things in reach still for sale; null when none is priced in money.</summary>
+    public int? CheapestPrice;
+
+    private void Priced(int price)
+    {
+        if (CheapestPrice is not { } p || price < p) CheapestPrice = price;
+    }
 
     /// <summary>Counts an item still for sale, notes the ore its price asks for, and says whether it can be paid now.</summary>
     private bool Pending(UpgradeItem item)
     {
         if (item.NextCost is not { } cost) return false;
         PendingCount++;
-        if (!cost.isCurrency) WantedForPrices.Add(cost.resourcesType);
+        if (!cost.isCurrency)
+        {
+            WantedForPrices.Add(cost.resourcesType);
+            if (Saving is not { } s || cost.amount < s.Count) Saving = (cost.resourcesType, cost.amount);
+        }
+        else Priced(cost.amount);
         return item.CanUpgrade();
     }
 
@@ -109,6 +153,9 @@ internal sealed class Sight
     private bool IsWanted(ResourceType type) => Accepts(type) || WantedForPrices.Contains(type);
 
     public readonly HashSet<ResourceType> WantedForPrices = new();
+
+    /// <summary>The smallest price in pieces of the things in reach still for sale: what the miner gathers on his back to pay it.</summary>
+    public (ResourceType Type, int Count)? Saving;
 
     public bool Reachable(Component c) => ZoneOf(c) <= OpenZone && Walkable(c.Transform.Position);
 

@@ -21,16 +21,17 @@ public static class Simulation
     public sealed record Result(EconomyRecorder Recorder, float Minutes, double WallSeconds)
     {
         public string Line => string.Create(CultureInfo.InvariantCulture,
-            $"simulate: {Minutes:0.#} min of play in {WallSeconds:0.0} s, zones {Recorder.ZoneEntries.Count}, purchases {Recorder.Purchases.Count}, win at {(Recorder.WinTime is { } w ? EconomyReport.Clock(w) : "no win")}")
+            $"simulate: {Minutes:0.#} min of play in {WallSeconds:0.0} s, zones {Recorder.ZoneEntries.Count}, purchases {Recorder.Purchases.Count}, win at {(Recorder.WinTime is { } w ? EconomyReport.Clock(w) : "no win")}, mines won {Recorder.MinesWon}")
             .Replace("win at no win", "no win", StringComparison.Ordinal);
     }
 
     /// <param name="progress">Where to show progress (stderr in the host, so stdout keeps only the closing line); null for none.</param>
-    /// <param name="untilWin">End the run at the win instead of playing on (the balance tests want no more).</param>
-    public static Result Run(World world, BotSettings settings, float minutes, TextWriter? progress = null, Func<bool>? stop = null, bool untilWin = false)
+    /// <param name="untilWin">End the run at the first win instead of playing on (the balance tests want no more).</param>
+    /// <param name="winsToStop">End the run once this many mines are won (0: play on).</param>
+    public static Result Run(World world, BotSettings settings, float minutes, TextWriter? progress = null, Func<bool>? stop = null, bool untilWin = false, int winsToStop = 0)
     {
         var bot = new PlayBot(settings);
-        var recorder = new EconomyRecorder();
+        var recorder = new EconomyRecorder { AdvertsWatched = settings.WatchAdverts };
         var frames = (int)MathF.Round(minutes * 60f / FrameDelta);
         var target = minutes * 60f;
         var start = world.Time.GameTime;
@@ -40,7 +41,7 @@ public static class Simulation
         var clock = Stopwatch.StartNew();
         void Loop(Action<int>? tick)
         {
-            for (var f = 0; f < cap && world.Time.GameTime - start < target && !(stop?.Invoke() ?? false) && !(untilWin && recorder.WinTime is not null); f++)
+            for (var f = 0; f < cap && world.Time.GameTime - start < target && !(stop?.Invoke() ?? false) && !(untilWin && recorder.WinTime is not null) && !(winsToStop > 0 && recorder.MinesWon >= winsToStop); f++)
             {
                 var t0 = Stopwatch.GetTimestamp();
                 bot.BeforeStep(world);

@@ -25,7 +25,6 @@ public static partial class MapBuilder
     {
         root.AddComponent<Mine>();
         var manager = root.AddComponent<UpgradeManager>();
-        var factor = MapReader.SaleFactorOf(data);
         var zones = new List<(MapData.ZoneData Data, Zone Zone)>();
         foreach (var z in data.Zones ?? new()) zones.Add((z, BuildZone(root, z)));
         var reveals = zones.Where(z => z.Zone.zoneNumber > 1)
@@ -46,7 +45,7 @@ public static partial class MapBuilder
 
         foreach (var m in data.Miners ?? new())
         {
-            var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToTerms(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart, factor);
+            var miner = AIMinerPrefab.Create(m.Name!, MapReader.ToTerms(m.Upgrade!), MapReader.ParseType(m.Ore!), m.Look, m.SpawnAtStart, MapReader.SellPrice(data, MapReader.ParseType(m.Ore!)), MapReader.StrikeSecondsOf(data));
             var zone = ZoneAt(zones, V(m.Position))!;
             Place(miner.GameObject, zone.GameObject, V(m.Position), m.Heading);
             if (reveals.TryGetValue(zone, out var reveal) && miner.paymentZone?.textCost?.Canvas is { } price)
@@ -59,14 +58,15 @@ public static partial class MapBuilder
         var rocks = Shapes.Child(root, "Rocks");
         foreach (var r in data.Rocks ?? new())
         {
-            var rock = RockPrefab.Of(MapReader.ParseType(r.Ore!), r.Look, landing: false, factor).Build();
+            var ore = MapReader.ParseType(r.Ore!);
+            var rock = RockPrefab.Of(ore, r.Look, landing: false, MapReader.SellPrice(data, ore)).Build();
             Place(rock, rocks, V(r.Position), r.Heading);
         }
 
         foreach (var field in data.Plots ?? new())
         {
             var at = V(field.Origin) + new Vector3(field.Start!.Column!.Value, 0f, field.Start.Row!.Value) * (field.Spacing ?? PlotSpacingDefault);
-            var first = PlotField(root, field, ZoneAt(zones, at) is { } z && reveals.ContainsKey(z), factor);
+            var first = PlotField(root, field, ZoneAt(zones, at) is { } z && reveals.ContainsKey(z), data);
             if (first is not null) reveals[ZoneAt(zones, at)!].opensWhenReached.Add(first);
         }
         foreach (var m in data.Machines ?? new()) Machine(root, data, m);
@@ -114,7 +114,7 @@ public static partial class MapBuilder
     /// ring's ore (the last ore for every ring past the list), breaking after that ore's number of hits.
     /// </summary>
     /// <returns>The start plot when it waits for its zone to be reached (<paramref name="waits"/>), else null.</returns>
-    private static Plot? PlotField(GameObject root, MapData.PlotFieldData f, bool waits, int saleFactor)
+    private static Plot? PlotField(GameObject root, MapData.PlotFieldData f, bool waits, MapData data)
     {
         Plot? first = null;
         var field = Shapes.Child(root, f.Name!, V(f.Origin));
@@ -129,7 +129,7 @@ public static partial class MapBuilder
                 var isStart = (c, r) == start;
                 var id = $"{f.Name}-{c}-{r}";
                 var plot = PlotPrefab.Create("Plot" + c + "_" + r, id, isStart ? 0 : f.Price!.Value + f.PriceStep * (ring - 1),
-                    RockPrefab.AllLooks(ore, landing: true, saleFactor), f.Respawn, openAtStart: isStart && !waits, f.Hits?[kind] ?? RockHitsDefault);
+                    RockPrefab.AllLooks(ore, landing: true, MapReader.SellPrice(data, ore)), f.Respawn, openAtStart: isStart && !waits, f.Hits?[kind] ?? RockHitsDefault);
                 plot.Transform.SetParent(field.Transform, false);
                 plot.Transform.LocalPosition = new Vector3(c * spacing, 0f, r * spacing);
                 if (isStart && waits) first = plot;

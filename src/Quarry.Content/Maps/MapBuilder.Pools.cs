@@ -15,7 +15,7 @@ public static partial class MapBuilder
     {
         var warmup = new PoolWarmup();
         foreach (var kind in PieceKinds(data).Order())
-            warmup.spares.Add((PiecePrefabs.Of(kind, MapReader.SaleFactorOf(data)), PieceSpares));
+            warmup.spares.Add((PiecePrefabs.Of(kind, MapReader.SellPrice(data, kind)), PieceSpares));
         warmup.spares.Add((CurrencyPrefab.Template, CoinSpares));
         warmup.spares.Add((FloatingTextPrefab.Template, TextSpares));
         warmup.spares.Add((PurchasePoofPrefab.Template, 2));

@@ -12,10 +12,9 @@ public static partial class MapBuilder
     private static void BuildProduction(GameObject root, MapData data)
     {
         var items = new List<UpgradeItem>();
-        var factor = MapReader.SaleFactorOf(data);
         foreach (var f in data.Factories ?? new())
         {
-            var factory = FactoryPrefab.Create(MapReader.ToFactory(f) with { SaleFactor = factor });
+            var factory = FactoryPrefab.Create(MapReader.ToFactory(f) with { ProductPrice = MapReader.SellPrice(data, MapReader.ParseType(f.Product!)) });
             Place(factory.GameObject, ZoneObject(root, data, V(f.Position)), V(f.Position), f.Heading);
             items.Add(factory.upgradeItem!);
         }

@@ -26,7 +26,7 @@ public static partial class MapBuilder
     private static Template RaceTrack(string name, int coinAmount) => new("RaceTrack" + name, () =>
     {
         var track = RaceTrackPrefabs.Of(name).Build();
-        foreach (var coin in track.GetComponentsInChildren<Currency>(includeInactive: true)) coin.amount = coinAmount;
+        foreach (var coin in track.GetComponentsInChildren<Currency>(includeInactive: true)) (coin.amount, coin.source) = (coinAmount, MoneySource.Race);
         return track;
     });
 }

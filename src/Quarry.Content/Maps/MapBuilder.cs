@@ -26,10 +26,9 @@ public static partial class MapBuilder
         root.AddComponent(new MineLook { theme = look });
         Floor(root, data.Floor!, look);
         foreach (var w in data.Walls ?? new()) Wall(root, w, data.Floor!, look);
-        var factor = MapReader.SaleFactorOf(data);
-        foreach (var s in data.Stacks ?? new()) Station(root, s, factor);
+        foreach (var s in data.Stacks ?? new()) Station(root, s, data);
         var pieces = Shapes.Child(root, "Pieces");
-        foreach (var row in data.Pieces ?? new()) Row(pieces, row, factor);
+        foreach (var row in data.Pieces ?? new()) Row(pieces, row, data);
         foreach (var c in data.Currency ?? new()) Coin(root, c);
         BuildMine(root, data);
         BuildRace(root, data);
@@ -98,7 +97,7 @@ public static partial class MapBuilder
         if (size.Y >= 1.8f) WallProps.Build(root, name, position, size, outward, look);
     }
 
-    private static void Station(GameObject root, MapData.StackData s, int saleFactor)
+    private static void Station(GameObject root, MapData.StackData s, MapData data)
     {
         var settings = new StackStation
         {
@@ -120,14 +119,14 @@ public static partial class MapBuilder
             go.AddComponent(new StackPreload
             {
                 stack = go.GetComponent<Stack_Base>(),
-                template = PiecePrefabs.Of(MapReader.ParseType(p.Type!), saleFactor),
+                template = PiecePrefabs.Of(MapReader.ParseType(p.Type!), MapReader.SellPrice(data, MapReader.ParseType(p.Type!))),
                 count = p.Count!.Value,
             });
     }
 
-    private static void Row(GameObject parent, MapData.PieceRowData row, int saleFactor)
+    private static void Row(GameObject parent, MapData.PieceRowData row, MapData data)
     {
-        var template = PiecePrefabs.Of(MapReader.ParseType(row.Type!), saleFactor);
+        var template = PiecePrefabs.Of(MapReader.ParseType(row.Type!), MapReader.SellPrice(data, MapReader.ParseType(row.Type!)));
         var start = V(row.Start);
         var step = V(row.Step);
         for (var i = 0; i < row.Count!.Value; i++)

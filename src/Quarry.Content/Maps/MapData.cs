@@ -10,6 +10,15 @@ public sealed partial class MapData
 
     /// <summary>Every piece of this mine sells for its kind's price times this; none: 1.</summary>
     public int? SaleFactor { get; set; }
+
+    /// <summary>
+    /// What a piece of each kind sells for in this mine, before <see cref="SaleFactor"/>: ore and polished kinds
+    /// by name. A kind not listed sells for its usual price, a polished kind for three times its ore's.
+    /// </summary>
+    public Dictionary<string, int>? Sales { get; set; }
+
+    /// <summary>Seconds from one strike of an AI miner to the next; none: as fast as he swings.</summary>
+    public float? MinerStrikeSeconds { get; set; }
     public AreaData? Floor { get; set; }
     public List<WallData>? Walls { get; set; }
     public List<StackData>? Stacks { get; set; }

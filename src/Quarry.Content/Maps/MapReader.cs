@@ -41,6 +41,18 @@ public static partial class MapReader
         if (data.Theme is { } theme && MineThemes.Of(theme) is null)
             v.Fail("map", "theme", $"\"{theme}\" is not a theme (known: {string.Join(", ", MineThemes.All.Select(t => t.Name))})");
         if (data.SaleFactor is { } factor && factor is < 1 or > MaxSaleFactor) v.Fail("map", "saleFactor", $"must be a whole number from 1 to {MaxSaleFactor}");
+        foreach (var (kind, price) in data.Sales ?? new())
+        {
+            var type = v.Type("sales", kind, kind);
+            if (!(ResourceKinds.IsOre(type) || ResourceKinds.IsPolished(type))) v.Fail("sales", kind, "must be an ore or polished kind");
+            if (price < 1) v.Fail("sales", kind, "must be a whole number of at least 1");
+        }
+        if (data.MinerStrikeSeconds is { } strike && !(strike >= Prefabs.AIMinerAnimation.SwingSeconds && strike <= MaxStrikeSeconds))
+            v.Fail("map", "minerStrikeSeconds", $"must be from {Prefabs.AIMinerAnimation.SwingSeconds} (a swing) to {MaxStrikeSeconds} seconds");
+        // The dearest piece, polished or not, times the factor must still be a price the game can hold.
+        foreach (var type in ResourceKinds.Ores.SelectMany(o => new[] { o, ResourceKinds.PolishedOf(o) }))
+            if (SalePriceOf(data, type) > MaxSalePrice)
+                v.Fail("sales", type.ToString(), $"makes a {type} sell for {SalePriceOf(data, type)}, more than a piece can be worth ({MaxSalePrice})");
         if (data.Floor is null) v.Fail("map", "floor", "is missing");
         v.Size("floor", "floor.size", data.Floor!.Size, needY: false);
 
@@ -102,6 +114,31 @@ public static partial class MapReader
 
     /// <summary>What the checked map's pieces sell for, as a multiple of their kind's price.</summary>
     public static int SaleFactorOf(MapData data) => data.SaleFactor ?? 1;
+
+    public const float MaxStrikeSeconds = 60f;
+
+    /// <summary>Seconds from one strike of the checked map's AI miners to the next.</summary>
+    public static float StrikeSecondsOf(MapData data) => data.MinerStrikeSeconds ?? Prefabs.AIMinerAnimation.SwingSeconds;
+
+    /// <summary>Above this a truck of pieces could overflow its sum.</summary>
+    public const long MaxSalePrice = 10_000_000;
+
+    /// <summary>
+    /// What a piece of <paramref name="type"/> sells for in the mine: its price in the map's sales table, else its
+    /// usual one (a polished kind three times its ore's), times the sale factor.
+    /// </summary>
+    public static long SalePriceOf(MapData data, ResourceType type)
+    {
+        long Base(ResourceType t)
+        {
+            if (data.Sales is { } sales && sales.TryGetValue(t.ToString(), out var listed)) return listed;
+            return ResourceKinds.IsPolished(t) ? 3L * Base(ResourceKinds.OreOf(t)) : Prefabs.PieceStyle.OreOf(t).SellPrice;
+        }
+        return Base(type) * SaleFactorOf(data);
+    }
+
+    /// <summary>The checked map's price of a piece of <paramref name="type"/>, which it holds to fit a piece's price.</summary>
+    public static int SellPrice(MapData data, ResourceType type) => (int)SalePriceOf(data, type);
 
     /// <summary>The checked map's look.</summary>
     public static MineTheme ThemeOf(MapData data) => data.Theme is { } name ? MineThemes.Of(name)! : MineThemes.Sandstone;

@@ -19,11 +19,11 @@ internal static class AIMinerLook
     public static readonly Color Boots = new(0.24f, 0.16f, 0.1f);
     public static readonly Color Outline = new(0.65f, 0.85f, 1f, 0.32f);
 
-    /// <summary>The working miner under <paramref name="model"/>, facing +Z, with its animator and pose.</summary>
-    public static Animator Worker(GameObject model)
+    /// <summary>The working miner under <paramref name="model"/>, facing +Z, with its animator and pose, striking every <paramref name="strikeSeconds"/>.</summary>
+    public static Animator Worker(GameObject model, float strikeSeconds = AIMinerAnimation.SwingSeconds)
     {
         var animator = model.AddComponent<Animator>();
-        animator.Controller = AIMinerAnimation.Create();
+        animator.Controller = AIMinerAnimation.Create(strikeSeconds);
         var pose = model.AddComponent<AIMinerPose>();
         pose.animator = animator;
 

@@ -18,8 +18,9 @@ public static class AIMinerPrefab
     public static readonly Vector3 ZoneOffset = new(0f, 0f, -2.1f);
     public static readonly Vector3 CartArea = new(4.5f, 2f, 5f);
 
-    /// <param name="saleFactor">The pieces his rock throws sell for their kind's price times this.</param>
-    public static PlotAI Create(string name, UpgradeTerms upgrade, ResourceType ore, int look, bool spawnAtStart, int saleFactor = 1)
+    /// <param name="orePrice">What the pieces his rock throws sell for; none: the ore's usual price.</param>
+    /// <param name="strikeSeconds">Seconds from one of his strikes to the next.</param>
+    public static PlotAI Create(string name, UpgradeTerms upgrade, ResourceType ore, int look, bool spawnAtStart, int? orePrice = null, float strikeSeconds = AIMinerAnimation.SwingSeconds)
     {
         var root = new GameObject(name);
         root.AddComponent(new BoxCollider { IsTrigger = true, Size = CartArea, Center = new Vector3(0f, 1f, RockOffset.Z / 2f) });
@@ -36,7 +37,7 @@ public static class AIMinerPrefab
         working.AddComponent(new CapsuleCollider { Radius = 0.42f, Height = 1.9f, Center = new Vector3(0f, 0.95f, 0f) });
         working.AddComponent(new ShadowCaster { Size = new Vector2(1f, 1f), Height = 1.1f });
         var model = Shapes.Child(working, "Model");
-        AIMinerLook.Worker(model);
+        AIMinerLook.Worker(model, strikeSeconds);
         model.AddComponent<AIAnimation>();
         var boost = Boost(working);
         working.SetActive(false);
@@ -45,7 +46,7 @@ public static class AIMinerPrefab
         return root.AddComponent(new PlotAI
         {
             _Posharvestable = spot.Transform,
-            _templateHarvestable = RockPrefab.Of(ore, look, landing: false, saleFactor),
+            _templateHarvestable = RockPrefab.Of(ore, look, landing: false, orePrice),
             paymentZone = payment,
             spawnAtStart = spawnAtStart,
             psBoosted = boost,

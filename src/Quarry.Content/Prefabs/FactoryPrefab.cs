@@ -36,7 +36,7 @@ public static class FactoryPrefab
         var item = s.Upgrade.AddTo(root);
         var name = Quarry.Game.Languages.MachineName.Of(s.Title);
         root.AddComponent(new Quarry.Game.Guide.ShownName { name = name });
-        var product = PiecePrefabs.Of(s.Product, s.SaleFactor);
+        var product = s.ProductPrice is { } price ? PiecePrefabs.Of(s.Product, price) : PiecePrefabs.Of(s.Product);
 
         var notBought = Shapes.Child(root, "NotBought");
         NotBoughtLook(notBought, s);

@@ -17,6 +17,6 @@ public sealed record FactorySettings
     public int InputCapacity { get; init; } = 18;
     public int OutputCapacity { get; init; } = 18;
 
-    /// <summary>The product sells for its kind's price times this.</summary>
-    public int SaleFactor { get; init; } = 1;
+    /// <summary>What the product sells for; none: its kind's usual price.</summary>
+    public int? ProductPrice { get; init; }
 }

@@ -21,20 +21,20 @@ public static class PiecePrefabs
         Templates.TryGetValue(type, out var t) ? t : throw new ArgumentOutOfRangeException(nameof(type), type, "no piece of that kind");
 
     /// <summary>
-    /// The piece of <paramref name="type"/> selling for its kind's price times <paramref name="saleFactor"/>
-    /// (a mine whose pieces are worth more): the plain template at 1, else one made once for that factor.
+    /// The piece of <paramref name="type"/> selling for <paramref name="sellPrice"/> (a mine's own price for it):
+    /// the plain template at the kind's usual price, else one made once for that price.
     /// </summary>
-    public static Template<DropResource> Of(ResourceType type, int saleFactor)
+    public static Template<DropResource> Of(ResourceType type, int sellPrice)
     {
         var plain = Of(type);
-        if (saleFactor == 1) return plain;
+        var style = PieceStyle.Of(type);
+        if (sellPrice == style.SellPrice) return plain;
         lock (Scaled)
         {
-            if (!Scaled.TryGetValue((type, saleFactor), out var t))
+            if (!Scaled.TryGetValue((type, sellPrice), out var t))
             {
-                var style = PieceStyle.Of(type);
-                var scaled = style with { SellPrice = style.SellPrice * saleFactor };
-                Scaled[(type, saleFactor)] = t = new Template<DropResource>($"Piece/{type}/x{saleFactor}", () => Create(scaled, polished: ResourceKinds.IsPolished(type))) { Pooled = true };
+                var priced = style with { SellPrice = sellPrice };
+                Scaled[(type, sellPrice)] = t = new Template<DropResource>($"Piece/{type}/{sellPrice}", () => Create(priced, polished: ResourceKinds.IsPolished(type))) { Pooled = true };
             }
             return t;
         }

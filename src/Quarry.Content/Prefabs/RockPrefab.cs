@@ -20,23 +20,24 @@ public static class RockPrefab
     private static readonly Dictionary<(ResourceType, int, bool, int), Template<Harvestable>> Templates = new();
 
     /// <param name="landing">True for a plot's rock, which falls onto its tile.</param>
-    /// <param name="saleFactor">Its pieces sell for their kind's price times this (<see cref="PiecePrefabs.Of(ResourceType, int)"/>).</param>
-    public static Template<Harvestable> Of(ResourceType ore, int look, bool landing, int saleFactor = 1)
+    /// <param name="sellPrice">What its pieces sell for (<see cref="PiecePrefabs.Of(ResourceType, int)"/>); none: the ore's usual price.</param>
+    public static Template<Harvestable> Of(ResourceType ore, int look, bool landing, int? sellPrice = null)
     {
-        var key = (ore, look, landing, saleFactor);
+        var price = sellPrice ?? PieceStyle.OreOf(ore).SellPrice;
+        var key = (ore, look, landing, price);
         lock (Templates)
         {
             if (!Templates.TryGetValue(key, out var t))
-                Templates[key] = t = new Template<Harvestable>($"Rock/{ore}/{look}{(landing ? "/Landing" : "")}{(saleFactor == 1 ? "" : "/x" + saleFactor)}",
-                    () => Create(PieceStyle.OreOf(ore), look, landing, saleFactor)) { Pooled = landing };
+                Templates[key] = t = new Template<Harvestable>($"Rock/{ore}/{look}{(landing ? "/Landing" : "")}{(price == PieceStyle.OreOf(ore).SellPrice ? "" : "/" + price)}",
+                    () => Create(PieceStyle.OreOf(ore), look, landing, price)) { Pooled = landing };
             return t;
         }
     }
 
     /// <summary>Every look of <paramref name="ore"/>, for a plot to pick from.</summary>
-    public static IEnumerable<Template<Harvestable>> AllLooks(ResourceType ore, bool landing, int saleFactor = 1) => Enumerable.Range(0, Looks).Select(l => Of(ore, l, landing, saleFactor));
+    public static IEnumerable<Template<Harvestable>> AllLooks(ResourceType ore, bool landing, int? sellPrice = null) => Enumerable.Range(0, Looks).Select(l => Of(ore, l, landing, sellPrice));
 
-    private static GameObject Create(PieceStyle ore, int look, bool landing, int saleFactor)
+    private static GameObject Create(PieceStyle ore, int look, bool landing, int sellPrice)
     {
         var root = new GameObject("Rock" + ore.Type);
         var col = root.AddComponent(new CapsuleCollider { Radius = Radius, Height = 2f, Center = new Vector3(0f, 1f, 0f) });
@@ -46,7 +47,7 @@ public static class RockPrefab
         visual.AddComponent(new ShadowCaster { Size = new Vector2(Radius * 2.8f), Height = 1f, Strength = 0.85f });
         var (canvas, slider, number, fill) = HealthbarLook.Build(root, new Vector3(0f, RockLook.Height + 0.45f, 0f));
         var bar = canvas.GameObject.AddComponent(new Healthbar { textHealth = number, sliderHealth = slider });
-        var rock = root.AddComponent(new Harvestable { _templateDrop = PiecePrefabs.Of(ore.Type, saleFactor), _visual = visual, col = col, _templateBreak = landing ? RockBreakPrefab.Template : null });
+        var rock = root.AddComponent(new Harvestable { _templateDrop = PiecePrefabs.Of(ore.Type, sellPrice), _visual = visual, col = col, _templateBreak = landing ? RockBreakPrefab.Template : null });
         root.AddComponent(new PileGauge { rock = rock, bar = bar, fill = fill });
         return root;
     }

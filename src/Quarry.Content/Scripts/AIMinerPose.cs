@@ -44,7 +44,10 @@ public sealed class AIMinerPose : Script
     private static Pose PoseOf(AnimatorState state, float clipTime)
     {
         var t = clipTime / state.Length;
-        return state.Name == AIMinerAnimation.SWING ? Swing(t) : Rest(t);
+        if (state.Name != AIMinerAnimation.SWING) return Rest(t);
+        var swing = AIMinerAnimation.IntoSwing(t, state.Length);
+        // The pause before a slow miner's swing: he stands, the pickaxe down.
+        return swing < 0f ? Swing(0f) : Swing(swing);
     }
 
     /// <summary>The swing at <paramref name="t"/> of its clip.</summary>

@@ -1,3 +1,5 @@
+using Quarry.Engine.Storage;
+using Quarry.Game.Economy;
 using Quarry.Game.Menus;
 using Quarry.Game.Util;
 using Quarry.Game.Production;
@@ -28,6 +30,9 @@ public partial class Game : KVBehaviour
     /// <summary>Raised on every state change with the new state, before any menu changes.</summary>
     public event Action<States>? onStateChanged;
 
+    /// <summary>Raised when money is earned, with what the balance really rose by and where it came from (for the economy report).</summary>
+    public event Action<int, MoneySource>? onEarned;
+
     public States state
     {
         get => _state;
@@ -55,6 +60,15 @@ public partial class Game : KVBehaviour
 
     // The start-up top-up is given, not earned.
     private bool _toppingUp;
+
+    /// <summary>Money earned: the balance rises by <paramref name="amount"/> (as far as it can hold), booked to <paramref name="source"/>.</summary>
+    public void Earn(int amount, MoneySource source)
+    {
+        var before = Currency;
+        Currency = before + amount;
+        var gained = Currency - before;
+        if (gained > 0) onEarned?.Invoke(gained, source);
+    }
 
     protected override void Awake()
     {
@@ -183,6 +197,7 @@ public partial class Game : KVBehaviour
         var template = RESOURCESMANAGER.GetMap();
         if (template is null) return;
         if (RESOURCESMANAGER.TakeMineStarted()) StartMineAfresh();
+        PayCashForNextMine();
         _map = Instantiate(template, Transform);
         menuHome?.ShowMine();
     }
@@ -195,10 +210,26 @@ public partial class Game : KVBehaviour
     /// </summary>
     private void StartMineAfresh()
     {
-        foreach (var coin in World.Scene.FindAll<Economy.Currency>(includeInactive: true))
-            if (coin.Transform.Parent is null) EngineObject.Destroy(coin.GameObject);
+        foreach (var coin in World.Scene.FindAll<Currency>(includeInactive: true))
+            if (coin.Transform.Parent is null) coin.LeaveBehind();
         if (EngineObject.Exists(PLAYER)) PLAYER.SetPositionFromSave();
         if (_started) TopUp();
+        menuGame?.ShowCurrency();
+    }
+
+    /// <summary>
+    /// What the chest row after the last win kept for the next mine goes into its balance as it is built (also
+    /// after a restart between the two), once, in one write with the clearing.
+    /// </summary>
+    private void PayCashForNextMine()
+    {
+        var cash = DATAMANAGER.GetCashForNextMine();
+        if (cash <= 0) return;
+        using (World.Prefs.Batch())
+        {
+            DATAMANAGER.SetCashForNextMine(0);
+            Earn(cash, MoneySource.Chests);
+        }
         menuGame?.ShowCurrency();
     }
 }

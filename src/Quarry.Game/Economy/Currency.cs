@@ -21,6 +21,9 @@ public class Currency : KVBehaviour
     public bool ShowInterstitial;
     public bool JumpOnStart = true;
     public bool OnGround;
+
+    /// <summary>What paid it (a truck's: the cargo it was paid for), booked when it is cashed.</summary>
+    public MoneySource source;
     private bool _collected;
 
     /// <summary>True once cashed: a pickup credits the balance only once, whichever paths reach it.</summary>
@@ -121,6 +124,14 @@ public class Currency : KVBehaviour
         visual.Transform.Rotate(new Vector3(0f, SPIN * Time.DeltaTime, 0f));
     }
 
+    /// <summary>Left lying in a mine the player has left for the next: it goes with that mine, uncashed.</summary>
+    public void LeaveBehind()
+    {
+        if (_collected) return;
+        _collected = true;
+        Destroy(GameObject);
+    }
+
     public void IfOnGround()
     {
         OnGround = true;
@@ -133,7 +144,7 @@ public class Currency : KVBehaviour
         if (_collected) return;
         _collected = true;
         var game = GAME;
-        if (EngineObject.Exists(game)) game.Currency += amount;
+        if (EngineObject.Exists(game)) game.Earn(amount, source);
         if (ShowInterstitial && KVMANAGER?.adsManager is { } ads && ads.ShowInterstitial(ok, -1f, false))
             PLAYER?.playerMovement?.ResetMovement();
         KVMANAGER?.soundManager?.PlayEffect("Coin", 1f, Rng.Range(0.8f, 1.2f), "", 0.03f);

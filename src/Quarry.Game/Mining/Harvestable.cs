@@ -2,6 +2,7 @@ using Quarry.Engine.Physics;
 using Quarry.Engine.Tweening;
 using Quarry.Game.Core;
 using Quarry.Game.Production;
+using Quarry.Game.Economy;
 using Quarry.Game.Stacks;
 using Quarry.Game.Stats;
 
@@ -119,6 +120,7 @@ public class Harvestable : KVBehaviour
         if (_templateDrop is not null)
         {
             var piece = Instantiate(_templateDrop, origin, Quaternion.Identity, Transform.Parent);
+            piece.source = plot is not null ? MoneySource.Plots : MoneySource.Trucks;
             piece.Transform.TweenJump(landing, 1f, 1, 0.45f);
             currentDrop.Add(piece);
             GameStats.Count(minedBy);

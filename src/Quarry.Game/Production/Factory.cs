@@ -129,9 +129,11 @@ public class Factory : UpgradeBehaviour
         return piece;
     }
 
-    protected DropResource MakeProduct(Template<DropResource> template)
+    /// <param name="from">A piece it is made of: the product's sale is booked to that piece's source.</param>
+    protected DropResource MakeProduct(Template<DropResource> template, DropResource from)
     {
         var product = Instantiate(template, _midCarpet!.Position, Quaternion.Identity);
+        product.source = from.source;
         Ride(product);
         GameStats.Count(Stat.ProductsMade);
         ProductMade?.Invoke(product);

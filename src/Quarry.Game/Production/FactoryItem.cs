@@ -46,12 +46,14 @@ public class FactoryItem : Factory
         InitDuration();
         IsUsable = true;
         var start = _startCarpet!.Position;
+        DropResource? first = null;
         for (var i = 0; i < n; i++)
         {
             var piece = TakeTopInput();
+            first ??= piece;
             piece.Transform.TweenJump(start, 1f, 1, JUMP_SECONDS).SetDelay(i * PIECE_INTERVAL).OnComplete(_toMiddle, piece);
         }
-        var product = MakeProduct(_templateItem);
+        var product = MakeProduct(_templateItem, first!);
         _batchProduct = product;
         _batchDue = Time.GameTime + _duration + n * PIECE_INTERVAL;
         product.Transform.TweenMove(_endCarpet!.Position, _duration * 0.5f).SetDelay(n * PIECE_INTERVAL);

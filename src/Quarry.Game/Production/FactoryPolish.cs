@@ -69,7 +69,7 @@ public class FactoryPolish : Factory
         _pieceOnBelt = piece;
         _pieceDue = Time.GameTime + _duration * 0.5f + RELEASE_EXTRA;
         piece.Transform.TweenJump(_startCarpet!.Position, 1f, 1, JUMP_SECONDS).OnComplete(_toMiddle, piece);
-        var product = MakeProduct(_templatePolish);
+        var product = MakeProduct(_templatePolish, piece);
         _onBelt.Add(product);
         product.Transform.TweenMove(_endCarpet!.Position, _duration * 0.5f).SetDelay(_duration * 0.5f).OnComplete(_delivered, product);
     }

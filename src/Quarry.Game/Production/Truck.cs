@@ -38,6 +38,10 @@ public class Truck : UpgradeBehaviour
     public float _timerBeforeGo;
     public bool truckAreBack = true;
 
+    // The cargo's worth by the source of its pieces, taken with its value; its pickups are booked to them.
+    private readonly long[] _goldBySource = new long[SourceCount];
+    private static readonly int SourceCount = Enum.GetValues<MoneySource>().Length;
+
     /// <summary>Raised as the truck sets off and as it is back at its dock (its look plays sounds and dust).</summary>
     public event Action<Truck>? Departed;
     public event Action<Truck>? Arrived;
@@ -211,11 +215,13 @@ public class Truck : UpgradeBehaviour
     {
         _nbTotalGoldAfterGo = 0;
         _nbDropAfterGo = 0;
+        Array.Clear(_goldBySource);
         if (stack is null) return;
         foreach (var drop in stack.stackObjects)
         {
             if (!EngineObject.Exists(drop)) continue;
             _nbTotalGoldAfterGo += drop.sellPrice;
+            _goldBySource[(int)drop.source] += drop.sellPrice;
             _nbDropAfterGo++;
         }
         // The mine's round and the mines won raise what a cargo sells for.
@@ -237,7 +243,28 @@ public class Truck : UpgradeBehaviour
         if (count == 0) return;
         var amount = _nbTotalGoldAfterGo / count;
         var at = (currencyPos ?? Transform).Position;
-        for (var i = 0; i < count; i++) Instantiate(templateCurrency, at, Quaternion.Identity).amount = amount;
+        for (var i = 0; i < count; i++)
+        {
+            var coin = Instantiate(templateCurrency, at, Quaternion.Identity);
+            coin.amount = amount;
+            coin.source = SourceOf(i, count);
+        }
+    }
+
+    /// <summary>The source of pickup <paramref name="i"/> of <paramref name="count"/>: each source gets its share of the cargo's worth in pickups.</summary>
+    private MoneySource SourceOf(int i, int count)
+    {
+        long total = 0;
+        foreach (var g in _goldBySource) total += g;
+        if (total <= 0) return MoneySource.Other;
+        var at = (i + 0.5) / count * total;
+        long sum = 0;
+        for (var s = 0; s < _goldBySource.Length; s++)
+        {
+            sum += _goldBySource[s];
+            if (at < sum) return (MoneySource)s;
+        }
+        return MoneySource.Other;
     }
 
     /// <summary>A bonus pickup now and then, when the miner is in the truck's zone; none while the list is empty.</summary>

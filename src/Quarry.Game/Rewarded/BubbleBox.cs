@@ -91,7 +91,7 @@ public class BubbleBox : KVBehaviour, IPointerClickHandler
     {
         var miner = PLAYER;
         if (amount > 0 && dropResource is not null && EngineObject.Exists(miner))
-            for (var i = 0; i < amount; i++) Meteorite.ThrowPiece(dropResource, miner.Transform.Position, -1, GAME?.Transform);
+            for (var i = 0; i < amount; i++) Meteorite.ThrowPiece(dropResource, miner.Transform.Position, -1, GAME?.Transform, MoneySource.Bubbles);
         Kill();
     }
 

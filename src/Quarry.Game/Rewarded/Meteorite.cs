@@ -1,4 +1,5 @@
 using Quarry.Engine.Tweening;
+using Quarry.Game.Economy;
 using Quarry.Game.Stacks;
 
 namespace Quarry.Game.Rewarded;
@@ -46,7 +47,7 @@ public class Meteorite : Rewarded
     {
         base.ClaimAd();
         if (_templateMeteorite is not null)
-            for (var i = 0; i < nbDrop; i++) ThrowPiece(_templateMeteorite, Transform.Position, nbGold, null);
+            for (var i = 0; i < nbDrop; i++) ThrowPiece(_templateMeteorite, Transform.Position, nbGold, null, MoneySource.Meteorites);
         Vanish();
     }
 
@@ -67,9 +68,10 @@ public class Meteorite : Rewarded
     /// One piece thrown from <paramref name="from"/> onto the ground within 3 units; it can be picked up once
     /// it has landed. A sell price below 0 keeps the template's.
     /// </summary>
-    internal static DropResource ThrowPiece(Template<DropResource> template, Vector3 from, int sellPrice, Transform? parent)
+    internal static DropResource ThrowPiece(Template<DropResource> template, Vector3 from, int sellPrice, Transform? parent, MoneySource source)
     {
         var piece = Instantiate(template, from, Quaternion.Identity, parent);
+        piece.source = source;
         if (sellPrice >= 0) piece.sellPrice = sellPrice;
         var col = piece.sphereCollider;
         if (col is not null) col.Enabled = false;

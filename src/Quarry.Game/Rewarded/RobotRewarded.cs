@@ -95,6 +95,7 @@ public class RobotRewarded : Rewarded
                 var coin = Instantiate(_templateCurrency, Transform.Position, Quaternion.Identity, _actualTransformContainer?.Transform);
                 var zone = ZoneNumber();
                 coin.amount = zone == 0 ? 0 : nbGold / (zone * 10);
+                coin.source = MoneySource.Drones;
             }
             _timerForCurrency = 0f;
         }
@@ -197,7 +198,11 @@ public class RobotRewarded : Rewarded
     {
         if (_templateCurrency is not null)
             for (var i = 0; i < ADVERT_PICKUPS; i++)
-                Instantiate(_templateCurrency, Transform.Position, Quaternion.Identity).amount = nbGold / ADVERT_PICKUPS;
+            {
+                var coin = Instantiate(_templateCurrency, Transform.Position, Quaternion.Identity);
+                coin.amount = nbGold / ADVERT_PICKUPS;
+                coin.source = MoneySource.Drones;
+            }
         Poof();
         KVMANAGER?.soundManager?.PlayEffect("DestroyDrone", 1f, "", 0.03f);
         Destroy(GameObject);

@@ -25,6 +25,9 @@ public class DataManager : ADataManager
     /// <summary>The count of mines won when the last chest row was shown.</summary>
     public const string CHEST_WINS = "CHEST_WINS";
 
+    /// <summary>Cash won in the chest row after a win, for the next mine's balance (the won mine's is wiped as the next starts).</summary>
+    public const string CASH_FOR_NEXT_MINE = "CASH_FOR_NEXT_MINE";
+
     /// <summary>No save the game wrote holds this many mines won; a higher count is taken as this.</summary>
     public const int MAX_MINES = 10_000;
 
@@ -48,6 +51,7 @@ public class DataManager : ADataManager
     private SavedKey? _mineOfKeysKey;
     private SavedKey? _chestWinsKey;
     private SavedKey? _mineMapKey;
+    private SavedKey? _cashForNextMineKey;
 
     /// <summary>The zone reached within the current mine: 1 as a mine starts.</summary>
     public SavedKey LevelKey => _levelKey ??= SavedKey.Number(GetKey(LEVEL), DEFAULT_LEVEL, 1, MAX_LEVEL).InMine();
@@ -57,6 +61,12 @@ public class DataManager : ADataManager
     public SavedKey MineOfKeysKey => _mineOfKeysKey ??= SavedKey.Number(GetKey(MINE_OF_KEYS), 0, 0, MAX_MINES);
 
     public SavedKey ChestWinsKey => _chestWinsKey ??= SavedKey.Number(GetKey(CHEST_WINS), 0, 0, MAX_MINES);
+
+    public SavedKey CashForNextMineKey => _cashForNextMineKey ??= SavedKey.Number(GetKey(CASH_FOR_NEXT_MINE), 0, 0);
+
+    public int GetCashForNextMine() => CashForNextMineKey.ReadInt(World);
+
+    public void SetCashForNextMine(int amount) => World.Prefs.SetInt(CashForNextMineKey.StoredKey, Math.Max(0, amount));
 
     /// <summary>The drawn map's rule, for a catalog of <paramref name="numberMaps"/> maps.</summary>
     public SavedKey MineMapKey(int numberMaps)

@@ -37,6 +37,7 @@ public static class SavedKeys
         keys.Add(data.MinesWonKey);
         keys.Add(data.MineOfKeysKey);
         keys.Add(data.ChestWinsKey);
+        keys.Add(data.CashForNextMineKey);
         if (KVBehaviour.RESOURCESMANAGER is { } maps && EngineObject.Exists(maps) && maps.MineIsDrawn) keys.Add(data.MineMapKey(maps.numberMaps));
         keys.Add(Guide.MineGuide.StepKey(data));
         foreach (var item in In<UpgradeItem>(world, map))

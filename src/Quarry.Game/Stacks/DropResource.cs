@@ -1,5 +1,6 @@
 using Quarry.Engine.Physics;
 using Quarry.Game.Core;
+using Quarry.Game.Economy;
 
 namespace Quarry.Game.Stacks;
 
@@ -17,6 +18,9 @@ public class DropResource : KVBehaviour
     public GameObject? trail;
     public Vector3 targetPosition;
     public Quaternion _originalRotation = Quaternion.Identity;
+
+    /// <summary>What gave the piece (a product: what it was made of); its sale is booked to it.</summary>
+    public MoneySource source;
 
     public SphereCollider? sphereCollider { get; private set; }
 

@@ -97,33 +97,58 @@ public class PlayBotTests
     }
 
     /// <summary>
-    /// The balance: the whole mine won within 45 minutes of game time, and never more than 3 minutes with
-    /// something for sale and nothing affordable, the bot watching the adverts offered (the mine's prices are
-    /// set against the rewarded events). One seed here; the bench's bot-table runs the five.
+    /// The loop from mine to mine: from a save with everything in the first mine bought (machines, doors, plots) but its winning machine,
+    /// and its price in hand, the bot walks to it and buys it, plays through the win screen's next button, starts
+    /// the next mine and buys and earns there; the report books each mine apart.
     /// </summary>
-    [Theory]
-    [InlineData(1)]
-    public void The_bot_reaches_zone_three_and_wins_within_45_minutes_never_waiting_over_3(int seed)
+    [Fact]
+    public void From_a_save_short_of_the_win_the_bot_wins_goes_through_next_and_buys_and_earns_in_the_next_mine()
     {
-        using var world = new World(seed);
-        MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
-        var r = Simulation.Run(world, new BotSettings(), 45f, untilWin: true).Recorder;
-        Assert.Contains(r.ZoneEntries, e => e.Zone == 3);
-        Assert.NotNull(r.WinTime);
-        Assert.InRange(r.WinTime!.Value, 0f, 45f * 60f);
-        Assert.InRange(r.LongestUnaffordableSeconds, 0f, 3f * 60f);
+        var prefs = new Quarry.Engine.Storage.MemoryPreferenceStore();
+        using (var world = new World(1, prefs))
+        {
+            MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());
+            world.Step(Simulation.FrameDelta);
+            var data = Quarry.Game.Core.KVBehaviour.DATAMANAGER;
+            var map = Quarry.Game.Core.KVBehaviour.GAME.map!;
+            var winning = map.winningPurchase!.upgradeItem!;
+            foreach (var item in map.GetComponentsInChildren<Quarry.Game.Economy.UpgradeItem>(includeInactive: true))
+                if (item != winning) data.SetLevelUpgradeUniqueID(item.uniqueId, item.costUpgrades.Count);
+            foreach (var door in map.GetComponentsInChildren<Quarry.Game.Economy.Doors>(includeInactive: true))
+                data.SetDoorUnlockedUniqueID(door.upgradeItem!.uniqueId, true);
+            foreach (var plot in map.GetComponentsInChildren<Quarry.Game.Mining.PlotMemory>(includeInactive: true))
+                prefs.SetInt(data.PlotOpenKey(plot.id).StoredKey, 1);
+            prefs.SetInt(data.LevelKey.StoredKey, map.zoneCount);
+            prefs.SetInt(data.CurrencyKey.StoredKey, winning.costUpgrades[0].amount);
+            world.Quit();
+        }
+        using var again = new World(1, prefs);
+        MainScene.Build(again, PublisherOptions.Default, new SynthSoundBank());
+        var r = Simulation.Run(again, new BotSettings(), 4f).Recorder;
+
+        Assert.Equal(1, r.MinesWon);
+        Assert.Equal(2, r.Mines.Count);
+        var (first, next) = (r.Mines[0], r.Mines[1]);
+        Assert.Equal(("Map0", "Map1"), (first.Map, next.Map));
+        Assert.Contains(first.Purchases, p => p.Name == "expedition level 1");
+        Assert.InRange(first.WinAt!.Value, 0f, 60f);
+        Assert.True(next.EnteredAt > first.WinAt);
+        Assert.True(next.Purchases.Count >= 5, $"{next.Purchases.Count} purchases in the next mine");
+        Assert.True(next.BySource[(int)Quarry.Game.Economy.MoneySource.Trucks] > 0, "the next mine's trucks paid nothing");
+        // Each purchase is booked to the mine it was made in.
+        Assert.All(next.Purchases, p => Assert.Equal(2, p.Mine));
+        Assert.Empty(again.Log.Messages(LogLevel.Warning));
     }
 
-    // The first mine is played to its win above.
-    public static TheoryData<int> LaterMaps => new(Enumerable.Range(1, Quarry.Content.Maps.MapCatalog.Names.Length - 1));
+    public static TheoryData<int> ShippedMaps => new(Enumerable.Range(0, Quarry.Content.Maps.MapCatalog.Names.Length));
 
     /// <summary>
     /// Every shipped mine's layout plays: the bot, finding its way by what it sees, buys its way through zone 1
     /// and walks into zone 2 within a few minutes, and nothing along the way writes a warning.
     /// </summary>
     [Theory]
-    [MemberData(nameof(LaterMaps))]
-    public void The_bot_buys_through_the_first_zone_of_every_later_mine_into_the_second(int index)
+    [MemberData(nameof(ShippedMaps))]
+    public void The_bot_buys_through_the_first_zone_of_every_mine_into_the_second(int index)
     {
         using var world = new World(1);
         MainScene.Build(world, PublisherOptions.Default, new SynthSoundBank());

@@ -45,7 +45,7 @@ public class FirstMapWalkTests
         var input = polisher._containerIn!;
         Assert.Empty(stack.stackObjects);
 
-        Wait(world, 6f);
+        Wait(world, MineWalker.Strikes(5.5f));
         GatherAroundTheFirstRock(world);
         var rubies = stack.nbResourcesByType.GetValueOrDefault(ResourceType.Ruby);
         Assert.True(rubies >= 4, $"picked up {rubies} rubies");
@@ -75,7 +75,7 @@ public class FirstMapWalkTests
     {
         using var world = Playing();
         var stack = KVBehaviour.PLAYER.stack!;
-        Wait(world, 6f);
+        Wait(world, MineWalker.Strikes(5.5f));
         GatherAroundTheFirstRock(world);
         var carried = stack.stackObjects.ToArray();
         Assert.True(carried.Length >= 4, $"picked up {carried.Length}");
@@ -94,7 +94,7 @@ public class FirstMapWalkTests
 
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         world.Step(Dt);
-        Wait(world, 6f);
+        Wait(world, MineWalker.Strikes(5.5f));
         GatherAroundTheFirstRock(world);
         Assert.True(stack.stackObjects.Count >= carried.Length + 4 || stack.isFull, $"carries {stack.stackObjects.Count} on the new map");
     }

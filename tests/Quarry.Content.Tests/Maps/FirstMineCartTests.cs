@@ -14,6 +14,8 @@ namespace Quarry.Content.Tests.Maps;
 /// <summary>The first mine's rail played as a player does: buy the cart, watch it fetch the ruby miner's pile, take it from the dock, grow the dock.</summary>
 public class FirstMineCartTests
 {
+    private const int Balance = 5000;
+
     private static T In<T>(string path) where T : Component =>
         KVBehaviour.GAME.map!.Transform.Find(path)!.GameObject.GetComponentInChildren<T>(includeInactive: true)!;
 
@@ -21,7 +23,7 @@ public class FirstMineCartTests
     public void The_bought_cart_carries_the_ruby_miners_pile_to_its_dock_where_the_miner_takes_it()
     {
         var prefs = new MemoryPreferenceStore();
-        prefs.SetInt(DataManager.CURRENCY + "1", 1000);
+        prefs.SetInt(DataManager.CURRENCY + "1", Balance);
         using var world = Playing(prefs);
         var station = In<CartStation>("RailWest");
         var dock = In<Stack_ReceiverCart>("RailWest");
@@ -37,7 +39,7 @@ public class FirstMineCartTests
         Assert.True(zone.IsShown);
         Click(world, zone.buyButton!);
         Assert.Equal(1, station.upgradeItem!.LevelUpgrade);
-        Assert.Equal(1000 - station.upgradeItem.costUpgrades[0].amount, KVBehaviour.GAME.Currency);
+        Assert.Equal(Balance - station.upgradeItem.costUpgrades[0].amount, KVBehaviour.GAME.Currency);
 
         // The cart shows a second after the shed has grown, rolls past the miner and takes his pile.
         Wait(world, 1.4f);
@@ -70,7 +72,7 @@ public class FirstMineCartTests
         var room = dock.GetComponent<UpgradeBehaviourStack>()!.upgradeItem!;
         Assert.Equal(1, room.LevelUpgrade);
         Assert.Equal(36, dock.maxCapacity);
-        Assert.Equal(1000 - station.upgradeItem.costUpgrades[0].amount - room.costUpgrades[0].amount, KVBehaviour.GAME.Currency);
+        Assert.Equal(Balance - station.upgradeItem.costUpgrades[0].amount - room.costUpgrades[0].amount, KVBehaviour.GAME.Currency);
         Assert.Empty(world.Log.Messages(LogLevel.Warning));
     }
 }

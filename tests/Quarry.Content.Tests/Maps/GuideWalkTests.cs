@@ -163,7 +163,7 @@ public class GuideWalkTests
         { 0, ResourceType.Ruby, "Carry the rubies to the Ruby Polisher", -7.55f, 13.8f },
         { 0, ResourceType.RubyPolish, "Load the polished rubies onto the truck", 0f, -1.6f },
         { 0, ResourceType.Amethyst, "Load the amethysts onto the truck", 0f, -1.6f }, // no machine for them yet
-        { 60, ResourceType.None, "Open a plot", float.NaN, float.NaN },                // the cheapest thing he can pay
+        { -1, ResourceType.None, "Open a plot", float.NaN, float.NaN },                // the cheapest thing he can pay (-1: a plot's price)
     };
 
     [Theory]
@@ -171,6 +171,7 @@ public class GuideWalkTests
     public void After_the_lesson_ten_idle_seconds_bring_a_hint_until_the_player_does_something(int balance, ResourceType carried, string text, float x, float z)
     {
         using var world = Playing(Saved(null, polisherBought: true));
+        if (balance < 0) balance = world.Scene.FindAll<Quarry.Game.Mining.Plot>().Where(p => p.State == Quarry.Game.Mining.PlotState.NOT_ACTIVE).Min(p => p._plotCost);
         KVBehaviour.GAME.Currency = balance; // after the start's top-up
         var rock = Map("Miner1").GetComponentInChildren<Quarry.Game.Mining.Harvestable>()!.Transform.Position;
         if (carried != ResourceType.None)

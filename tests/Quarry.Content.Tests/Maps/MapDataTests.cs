@@ -145,6 +145,11 @@ public class MapDataTests
         { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"theme\": \"glacier\","), "map", "theme" },
         { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"saleFactor\": 0,"), "map", "saleFactor" },
         { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"saleFactor\": 1001,"), "map", "saleFactor" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"sales\": { \"Gold\": 5 },"), "sales", "Gold" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"sales\": { \"Meteorite\": 5 },"), "sales", "Meteorite" },
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"sales\": { \"Ruby\": 0 },"), "sales", "Ruby" },
+        // A ruby at 4 million sells polished for 12 million: more than a piece may be worth, and a full truck would overflow.
+        { Valid().Replace("\"name\": \"Test\",", "\"name\": \"Test\", \"sales\": { \"Ruby\": 4000000 },"), "sales", "RubyPolish" },
     };
 
     [Theory]
@@ -166,24 +171,31 @@ public class MapDataTests
         Assert.Equal(3, map.GetComponentsInChildren<DropResource>(includeInactive: true).Count);
     }
 
-    /// <summary>A mine whose pieces are worth more: everything it makes sells for its kind's price times the factor, and another mine's pieces are untouched.</summary>
-    [Fact]
-    public void A_sale_factor_prices_every_piece_the_mine_makes_its_rocks_miners_plots_machines_and_loose_rows()
+    /// <summary>
+    /// A mine whose pieces are worth more: everything it makes sells for its price in the mine's sales table (else
+    /// its kind's usual price, a polished kind three times its ore's) times the factor, and another mine's pieces
+    /// are untouched.
+    /// </summary>
+    [Theory]
+    [InlineData(7, "")]
+    [InlineData(1, "\"sales\": { \"Ruby\": 50, \"Stone\": 9, \"Topaz\": 20, \"TopazPolish\": 25 },")]
+    [InlineData(3, "\"sales\": { \"Ruby\": 50 },")]
+    public void A_sale_factor_and_the_sales_table_price_every_piece_the_mine_makes_its_rocks_miners_plots_machines_and_loose_rows(int factor, string sales)
     {
-        const int factor = 7;
         var factories = """, "factories": [{ "name": "P", "kind": "polisher", "input": "Ruby", "product": "RubyPolish", "position": { "x": 3, "z": 3 }, "upgrade": { "id": "p", "prices": [{ "amount": 5 }] } }]""";
         var rocks = """, "rocks": [{ "ore": "Topaz", "position": { "x": -3, "z": 3 } }]""";
-        var data = MapReader.Read(File, Mine().Replace("\"name\": \"Test\",", $"\"name\": \"Test\", \"saleFactor\": {factor},").TrimEnd().TrimEnd('}') + factories + rocks + "}");
+        var data = MapReader.Read(File, Mine().Replace("\"name\": \"Test\",", $"\"name\": \"Test\", \"saleFactor\": {factor}, {sales}").TrimEnd().TrimEnd('}') + factories + rocks + "}");
         using var world = new World(1);
         var map = MapBuilder.Build(data);
-        int Price(ResourceType t) => PieceStyle.Of(t).SellPrice;
-        void Sells(DropResource piece) => Assert.Equal(Price(piece.typeResource) * factor, piece.sellPrice);
+        var table = data.Sales ?? new();
+        int Listed(ResourceType t) => table.TryGetValue(t.ToString(), out var p) ? p : ResourceKinds.IsOre(t) ? PieceStyle.Of(t).SellPrice : 3 * Listed(ResourceKinds.OreOf(t));
+        void Sells(DropResource piece) => Assert.Equal(Listed(piece.typeResource) * factor, piece.sellPrice);
         Sells(map.GetComponentInChildren<PlotAI>(includeInactive: true)!._templateHarvestable!.Peek.GetComponent<Harvestable>()!._templateDrop!.PeekComponent);
         Sells(map.Transform.Find("Rocks")!.GetComponentInChildren<Harvestable>()!._templateDrop!.PeekComponent);
         Assert.All(map.GetComponentInChildren<Plot>(includeInactive: true)!._templateOfAllHarvestable, t => Sells(t.Peek.GetComponent<Harvestable>()!._templateDrop!.PeekComponent));
         Sells(((FactoryPolish)map.GetComponentInChildren<Game.Production.Factory>(includeInactive: true)!)._templatePolish!.PeekComponent);
         Assert.All(map.GetComponentsInChildren<DropResource>(includeInactive: true), Sells);
-        Assert.Equal(Price(ResourceType.Ruby), PiecePrefabs.Of(ResourceType.Ruby).PeekComponent.sellPrice);
+        Assert.Equal(PieceStyle.OreOf(ResourceType.Ruby).SellPrice, PiecePrefabs.Of(ResourceType.Ruby).PeekComponent.sellPrice);
     }
 
     [Fact]

@@ -44,6 +44,13 @@ internal static class MineWalker
     }
 
     /// <summary>Steers toward (x, z) until within reach or out of frames; returns whether it got there.</summary>
+    /// <summary>Seconds for <paramref name="strikes"/> strikes of the first mine's working miner, at his map's pace of work.</summary>
+    public static float Strikes(float strikes)
+    {
+        var miner = KVBehaviour.GAME.map!.Transform.Find("Zone1/Miner1")!.GameObject.GetComponent<Quarry.Game.Mining.PlotAI>()!;
+        return strikes * miner.animator!.Controller!.FindState(Quarry.Content.Prefabs.AIMinerAnimation.SWING)!.Length;
+    }
+
     public static bool WalkTo(World world, float x, float z, int maxFrames = 900)
     {
         var miner = KVBehaviour.PLAYER.Transform;

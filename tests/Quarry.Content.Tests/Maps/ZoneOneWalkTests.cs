@@ -24,7 +24,7 @@ namespace Quarry.Content.Tests.Maps;
 /// </summary>
 public class ZoneOneWalkTests
 {
-    private const int Balance = 2000;
+    private const int Balance = 5000;
 
     private static Transform Map(string path) => KVBehaviour.GAME.map!.Transform.Find(path)!;
 

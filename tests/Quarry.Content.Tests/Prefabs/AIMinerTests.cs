@@ -13,6 +13,9 @@ public class AIMinerTests
     private static PlotAI Working() =>
         KVBehaviour.GAME.map!.Transform.Find("Zone1/Miner1")!.GameObject.GetComponent<PlotAI>()!;
 
+    /// <summary>Seconds from one of his strikes to the next (his map's pace of work).</summary>
+    private static float Loop(PlotAI miner) => miner.animator!.Controller!.FindState(AIMinerAnimation.SWING)!.Length;
+
     [Fact]
     public void Each_swing_throws_one_piece_at_the_bottom_of_its_stroke()
     {
@@ -20,22 +23,27 @@ public class AIMinerTests
         var miner = Working();
         var arm = miner.animator!.Transform.Find("Body/RightArm")!;
         var thrown = new List<float>();
+        var strikes = new List<float>();
         var last = miner.ore!.currentDrop.Count;
-        for (var i = 0; i < (int)(AIMinerAnimation.SwingSeconds * 3.5f / Dt); i++)
+        var loop = Loop(miner);
+        for (var i = 0; i < (int)(loop * 3.5f / Dt); i++)
         {
             world.Step(Dt);
             var count = miner.ore.currentDrop.Count;
             if (count == last) continue;
             Assert.Equal(last + 1, count);
             last = count;
+            strikes.Add(world.Time.GameTime);
             Assert.Equal(AIMinerAnimation.SWING, miner.animator.CurrentStateName);
-            thrown.Add(miner.animator.ClipTime / AIMinerAnimation.SwingSeconds);
+            thrown.Add(AIMinerAnimation.IntoSwing(miner.animator.ClipTime / loop, loop));
             // The pickaxe is at the strike: the arms have come down to their lowest forward angle.
             var strike = Rotation3.Euler(AIMinerPose.ArmStrike, 0f, 0f);
             Assert.True(Rotation3.Angle(strike, arm.LocalRotation) < 12f, $"arm {Rotation3.Angle(strike, arm.LocalRotation)} degrees off the strike");
         }
         Assert.InRange(thrown.Count, 3, 4);
         Assert.All(thrown, t => Assert.InRange(t, AIMinerAnimation.Impact - 0.01f, AIMinerAnimation.Impact + Dt / AIMinerAnimation.SwingSeconds + 0.01f));
+        // Each strike a loop after the last.
+        for (var i = 1; i < strikes.Count; i++) Assert.InRange(strikes[i] - strikes[i - 1], loop - 2 * Dt, loop + 2 * Dt);
     }
 
     [Fact]
@@ -44,10 +52,10 @@ public class AIMinerTests
         using var world = Playing();
         var miner = Working();
         miner.maxCapacity = 2;
-        Wait(world, AIMinerAnimation.SwingSeconds * 3f);
+        Wait(world, Loop(miner) * 3f);
         Assert.Equal(AIMinerAnimation.IDLE_STATE, miner.animator!.CurrentStateName);
         var pile = miner.ore!.currentDrop.Count;
-        Wait(world, AIMinerAnimation.SwingSeconds * 2f);
+        Wait(world, Loop(miner) * 2f);
         Assert.Equal(pile, miner.ore.currentDrop.Count);
         var arm = miner.animator.Transform.Find("Body/LeftArm")!;
         Assert.True(Rotation3.Angle(Rotation3.Euler(AIMinerPose.ArmRest, 0f, 0f), arm.LocalRotation) < 8f);

@@ -201,9 +201,14 @@ public class PooledPrefabsTests
     public void The_mine_as_it_loads_readies_spares_of_what_its_play_makes_so_none_is_built_in_the_frame_it_is_needed()
     {
         using var world = Playing();
+        // The mine's own pieces, priced by its sales table: the ruby its working miner throws and the polished one its polisher makes.
+        var map = KVBehaviour.GAME.map!;
+        var ruby = map.GetComponentsInChildren<Quarry.Game.Mining.PlotAI>(includeInactive: true).Single(m => m.GameObject.Name == "Miner1")
+            ._templateHarvestable!.Peek.GetComponent<Quarry.Game.Mining.Harvestable>()!._templateDrop!;
+        var polished = ((Quarry.Game.Production.FactoryPolish)map.Transform.Find("Zone1/RubyPolisher")!.GameObject.GetComponent<Quarry.Game.Production.Factory>()!)._templatePolish!;
         foreach (var template in new Template[]
                  {
-                     PiecePrefabs.Of(ResourceType.Ruby), PiecePrefabs.Of(ResourceType.RubyPolish), CurrencyPrefab.Template,
+                     ruby, polished, CurrencyPrefab.Template,
                      FloatingTextPrefab.Template, PurchasePoofPrefab.Template, DronePrefab.Template, MeteoritePrefab.Template,
                      BubblePrefab.Template, RewardedEffects.Poof, BonusPrefabs.Truck,
                  })

@@ -28,7 +28,7 @@ public class FirstMapChainTests
         var truck = In<Truck>("Zone1/TruckDock/Truck");
         Assert.Equal(1, truck.Level);
 
-        Wait(world, 8f);
+        Wait(world, Strikes(7.3f));
         foreach (var (x, z) in new[] { (-4.3f, -1.2f), (-6.9f, -0.9f), (-8.9f, -1.6f), (-8.9f, -4.6f), (-6.9f, -5.4f), (-4.3f, -4.8f) })
             WalkTo(world, x, z, 300);
         Wait(world, 1f);

@@ -173,6 +173,7 @@ public class BadSavedValuesTests
                 // next, which starts with the mine's keys wiped; the keys then say which mine they belong to.
                 if (key.Scope == SavedScope.Mine && data.GetMinesWon() > 0) expected = Math.Max(key.Default, fresh);
                 if (key == data.MineOfKeysKey) expected = data.GetMinesWon();
+                if (key == data.CashForNextMineKey) expected = 0; // paid into the balance as the mine is built
                 if (key.StoredKey == "RACE_COOLDOWN1") Assert.InRange(key.ReadInt(world), Math.Max(0, expected - 3), expected); // it counts down in play
                 else if (key.StoredKey != "CURRENCY1") Assert.Equal(expected, key.ReadInt(world)); // the balance was topped up and played with
                 break;

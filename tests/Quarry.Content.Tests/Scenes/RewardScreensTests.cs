@@ -61,7 +61,8 @@ public class RewardScreensTests
         Assert.True(opened.IsOpen);
         Assert.True(opened._rewardContainer!.ActiveSelf);
         // Exactly one of the rewards arrived.
-        var gained = (CoinModule.Total() > coins ? 1 : 0) + (KVBehaviour.GAME.Currency > currency ? 1 : 0) + (SkinModule.GetSkinUnlockedCount() - skins);
+        // (Cash won after a win is kept for the next mine, whose balance it starts in.)
+        var gained = (CoinModule.Total() > coins ? 1 : 0) + (KVBehaviour.DATAMANAGER.GetCashForNextMine() > 0 ? 1 : 0) + (SkinModule.GetSkinUnlockedCount() - skins);
         Assert.Equal(1, gained);
 
         chests._nextButton!.Press();
@@ -71,6 +72,50 @@ public class RewardScreensTests
         Assert.Single(KVBehaviour.GAME.GetComponentsInChildren<Map>());
         KVBehaviour.GAME.menuHome!.bPlay!.Press();
         Assert.Equal(Game.States.Playing, KVBehaviour.GAME.state);
+    }
+
+    /// <summary>A chest's cash after a win is not lost with the won mine's balance: the next mine starts with it, once, and a restart pays nothing again.</summary>
+    [Fact]
+    public void Cash_from_a_chest_after_a_win_starts_the_next_mine_and_is_paid_once()
+    {
+        var prefs = new MemoryPreferenceStore();
+        int balance;
+        using (var world = Built(prefs))
+        {
+            WinAndNext(world);
+            WinAndNext(world);
+            var chests = ChestManager.Instance;
+            var cash = world.Scene.FindFirst<CurrencyReward>()!;
+            cash.GiveReward(chests._chests[0].GetComponent<Chest>()!);
+            chests._nextButton!.Press();
+            world.Step(Dt);
+            Assert.Equal(Game.States.Home, KVBehaviour.GAME.state);
+            Assert.Equal(Game.StandardTopUp + cash._amount, KVBehaviour.GAME.Currency);
+            Assert.Equal(0, KVBehaviour.DATAMANAGER.GetCashForNextMine());
+            balance = KVBehaviour.GAME.Currency;
+            world.Quit();
+        }
+        using var again = Built(prefs);
+        Assert.Equal(balance, KVBehaviour.GAME.Currency);
+    }
+
+    /// <summary>
+    /// Money left lying in a won mine stays with it (a caught drone's coins lie outside the map): the next mine
+    /// starts with its top-up alone, not with the last mine's drops picked up on the way.
+    /// </summary>
+    [Fact]
+    public void Money_left_lying_in_a_won_mine_is_gone_from_the_next()
+    {
+        using var world = Built();
+        var miner = KVBehaviour.PLAYER;
+        var coin = EngineObject.Instantiate(Quarry.Content.Prefabs.CurrencyPrefab.Template, miner.Transform.Position + new System.Numerics.Vector3(0f, 0f, 8f), System.Numerics.Quaternion.Identity);
+        coin.amount = 50000;
+        world.Step(Dt);
+        WinAndNext(world);
+        Assert.False(EngineObject.Exists(coin));
+        KVBehaviour.GAME.menuHome!.bPlay!.Press();
+        world.StepSeconds(2f);
+        Assert.Equal(Game.StandardTopUp, KVBehaviour.GAME.Currency);
     }
 
     [Fact]
