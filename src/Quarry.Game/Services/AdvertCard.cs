@@ -54,14 +54,21 @@ public class AdvertCard : KVManagerPart
         {
             _shownSeconds = seconds;
             _shownRewarded = rewarded;
-            if (countdown is not null)
-                countdown.Content = (rewarded ? "Reward in " : "Ends in ") + seconds.ToString(CultureInfo.InvariantCulture);
-            if (countdownSeconds is not null) countdownSeconds.Content = seconds.ToString(CultureInfo.InvariantCulture);
+            if (countdown is not null) countdown.Content = Counted(rewarded ? RewardIn : EndsIn, rewarded ? "Reward in " : "Ends in ", seconds);
+            if (countdownSeconds is not null) countdownSeconds.Content = Counted(Seconds, "", seconds);
         }
         if (countdownRing is not null) countdownRing.FillAmount = ad.Duration > 0f ? ad.Remaining(now) / ad.Duration : 0f;
         if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? "Close now and the reward is lost" : "";
         SetActive(closeButton?.GameObject, ad.CanClose(now));
     }
+
+    // Each advert counts down through the same few seconds: their texts are made once.
+    private static readonly string?[] RewardIn = new string?[61], EndsIn = new string?[61], Seconds = new string?[61];
+
+    private static string Counted(string?[] made, string prefix, int seconds) =>
+        seconds >= 0 && seconds < made.Length
+            ? made[seconds] ??= prefix + seconds.ToString(CultureInfo.InvariantCulture)
+            : prefix + seconds.ToString(CultureInfo.InvariantCulture);
 
     private static void SetActive(GameObject? go, bool value)
     {
