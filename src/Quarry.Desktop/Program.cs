@@ -30,8 +30,9 @@ public static class Program
                 MainScene.Build(world, options.Publisher, new SynthSoundBank());
                 if (options.Map is { } map) ForceMap(world, map);
             };
-        // The music renders in the background while the window opens; a track wanted sooner waits for it.
-        if (!options.Headless && !options.Demo) _ = Task.Run(SynthSoundBank.PrerenderMusic);
+        // The music renders in the background while the window opens, or while the bot's first minutes are
+        // played headless; a track wanted sooner waits for it.
+        if ((!options.Headless || options.Bot) && !options.Demo) _ = Task.Run(SynthSoundBank.PrerenderMusic);
         try
         {
             if (options.Bot && options.Headless) return new BotHost(options, scene).Run();

@@ -31,7 +31,10 @@ public sealed class TextLayout
     public float Height { get; private set; }
 
     /// <summary>Headless estimate: an average glyph is 0.55 of the size wide (0.6 bold).</summary>
-    public static float EstimateWidth(string text, float size, bool bold) => text.Length * size * (bold ? 0.6f : 0.55f);
+    public static float EstimateWidth(string text, float size, bool bold) => EstimateWidth(text.AsSpan(), size, bold);
+
+    /// <summary>As <see cref="EstimateWidth(string, float, bool)"/>, for a piece of a text.</summary>
+    public static float EstimateWidth(ReadOnlySpan<char> text, float size, bool bold) => text.Length * size * (bold ? 0.6f : 0.55f);
 
     private readonly record struct Token(string Text, TextRun Style, float Size, float Width, bool IsSpace, bool IsBreak);
 
@@ -96,9 +99,9 @@ public sealed class TextLayout
 
     /// <summary>
     /// Lays out new words in place where the result is one line of one run, as <see cref="Build"/> would lay
-    /// them: a single run of a single word (no spaces, no breaks) that fits the width and the height, in a
-    /// layout that already holds one line of one run. A counter or a timer then changes without allocating.
-    /// False (nothing changed) when it does not apply.
+    /// them: a single run without line breaks or trailing spaces whose words all fit the width, and the line
+    /// the height, in a layout that already holds one line of one run. A counter, a timer or a price then
+    /// changes without allocating. False (nothing changed) when it does not apply.
     /// </summary>
     internal bool TryRelayoutSingle(IReadOnlyList<TextRun> runs, float fontSize, Color color, float width, float height,
         bool wrap, TextAlignment alignment, TextOverflow overflow, float lineSpacing, TextMeasure? measure)
@@ -106,21 +109,35 @@ public sealed class TextLayout
         if (runs.Count != 1 || Lines.Count != 1 || Lines[0].Runs is not List<LaidRun> { Count: 1 } laid) return false;
         var run = runs[0];
         var s = run.Text;
-        if (s.Length == 0) return false;
+        if (s.Length == 0 || char.IsWhiteSpace(s[^1])) return false; // trailing spaces are dropped: another string
         foreach (var ch in s)
-            if (char.IsWhiteSpace(ch)) return false;
+            if (ch is '\n' or '\r') return false;
         measure ??= EstimateWidth;
         var size = run.Size ?? fontSize;
-        var w = measure(s, size, run.Bold);
         var maxWidth = wrap && width > 0 ? width : float.PositiveInfinity;
-        if (w > maxWidth + 1e-3f) return false; // it would be broken between characters
+        // Piece by piece, words and the spaces between them, summed as Build sums them: the run's width in
+        // order, the line's as Enumerable.Sum does.
+        var w = 0f;
+        var sum = 0d;
+        for (var i = 0; i < s.Length;)
+        {
+            var space = char.IsWhiteSpace(s[i]);
+            var j = i;
+            while (j < s.Length && char.IsWhiteSpace(s[j]) == space) j++;
+            var piece = measure(s.AsSpan(i, j - i), size, run.Bold);
+            if (!space && w + piece > maxWidth + 1e-3f) return false; // it would wrap or be broken between characters
+            w += piece;
+            sum += piece;
+            i = j;
+        }
+        var lineWidth = (float)sum;
         var lineHeight = size * lineSpacing;
         if (overflow != TextOverflow.Overflow && height > 0 && lineHeight > height + 1e-3f) return false; // dropped
 
         var v = (int)alignment / 3;
         var h = (int)alignment % 3;
         var y = v switch { 0 => 0f, 1 => (height - lineHeight) * 0.5f, _ => height - lineHeight };
-        var x = h switch { 0 => 0f, 1 => (width - w) * 0.5f, _ => width - w };
+        var x = h switch { 0 => 0f, 1 => (width - lineWidth) * 0.5f, _ => width - lineWidth };
         var pad = (lineHeight - size) * 0.5f;
         var top = y + pad + (size - size) * 0.8f;
         laid[0] = new LaidRun(s, x, top, w, size, RunColor(run.Color, color), run.Bold, run.Italic);
@@ -128,9 +145,9 @@ public sealed class TextLayout
         var line = Lines[0];
         line.X = x;
         line.Y = y;
-        line.Width = w;
+        line.Width = lineWidth;
         line.Height = lineHeight;
-        Width = MathF.Max(0f, w);
+        Width = MathF.Max(0f, lineWidth);
         Height = lineHeight;
         return true;
     }
@@ -201,7 +218,7 @@ public sealed class TextLayout
                 }
                 // A word wider than the line: keep as many characters as fit (at least one), carry the rest.
                 var cut = 1;
-                while (cut < t.Text.Length && x + measure(t.Text[..(cut + 1)], t.Size, t.Style.Bold) <= maxWidth + 1e-3f) cut++;
+                while (cut < t.Text.Length && x + measure(t.Text.AsSpan(0, cut + 1), t.Size, t.Style.Bold) <= maxWidth + 1e-3f) cut++;
                 if (cut < t.Text.Length)
                 {
                     var tail = t.Text[cut..];

@@ -57,13 +57,29 @@ public class AdvertCard : KVManagerPart
             _shownSeconds = seconds;
             _shownRewarded = rewarded;
             _shownIn = table;
-            if (countdown is not null)
-                countdown.Content = table.Format(rewarded ? Languages.TextKey.Advert_RewardIn : Languages.TextKey.Advert_EndsIn, seconds.ToString(CultureInfo.InvariantCulture));
-            if (countdownSeconds is not null) countdownSeconds.Content = seconds.ToString(CultureInfo.InvariantCulture);
+            if (countdown is not null) countdown.Content = Counted(table, rewarded ? RewardIn : EndsIn, rewarded ? Languages.TextKey.Advert_RewardIn : Languages.TextKey.Advert_EndsIn, seconds);
+            if (countdownSeconds is not null) countdownSeconds.Content = Counted(table, Seconds, null, seconds);
         }
         if (countdownRing is not null) countdownRing.FillAmount = ad.Duration > 0f ? ad.Remaining(now) / ad.Duration : 0f;
         if (hint is not null) hint.Content = rewarded && ad.CanClose(now) ? table[Languages.TextKey.Advert_CloseLoses] : "";
         SetActive(closeButton?.GameObject, ad.CanClose(now));
+    }
+
+    // Each advert counts down through the same few seconds: their texts are made once per language.
+    private static readonly string?[] RewardIn = new string?[61], EndsIn = new string?[61], Seconds = new string?[61];
+
+    private static Languages.TextTable? _countedIn;
+
+    private static string Counted(Languages.TextTable table, string?[] made, Languages.TextKey? key, int seconds)
+    {
+        if (!ReferenceEquals(table, _countedIn))
+        {
+            _countedIn = table;
+            Array.Clear(RewardIn);
+            Array.Clear(EndsIn);
+        }
+        string Make() => key is { } k ? table.Format(k, seconds.ToString(CultureInfo.InvariantCulture)) : seconds.ToString(CultureInfo.InvariantCulture);
+        return seconds >= 0 && seconds < made.Length ? made[seconds] ??= Make() : Make();
     }
 
     private static void SetActive(GameObject? go, bool value)

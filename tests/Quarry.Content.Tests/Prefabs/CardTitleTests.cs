@@ -12,7 +12,7 @@ public class CardTitleTests
     public static TheoryData<string> Maps => new(MapCatalog.Names);
 
     // As wide as the widest capitals of the game's bold font.
-    private static float BoldCapitals(string text, float size, bool bold) => text.Length * 0.7f * size;
+    private static float BoldCapitals(ReadOnlySpan<char> text, float size, bool bold) => text.Length * 0.7f * size;
 
     private static TextLayout Layout(Text t) =>
         TextLayout.Build(t.Runs, t.FontSize, t.Color, t.Rect.Size.X, t.Rect.Size.Y, t.Wrap, t.Alignment, t.Overflow, t.LineSpacing, BoldCapitals);

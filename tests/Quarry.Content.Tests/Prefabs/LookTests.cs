@@ -123,7 +123,7 @@ public class LookTests
     {
         using var world = new World(1) { CatchScriptExceptions = false };
         // Digits as wide as the game's bold font draws them.
-        world.UI.MeasureText = (text, size, _) => text.Sum(c => char.IsDigit(c) ? 0.7f : 0.4f) * size;
+        world.UI.MeasureText = (text, size, _) => text.ToString().Sum(c => char.IsDigit(c) ? 0.7f : 0.4f) * size;
         var label = EngineObject.Instantiate(FloatingTextPrefab.Template, Vector3.Zero, Quaternion.Identity);
         label.ShowTotal(total);
         var layout = label.textMesh!.GetLayout();

@@ -13,7 +13,7 @@ public class HudCounterTests
     private const float Dt = 1f / 60;
 
     /// <summary>Widths close to the game's bold font: digits are wider than the plain estimate, a point narrower.</summary>
-    private static float WideFont(string text, float size, bool bold)
+    private static float WideFont(ReadOnlySpan<char> text, float size, bool bold)
     {
         var w = 0f;
         foreach (var c in text) w += char.IsDigit(c) ? 0.7f : c == '.' ? 0.38f : 0.8f;

@@ -27,7 +27,7 @@ public class TextTests
     public void Rich_text_splits_into_styled_runs(string text, TextRun[] expected) =>
         Assert.Equal(expected, RichText.Parse(text));
 
-    private static float Fixed(string s, float size, bool bold) => s.Length * 10f;
+    private static float Fixed(ReadOnlySpan<char> s, float size, bool bold) => s.Length * 10f;
 
     [Fact]
     public void Wraps_at_words_breaks_long_words_and_honours_line_breaks()
@@ -118,22 +118,36 @@ public class TextTests
         Assert.Equal(fresh.Lines.SelectMany(l => l.Runs), text.GetLayout().Lines.SelectMany(l => l.Runs));
     }
 
-    // From one word to the next, as a counter or a timer goes: in place where it stays one word on one line,
-    // laid out afresh otherwise; either way the lines match a fresh layout's.
+    // From one text to the next, as a counter, a timer or a price goes: in place where it stays one run on
+    // one line, laid out afresh otherwise; either way the lines match a fresh layout's. The widths are
+    // uneven, so a sum taken another way than a fresh layout's would show.
     [Theory]
     [InlineData("9", "10", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, true)]
     [InlineData("12", "1.234.567", TextAlignment.LowerRight, false, TextOverflow.Overflow, true)]
     [InlineData("3", "7", TextAlignment.UpperLeft, true, TextOverflow.Truncate, true)]
-    [InlineData("5s", "two words", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, false)]
+    [InlineData("5s", "two words", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, true)]
+    [InlineData("5s", "Reward in  5", TextAlignment.LowerRight, true, TextOverflow.Truncate, true)]
+    [InlineData("0", "  + 33", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, true)]
+    [InlineData("0", "a\tb c", TextAlignment.MiddleLeft, true, TextOverflow.Overflow, true)]
+    [InlineData("0", "trailing space ", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, false)]
+    [InlineData("0", "words that wrap past it", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, false)]
+    [InlineData("0", "words that run past it", TextAlignment.MiddleCenter, false, TextOverflow.Overflow, true)]
     [InlineData("5", "waytoolongforthebox", TextAlignment.MiddleCenter, true, TextOverflow.Overflow, false)]
     [InlineData("<b>5</b>", "6", TextAlignment.MiddleLeft, true, TextOverflow.Overflow, true)]
     [InlineData("1\n2", "6", TextAlignment.MiddleLeft, true, TextOverflow.Overflow, false)]
-    public void New_words_are_laid_out_as_a_fresh_layout_would_and_in_place_when_one_word_on_one_line(
+    [InlineData("1", "6\n7", TextAlignment.MiddleLeft, true, TextOverflow.Overflow, false)]
+    public void New_words_are_laid_out_as_a_fresh_layout_would_and_in_place_when_one_run_on_one_line(
         string before, string after, TextAlignment alignment, bool wrap, TextOverflow overflow, bool inPlace)
     {
+        static float Uneven(ReadOnlySpan<char> s, float size, bool bold)
+        {
+            var w = 0f;
+            foreach (var c in s) w += char.IsWhiteSpace(c) ? 2.9f : char.IsDigit(c) ? 5.3f : 6.1f;
+            return w * 1.1f;
+        }
         var f = new UiFixture();
         var text = f.Rect("t", new Vector2(120, 40), Vector2.Zero).GameObject.AddComponent<Text>();
-        f.World.UI.MeasureText = Fixed;
+        f.World.UI.MeasureText = Uneven;
         (text.FontSize, text.Alignment, text.Wrap, text.Overflow) = (20f, alignment, wrap, overflow);
         text.Content = before;
         var layout = text.GetLayout();
@@ -141,7 +155,7 @@ public class TextTests
         text.Content = after;
         var now = text.GetLayout();
         Assert.Equal(inPlace, ReferenceEquals(layout, now));
-        var fresh = TextLayout.Build(RichText.Parse(after), 20f, text.DrawColor, 120, 40, wrap, alignment, overflow, measure: Fixed);
+        var fresh = TextLayout.Build(RichText.Parse(after), 20f, text.DrawColor, 120, 40, wrap, alignment, overflow, measure: Uneven);
         Assert.Equal((fresh.Width, fresh.Height), (now.Width, now.Height));
         Assert.Equal(fresh.Lines.Select(l => (l.X, l.Y, l.Width, l.Height)), now.Lines.Select(l => (l.X, l.Y, l.Width, l.Height)));
         Assert.Equal(fresh.Lines.SelectMany(l => l.Runs), now.Lines.SelectMany(l => l.Runs));
