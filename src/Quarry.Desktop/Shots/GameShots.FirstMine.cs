@@ -15,6 +15,7 @@ public static partial class GameShots
     private static ShotScript FirstMine(ShotScript script) => script
         .Wait(90).Shoot("01-home")
         .Do(_ => KVBehaviour.GAME.menuHome!.bSetting!.Press()).Wait(30).Shoot("02-settings")
+        .Do(_ => Settings.tabs[1].Press()).Wait(10).Shoot("02a-settings-display")
         .Do(_ => Settings.tabs[2].Press()).Wait(10)
         .Do(_ => Settings.keySlots[0].button!.Press()).Wait(2).Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.Space, true)).Wait(2)
         .Do(w => w.Input.FeedKey(Quarry.Engine.Input.Key.Space, false)).Wait(10).Shoot("02b-settings-keys")
