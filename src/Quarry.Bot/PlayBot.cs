@@ -5,11 +5,15 @@ namespace Quarry.Bot;
 using Game = Quarry.Game.Core.Game;
 
 /// <summary>
-/// Plays the game through the input a person uses — stick deflection, clicks on buttons — reading only what
-/// a player can see. Each plan picks the first of: buy the cheapest thing it can afford, unload a full back,
-/// pick up coins, take products off a machine, gather loose ore, mine the rock of an open plot, unload what
-/// it carries, open up the next zone; between plans it steers toward the plan's spot. The win screen's next
-/// button and the chest row lead it on into the next mine. Deterministic: it draws no random numbers.
+/// Plays the game through the input a person uses — stick deflection, clicks on buttons, taps — reading what
+/// a player can see, through <see cref="Sight"/>. Each plan picks the first of: buy what it can pay (a price
+/// in pieces first, then the cheapest in coins), catch a drone or meteorite (a bubble that shows is tapped
+/// on the way), unload a full back, ride the race cart once rides have paid as well as walking, pick up coins
+/// that would pay the next price, take whichever of coins, a machine's products, loose ore or a rock brings
+/// the most a second, unload what it carries, wait for a truck on its way back, walk into the next zone;
+/// between plans it steers toward the plan's spot. Adverts, pop-ups, the menus and the chests after a win
+/// come before any plan; the win screen's next button leads it on into the next mine. Deterministic: it
+/// draws no random numbers.
 /// </summary>
 public sealed partial class PlayBot
 {
