@@ -7,8 +7,8 @@ public static partial class MapBuilder
 {
     // Spares built as the map loads, per template: enough for the swings of a busy mine, whose pieces,
     // coins and texts come and go by the hundred, so play reuses instead of building mid-frame.
-    internal const int PieceSpares = 24;
-    internal const int CoinSpares = 64;
+    internal const int PieceSpares = 56;
+    internal const int CoinSpares = 96;
     internal const int TextSpares = 24;
 
     private static void WarmPools(GameObject root, MapData data)
