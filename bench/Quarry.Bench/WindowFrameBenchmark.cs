@@ -14,7 +14,8 @@ namespace Quarry.Bench;
 /// The game in its real window (run it under Xvfb), the play bot at the controls, vsync and the frame cap
 /// off: the host's own loop frame for frame. After a warm-up it measures the time of a frame, the bytes a
 /// frame allocates on the main thread (the bot's own turn left out: it stands in for the player), the frames
-/// that allocate at all, gen-2 collections over the whole play and the resident memory, sampled every second.
+/// that allocate at all, gen-2 collections over the whole play and after the warm-up, and the resident memory,
+/// sampled every second.
 /// <c>window-frame [--size WxH] [--minutes M] [--warmup S] [--mine NAME|INDEX]</c>: without a mine the bot
 /// plays a fresh save from the start; with one, that mine with everything in it bought.
 /// </summary>
@@ -89,6 +90,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
         private readonly long _warmUpTicks;
         private long _start = -1;
         private int _gen2AtStart;
+        private int _gen2AtMeasure;
         private long _measureFrom = -1;
         private long _lastBytes;
         private long _botStart;
@@ -153,6 +155,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
             else if (now - _start >= _warmUpTicks)
             {
                 _measureFrom = now;
+                _gen2AtMeasure = GC.CollectionCount(2);
                 _cpuFrom = Environment.CpuUsage.TotalTime;
                 _sampler?.Start(); // by type name only: it counts every thread, the bot's turns too
             }
@@ -164,6 +167,8 @@ public sealed class WindowFrameBenchmark : IBenchmark
         public void Report(WindowSize size, float minutes, ResidentSampler resident, string? mine)
         {
             var gen2 = GC.CollectionCount(2) - _gen2AtStart;
+            // The start-up's large buffers may bring one on in the first seconds; what the player meets in play comes after.
+            var gen2Measured = GC.CollectionCount(2) - _gen2AtMeasure;
             var cpu = (Environment.CpuUsage.TotalTime - _cpuFrom).TotalMilliseconds;
             var ms = _frames == 0 ? 0 : _ticks * 1000.0 / Stopwatch.Frequency / _frames;
             var what = mine is null ? "the bot playing a fresh save" : $"the bot playing {mine} with everything bought";
@@ -177,7 +182,7 @@ public sealed class WindowFrameBenchmark : IBenchmark
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"resident: {resident.AtOneMinute} MB at 1 min, {resident.Last} MB at the end, highest after the first minute {resident.HighestAfterOneMinute} MB, peak {resident.Peak} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"window-frame: {ms:0.00} ms per frame, {(_frames == 0 ? 0 : _bytes / _frames)} B/frame, {gen2} gen-2 collections in {minutes:0.#} min, {(ms > 0 ? 1000.0 / ms : 0):0} fps at {size.Width}x{size.Height}, {resident.Peak} MB resident"));
+                $"window-frame: {ms:0.00} ms per frame, {(_frames == 0 ? 0 : _bytes / _frames)} B/frame, {gen2} gen-2 collections in {minutes:0.#} min, {(ms > 0 ? 1000.0 / ms : 0):0} fps at {size.Width}x{size.Height}, {resident.Peak} MB resident, {gen2Measured} gen-2 after the warm-up"));
         }
     }
 

@@ -7,8 +7,8 @@ public static partial class MapBuilder
 {
     // Spares built as the map loads, per template: enough for the swings of a busy mine, whose pieces,
     // coins and texts come and go by the hundred, so play reuses instead of building mid-frame.
-    internal const int PieceSpares = 24;
-    internal const int CoinSpares = 64;
+    internal const int PieceSpares = 56;
+    internal const int CoinSpares = 96;
     internal const int TextSpares = 24;
 
     private static void WarmPools(GameObject root, MapData data)
@@ -18,7 +18,8 @@ public static partial class MapBuilder
             warmup.spares.Add((PiecePrefabs.Of(kind, MapReader.SellPrice(data, kind)), PieceSpares));
         warmup.spares.Add((CurrencyPrefab.Template, CoinSpares));
         warmup.spares.Add((FloatingTextPrefab.Template, TextSpares));
-        warmup.spares.Add((PurchasePoofPrefab.Template, 2));
+        // Purchases come in bursts (a row of upgrades bought in a few seconds), each poof a second at least in its pool.
+        warmup.spares.Add((PurchasePoofPrefab.Template, 4));
         // The events come one at a time, a minute or more apart: one of each ready, so the first drone,
         // meteorite, bubble or bonus of a session is not built in the frame it appears.
         if (data.Rewarded is { } rewarded)
@@ -30,8 +31,9 @@ public static partial class MapBuilder
             warmup.spares.Add((BubblePrefab.Template, 1));
             warmup.spares.Add((RewardedEffects.Poof, 2));
             warmup.spares.Add((RewardedEffects.Explosion, 1));
+            // A truck's bonus may still lie there when the next truck brings the same kind.
             foreach (var kind in (rewarded.TruckBonuses ?? new()).Distinct())
-                if (BonusPrefabs.Of(kind) is { } bonus) warmup.spares.Add((bonus, 1));
+                if (BonusPrefabs.Of(kind) is { } bonus) warmup.spares.Add((bonus, 2));
         }
         root.AddComponent(warmup);
     }

@@ -10,7 +10,8 @@ namespace Quarry.Engine.Animation;
 /// </summary>
 internal static class AnimationEventBinder
 {
-    private static readonly ConcurrentDictionary<(Type, string, Type?), MethodInfo?> Methods = new();
+    // The handler with the type of its one parameter (null for none): reading a method's parameters copies them.
+    private static readonly ConcurrentDictionary<(Type, string, Type?), (MethodInfo Method, Type? Parameter)?> Methods = new();
 
     /// <summary>A handler bound to one script: exactly one of the delegates is set.</summary>
     internal readonly record struct Bound(Script Script, Action? Plain, Action<string>? WithString, Action<int>? WithInt, Action<float>? WithFloat)
@@ -26,14 +27,20 @@ internal static class AnimationEventBinder
 
     public static Bound? Bind(Script script, string handler, object? argument)
     {
-        var method = Methods.GetOrAdd((script.GetType(), handler, argument?.GetType()), static key => Find(key.Item1, key.Item2, key.Item3));
-        if (method is null) return null;
-        var parameters = method.GetParameters();
-        if (parameters.Length == 0) return new Bound(script, method.CreateDelegate<Action>(script), null, null, null);
-        var type = parameters[0].ParameterType;
+        var found = Methods.GetOrAdd((script.GetType(), handler, argument?.GetType()), static key => Handler(key.Item1, key.Item2, key.Item3));
+        if (found is not { } h) return null;
+        var (method, type) = h;
+        if (type is null) return new Bound(script, method.CreateDelegate<Action>(script), null, null, null);
         if (type == typeof(string)) return new Bound(script, null, method.CreateDelegate<Action<string>>(script), null, null);
         if (type == typeof(int)) return new Bound(script, null, null, method.CreateDelegate<Action<int>>(script), null);
         return new Bound(script, null, null, null, method.CreateDelegate<Action<float>>(script));
+    }
+
+    private static (MethodInfo, Type?)? Handler(Type type, string name, Type? argumentType)
+    {
+        if (Find(type, name, argumentType) is not { } m) return null;
+        var ps = m.GetParameters();
+        return (m, ps.Length == 0 ? null : ps[0].ParameterType);
     }
 
     /// <summary>

@@ -32,9 +32,14 @@ public sealed partial class Animator
             _bindingComponentCount = components.Count;
         }
         if (_bindings.TryGetValue(e, out var found)) return found;
-        var list = new List<AnimationEventBinder.Bound>();
+        // Most events have one receiver: an array of the right size straight away, no list to copy from.
+        var bound = Array.Empty<AnimationEventBinder.Bound>();
         foreach (var c in components)
-            if (c is Script s && AnimationEventBinder.Bind(s, e.Handler, e.Argument) is { } b) list.Add(b);
-        return _bindings[e] = list.ToArray();
+            if (c is Script s && AnimationEventBinder.Bind(s, e.Handler, e.Argument) is { } b)
+            {
+                Array.Resize(ref bound, bound.Length + 1);
+                bound[^1] = b;
+            }
+        return _bindings[e] = bound;
     }
 }

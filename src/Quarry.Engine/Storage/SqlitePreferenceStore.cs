@@ -230,6 +230,15 @@ public sealed partial class SqlitePreferenceStore : IPreferenceStore
 
     public void SetString(string key, string value) => Write(key, PreferenceValue.OfString(value ?? ""));
 
+    /// <summary>As <see cref="SetString(string, string)"/>; the same text again makes no string at all.</summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_mirror.TryGetValue(key, out var old) && old.Kind == PreferenceKind.String && value.SequenceEqual(old.Text)) return;
+        Write(key, PreferenceValue.OfString(value.ToString()));
+    }
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

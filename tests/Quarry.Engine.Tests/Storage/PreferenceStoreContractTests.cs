@@ -109,6 +109,24 @@ public sealed class PreferenceStoreContractTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Stores))]
+    public void The_same_text_again_from_a_buffer_allocates_nothing(string kind)
+    {
+        var store = Open(kind);
+        var buffer = "{\"x\":1}".ToCharArray();
+        store.SetString("pos", buffer);
+        store.SetString("pos", buffer); // warm: the first call of a path may allocate as it compiles
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetString("pos", buffer);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        buffer[^2] = '2'; // a change is still written
+        store.SetString("pos", buffer);
+        Assert.Equal("{\"x\":2}", Reopen(kind).GetString("pos"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
     public void Deleted_keys_stay_deleted_and_delete_all_empties_the_store(string kind)
     {
         var store = Open(kind);
