@@ -57,7 +57,7 @@ nuget_root="$(dotnet nuget locals global-packages -l | sed -n 's/^global-package
 # package the build uses) with its licence and copyright; licenses/ holds the licence texts and whatever
 # licence or notice files the parts carry. A licence with no text in build/licenses/ stops the packaging.
 notices() { # PUBLISH_DIR RID DEST_DIR
-  local runtime path spec id licence holder found
+  local runtime path manifest id licence holder found
   mkdir -p "$3/licenses"
   runtime="$(grep -A1 '"name": "Microsoft.NETCore.App"' "$1/Quarry.runtimeconfig.json" | sed -n 's/.*"version": "\(.*\)".*/\1/p')"
   {
@@ -65,12 +65,12 @@ notices() { # PUBLISH_DIR RID DEST_DIR
     echo "gives the part, its version, its licence and its copyright. The licence texts are in licenses/."
     echo
     for path in "microsoft.netcore.app.runtime.$2/$runtime" $(grep -o '"path": "[^"]*"' "$1/Quarry.deps.json" | cut -d'"' -f4); do
-      spec="$(find "$nuget_root/$path" -maxdepth 1 -name '*.nuspec' | head -n 1)"
-      [ -n "$spec" ] || { echo "package: no .nuspec for $path under $nuget_root" >&2; return 1; }
-      id="$(sed -n 's:.*<id>\(.*\)</id>.*:\1:p' "$spec" | head -n 1)"
-      licence="$(sed -n 's:.*<license type="expression">\(.*\)</license>.*:\1:p' "$spec" | head -n 1)"
-      holder="$(sed -n 's:.*<copyright>\(.*\)</copyright>.*:\1:p' "$spec" | head -n 1)"
-      [ -n "$holder" ] || holder="by $(sed -n 's:.*<authors>\(.*\)</authors>.*:\1:p' "$spec" | head -n 1)"
+      manifest="$(find "$nuget_root/$path" -maxdepth 1 -name '*.nuspec' | head -n 1)"
+      [ -n "$manifest" ] || { echo "package: no .nuspec for $path under $nuget_root" >&2; return 1; }
+      id="$(sed -n 's:.*<id>\(.*\)</id>.*:\1:p' "$manifest" | head -n 1)"
+      licence="$(sed -n 's:.*<license type="expression">\(.*\)</license>.*:\1:p' "$manifest" | head -n 1)"
+      holder="$(sed -n 's:.*<copyright>\(.*\)</copyright>.*:\1:p' "$manifest" | head -n 1)"
+      [ -n "$holder" ] || holder="by $(sed -n 's:.*<authors>\(.*\)</authors>.*:\1:p' "$manifest" | head -n 1)"
       echo "$id ${path#*/}: ${licence:-its own licence, in licenses/}, $holder"
       if [ -n "$licence" ]; then
         [ -f "build/licenses/$licence.txt" ] || { echo "package: $id is under $licence: add its text as build/licenses/$licence.txt" >&2; return 1; }
