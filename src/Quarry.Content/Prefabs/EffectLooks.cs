@@ -5,6 +5,34 @@ namespace Quarry.Content.Prefabs;
 /// <summary>The particle looks of the game's small effects, each built on a fresh object.</summary>
 internal static class EffectLooks
 {
+    /// <summary>
+    /// Bits thrown out in one burst that fall back and fade (a purchase's sparks, a broken rock's chips): they
+    /// only go out, so the effect that carries them keeps its parts and goes back to its pool whole.
+    /// </summary>
+    public static ParticleEffect Flung(GameObject go, EmissionBurst burst, EmitterShape shape, float radius, FloatRange lifetime,
+        FloatRange speed, FloatRange size, Color color, float gravity)
+    {
+        var fx = go.AddComponent(new ParticleEffect
+        {
+            Looping = false,
+            Duration = 0.2f,
+            RateOverTime = 0f,
+            Bursts = { burst },
+            Shape = shape,
+            ShapeRadius = radius,
+            StartLifetime = lifetime,
+            StartSpeed = speed,
+            StartSize = size,
+            StartColor = color,
+            ColorOverLifetime = ColorGradient.FadeOut,
+            GravityModifier = gravity,
+            SimulationSpace = SimulationSpace.World,
+            StopAction = StopAction.Disable,
+        });
+        fx.Reserve();
+        return fx;
+    }
+
     /// <summary>A cloud of soft white puffs that swell, rise a little and fade: something appeared or was bought.</summary>
     public static ParticleEffect Puff(GameObject go, float radius = 0.8f, int count = 18) => go.AddComponent(new ParticleEffect
     {

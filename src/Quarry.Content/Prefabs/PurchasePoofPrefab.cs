@@ -24,23 +24,8 @@ public static class PurchasePoofPrefab
         dust.StopAction = StopAction.Destroy;
         dust.Reserve();
 
-        var sparks = Shapes.Child(root, "Sparks");
-        var fx = sparks.AddComponent<ParticleEffect>();
-        fx.Looping = false;
-        fx.Duration = 0.2f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new EmissionBurst(0.02f, 12));
-        fx.Shape = EmitterShape.Sphere;
-        fx.ShapeRadius = 0.3f;
-        fx.StartLifetime = new FloatRange(0.4f, 0.7f);
-        fx.StartSpeed = new FloatRange(3f, 5.5f);
-        fx.StartSize = new FloatRange(0.1f, 0.18f);
-        fx.StartColor = FloatingTextPrefab.Gold;
-        fx.ColorOverLifetime = ColorGradient.FadeOut;
-        fx.GravityModifier = 1f;
-        fx.SimulationSpace = SimulationSpace.World;
-        fx.StopAction = StopAction.Disable;
-        fx.Reserve();
+        EffectLooks.Flung(Shapes.Child(root, "Sparks"), new EmissionBurst(0.02f, 12), EmitterShape.Sphere, 0.3f,
+            new FloatRange(0.4f, 0.7f), new FloatRange(3f, 5.5f), new FloatRange(0.1f, 0.18f), FloatingTextPrefab.Gold, gravity: 1f);
         return root;
     }
 }

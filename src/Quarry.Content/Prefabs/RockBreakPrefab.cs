@@ -25,23 +25,8 @@ public static class RockBreakPrefab
         dust.StopAction = StopAction.Destroy;
         dust.Reserve();
 
-        var chips = Shapes.Child(root, "Chips");
-        var fx = chips.AddComponent<ParticleEffect>();
-        fx.Looping = false;
-        fx.Duration = 0.2f;
-        fx.RateOverTime = 0f;
-        fx.Bursts.Add(new EmissionBurst(0f, 10));
-        fx.Shape = EmitterShape.Hemisphere;
-        fx.ShapeRadius = 0.5f;
-        fx.StartLifetime = new FloatRange(0.45f, 0.7f);
-        fx.StartSpeed = new FloatRange(2.5f, 4.5f);
-        fx.StartSize = new FloatRange(0.14f, 0.24f);
-        fx.StartColor = Chip;
-        fx.ColorOverLifetime = ColorGradient.FadeOut;
-        fx.GravityModifier = 1.4f;
-        fx.SimulationSpace = SimulationSpace.World;
-        fx.StopAction = StopAction.Disable;
-        fx.Reserve();
+        EffectLooks.Flung(Shapes.Child(root, "Chips"), new EmissionBurst(0f, 10), EmitterShape.Hemisphere, 0.5f,
+            new FloatRange(0.45f, 0.7f), new FloatRange(2.5f, 4.5f), new FloatRange(0.14f, 0.24f), Chip, gravity: 1.4f);
         return root;
     }
 }
